@@ -1,0 +1,442 @@
+using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.Reflection;
+using Zekrim.Engine.Diagnostics;
+
+namespace Zekrim.Engine.Core;
+
+/// <summary>
+/// Runs the behaviours' callbacks for the host: Awake / OnEnable / OnDisable / OnDestroy as objects change,
+/// and the per-frame passes. Every callback is guarded: an exception is logged with its stack and the pass
+/// goes on with the next behaviour.
+/// </summary>
+internal sealed class LifecycleManager
+{
+    private static readonly ConcurrentDictionary<Type, LifecycleMask> MaskCache = new();
+
+    private readonly EngineHost host;
+    private readonly BehaviourList updates = new(b => b.updateSlot, (b, i) => b.updateSlot = i);
+    private readonly BehaviourList fixedUpdates = new(b => b.fixedSlot, (b, i) => b.fixedSlot = i);
+    private readonly BehaviourList lateUpdates = new(b => b.lateSlot, (b, i) => b.lateSlot = i);
+    private readonly List<Behaviour> pendingStarts = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<EngineObject> destroyBatch = new();
+    private readonly List<Behaviour> scratch = new();
+
+    public LifecycleManager(EngineHost host) => this.host = host;
+
+    public int UpdateCount => updates.Count;
+
+    public int PendingDestroyCount => destroyQueue.Count;
+
+    private static LifecycleMask MaskOf(Type type) => MaskCache.GetOrAdd(type, static t =>
+    {
+        var mask = LifecycleMask.None;
+        if (Overrides(t, "Update"))
+        {
+            mask |= LifecycleMask.Update;
+        }
+
+        if (Overrides(t, "FixedUpdate"))
+        {
+            mask |= LifecycleMask.FixedUpdate;
+        }
+
+        if (Overrides(t, "LateUpdate"))
+        {
+            mask |= LifecycleMask.LateUpdate;
+        }
+
+        return mask;
+    });
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Behaviour);
+    }
+
+    public void OnAdded(Behaviour behaviour)
+    {
+        behaviour.lifecycle = MaskOf(behaviour.GetType());
+        if (behaviour.gameObject.activeInHierarchy)
+        {
+            OnActivated(behaviour);
+        }
+    }
+
+    public void OnActivated(Behaviour behaviour)
+    {
+        if (!behaviour.awakeCalled)
+        {
+            behaviour.awakeCalled = true;
+            try
+            {
+                behaviour.InvokeAwake();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, behaviour + ".Awake");
+            }
+        }
+
+        if (behaviour.enabled && !behaviour.IsDestroyed && behaviour.gameObject.activeInHierarchy)
+        {
+            Enable(behaviour);
+        }
+    }
+
+    public void Enable(Behaviour behaviour)
+    {
+        if (behaviour.enabledCalled || !behaviour.awakeCalled || behaviour.IsDestroyed)
+        {
+            return;
+        }
+
+        behaviour.enabledCalled = true;
+        var mask = behaviour.lifecycle;
+        if ((mask & LifecycleMask.Update) != 0)
+        {
+            updates.Add(behaviour);
+        }
+
+        if ((mask & LifecycleMask.FixedUpdate) != 0)
+        {
+            fixedUpdates.Add(behaviour);
+        }
+
+        if ((mask & LifecycleMask.LateUpdate) != 0)
+        {
+            lateUpdates.Add(behaviour);
+        }
+
+        if (!behaviour.startCalled && behaviour.startSlot < 0)
+        {
+            behaviour.startSlot = pendingStarts.Count;
+            pendingStarts.Add(behaviour);
+        }
+
+        try
+        {
+            behaviour.InvokeOnEnable();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, behaviour + ".OnEnable");
+        }
+    }
+
+    public void Disable(Behaviour behaviour)
+    {
+        if (!behaviour.enabledCalled)
+        {
+            return;
+        }
+
+        behaviour.enabledCalled = false;
+        updates.Remove(behaviour);
+        fixedUpdates.Remove(behaviour);
+        lateUpdates.Remove(behaviour);
+        host.Coroutines.StopAll(behaviour);
+        try
+        {
+            behaviour.InvokeOnDisable();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, behaviour + ".OnDisable");
+        }
+    }
+
+    /// <summary>Runs Start for every enabled behaviour that has not started yet (including ones started meanwhile).</summary>
+    public void RunPendingStarts()
+    {
+        while (pendingStarts.Count > 0)
+        {
+            scratch.Clear();
+            scratch.AddRange(pendingStarts);
+            pendingStarts.Clear();
+            foreach (var b in scratch)
+            {
+                b.startSlot = -1;
+                if (b.startCalled || !b.enabledCalled || b.IsDestroyed)
+                {
+                    continue;
+                }
+
+                b.startCalled = true;
+                try
+                {
+                    b.InvokeStart();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, b + ".Start");
+                }
+            }
+        }
+
+        scratch.Clear();
+    }
+
+    public void RunFixedUpdates()
+    {
+        var count = fixedUpdates.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = fixedUpdates[i];
+            if (b == null || !b.startCalled)
+            {
+                continue;
+            }
+
+            try
+            {
+                b.InvokeFixedUpdate();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, b + ".FixedUpdate");
+            }
+        }
+
+        fixedUpdates.Compact();
+    }
+
+    public void RunUpdates()
+    {
+        var count = updates.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = updates[i];
+            if (b == null || !b.startCalled)
+            {
+                continue;
+            }
+
+            try
+            {
+                b.InvokeUpdate();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, b + ".Update");
+            }
+        }
+
+        updates.Compact();
+    }
+
+    public void RunLateUpdates()
+    {
+        var count = lateUpdates.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = lateUpdates[i];
+            if (b == null || !b.startCalled)
+            {
+                continue;
+            }
+
+            try
+            {
+                b.InvokeLateUpdate();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, b + ".LateUpdate");
+            }
+        }
+
+        lateUpdates.Compact();
+    }
+
+    public void RequestDestroy(EngineObject target, float delaySeconds)
+    {
+        if (delaySeconds > 0f)
+        {
+            host.Timers.After(null, delaySeconds, () => RequestDestroy(target, 0f));
+            return;
+        }
+
+        if (target.IsDestroyPending || target.IsDestroyed)
+        {
+            return;
+        }
+
+        target.IsDestroyPending = true;
+        destroyQueue.Add(target);
+    }
+
+    /// <summary>Destroys everything asked for this frame, including what OnDestroy callbacks ask for.</summary>
+    public void FlushDestroyQueue()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            destroyBatch.Clear();
+            destroyBatch.AddRange(destroyQueue);
+            destroyQueue.Clear();
+            foreach (var target in destroyBatch)
+            {
+                switch (target)
+                {
+                    case GameObject go:
+                        DestroyNow(go);
+                        break;
+                    case Component c:
+                        DestroyComponentNow(c);
+                        break;
+                }
+            }
+        }
+
+        destroyBatch.Clear();
+    }
+
+    /// <summary>Destroys an object tree at once: OnDisable for all, then OnDestroy, then it leaves the scene.</summary>
+    public void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
+        DisableTree(go);
+        DestroyTree(go);
+        if (go.transform.parent == null)
+        {
+            go.scene.RemoveRoot(go);
+        }
+
+        go.transform.DetachFromParentForDestroy();
+    }
+
+    private void DisableTree(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Behaviour b)
+            {
+                Disable(b);
+            }
+        }
+
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            DisableTree(children[i].gameObject);
+        }
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        go.IsDestroyPending = true;
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            FinishComponent(list[i]);
+        }
+
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            DestroyTree(children[i].gameObject);
+        }
+
+        go.MarkDestroyed();
+    }
+
+    private void FinishComponent(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c is Behaviour b)
+        {
+            host.Coroutines.StopAll(b);
+            host.Timers.CancelAll(b);
+            if (b.awakeCalled)
+            {
+                try
+                {
+                    b.InvokeOnDestroy();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, b + ".OnDestroy");
+                }
+            }
+        }
+
+        try
+        {
+            c.OnDetached();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, c + " detach");
+        }
+
+        c.IsDestroyed = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c is Transform)
+        {
+            DestroyNow(c.gameObject);
+            return;
+        }
+
+        if (c is Behaviour b)
+        {
+            Disable(b);
+        }
+
+        FinishComponent(c);
+        c.gameObject.RemoveComponentEntry(c);
+    }
+
+    /// <summary>Calls a callback on every active, enabled behaviour of both scenes.</summary>
+    public void Broadcast(Action<Behaviour> callback, string what)
+    {
+        var all = new List<Behaviour>();
+        Collect(host.Scenes.activeScene, all);
+        Collect(host.Scenes.persistentScene, all);
+        foreach (var b in all)
+        {
+            if (!b.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                callback(b);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, b + "." + what);
+            }
+        }
+    }
+
+    private static void Collect(Scene scene, List<Behaviour> into)
+    {
+        var buffer = new List<Behaviour>();
+        foreach (var root in scene.RootTransforms.ToArray())
+        {
+            root.gameObject.GetComponentsInChildren(buffer);
+            into.AddRange(buffer);
+        }
+    }
+}

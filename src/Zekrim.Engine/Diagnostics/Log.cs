@@ -1,0 +1,86 @@
+using System;
+using System.Collections.Generic;
+using System.Threading;
+
+namespace Zekrim.Engine.Diagnostics;
+
+/// <summary>
+/// The one logger. Entries go to every registered sink (console, the log file in the data directory) and to
+/// any <see cref="LogCapture"/> open on the calling flow. Safe to call from any thread.
+/// </summary>
+public static class Log
+{
+    private static readonly AsyncLocal<LogCapture?> CurrentCapture = new();
+    private static readonly object Gate = new();
+    private static ILogSink[] sinks = Array.Empty<ILogSink>();
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            var list = new List<ILogSink>(sinks) { sink };
+            sinks = list.ToArray();
+        }
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            var list = new List<ILogSink>(sinks);
+            list.Remove(sink);
+            sinks = list.ToArray();
+        }
+    }
+
+    /// <summary>Starts collecting what this flow logs; dispose to stop.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture(CurrentCapture.Value);
+        CurrentCapture.Value = capture;
+        return capture;
+    }
+
+    internal static void EndCapture(LogCapture capture, LogCapture? previous)
+    {
+        if (ReferenceEquals(CurrentCapture.Value, capture))
+        {
+            CurrentCapture.Value = previous;
+        }
+    }
+
+    public static void Info(string message) => Write(LogLevel.Info, null, message, null);
+
+    public static void Info(string tag, string message) => Write(LogLevel.Info, tag, message, null);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, null, message, null);
+
+    public static void Warning(string tag, string message) => Write(LogLevel.Warning, tag, message, null);
+
+    public static void Error(string message) => Write(LogLevel.Error, null, message, null);
+
+    public static void Error(string tag, string message) => Write(LogLevel.Error, tag, message, null);
+
+    public static void Error(string tag, string message, Exception exception) => Write(LogLevel.Error, tag, message, exception);
+
+    /// <summary>Logs an exception with its stack: what the host does when a callback throws.</summary>
+    public static void Exception(Exception exception, string? context = null)
+        => Write(LogLevel.Error, null, context == null ? exception.GetType().Name + ": " + exception.Message : context + ": " + exception.GetType().Name + ": " + exception.Message, exception);
+
+    public static void Write(LogLevel level, string? tag, string message, Exception? exception)
+    {
+        var entry = new LogEntry(level, tag, message, exception);
+        CurrentCapture.Value?.Write(entry);
+        foreach (var sink in sinks)
+        {
+            try
+            {
+                sink.Write(entry);
+            }
+            catch (System.IO.IOException)
+            {
+                // A sink that cannot write (disk full, closed console) must never take the game down.
+            }
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Zekrim.Engine.Diagnostics;
+
+/// <summary>How serious a log entry is.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
