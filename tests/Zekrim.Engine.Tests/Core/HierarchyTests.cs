@@ -122,7 +122,7 @@ public sealed class HierarchyTests
         Assert.Empty(ca.Owned); // readonly collections belong to each instance
         Assert.Equal(2, ca.Awakes); // fields are copied first, then the copy wakes
         Assert.False(cb.gameObject.activeSelf);
-        Assert.Equal(0, cb.Awakes);
+        Assert.Equal(b.Awakes, cb.Awakes); // copied, but an inactive copy does not wake
         Assert.Equal(new Vector3(0.5f, 0, 0), cb.transform.localPosition);
     }
 
