@@ -1,0 +1,173 @@
+using System;
+using System.IO;
+using System.Runtime.InteropServices;
+using System.Text;
+using Zekrim.Engine.Diagnostics;
+
+namespace Zekrim.Engine.Storage;
+
+/// <summary>
+/// Writes files so that a crash or power cut leaves either the old content or the new one, never a torn mix.
+/// The content goes to a temp file in the same folder, is flushed to the disk, renamed over the target and
+/// the folder entry is synced. Every file the game writes goes through here.
+/// </summary>
+/// <remarks>
+/// Temp files are named ".{target name}.{random}.tmp". One left behind by a crash is never read (readers open
+/// the target only) and is deleted by the next write of the same target.
+/// </remarks>
+public static class CrashSafeFile
+{
+    private const string TempSuffix = ".tmp";
+
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    // Writes of the same target from two threads must not delete each other's temp file while cleaning up.
+    private static readonly object WriteLock = new();
+
+    /// <summary>Replaces the file with the text, encoded as UTF-8 without a byte order mark.</summary>
+    public static void WriteAllText(string path, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        WriteAllBytes(path, Utf8NoBom.GetBytes(text));
+    }
+
+    /// <summary>Replaces the file with the bytes.</summary>
+    public static void WriteAllBytes(string path, byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        Write(path, stream => stream.Write(bytes, 0, bytes.Length));
+    }
+
+    /// <summary>
+    /// Replaces the file with what <paramref name="writeContent"/> writes into the temp stream. If it throws,
+    /// the target is untouched and the temp file is removed. Exposed to tests to fail a write midway.
+    /// </summary>
+    internal static void Write(string path, Action<Stream> writeContent)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(writeContent);
+
+        var fullPath = Path.GetFullPath(path);
+        var directory = Path.GetDirectoryName(fullPath) ?? throw new ArgumentException("The path has no folder: " + path, nameof(path));
+        var fileName = Path.GetFileName(fullPath);
+        if (fileName.Length == 0)
+            throw new ArgumentException("The path names a folder, not a file: " + path, nameof(path));
+
+        lock (WriteLock)
+        {
+            Directory.CreateDirectory(directory);
+            DeleteStaleTempFiles(directory, fileName);
+
+            var tempPath = Path.Combine(directory, TempPrefix(fileName) + Guid.NewGuid().ToString("N") + TempSuffix);
+            try
+            {
+                using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+                {
+                    writeContent(stream);
+                    // Flush(true) reaches the disk, not just the OS cache; without it the rename can survive
+                    // a power cut while the data does not.
+                    stream.Flush(flushToDisk: true);
+                }
+
+                File.Move(tempPath, fullPath, overwrite: true);
+            }
+            catch
+            {
+                TryDelete(tempPath);
+                throw;
+            }
+
+            SyncDirectory(directory);
+        }
+    }
+
+    /// <summary>True for a temp file this class would leave behind for <paramref name="targetFileName"/>.</summary>
+    internal static bool IsTempFileOf(string candidateFileName, string targetFileName) =>
+        candidateFileName.StartsWith(TempPrefix(targetFileName), StringComparison.Ordinal)
+        && candidateFileName.EndsWith(TempSuffix, StringComparison.Ordinal);
+
+    private static string TempPrefix(string fileName) => "." + fileName + ".";
+
+    private static void DeleteStaleTempFiles(string directory, string fileName)
+    {
+        try
+        {
+            foreach (var candidate in Directory.EnumerateFiles(directory, TempPrefix(fileName) + "*" + TempSuffix))
+            {
+                if (IsTempFileOf(Path.GetFileName(candidate), fileName))
+                    TryDelete(candidate);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers cost a little disk space, nothing more; the write itself decides success.
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Storage", "Could not remove the temp file " + path + ": " + e.Message);
+        }
+    }
+
+    // The rename is only durable once the folder's own entry is on the disk. Windows has no way to open a
+    // folder for flushing through this API and NTFS journals the rename, so it is skipped there.
+    // Returns whether the folder was synced (tests check that the native call works on this machine).
+    internal static bool SyncDirectory(string directory)
+    {
+        if (OperatingSystem.IsWindows())
+            return false;
+
+        try
+        {
+            var fd = NativeMethods.open(directory, DirectoryOpenFlags());
+            if (fd < 0)
+                return false; // The content is written and renamed; an unopenable folder is not a failure.
+            try
+            {
+                return NativeMethods.fsync(fd) == 0;
+            }
+            finally
+            {
+                NativeMethods.close(fd);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    // O_RDONLY is 0 everywhere; O_DIRECTORY differs between kernels and architectures.
+    private static int DirectoryOpenFlags()
+    {
+        if (OperatingSystem.IsMacOS() || OperatingSystem.IsIOS() || OperatingSystem.IsFreeBSD())
+            return OperatingSystem.IsFreeBSD() ? 0x20000 : 0x100000;
+        return RuntimeInformation.ProcessArchitecture switch
+        {
+            Architecture.X64 or Architecture.X86 => 0x10000,
+            Architecture.Arm64 or Architecture.Arm => 0x4000,
+            _ => 0,
+        };
+    }
+
+    private static class NativeMethods
+    {
+#pragma warning disable SYSLIB1054 // Plain P/Invoke keeps the file free of source-generated partials.
+        [DllImport("libc", SetLastError = true)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int fsync(int fd);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int close(int fd);
+#pragma warning restore SYSLIB1054
+    }
+}
