@@ -1,0 +1,16 @@
+namespace Zekrim.Engine.Audio;
+
+/// <summary>
+/// What actually makes sound: the desktop's device, a silent stand-in, or a recorder for tests. Called on
+/// the main thread only, by <see cref="AudioSystem"/>.
+/// </summary>
+public interface IAudioBackend
+{
+    /// <summary>
+    /// Starts <paramref name="clip"/> at <paramref name="volume"/> (0 .. 1, final loudness) and
+    /// <paramref name="pitch"/> as a playback-rate factor (1 = as recorded, 2 = an octave up and twice as
+    /// fast), looping with <paramref name="loop"/>. Never returns null; a backend that cannot play returns a
+    /// voice that is not playing.
+    /// </summary>
+    IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop);
+}
