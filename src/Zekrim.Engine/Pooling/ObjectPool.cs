@@ -1,0 +1,416 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Zekrim.Engine.Content;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Diagnostics;
+
+namespace Zekrim.Engine.Pooling;
+
+/// <summary>
+/// Hands out copies of one template and takes them back, so that scrolling the shaft creates and destroys
+/// no scene objects once the pool is warm. Copies come from a registered template path
+/// (<see cref="Templates"/>), from an original object (cloned), or from a factory.
+/// <para>
+/// Spawn takes a waiting copy (or makes one), puts it under the given parent (a root of the active scene
+/// when none), places it when a position is given (world units), activates it and calls
+/// <see cref="IPoolable.OnSpawned"/>. Despawn calls <see cref="IPoolable.OnDespawned"/>, deactivates the copy
+/// and, unless <see cref="reparentOnDespawn"/> is off, moves it under <see cref="root"/>; nothing else is
+/// reset unless <see cref="restoreTransformOnDespawn"/> is on. After warm-up neither allocates.
+/// </para>
+/// Giving back an object the pool did not make logs a warning and destroys it; giving one back twice logs a
+/// warning and is ignored. Copies destroyed by someone else are forgotten.
+/// </summary>
+public sealed class ObjectPool
+{
+    private const string Tag = "ObjectPool";
+
+    private readonly Dictionary<GameObject, PoolMember> members = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<PoolMember> waiting = new();
+    private readonly List<IPoolable> callbackScratch = new();
+    private readonly List<GameObject> deadScratch = new();
+    private readonly Func<Transform, GameObject?> create;
+    private readonly EngineHost host;
+    private readonly PoolRegistry registry;
+
+    /// <summary>A pool of copies of the template registered under <paramref name="templatePath"/>.</summary>
+    public ObjectPool(string templatePath, Transform? root = null)
+        : this(templatePath, null, null, root)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(templatePath);
+        this.templatePath = templatePath;
+    }
+
+    /// <summary>A pool of clones of <paramref name="original"/> (keep originals inactive or under an inactive parent).</summary>
+    public ObjectPool(GameObject original, Transform? root = null)
+        : this(original?.name ?? throw new ArgumentNullException(nameof(original)), null, original, root)
+    {
+    }
+
+    /// <summary>A pool whose copies <paramref name="factory"/> makes under the pool's root.</summary>
+    public ObjectPool(string name, Func<Transform, GameObject?> factory, Transform? root = null)
+        : this(name, factory ?? throw new ArgumentNullException(nameof(factory)), null, root)
+    {
+    }
+
+    private ObjectPool(string name, Func<Transform, GameObject?>? factory, GameObject? original, Transform? root)
+    {
+        host = EngineHost.RequireCurrent();
+        this.name = name;
+        this.original = original;
+        create = factory ?? (original != null ? CloneOriginal : BuildTemplate);
+        this.root = root ?? CreateRoot(name);
+        registry = host.GetModule<PoolRegistry>();
+        registry.Track(this);
+    }
+
+    public string name { get; }
+
+    /// <summary>The template path copies are built from, when the pool was made from one.</summary>
+    public string? templatePath { get; }
+
+    /// <summary>The object copies are cloned from, when the pool was made from one.</summary>
+    public GameObject? original { get; }
+
+    /// <summary>
+    /// Where waiting copies are kept. A root the pool makes itself is an inactive object kept across scene
+    /// loads, without parent, at (500, 500, 500), away from the playing field.
+    /// </summary>
+    public Transform root { get; }
+
+    /// <summary>Whether despawned copies move under <see cref="root"/> (true) or stay where they are, only deactivated.</summary>
+    public bool reparentOnDespawn { get; set; } = true;
+
+    /// <summary>Whether a despawned copy gets back the local rotation and scale it was made with.</summary>
+    public bool restoreTransformOnDespawn { get; set; }
+
+    /// <summary>Copies handed out and not given back (destroyed ones are not counted).</summary>
+    public int CountActive
+    {
+        get
+        {
+            var count = 0;
+            foreach (var member in members.Values)
+            {
+                if (!member.InPool && !member.GameObject.IsDestroyed)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>Copies waiting in the pool.</summary>
+    public int CountInactive
+    {
+        get
+        {
+            var count = 0;
+            foreach (var member in waiting)
+            {
+                if (IsUsable(member.GameObject))
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    public int CountAll => CountActive + CountInactive;
+
+    /// <summary>Whether this pool made <paramref name="go"/> (handed out or waiting).</summary>
+    public bool Owns(GameObject? go) => go != null && members.ContainsKey(go);
+
+    /// <summary>Whether <paramref name="go"/> is one of this pool's copies and is handed out now.</summary>
+    public bool IsSpawned(GameObject? go) => go != null && members.TryGetValue(go, out var member) && !member.InPool;
+
+    /// <summary>Makes copies until at least <paramref name="count"/> wait in the pool.</summary>
+    public void Prewarm(int count)
+    {
+        for (var i = CountInactive; i < count; i++)
+        {
+            var member = Create();
+            if (member == null)
+            {
+                return;
+            }
+
+            Park(member);
+        }
+    }
+
+    /// <summary>A copy under the scene's roots, where it was last left (or as the template placed it).</summary>
+    public GameObject? Spawn() => SpawnCore(null, false, default);
+
+    /// <summary>A copy under <paramref name="parent"/> (a scene root when null), keeping its local placement.</summary>
+    public GameObject? Spawn(Transform? parent) => SpawnCore(parent, false, default);
+
+    /// <summary>A copy under <paramref name="parent"/> at the world <paramref name="position"/>.</summary>
+    public GameObject? Spawn(Transform? parent, Vector3 position) => SpawnCore(parent, true, position);
+
+    /// <summary>Spawns a copy under <paramref name="parent"/> and returns its component of type <typeparamref name="T"/> (on the copy's root).</summary>
+    public T? Spawn<T>(Transform? parent)
+        where T : class
+        => ComponentOf<T>(SpawnCore(parent, false, default));
+
+    /// <summary>Spawns a copy at a world position and returns its component of type <typeparamref name="T"/> (on the copy's root).</summary>
+    public T? Spawn<T>(Transform? parent, Vector3 position)
+        where T : class
+        => ComponentOf<T>(SpawnCore(parent, true, position));
+
+    private T? ComponentOf<T>(GameObject? go)
+        where T : class
+    {
+        var component = go?.GetComponent<T>();
+        if (go != null && component == null)
+        {
+            Log.Error(Tag, "Pool \"" + name + "\" spawned \"" + go.name + "\", which has no " + typeof(T).Name + ".");
+        }
+
+        return component;
+    }
+
+    /// <summary>Gives a copy back (see the class notes for what happens to strangers and second returns).</summary>
+    public void Despawn(GameObject? go)
+    {
+        if (go == null)
+        {
+            return;
+        }
+
+        if (!members.TryGetValue(go, out var member))
+        {
+            Log.Warning(Tag, "\"" + go.name + "\" was not spawned by pool \"" + name + "\"; destroying it instead.");
+            GameObject.Destroy(go);
+            return;
+        }
+
+        if (go.IsDestroyed)
+        {
+            // Destroyed by someone else while handed out: nothing to take back.
+            members.Remove(go);
+            return;
+        }
+
+        if (member.InPool)
+        {
+            Log.Warning(Tag, "\"" + go.name + "\" is already back in pool \"" + name + "\"; ignoring the second despawn.");
+            return;
+        }
+
+        var callbacks = member.Callbacks;
+        for (var i = 0; i < callbacks.Length; i++)
+        {
+            try
+            {
+                callbacks[i].OnDespawned();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, go.name + ".OnDespawned");
+            }
+        }
+
+        Park(member);
+    }
+
+    /// <summary>Gives a copy back after <paramref name="delaySeconds"/> of game time, unless it was given back (and maybe handed out again) meanwhile.</summary>
+    public void Despawn(GameObject? go, float delaySeconds)
+    {
+        if (go == null)
+        {
+            return;
+        }
+
+        if (delaySeconds <= 0f || !members.TryGetValue(go, out var member) || member.InPool)
+        {
+            Despawn(go);
+            return;
+        }
+
+        registry.Schedule(this, go, member.Generation, host.Time.timeAsDouble + delaySeconds);
+    }
+
+    /// <summary>Destroys the copies waiting in the pool (handed-out copies stay the game's).</summary>
+    public void Clear()
+    {
+        while (waiting.Count > 0)
+        {
+            var member = waiting.Pop();
+            members.Remove(member.GameObject);
+            GameObject.Destroy(member.GameObject);
+        }
+    }
+
+    internal void DespawnIfUnchanged(GameObject go, int generation)
+    {
+        if (members.TryGetValue(go, out var member) && !member.InPool && member.Generation == generation)
+        {
+            Despawn(go);
+        }
+    }
+
+    public override string ToString() => "ObjectPool " + name;
+
+    private GameObject? SpawnCore(Transform? parent, bool place, Vector3 position)
+    {
+        var member = TakeWaiting() ?? Create();
+        if (member == null)
+        {
+            return null;
+        }
+
+        var go = member.GameObject;
+        member.InPool = false;
+        member.Generation++;
+
+        var transform = go.transform;
+        if (parent != null)
+        {
+            transform.SetParent(parent, false);
+        }
+        else
+        {
+            transform.SetParent(null, false);
+            // A copy without parent belongs to the scene being played, not to the pool's (kept) scene.
+            go.MoveToScene(host.Scenes.activeScene);
+        }
+
+        if (place)
+        {
+            transform.position = position;
+        }
+
+        go.SetActive(true);
+
+        var callbacks = member.Callbacks;
+        for (var i = 0; i < callbacks.Length; i++)
+        {
+            try
+            {
+                callbacks[i].OnSpawned();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, go.name + ".OnSpawned");
+            }
+        }
+
+        return go;
+    }
+
+    private void Park(PoolMember member)
+    {
+        var go = member.GameObject;
+        go.SetActive(false);
+        if (reparentOnDespawn && !root.IsDestroyed)
+        {
+            go.transform.SetParent(root, false);
+        }
+
+        if (restoreTransformOnDespawn)
+        {
+            go.transform.localEulerAngles = member.LocalEuler;
+            go.transform.localScale = member.LocalScale;
+        }
+
+        member.InPool = true;
+        waiting.Push(member);
+    }
+
+    private PoolMember? TakeWaiting()
+    {
+        while (waiting.Count > 0)
+        {
+            var member = waiting.Pop();
+            if (IsUsable(member.GameObject))
+            {
+                return member;
+            }
+
+            members.Remove(member.GameObject);
+        }
+
+        return null;
+    }
+
+    private static bool IsUsable(GameObject go) => !go.IsDestroyed && !go.IsDestroyPending;
+
+    private PoolMember? Create()
+    {
+        ForgetDestroyed();
+        GameObject? go;
+        try
+        {
+            go = create(root);
+        }
+        catch (Exception e)
+        {
+            Log.Error(Tag, "Pool \"" + name + "\" could not make a copy: " + e.GetType().Name + ": " + e.Message, e);
+            return null;
+        }
+
+        if (go == null || go.IsDestroyed)
+        {
+            return null;
+        }
+
+        go.GetComponentsInChildren(callbackScratch, includeInactive: true);
+        var member = new PoolMember(go, callbackScratch.Count == 0 ? Array.Empty<IPoolable>() : callbackScratch.ToArray())
+        {
+            LocalEuler = go.transform.localEulerAngles,
+            LocalScale = go.transform.localScale,
+        };
+        callbackScratch.Clear();
+        members[go] = member;
+        return member;
+    }
+
+    /// <summary>Drops copies destroyed while handed out; runs only when the pool grows, never in steady play.</summary>
+    private void ForgetDestroyed()
+    {
+        foreach (var (go, member) in members)
+        {
+            if (go.IsDestroyed && !member.InPool)
+            {
+                deadScratch.Add(go);
+            }
+        }
+
+        foreach (var go in deadScratch)
+        {
+            members.Remove(go);
+        }
+
+        deadScratch.Clear();
+    }
+
+    private GameObject? BuildTemplate(Transform parent)
+        => host.GetModule<Templates>().Instantiate(templatePath!, parent, active: false);
+
+    private GameObject? CloneOriginal(Transform parent)
+    {
+        if (original == null || original.IsDestroyed)
+        {
+            Log.Error(Tag, "Pool \"" + name + "\" has lost its original; no copy made.");
+            return null;
+        }
+
+        var copy = GameObject.Instantiate(original, parent);
+        copy.SetActive(false);
+        return copy;
+    }
+
+    private static Transform CreateRoot(string poolName)
+    {
+        var go = new GameObject(poolName + " (pool)");
+        go.SetActive(false);
+        go.transform.position = new Vector3(500f, 500f, 500f);
+        GameObject.DontDestroyOnLoad(go);
+        return go.transform;
+    }
+}

@@ -1,0 +1,174 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Diagnostics;
+
+namespace Zekrim.Engine.Pooling;
+
+/// <summary>
+/// The host's pools: every <see cref="ObjectPool"/> made on the host is known here, so any pooled object can
+/// be given back through <see cref="Despawn(GameObject?)"/> without knowing its pool. Pools can be looked up
+/// by name; <see cref="Get(string)"/> makes the pool of a template path on first use ("TileAssets/TileBase").
+/// Also runs the delayed despawns (on game time, at the end of each frame, without allocating).
+/// </summary>
+public sealed class PoolRegistry : IEngineModule, IFrameSystem
+{
+    private const string Tag = "ObjectPool";
+
+    private readonly Dictionary<string, ObjectPool> named = new(StringComparer.Ordinal);
+    private readonly Dictionary<GameObject, ObjectPool> byOriginal = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ObjectPool> pools = new();
+    private readonly List<Delayed> delayed = new();
+    private EngineHost? host;
+
+    /// <summary>The module of the calling thread's host.</summary>
+    public static PoolRegistry Current => EngineHost.RequireCurrent().GetModule<PoolRegistry>();
+
+    /// <summary>Every pool made on this host, in the order they were made.</summary>
+    public IReadOnlyList<ObjectPool> Pools => pools;
+
+    public void Attach(EngineHost engineHost)
+    {
+        host = engineHost;
+        engineHost.AddSystem(FramePhase.EndOfFrame, this);
+    }
+
+    /// <summary>The pool named after <paramref name="templatePath"/>, made (from that template) on first use.</summary>
+    public ObjectPool Get(string templatePath)
+    {
+        if (named.TryGetValue(templatePath, out var pool))
+        {
+            return pool;
+        }
+
+        host?.MakeCurrent();
+        pool = new ObjectPool(templatePath);
+        named[templatePath] = pool;
+        return pool;
+    }
+
+    /// <summary>The pool of clones of <paramref name="original"/>, made on first use.</summary>
+    public ObjectPool Get(GameObject original)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (byOriginal.TryGetValue(original, out var pool))
+        {
+            return pool;
+        }
+
+        host?.MakeCurrent();
+        pool = new ObjectPool(original);
+        byOriginal[original] = pool;
+        return pool;
+    }
+
+    /// <summary>Makes <paramref name="pool"/> findable as <paramref name="name"/> (a pool of that name is replaced, with a warning).</summary>
+    public void Add(string name, ObjectPool pool)
+    {
+        ArgumentNullException.ThrowIfNull(pool);
+        if (named.TryGetValue(name, out var existing) && existing != pool)
+        {
+            Log.Warning(Tag, "A pool named \"" + name + "\" already exists; the new one replaces it.");
+        }
+
+        named[name] = pool;
+    }
+
+    public bool TryGet(string name, out ObjectPool pool) => named.TryGetValue(name, out pool!);
+
+    /// <summary>Spawns from the pool of <paramref name="templatePath"/> (see <see cref="ObjectPool.Spawn(Transform?)"/>).</summary>
+    public GameObject? Spawn(string templatePath, Transform? parent = null) => Get(templatePath).Spawn(parent);
+
+    /// <summary>Spawns from the pool of <paramref name="templatePath"/> at a world position.</summary>
+    public GameObject? Spawn(string templatePath, Transform? parent, Vector3 position) => Get(templatePath).Spawn(parent, position);
+
+    /// <summary>The pool that made <paramref name="go"/>, or null.</summary>
+    public ObjectPool? FindOwner(GameObject? go)
+    {
+        if (go == null)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < pools.Count; i++)
+        {
+            if (pools[i].Owns(go))
+            {
+                return pools[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Gives <paramref name="go"/> back to the pool that made it; an object no pool made is destroyed, with a warning.</summary>
+    public void Despawn(GameObject? go)
+    {
+        if (go == null)
+        {
+            return;
+        }
+
+        var owner = FindOwner(go);
+        if (owner == null)
+        {
+            Log.Warning(Tag, "\"" + go.name + "\" was not spawned by any pool; destroying it instead.");
+            GameObject.Destroy(go);
+            return;
+        }
+
+        owner.Despawn(go);
+    }
+
+    /// <summary>Gives <paramref name="go"/> back after <paramref name="delaySeconds"/> of game time.</summary>
+    public void Despawn(GameObject? go, float delaySeconds)
+    {
+        if (go == null)
+        {
+            return;
+        }
+
+        var owner = FindOwner(go);
+        if (owner == null)
+        {
+            Log.Warning(Tag, "\"" + go.name + "\" was not spawned by any pool; destroying it instead.");
+            GameObject.Destroy(go, delaySeconds);
+            return;
+        }
+
+        owner.Despawn(go, delaySeconds);
+    }
+
+    /// <summary>Delayed despawns still waiting.</summary>
+    public int PendingDespawns => delayed.Count;
+
+    internal void Track(ObjectPool pool) => pools.Add(pool);
+
+    internal void Schedule(ObjectPool pool, GameObject go, int generation, double dueAt)
+        => delayed.Add(new Delayed(pool, go, generation, dueAt));
+
+    void IFrameSystem.Tick(EngineHost engineHost)
+    {
+        if (delayed.Count == 0)
+        {
+            return;
+        }
+
+        var now = engineHost.Time.timeAsDouble;
+        // Removal shifts later entries down; walking backwards keeps every entry visited exactly once.
+        for (var i = delayed.Count - 1; i >= 0; i--)
+        {
+            var entry = delayed[i];
+            if (entry.DueAt > now)
+            {
+                continue;
+            }
+
+            delayed.RemoveAt(i);
+            entry.Pool.DespawnIfUnchanged(entry.GameObject, entry.Generation);
+        }
+    }
+
+    private readonly record struct Delayed(ObjectPool Pool, GameObject GameObject, int Generation, double DueAt);
+}
