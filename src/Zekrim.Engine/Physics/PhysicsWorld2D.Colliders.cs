@@ -1,0 +1,244 @@
+using System;
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Mathematics;
+using Transform = Zekrim.Engine.Core.Transform;
+
+namespace Zekrim.Engine.Physics;
+
+/// <summary>How colliders get their fixtures and follow their transforms.</summary>
+public sealed partial class PhysicsWorld2D
+{
+    internal void AddCollider(Collider2D c)
+    {
+        c.world = this;
+        if (c.id == 0)
+        {
+            c.id = ++nextColliderId;
+        }
+
+        if (world.IsLocked)
+        {
+            RequestSync(c);
+            return;
+        }
+
+        if (c.inWorld)
+        {
+            return;
+        }
+
+        c.inWorld = true;
+        c.worldSlot = colliders.Count;
+        colliders.Add(c);
+        Place(c);
+    }
+
+    internal void RemoveCollider(Collider2D c)
+    {
+        if (world.IsLocked)
+        {
+            RequestSync(c);
+            return;
+        }
+
+        if (!c.inWorld)
+        {
+            return;
+        }
+
+        SwapRemove(colliders, c.worldSlot, static (x, i) => x.worldSlot = i);
+        c.worldSlot = -1;
+        c.inWorld = false;
+        if (c.attached != null)
+        {
+            // Fixtures on a moving body cannot be switched off one by one: they go, and come back on enable.
+            ClearFixtures(c);
+            c.attached = null;
+        }
+        else if (c.staticBody != null)
+        {
+            // A static collider keeps its body and fixtures, only switched off: pooled tiles come back for free.
+            c.staticBody.Enabled = false;
+        }
+    }
+
+    internal void ForgetCollider(Collider2D c)
+    {
+        RemoveCollider(c);
+        c.fixtures.Clear();
+        if (c.staticBody?.World != null)
+        {
+            if (lastMoved == c.staticBody)
+            {
+                lastMoved = null;
+            }
+
+            world.Remove(c.staticBody);
+        }
+
+        c.staticBody = null;
+    }
+
+    private static Rigidbody2D? FindRigidbody(Collider2D c)
+    {
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody2D>();
+            if (rb != null)
+            {
+                return rb;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The frame a body or static collider is placed in: world position and rotation, no scale.</summary>
+    private static Matrix3x2 PoseOf(Transform t, out Vector2 position, out float radians)
+    {
+        var p = t.position;
+        position = new Vector2(p.X, p.Y);
+        radians = t.rotation * Mathf.Deg2Rad;
+        return Matrix3x2.CreateRotation(radians) * Matrix3x2.CreateTranslation(position);
+    }
+
+    /// <summary>Object-local to body-local: what is left of the collider's world matrix after the body's pose.</summary>
+    private static Matrix3x2 ShapeMatrix(Transform collider, Matrix3x2 pose)
+    {
+        Matrix3x2.Invert(pose, out var inverse);
+        return collider.localToWorldMatrix * inverse;
+    }
+
+    private static bool Close(in Matrix3x2 a, in Matrix3x2 b)
+    {
+        const float Eps = 1e-4f;
+        return MathF.Abs(a.M11 - b.M11) < Eps && MathF.Abs(a.M12 - b.M12) < Eps
+            && MathF.Abs(a.M21 - b.M21) < Eps && MathF.Abs(a.M22 - b.M22) < Eps
+            && MathF.Abs(a.M31 - b.M31) < Eps && MathF.Abs(a.M32 - b.M32) < Eps;
+    }
+
+    /// <summary>Puts an enabled collider into the simulation: on its rigidbody, or on its own static body.</summary>
+    private void Place(Collider2D c)
+    {
+        var rb = FindRigidbody(c);
+        var t = c.transform;
+        if (rb == null)
+        {
+            var pose = PoseOf(t, out var position, out var radians);
+            var shape = ShapeMatrix(t, pose);
+            var body = c.staticBody;
+            if (body == null)
+            {
+                body = world.CreateBody(default, 0f, BodyType.Static);
+                c.staticBody = body;
+            }
+
+            var reuse = c.attached == null && !c.shapeDirty && c.fixtures.Count > 0 && c.fixtures[0].Body == body && Close(shape, c.builtShapeMatrix);
+            if (!reuse)
+            {
+                ClearFixtures(c);
+                c.attached = null;
+                Build(c, body, shape);
+            }
+
+            var p = position.ToAether();
+            body.SetTransformIgnoreContacts(ref p, radians);
+            body.Enabled = true;
+            MarkMoved(body);
+        }
+        else
+        {
+            ClearFixtures(c);
+            if (c.staticBody != null)
+            {
+                c.staticBody.Enabled = false;
+            }
+
+            var pose = PoseOf(rb.transform, out _, out _);
+            Build(c, rb.body, ShapeMatrix(t, pose));
+            c.attached = rb;
+            rb.ApplyMass();
+        }
+
+        c.shapeDirty = false;
+        c.syncedVersion = t.Version;
+    }
+
+    private static void Build(Collider2D c, Body body, Matrix3x2 shape)
+    {
+        var sink = new ShapeSink { body = body, toBody = shape, owner = c, into = c.fixtures };
+        c.BuildShapes(ref sink);
+        c.builtShapeMatrix = shape;
+    }
+
+    private static void ClearFixtures(Collider2D c)
+    {
+        var owner = c.attached;
+        for (var i = 0; i < c.fixtures.Count; i++)
+        {
+            var fixture = c.fixtures[i];
+            if (fixture.Body?.World != null)
+            {
+                fixture.Body.Remove(fixture);
+            }
+        }
+
+        c.fixtures.Clear();
+        if (owner != null && owner.body.World != null)
+        {
+            owner.ApplyMass();
+        }
+    }
+
+    /// <summary>The collider's transform changed: move its static body, or rebuild if its shape or owner changed.</summary>
+    private void SyncCollider(Collider2D c)
+    {
+        var t = c.transform;
+        var rb = FindRigidbody(c);
+        if (rb != c.attached)
+        {
+            Place(c);
+            return;
+        }
+
+        if (rb == null)
+        {
+            var pose = PoseOf(t, out var position, out var radians);
+            if (!Close(ShapeMatrix(t, pose), c.builtShapeMatrix))
+            {
+                Place(c);
+                return;
+            }
+
+            var body = c.staticBody!;
+            var p = position.ToAether();
+            if (body.Position != p || body.Rotation != radians)
+            {
+                body.SetTransformIgnoreContacts(ref p, radians);
+                MarkMoved(body);
+            }
+        }
+        else if (!Close(ShapeMatrix(t, PoseOf(rb.transform, out _, out _)), c.builtShapeMatrix))
+        {
+            Place(c);
+            return;
+        }
+
+        c.syncedVersion = t.Version;
+    }
+
+    private void ReattachAll()
+    {
+        attachmentsDirty = false;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.shapeDirty || FindRigidbody(c) != c.attached)
+            {
+                Place(c);
+            }
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using System;
+using System.Numerics;
+using Zekrim.Engine.Mathematics;
+using Zekrim.Engine.Rendering;
+
+namespace Zekrim.Engine.Physics;
+
+/// <summary>
+/// One or more closed outlines (paths of points in local units, any winding, concave allowed) that the
+/// simulation covers with convex pieces. Paths can come from a picture's alpha
+/// (<see cref="SetPathsFromAlpha"/>, <see cref="SetPathsFromSprite"/>).
+/// </summary>
+public sealed class PolygonCollider2D : Collider2D
+{
+    // Paths and their convex pieces never change in place (a change makes new arrays), so copies made by
+    // Instantiate share them and the partition is done once per outline.
+    private Vector2[][] paths = Array.Empty<Vector2[]>();
+    private Vector2[][]? pieces;
+
+    public int pathCount
+    {
+        get => paths.Length;
+        set
+        {
+            var n = Math.Max(0, value);
+            if (n == paths.Length)
+            {
+                return;
+            }
+
+            var copy = new Vector2[n][];
+            for (var i = 0; i < n; i++)
+            {
+                copy[i] = i < paths.Length ? paths[i] : Array.Empty<Vector2>();
+            }
+
+            SetAll(copy);
+        }
+    }
+
+    /// <summary>The first path (what most shapes need).</summary>
+    public Vector2[] points
+    {
+        get => paths.Length > 0 ? (Vector2[])paths[0].Clone() : Array.Empty<Vector2>();
+        set => SetPath(0, value);
+    }
+
+    /// <summary>A copy of one path.</summary>
+    public Vector2[] GetPath(int index) => (Vector2[])paths[index].Clone();
+
+    /// <summary>Sets one path (the path count grows to fit).</summary>
+    public void SetPath(int index, ReadOnlySpan<Vector2> pathPoints)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        var copy = new Vector2[Math.Max(paths.Length, index + 1)][];
+        for (var i = 0; i < copy.Length; i++)
+        {
+            copy[i] = i < paths.Length ? paths[i] : Array.Empty<Vector2>();
+        }
+
+        copy[index] = pathPoints.ToArray();
+        SetAll(copy);
+    }
+
+    /// <summary>
+    /// Outlines the pixels of <paramref name="rectInPixels"/> whose alpha is at least
+    /// <paramref name="alphaThreshold"/>: one path per separate opaque part, around the pivot, in units of
+    /// <paramref name="pixelsPerUnit"/> pixels. A fully transparent rectangle leaves no paths.
+    /// </summary>
+    public void SetPathsFromAlpha(ReadOnlySpan<Color32> bottomUpPixels, int textureWidth, Rect rectInPixels, Vector2 normalizedPivot, float pixelsPerUnit, byte alphaThreshold = 128)
+        => SetAll(AlphaOutline.Trace(bottomUpPixels, textureWidth, rectInPixels, normalizedPivot, pixelsPerUnit, alphaThreshold));
+
+    /// <summary>Outlines a sprite's opaque pixels so the shape matches the picture drawn at this object.</summary>
+    public void SetPathsFromSprite(Sprite sprite, byte alphaThreshold = 128)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        SetPathsFromAlpha(sprite.texture.ReadPixels, sprite.texture.width, sprite.rect, sprite.normalizedPivot, sprite.pixelsPerUnit, alphaThreshold);
+    }
+
+    /// <summary>The convex pieces the paths are covered with, in local units (for tests and debug drawing).</summary>
+    public int GetConvexPieces(System.Collections.Generic.List<Vector2[]> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        results.AddRange(Pieces());
+        return results.Count;
+    }
+
+    private void SetAll(Vector2[][] newPaths)
+    {
+        paths = newPaths;
+        pieces = null;
+        MarkShapeDirty();
+    }
+
+    private Vector2[][] Pieces()
+    {
+        if (pieces != null)
+        {
+            return pieces;
+        }
+
+        var all = new System.Collections.Generic.List<Vector2[]>();
+        foreach (var path in paths)
+        {
+            all.AddRange(AlphaOutline.ConvexParts(path));
+        }
+
+        pieces = all.ToArray();
+        return pieces;
+    }
+
+    internal override void BuildShapes(ref ShapeSink sink)
+    {
+        var o = offset;
+        Span<Vector2> buffer = stackalloc Vector2[nkast.Aether.Physics2D.Settings.MaxPolygonVertices];
+        foreach (var piece in Pieces())
+        {
+            var span = buffer[..piece.Length];
+            for (var i = 0; i < piece.Length; i++)
+            {
+                span[i] = piece[i] + o;
+            }
+
+            sink.AddPolygon(span);
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using System;
+using System.Numerics;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Physics;
+
+namespace Zekrim.Engine.Tests.Performance;
+
+/// <summary>Steady play must not allocate per frame: steps a warmed-up host and counts this thread's allocations.</summary>
+public sealed class FrameAllocationTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static long AllocatedOver(EngineHost host, int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step(Frame);
+        }
+
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void A_host_with_1000_live_components_allocates_nothing_per_frame()
+    {
+        using var host = new EngineHost();
+        var tickers = BusyScene.Components(host);
+        host.StepFrames(120, Frame);
+
+        var allocated = AllocatedOver(host, 600);
+
+        Assert.True(tickers[999].Late >= 720);
+        Assert.True(tickers[0].Fixed > 500);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Stepping_static_boxes_and_a_falling_or_sleeping_body_allocates_nothing()
+    {
+        using var host = new EngineHost();
+        var hammer = BusyScene.Shaft(host, 1500);
+        hammer.transform.position = new Vector3(0.3f, 40f, 0f);
+        host.StepFrames(10, Frame);
+
+        // In free fall: nothing near it in the broad phase.
+        var falling = AllocatedOver(host, 60);
+        Assert.True(hammer.velocity.Y < -5f);
+
+        // At rest on the shaft, asleep.
+        host.StepFrames(600, Frame);
+        Assert.True(hammer.IsSleeping());
+        var resting = AllocatedOver(host, 600);
+
+        Assert.Equal(0, falling);
+        Assert.Equal(0, resting);
+    }
+
+    [Fact]
+    public void Re_placing_pooled_tiles_every_frame_allocates_nothing()
+    {
+        using var host = new EngineHost();
+        var hammer = BusyScene.Shaft(host, 1500);
+        hammer.transform.position = new Vector3(0.3f, 200f, 0f);
+        var tiles = new GameObject[14];
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            tiles[i] = GameObject.Find("tile" + i)!;
+        }
+
+        var row = 0;
+        void Recycle()
+        {
+            // The top row goes back to the pool and comes out again one row below the bottom.
+            row++;
+            for (var i = 0; i < tiles.Length; i++)
+            {
+                tiles[i].SetActive(false);
+                tiles[i].transform.position = new Vector3(i - 6.5f, -108f - row, 0f);
+                tiles[i].SetActive(true);
+            }
+        }
+
+        for (var f = 0; f < 30; f++)
+        {
+            Recycle();
+            host.Step(Frame);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < 300; f++)
+        {
+            Recycle();
+            host.Step(Frame);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(tiles[3].GetComponent<BoxCollider2D>(), host.GetModule<PhysicsWorld2D>().OverlapPoint(new Vector2(-3.5f, -108f - row)));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_body_rolling_over_static_boxes_allocates_only_in_the_solver_sweep()
+    {
+        // Aether builds two small vertex arrays for every moving-against-static contact it sweeps each step
+        // (its time-of-impact pass). This pins that cost so a regression on our side shows: a few hundred
+        // bytes per step, not kilobytes.
+        using var host = new EngineHost();
+        var hammer = BusyScene.Shaft(host, 1500);
+        var world = host.GetModule<PhysicsWorld2D>();
+        world.gravity = Vector2.Zero;
+        hammer.transform.position = new Vector3(-6f, -0.5f + 0.4f + 0.001f, 0f);
+        hammer.gravityScale = 0f;
+        host.StepFrames(10, Frame);
+        hammer.velocity = new Vector2(2f, 0f);
+        host.StepFrames(10, Frame);
+
+        var steps = world.stepCount;
+        var allocated = AllocatedOver(host, 120);
+        steps = world.stepCount - steps;
+
+        Assert.True(hammer.IsAwake());
+        Assert.InRange(allocated / steps, 0, 1024);
+    }
+}
