@@ -1,0 +1,7 @@
+namespace Zekrim.Engine.UI;
+
+/// <summary>The pointer pressed on this object moved past the drag threshold.</summary>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}
