@@ -1,0 +1,151 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using Newtonsoft.Json;
+using WexoUtils;
+using Zekrim.Engine.Content;
+using Zekrim.Engine.Diagnostics;
+using Zekrim.Engine.Mathematics;
+using ZKDataObjects;
+
+/// <summary>Formatting of money and ordinals for the interface, and three small collection helpers.</summary>
+public static class ExtensionMethods
+{
+    private static readonly HostLocal<List<LargeNumberName>> LargeNumbers = new(() => new List<LargeNumberName>());
+
+    /// <summary>
+    /// Money as the interface shows it: the two leftmost groups of three digits joined by "," and the suffix
+    /// of the largest table row whose power of ten is below (digits - 3). 1234567 is "1,234K", 123456 is
+    /// "123,456". Digits are cut, never rounded. <paramref name="decimals"/> is accepted and has no effect.
+    /// </summary>
+    public static string FormatLargeNumber(this BigInteger value, bool decimals = false)
+    {
+        _ = decimals;
+        var s = value.ToString(CultureInfo.InvariantCulture);
+        var table = LargeNumberTable();
+        string? suffix = null;
+        // The table is ordered by zeros, so the walk can stop at the first row that is too large.
+        foreach (var row in table)
+        {
+            if (row.zeros >= s.Length - 3)
+            {
+                break;
+            }
+
+            suffix = row.abbreviation;
+        }
+
+        // Groups of three from the right; the leftmost may be shorter. Only the first two are shown.
+        var firstLength = s.Length % 3;
+        if (firstLength == 0)
+        {
+            firstLength = Math.Min(3, s.Length);
+        }
+
+        // A lone minus sign is not a group of its own: "-123" stays "-123".
+        if (firstLength == 1 && s[0] == '-' && s.Length > 1)
+        {
+            firstLength = 4;
+        }
+
+        string shown;
+        if (s.Length <= firstLength)
+        {
+            shown = s;
+        }
+        else
+        {
+            shown = string.Concat(s.AsSpan(0, firstLength), ",", s.AsSpan(firstLength, 3));
+        }
+
+        return suffix == null ? shown : shown + suffix;
+    }
+
+    public static string FormatLargeNumber(this int value, bool decimals = false) => new BigInteger(value).FormatLargeNumber(decimals);
+
+    public static string FormatLargeNumber(this double value, bool decimals = false) => value.ToBigInteger().FormatLargeNumber(decimals);
+
+    /// <summary>The double rounded to the nearest integer, through its fixed-point text.</summary>
+    public static BigInteger ToBigInteger(this double value) =>
+        BigInteger.Parse(value.ToString("F0", CultureInfo.InvariantCulture), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+
+    /// <summary>1st, 2nd, 3rd, 4th, 11th, 12th, 13th, 21st, 112th.</summary>
+    public static string FormatOrdinal(this int n)
+    {
+        string suffix;
+        if (n / 10 % 10 == 1)
+        {
+            suffix = "th";
+        }
+        else
+        {
+            suffix = (n % 10) switch
+            {
+                3 => "rd",
+                2 => "nd",
+                1 => "st",
+                _ => "th",
+            };
+        }
+
+        return n.ToString(CultureInfo.InvariantCulture) + suffix;
+    }
+
+    /// <summary>The value under <paramref name="key"/>, or the type's default when the key is absent.</summary>
+    public static TValue? GetOrDefault<TKey, TValue>(this IDictionary<TKey, TValue> map, TKey key)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        return map.TryGetValue(key, out var value) ? value : default;
+    }
+
+    /// <summary>A uniformly drawn element (unseeded: for variety only).</summary>
+    public static T RandomElement<T>(this IReadOnlyList<T> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        return list[EngineRandom.Range(0, list.Count)];
+    }
+
+    /// <summary>A random element other than <paramref name="currentValue"/> where possible (at most six draws).</summary>
+    public static T RandomNewElement<T>(this IReadOnlyList<T> list, T currentValue)
+    {
+        var pick = list.RandomElement();
+        for (var retry = 0; retry < 5 && EqualityComparer<T>.Default.Equals(pick, currentValue); retry++)
+        {
+            pick = list.RandomElement();
+        }
+
+        return pick;
+    }
+
+    /// <summary>The suffix table, read from its data file on first use and again while it is empty.</summary>
+    internal static List<LargeNumberName> LargeNumberTable()
+    {
+        var table = LargeNumbers.Value;
+        if (table.Count > 0)
+        {
+            return table;
+        }
+
+        var text = GameDataFiles.ReadText(GameDataFiles.LargeNumbers);
+        if (text == null)
+        {
+            return table;
+        }
+
+        try
+        {
+            var rows = JsonRecords.Deserialize<List<LargeNumberName>>(text);
+            if (rows != null)
+            {
+                table.AddRange(rows);
+            }
+        }
+        catch (JsonException e)
+        {
+            Log.Error("ExtensionMethods", "The large number table is unreadable: " + e.Message);
+        }
+
+        return table;
+    }
+}

@@ -1,0 +1,260 @@
+using System.Collections.Generic;
+using System.Numerics;
+using GameEventSystem;
+using Quorvan;
+using Quorvan.Framework;
+using WexoUtils;
+using Zekrim.Engine.Core;
+using ZKDataObjects;
+using EventManager = GameEventSystem.EventManager;
+
+/// <summary>
+/// The player's state for the whole run: the saved record, statistics, money, the current tool and the
+/// economy values remote settings fill in. Created in the loading scene and kept across scene loads.
+/// This part holds the state, the start-up and the saving; the economy operations live beside it, one
+/// group per file.
+/// </summary>
+public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
+{
+    public const string ClientVersion = "1.3.0gm";
+    public const string ClientVersionKey = "clientVersion";
+    public const string SaveDataKey = "saveData";
+    public const string PlayerStatsKey = "playerStats";
+    public const string CurrentLevelTreasuresKey = "currentLevelTreasures";
+    public const string CurrentLevelGemsKey = "currentLevelGems";
+    public const string GameSceneName = "Main";
+
+    private static readonly HostLocal<SaveSystemJson> SaveSystems = new(() => new SaveSystemJson("SaveData", limitSaveCalls: true, limitSaveCallInterval: 1.0f));
+
+    private readonly System.Action saveAgain;
+    private bool applicationQuitting;
+
+    // Until the records are read, a save-again callback would write the blank defaults over the stored
+    // record (and make every start look like a returning player's).
+    private bool recordsLoaded;
+
+    public ZKGameManager()
+    {
+        saveAgain = SaveAgain;
+    }
+
+    /// <summary>The player's store ("SaveData"), opened on first use and throttled to one write a second.</summary>
+    public static SaveSystemJson saveSystem => SaveSystems.Value;
+
+    public ZKSaveData saveData = new();
+    public Dictionary<string, int> playerStats = new();
+
+    /// <summary>Upgrade price factor and exponent (remote settings replace them).</summary>
+    public double upgradePriceMultiplier = 330;
+    public double upgradePricePow = 1.5;
+
+    /// <summary>Length of one level in feet, used by the banner texts.</summary>
+    public int levelLengthInFeets = 200;
+
+    /// <summary>Where the notification permission is asked: 0 when settings arrive, 1 in the first-time flow.</summary>
+    public int pushPermissionLocation;
+
+    /// <summary>Unscaled seconds not yet added to "totalPlaytime".</summary>
+    public float statTime;
+
+    /// <summary>When set, every money increase also counts a gem found.</summary>
+    public bool showManualHiddenGem;
+
+    public float buriedTreasureChance = 0.3f;
+    public float smallTreasureChance = 0.5f;
+
+    /// <summary>Range of the small treasure value multiplier.</summary>
+    public float smallTreasureMinVal = 0.2f;
+    public float smalltreasureMaxVal = 0.35f;
+
+    /// <summary>Value overrides by gem id and by treasure id.</summary>
+    public Dictionary<string, int> gemValues = new();
+    public Dictionary<string, int> treasureValues = new();
+
+    /// <summary>The saved record's timestamp as loaded: when the previous session last saved (seconds since 1970 UTC).</summary>
+    public int lastSessionEnded;
+
+    /// <summary>True when the store had no saved record at start.</summary>
+    public bool firstLaunch;
+
+    /// <summary>Depth of the tool in rows (the negated height of the depth tracker), written every frame.</summary>
+    public int ToolTransformDepth;
+
+    public bool toolTrialActive;
+    public string? lastToolId;
+    public string? toolTrialId;
+    public float toolTrialTimeLeft = 30f;
+    public int toolTrialChoice = 1;
+
+    /// <summary>Earliest game time (seconds) of the next unforced save, and the gap between two.</summary>
+    public float nextSave;
+    public float saveCooldown = 1f;
+
+    /// <summary>The session tracker, fetched when the manager starts.</summary>
+    public ISessionTracker? sessionTracker { get; private set; }
+
+    public BigInteger money
+    {
+        get => saveData.money;
+        set
+        {
+            saveData.money = value;
+            SaveDataChanged(false);
+        }
+    }
+
+    public BigInteger totalMoney
+    {
+        get => saveData.totalMoney;
+        set
+        {
+            saveData.totalMoney = value;
+            SaveDataChanged(false);
+        }
+    }
+
+    public int damageLevel
+    {
+        get => saveData.damageLevel;
+        set
+        {
+            saveData.damageLevel = value;
+            SetStat("damageLevel", value);
+            SaveDataChanged(false);
+        }
+    }
+
+    public int currentLevel => saveData.level;
+
+    /// <summary>The tool in use: the lent one while a trial runs, else the saved one.</summary>
+    public string currentTool
+    {
+        get => toolTrialActive && toolTrialId != null ? toolTrialId : saveData.tool;
+        set
+        {
+            if (!toolTrialActive)
+            {
+                saveData.tool = value;
+            }
+
+            SaveDataChanged(false);
+        }
+    }
+
+    public FtueFlowState ftueFlowState
+    {
+        get => saveData.ftueFlowState;
+        set
+        {
+            saveData.ftueFlowState = value;
+            saveSystem.SaveData(saveAgain, forced: true);
+        }
+    }
+
+    /// <summary>True while the game scene is the active one.</summary>
+    public bool isGameReady => Host.Scenes.activeScene.name == GameSceneName;
+
+    protected override void OnSingletonAwake()
+    {
+        Host.Time.targetFrameRate = 60;
+        EventManager.Connect<RemoteSettingsEvent>(OnRemoteSettingsReady);
+        ConnectPowerupTrigger();
+        EventManager.Connect<OnToolUpgrade>(TriggerUpgrade);
+
+        var store = saveSystem;
+        if (store.GetValue<string>(ClientVersionKey) != ClientVersion)
+        {
+            ResetLevelLibrary();
+            store.RemoveAllData();
+            store.SetValue(ClientVersionKey, ClientVersion, saveAgain);
+            store.SetValue(SessionTracker.InstallDateKey, GameClock.LocalNow, saveAgain);
+        }
+
+        firstLaunch = !store.HasKey(SaveDataKey);
+        saveData = store.GetValue<ZKSaveData>(SaveDataKey) ?? new ZKSaveData { timestmap = 0 };
+        recordsLoaded = true;
+        var stats = store.GetValue<Dictionary<string, int>>(PlayerStatsKey);
+        if (stats != null)
+        {
+            playerStats = stats;
+        }
+
+        if (!store.HasKey(CurrentLevelTreasuresKey))
+        {
+            store.SetValue(CurrentLevelTreasuresKey, new List<string>(), saveAgain);
+            store.SetValue(CurrentLevelGemsKey, new List<string>(), saveAgain);
+        }
+
+        lastSessionEnded = saveData.timestmap;
+        ApplyVibrationSetting(saveData.settings.vibration);
+        if (firstLaunch)
+        {
+            saveData.settings.soundsEnabled = true;
+        }
+    }
+
+    protected override void Start()
+    {
+        ServiceLocator.Instance.TryGetService(out ISessionTracker? tracker);
+        sessionTracker = tracker;
+        ResumeStoredPowerup();
+    }
+
+    protected override void Update()
+    {
+        if (activePowerup != null)
+        {
+            UpdatePowerup();
+        }
+
+        UpdateMoneyPerSecond();
+        RunDeveloperShortcuts();
+        statTime += Host.Time.unscaledDeltaTime;
+        if (toolTrialActive)
+        {
+            toolTrialTimeLeft -= Host.Time.deltaTime;
+            if (toolTrialTimeLeft <= 0f)
+            {
+                toolTrialActive = false;
+                EndToolTrial();
+            }
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused) => saveSystem.SaveData(saveAgain, forced: true);
+
+    // Closing the window must not lose what changed within the last throttle interval.
+    protected override void OnApplicationQuit()
+    {
+        SaveDataChanged(true);
+        applicationQuitting = true;
+    }
+
+    protected override void OnSingletonDestroy()
+    {
+        EventManager.Disconnect<RemoteSettingsEvent>(OnRemoteSettingsReady);
+        DisconnectPowerupTrigger();
+        EventManager.Disconnect<OnToolUpgrade>(TriggerUpgrade);
+    }
+
+    // The boost button's TRIGGER_POWERUP reaches the powerup operations.
+    partial void ConnectPowerupTrigger();
+
+    partial void DisconnectPowerupTrigger();
+
+    // The level library wipes its stored levels when the client version changes.
+    partial void ResetLevelLibrary();
+
+    // The native bridge's haptics switch follows the saved setting.
+    partial void ApplyVibrationSetting(bool enabled);
+
+    // A timed powerup that was running when the last session ended starts again with its time left.
+    partial void ResumeStoredPowerup();
+
+    partial void UpdatePowerup();
+
+    partial void RunDeveloperShortcuts();
+
+    // Equips again the tool that was current before the trial.
+    partial void EndToolTrial();
+}

@@ -1,0 +1,6 @@
+namespace Quorvan.Events;
+
+/// <summary>The application is quitting.</summary>
+public struct OnApplicationQuit
+{
+}

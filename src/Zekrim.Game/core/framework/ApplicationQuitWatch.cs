@@ -1,0 +1,31 @@
+using WexoUtils;
+using Zekrim.Engine.Core;
+
+namespace Quorvan.Framework;
+
+/// <summary>
+/// Whether the run has started quitting. The watch begins the first time anything asks (the singletons ask
+/// as soon as they exist), which is before the host can tell anyone it is quitting.
+/// </summary>
+internal static class ApplicationQuitWatch
+{
+    private static readonly HostLocal<Watch> Watches = new(() => new Watch(EngineHost.Current));
+
+    public static bool IsQuitting => Watches.Value.Quitting;
+
+    /// <summary>Starts watching the current host.</summary>
+    public static void Begin() => _ = Watches.Value;
+
+    private sealed class Watch
+    {
+        public Watch(EngineHost? host)
+        {
+            if (host != null)
+            {
+                host.quitting += () => Quitting = true;
+            }
+        }
+
+        public bool Quitting { get; private set; }
+    }
+}

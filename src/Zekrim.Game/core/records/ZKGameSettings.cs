@@ -1,0 +1,8 @@
+namespace ZKDataObjects;
+
+/// <summary>The player's settings, saved with the record.</summary>
+public sealed class ZKGameSettings
+{
+    public bool soundsEnabled;
+    public bool vibration = true;
+}

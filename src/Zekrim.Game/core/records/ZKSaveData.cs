@@ -1,0 +1,51 @@
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using Newtonsoft.Json;
+using Quorvan.Framework;
+
+namespace ZKDataObjects;
+
+/// <summary>
+/// The player's saved record, stored as one JSON object under "saveData". Money is kept twice: as bare
+/// integers ("money", "totalMoney") and as decimal text ("moneyString", "totalMoneyString"); reading
+/// either sets the same amount, and the text members come last in the file, so they win when both are there.
+/// </summary>
+public sealed class ZKSaveData
+{
+    public BigInteger money;
+    public BigInteger totalMoney;
+
+    /// <summary>Index of the last completed level; -1 before the first.</summary>
+    public int level = -1;
+
+    public int damageLevel = 1;
+    public int depth;
+    public int depthInLevel;
+    public string tool = "001-hammer";
+    public int deepestChunk;
+
+    /// <summary>Time of the last save, whole seconds since 1970-01-01 UTC.</summary>
+    public int timestmap = GameClock.UnixSeconds;
+
+    public FtueFlowState ftueFlowState = FtueFlowState.Start;
+    public Dictionary<string, int> treasures = new();
+    public Dictionary<string, int> gems = new();
+    public List<string> collectionsClaimed = new();
+    public List<string> toolsOwned = new();
+    public ZKGameSettings settings = new();
+
+    [JsonProperty(Order = 1)]
+    public string moneyString
+    {
+        get => money.ToString(CultureInfo.InvariantCulture);
+        set => money = BigInteger.Parse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+    }
+
+    [JsonProperty(Order = 1)]
+    public string totalMoneyString
+    {
+        get => totalMoney.ToString(CultureInfo.InvariantCulture);
+        set => totalMoney = BigInteger.Parse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,94 @@
+using System;
+using GameEventSystem;
+using Zekrim.Engine.Diagnostics;
+using ZKDataObjects;
+
+/// <summary>Damage upgrades of the hammer: price, damage per hit and the upgrade operations.</summary>
+public sealed partial class ZKGameManager
+{
+    /// <summary>
+    /// Price of the next upgrade at damage level L: the integer part of L^0.25 * 5500 below level 3, then
+    /// L^upgradePricePow * upgradePriceMultiplier unrounded. Converted to money with ToBigInteger.
+    /// </summary>
+    public double damageMultiplierPrice
+    {
+        get
+        {
+            var level = saveData.damageLevel;
+            return level < 3
+                ? Math.Truncate(Math.Pow(level, 0.25) * 5500)
+                : Math.Pow(level, upgradePricePow) * upgradePriceMultiplier;
+        }
+    }
+
+    /// <summary>
+    /// Damage of one hit: the level times the damage boost (cut to whole percent), plus 1, or plus 201 while
+    /// a tool trial runs.
+    /// </summary>
+    public int damage
+    {
+        get
+        {
+            var percent = (int)(damageMultiplier * 100f);
+            return (saveData.damageLevel * percent / 100) + (toolTrialActive ? 201 : 1);
+        }
+    }
+
+    /// <summary>The multiplier of a running damage boost, else 1.</summary>
+    public float damageMultiplier => activePowerup is { powerupType: PowerupType.DamageMultipler } p ? p.multiplier : 1f;
+
+    /// <summary>The multiplier of a running income boost, else 1.</summary>
+    public float incomeMultiplier => activePowerup is { powerupType: PowerupType.IncomeMultiplier } p ? p.multiplier : 1f;
+
+    /// <summary>The scale of a running size boost, else 0.</summary>
+    public float toolSize => activePowerup is { powerupType: PowerupType.SizeBoost } p ? p.multiplier : 0f;
+
+    /// <summary>A paid or free upgrade; a paid one without enough money logs "Not enough money" and changes nothing.</summary>
+    public void TriggerUpgrade(bool free)
+    {
+        var price = damageMultiplierPrice.ToBigInteger();
+        if (!free && !EnoughMoney(price))
+        {
+            Log.Info("ZKGameManager", "Not enough money");
+            return;
+        }
+
+        if (!free)
+        {
+            DecreaseMoney(damageMultiplierPrice.ToBigInteger());
+        }
+
+        PlayUpgradeSound();
+        damageLevel += 1;
+        EventManager.SendEnum(SimpleEvent.TOOL_UPGRADED);
+        EventManager.SendEnum(SimpleEvent.UPGRADE_CHANGED);
+        RefreshCurrentTool();
+        ShowUpgradeBanner();
+        SendUpgradeAnalytics(free);
+    }
+
+    /// <summary>The handler of <see cref="OnToolUpgrade"/>.</summary>
+    public void TriggerUpgrade(OnToolUpgrade data) => TriggerUpgrade(data.FreeUpgrade);
+
+    public void TriggerFreeUpgrade() => TriggerUpgrade(true);
+
+    /// <summary>An upgrade without price, sound, banner or tool refresh (collection claims, tool lottery).</summary>
+    public void TriggerSilentUpgrade()
+    {
+        damageLevel += 1;
+        EventManager.SendEnum(SimpleEvent.TOOL_UPGRADED);
+        SendUpgradeAnalytics(true);
+    }
+
+    // The "upgrade" sound.
+    partial void PlayUpgradeSound();
+
+    // Equips the current tool again (a non-trial change) so its graphics show the new level.
+    partial void RefreshCurrentTool();
+
+    // The bottom banner "ID_BANNER_TOOL_POWERED_UP" for 2.5 s.
+    partial void ShowUpgradeBanner();
+
+    // The analytics event "Upgrade" with "damage", "level", "depth" and "free".
+    partial void SendUpgradeAnalytics(bool free);
+}

@@ -1,0 +1,85 @@
+using System;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Mathematics;
+using Zekrim.Engine.Rendering;
+
+/// <summary>
+/// The game's three scenes: "Splash" (0) shows the logo while the loading scene prepares, "Loading" (1)
+/// builds the run's managers and services, "Main" (2) is the game. Parts of the game that add objects to the
+/// game scene do so in <see cref="BuildMainContent"/>.
+/// </summary>
+public static partial class GameScenes
+{
+    public const string Splash = "Splash";
+    public const string Loading = "Loading";
+    public const string Main = "Main";
+
+    public const int SplashIndex = 0;
+    public const int LoadingIndex = 1;
+    public const int MainIndex = 2;
+
+    /// <summary>Splash background: the shaft's dark earth.</summary>
+    private static readonly Color SplashBackground = new(0.12f, 0.09f, 0.07f, 1f);
+
+    /// <summary>Registers the three scenes on the host.</summary>
+    public static void Register(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Scenes.Register(SplashIndex, Splash, BuildSplash);
+        host.Scenes.Register(LoadingIndex, Loading, BuildLoading);
+        host.Scenes.Register(MainIndex, Main, BuildMain);
+    }
+
+    private static void BuildSplash(Scene scene)
+    {
+        var cameraObject = new GameObject("Splash Camera") { tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.backgroundColor = SplashBackground;
+        cameraObject.transform.position = new System.Numerics.Vector3(0f, 0f, -10f);
+
+        var logo = new GameObject("Logo");
+        var text = logo.AddComponent<WorldText>();
+        text.text = "ZEKRIM";
+        text.fontSize = 1.2f;
+        text.bold = true;
+        var intro = logo.AddComponent<LogoIntro>();
+
+        var splash = new GameObject("SplashScreen").AddComponent<SplashScreen>();
+        splash.intro = intro;
+    }
+
+    private static void BuildLoading(Scene scene)
+    {
+        // The initializer opens the store and registers the services before the manager reads the store.
+        new GameObject("GameInitializer").AddComponent<GameInitializer>();
+
+        // The managers persist: when the loading scene is loaded again they are already there.
+        if (ZKGameManager.existingInstance == null)
+        {
+            var managerObject = new GameObject("ZKGameManager");
+            managerObject.AddComponent<ZKGameManager>();
+            managerObject.AddComponent<GameConfigurationProvider>();
+        }
+
+        if (RemoteSettingsManager.existingInstance == null)
+        {
+            new GameObject("RemoteSettingsManager").AddComponent<RemoteSettingsManager>();
+        }
+
+        BuildLoadingContent(scene);
+
+        new GameObject("LoadScene").AddComponent<LoadScene>().sceneIndex = MainIndex;
+    }
+
+    private static void BuildMain(Scene scene)
+    {
+        new GameObject("LoaderCheck").AddComponent<LoaderCheck>();
+        BuildMainContent(scene);
+    }
+
+    // Persistent singletons that need scene settings (audio, level assets, ...).
+    static partial void BuildLoadingContent(Scene scene);
+
+    // The level manager, hammer, camera, background and HUD.
+    static partial void BuildMainContent(Scene scene);
+}

@@ -1,0 +1,89 @@
+using System;
+using System.Collections.Generic;
+using Zekrim.Engine.Core;
+
+namespace WexoUtils;
+
+/// <summary>
+/// One time scale from many holders. Each frame the multiplying handles are multiplied together, then each
+/// overriding handle fades from that product to its own value; the result becomes the game's time scale,
+/// and slow motion shortens the physics step with it (faster time keeps the step). The recalculation runs
+/// only while handles exist; when the last one has faded out the time scale keeps its last value.
+/// </summary>
+public sealed class TimeManager : EventLoopConnectedClass
+{
+    private static readonly HostLocal<TimeManager> Instances = new(() => new TimeManager(EngineHost.RequireCurrent()));
+
+    private readonly EngineHost host;
+    private readonly List<TimeHandleBase> _handles = new();
+    private readonly List<TimeHandleBase> _overrideHandles = new();
+    private readonly Func<float> realTime;
+    private readonly Action recalculate;
+    private IHookDisconnectHandle? updateHook;
+
+    private TimeManager(EngineHost host)
+    {
+        this.host = host;
+        fixedTimeStep = host.Time.fixedDeltaTime;
+        realTime = () => host.Time.unscaledTime;
+        recalculate = Recalculate;
+    }
+
+    /// <summary>The physics step when the manager was made, in seconds.</summary>
+    public float fixedTimeStep { get; }
+
+    public static TimeManager Instance => Instances.Value;
+
+    /// <summary>Handles held now (multiplying and overriding).</summary>
+    public int handleCount => _handles.Count + _overrideHandles.Count;
+
+    public static TimeHandle ModifyTime(float multiplier, float ease = 0f) => Instance.Add(new PlainTimeHandle(false, multiplier, ease, Instance.realTime));
+
+    public static TimeHandle OverrideTime(float multiplier, float ease = 0f) => Instance.Add(new PlainTimeHandle(true, multiplier, ease, Instance.realTime));
+
+    public static ActiveTimeHandle GetActiveHandle(float initialValue, float ease = 0f) => Instance.Add(new ActiveTimeHandleImpl(false, initialValue, ease, Instance.realTime));
+
+    public static ActiveTimeHandle GetActiveOverrideHandle(float initialValue, float ease = 0f) => Instance.Add(new ActiveTimeHandleImpl(true, initialValue, ease, Instance.realTime));
+
+    /// <summary>Stops the game, eased in over <paramref name="ease"/> seconds of real time.</summary>
+    public static TimeHandle PauseGame(float ease = 0f) => ModifyTime(0f, ease);
+
+    private T Add<T>(T handle)
+        where T : TimeHandleBase
+    {
+        (handle.isOverride ? _overrideHandles : _handles).Add(handle);
+        updateHook ??= ConnectToLoopEvent(LoopEventType.Frame, recalculate);
+        return handle;
+    }
+
+    private void Recalculate()
+    {
+        var a = 1f;
+        foreach (var handle in _handles)
+        {
+            a *= handle.EasedValue(1f);
+        }
+
+        foreach (var handle in _overrideHandles)
+        {
+            a = handle.EasedValue(a);
+        }
+
+        // At a standstill no physics step runs at all, and the engine needs a positive step: keep the last one.
+        var step = fixedTimeStep * Math.Min(a, 1f);
+        if (step > 0.0001f)
+        {
+            host.Time.fixedDeltaTime = step;
+        }
+
+        host.Time.timeScale = a;
+
+        _handles.RemoveAll(static h => h.finished);
+        _overrideHandles.RemoveAll(static h => h.finished);
+        if (_handles.Count == 0 && _overrideHandles.Count == 0)
+        {
+            updateHook?.Disconnect();
+            updateHook = null;
+        }
+    }
+}

@@ -1,0 +1,118 @@
+using System;
+using WexoUtils;
+using Zekrim.Engine.Core;
+
+namespace Zekrim.Game.Tests.Util;
+
+public sealed class TimeManagerTests
+{
+    private const float Frame = 0.05f;
+
+    [Fact]
+    public void A_pause_eases_in_and_out_over_real_time_and_then_lets_go()
+    {
+        using var host = new EngineHost();
+        var pause = TimeManager.PauseGame(0.5f);
+
+        host.StepSeconds(0.25f, Frame);
+        Assert.Equal(0.5f, host.Time.timeScale, 2);
+        host.StepSeconds(0.3f, Frame);
+        Assert.Equal(0f, host.Time.timeScale);
+
+        pause.EaseOut(0.3f);
+        host.StepSeconds(0.15f, Frame);
+        Assert.Equal(0.5f, host.Time.timeScale, 1);
+        host.StepSeconds(0.25f, Frame);
+        Assert.Equal(1f, host.Time.timeScale);
+        Assert.Equal(0, TimeManager.Instance.handleCount);
+
+        // No handles: the manager no longer writes the time scale.
+        host.Time.timeScale = 3f;
+        host.StepFrames(2, Frame);
+        Assert.Equal(3f, host.Time.timeScale);
+    }
+
+    [Fact]
+    public void Multipliers_combine_and_an_override_replaces_their_product()
+    {
+        using var host = new EngineHost();
+        TimeManager.ModifyTime(0.5f);
+        TimeManager.ModifyTime(0.2f);
+        host.StepFrames(1, Frame);
+        Assert.Equal(0.1f, host.Time.timeScale, 5);
+
+        var fast = TimeManager.OverrideTime(10f);
+        host.StepFrames(1, Frame);
+        Assert.Equal(10f, host.Time.timeScale);
+
+        fast.EaseOut(0f);
+        host.StepFrames(2, Frame);
+        Assert.Equal(0.1f, host.Time.timeScale, 5);
+    }
+
+    [Fact]
+    public void A_focus_slow_down_during_a_pause_stays_stopped_and_remains_after_the_pause_goes()
+    {
+        using var host = new EngineHost();
+        var pause = TimeManager.PauseGame();
+        TimeManager.ModifyTime(0.05f);
+        host.StepFrames(1, Frame);
+        Assert.Equal(0f, host.Time.timeScale);
+
+        pause.EaseOut(0f);
+        host.StepFrames(2, Frame);
+        Assert.Equal(0.05f, host.Time.timeScale, 5);
+    }
+
+    [Fact]
+    public void Slow_motion_shortens_the_physics_step_and_fast_time_keeps_it()
+    {
+        using var host = new EngineHost();
+        var step = host.Time.fixedDeltaTime;
+        var handle = TimeManager.GetActiveHandle(0.15f);
+        host.StepFrames(1, Frame);
+        Assert.Equal(step * 0.15f, host.Time.fixedDeltaTime, 6);
+
+        handle.SetModifier(10f);
+        host.StepFrames(1, Frame);
+        Assert.Equal(step, host.Time.fixedDeltaTime, 6);
+        Assert.Equal(10f, host.Time.timeScale);
+    }
+
+    [Fact]
+    public void An_active_handle_eased_out_twice_is_an_error_and_a_plain_one_ignores_it()
+    {
+        using var host = new EngineHost();
+        var active = TimeManager.GetActiveOverrideHandle(2f);
+        active.EaseOut(1f);
+        var e = Assert.Throws<InvalidOperationException>(() => active.EaseOut(1f));
+        Assert.Equal("Handle has been used already!", e.Message);
+
+        var plain = TimeManager.ModifyTime(0.5f);
+        plain.EaseOut(1f);
+        plain.EaseOut(1f);
+    }
+
+    [Fact]
+    public void Loop_hooks_run_in_connection_order_survive_a_failing_action_and_disconnect()
+    {
+        using var host = new EngineHost();
+        var calls = new System.Collections.Generic.List<string>();
+        using var log = Zekrim.Engine.Diagnostics.Log.Capture();
+        var first = EventLoopConnectedClass.ConnectToLoopEvent(LoopEventType.Frame, () => calls.Add("first"));
+        EventLoopConnectedClass.ConnectToLoopEvent(LoopEventType.Frame, () => throw new InvalidOperationException("broken"));
+        EventLoopConnectedClass.ConnectToLoopEvent(LoopEventType.Frame, () => calls.Add("third"));
+        var late = EventLoopConnectedClass.ConnectToLoopEvent(LoopEventType.LateFrame, () => calls.Add("late"));
+
+        host.StepFrames(1, Frame);
+        Assert.Equal(new[] { "first", "third", "late" }, calls);
+        Assert.Single(log.Errors);
+
+        first.Disconnect();
+        late.Disconnect();
+        calls.Clear();
+        host.StepFrames(1, Frame);
+        Assert.Equal(new[] { "third" }, calls);
+        Assert.Null(GameObject.FindObjectOfType<LateFrameHook>(includeInactive: true));
+    }
+}

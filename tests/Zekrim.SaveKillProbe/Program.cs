@@ -1,0 +1,35 @@
+using System;
+using System.Globalization;
+using Quorvan.Framework;
+
+namespace Zekrim.SaveKillProbe;
+
+/// <summary>
+/// Saves into the store in the folder given as the first argument, over and over, until killed: a counter,
+/// then a large record carrying the same number. Prints "ready" once the first pair is on disk.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length != 1)
+        {
+            Console.Error.WriteLine("usage: Zekrim.SaveKillProbe <data folder>");
+            return 2;
+        }
+
+        var store = new SaveSystemJson("SaveData", limitSaveCalls: false, limitSaveCallInterval: 1f, args[0], () => 0f);
+        var start = store.GetValue("counter", 0);
+        var padding = new string('x', 64 * 1024);
+        for (var i = start + 1; ; i++)
+        {
+            store.SetValue("counter", i);
+            store.SetValue("blob", i.ToString(CultureInfo.InvariantCulture) + ":" + padding);
+            if (i == start + 1)
+            {
+                Console.Out.WriteLine("ready");
+                Console.Out.Flush();
+            }
+        }
+    }
+}
