@@ -1,0 +1,124 @@
+using System;
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Zekrim.Desktop;
+
+/// <summary>
+/// The commands of <c>zekrim</c>. Without a command it plays:
+/// <c>zekrim [play] [--data-dir DIR] [--window WxH] [--screenshot FILE --after SECONDS] [--quit-after SECONDS]</c>.
+/// </summary>
+public static class CommandLineInterface
+{
+    public static RootCommand Build()
+    {
+        var root = new RootCommand("Zekrim: click to fling the hammer and smash down through an endless mine shaft.");
+        var play = new Command("play", "Open the game window (the default command).");
+        var rootOptions = new PlayOptionSet(root);
+        var playOptions = new PlayOptionSet(play);
+        root.Subcommands.Add(play);
+        root.SetAction(result => Run(rootOptions, result));
+        play.SetAction(result => Run(playOptions, result));
+        return root;
+    }
+
+    private static int Run(PlayOptionSet set, ParseResult result)
+    {
+        PlayOptions options;
+        try
+        {
+            options = set.Read(result);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine("zekrim: " + e.Message);
+            return 2;
+        }
+
+        return PlayCommand.Run(options);
+    }
+
+    /// <summary>The options of the play command, added to one command (the root and "play" share them).</summary>
+    private sealed class PlayOptionSet
+    {
+        private readonly Option<string?> dataDir = new("--data-dir") { Description = "Keep saves, preferences and the log in DIR (sets ZEKRIM_DATA_DIR).", HelpName = "DIR" };
+        private readonly Option<string?> window = new("--window") { Description = "Window client size in pixels, e.g. 540x1170 (default: about 85 % of the display height).", HelpName = "WxH" };
+        private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save the game view as PNG to FILE (with --after).", HelpName = "FILE" };
+        private readonly Option<double> after = new("--after") { Description = "Seconds of real time after start at which --screenshot is taken.", HelpName = "SECONDS", DefaultValueFactory = _ => 1.0 };
+        private readonly Option<double> quitAfter = new("--quit-after") { Description = "Close cleanly after SECONDS of real time.", HelpName = "SECONDS" };
+        private readonly Option<string?> remoteSettings = new("--remote-settings") { Description = "Address of the remote settings document (coming: accepted and not used yet; the game plays offline).", HelpName = "URL" };
+        private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the bot play in the window (coming: accepted and not used yet)." };
+        private readonly Option<string?> script = new("--script") { Description = "Scripted input for tests, e.g. \"click 540,1200 at 2.0; key F1 at 3\" (game-view pixels, origin bottom-left).", HelpName = "SCRIPT", Hidden = true };
+        private readonly Option<bool> showcase = new("--showcase") { Description = "Open the engine showcase scene instead of the game." };
+        private readonly Option<int> showcaseSprites = new("--showcase-sprites") { Description = "Add N moving sprites to the showcase (performance check).", HelpName = "N" };
+
+        public PlayOptionSet(Command command)
+        {
+            command.Options.Add(dataDir);
+            command.Options.Add(window);
+            command.Options.Add(screenshot);
+            command.Options.Add(after);
+            command.Options.Add(quitAfter);
+            command.Options.Add(remoteSettings);
+            command.Options.Add(autoplay);
+            command.Options.Add(script);
+            command.Options.Add(showcase);
+            command.Options.Add(showcaseSprites);
+        }
+
+        public PlayOptions Read(ParseResult result)
+        {
+            var options = new PlayOptions
+            {
+                DataDir = result.GetValue(dataDir),
+                ScreenshotPath = result.GetValue(screenshot),
+                ScreenshotAfter = result.GetValue(after),
+                QuitAfter = result.GetValue(quitAfter),
+                RemoteSettingsUrl = result.GetValue(remoteSettings),
+                Autoplay = result.GetValue(autoplay),
+                Script = result.GetValue(script),
+                Showcase = result.GetValue(showcase),
+                ShowcaseSprites = result.GetValue(showcaseSprites),
+            };
+
+            var size = result.GetValue(window);
+            if (size != null)
+            {
+                (options.WindowWidth, options.WindowHeight) = ParseSize(size);
+            }
+
+            if (options.ScreenshotAfter < 0 || !double.IsFinite(options.ScreenshotAfter))
+            {
+                throw new FormatException("--after needs a number of seconds, 0 or more.");
+            }
+
+            if (options.QuitAfter < 0 || !double.IsFinite(options.QuitAfter))
+            {
+                throw new FormatException("--quit-after needs a number of seconds, 0 or more.");
+            }
+
+            if (options.ShowcaseSprites < 0)
+            {
+                throw new FormatException("--showcase-sprites needs a count, 0 or more.");
+            }
+
+            return options;
+        }
+    }
+
+    /// <summary>"540x1170" to (540, 1170); sizes from 64 to 16384 pixels.</summary>
+    public static (int Width, int Height) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+        {
+            return (w, h);
+        }
+
+        throw new FormatException("--window needs WIDTHxHEIGHT in pixels (64 to 16384 each), got \"" + text + "\".");
+    }
+}

@@ -1,0 +1,112 @@
+using System;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Mathematics;
+using Zekrim.Engine.Rendering;
+using Zekrim.Engine.Text;
+using Zekrim.Engine.UI;
+using NumVector2 = System.Numerics.Vector2;
+
+namespace Zekrim.Engine.MonoGame;
+
+/// <summary>
+/// Draws the UI's draw list over the cameras: quads and text runs in game-view pixels (origin bottom-left,
+/// y up), scaled to the render target, in list order; clipped commands through a scissor rectangle.
+/// </summary>
+internal sealed class CanvasRenderer : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly QuadBatcher batcher;
+    private readonly GpuTextureCache textures;
+    private readonly TextDrawer text;
+    private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private Rectangle currentScissor;
+
+    public CanvasRenderer(GraphicsDevice device, QuadBatcher batcher, GpuTextureCache textures, TextDrawer text)
+    {
+        this.device = device;
+        this.batcher = batcher;
+        this.textures = textures;
+        this.text = text;
+    }
+
+    public int CommandsDrawn { get; private set; }
+
+    public void Draw(EngineHost host, ITextMeasurer measurer, int targetWidth, int targetHeight)
+    {
+        CommandsDrawn = 0;
+        if (!host.TryGetModule<CanvasRegistry>(out _))
+        {
+            return;
+        }
+
+        var drawList = host.GetModule<UIDrawList>();
+        drawList.Build();
+        var commands = drawList.commands;
+        if (commands.Count == 0)
+        {
+            return;
+        }
+
+        var view = host.GetModule<GameView>();
+        var full = new Rectangle(0, 0, targetWidth, targetHeight);
+        device.Viewport = new Viewport(full);
+        device.RasterizerState = scissored;
+        currentScissor = full;
+        device.ScissorRectangle = full;
+        batcher.Begin(Matrix.CreateOrthographicOffCenter(0f, view.width, 0f, view.height, -1f, 1f));
+        batcher.SetState(DepthStencilState.None, BlendState.AlphaBlend);
+
+        // Render-target pixels per game-view pixel.
+        var scale = (float)targetHeight / view.height;
+        var scaleX = (float)targetWidth / view.width;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            SetScissor(c.clipped ? ToTarget(c.clipRect, scaleX, scale, targetHeight, full) : full);
+            if (c.kind == UIDrawKind.Quad)
+            {
+                var gpu = textures.Get(c.texture);
+                batcher.Add(gpu, Samplers.For(c.texture), c.v0, c.v1, c.v2, c.v3, Flip(c.uv0), Flip(c.uv1), Flip(c.uv2), Flip(c.uv3), WorldRenderer.Premultiply(c.color));
+            }
+            else if (c.text != null)
+            {
+                var radians = c.rotation * Mathf.Deg2Rad;
+                var right = new NumVector2(MathF.Cos(radians), MathF.Sin(radians));
+                var down = new NumVector2(right.Y, -right.X);
+                text.DrawLine(c.text, 0, c.text.Length, c.font, c.bold, c.fontSize, c.v3, right, down, scale, WorldRenderer.Premultiply(c.color));
+            }
+        }
+
+        batcher.Flush();
+        CommandsDrawn = commands.Count;
+    }
+
+    private void SetScissor(Rectangle scissor)
+    {
+        if (scissor == currentScissor)
+        {
+            return;
+        }
+
+        batcher.Flush();
+        currentScissor = scissor;
+        device.ScissorRectangle = scissor;
+    }
+
+    /// <summary>A game-view rectangle (y up) as render-target pixels (y down), kept inside the target.</summary>
+    private static Rectangle ToTarget(Rect r, float scaleX, float scaleY, int targetHeight, Rectangle full)
+    {
+        var x0 = (int)MathF.Floor(r.xMin * scaleX);
+        var x1 = (int)MathF.Ceiling(r.xMax * scaleX);
+        var y0 = targetHeight - (int)MathF.Ceiling(r.yMax * scaleY);
+        var y1 = targetHeight - (int)MathF.Floor(r.yMin * scaleY);
+        return Rectangle.Intersect(new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)), full);
+    }
+
+    /// <summary>Engine texture coordinates (v up from the bottom row) to the GPU copy's (top row first).</summary>
+    private static NumVector2 Flip(NumVector2 uv) => new(uv.X, 1f - uv.Y);
+
+    public void Dispose() => scissored.Dispose();
+}

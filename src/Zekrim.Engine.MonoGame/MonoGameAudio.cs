@@ -1,0 +1,147 @@
+using System;
+using System.Collections.Generic;
+using Microsoft.Xna.Framework.Audio;
+using Zekrim.Engine.Audio;
+using Zekrim.Engine.Diagnostics;
+
+namespace Zekrim.Engine.MonoGame;
+
+/// <summary>
+/// Sound through MonoGame (OpenAL Soft underneath): each clip becomes a 16-bit <see cref="SoundEffect"/> on
+/// first play and each play a <see cref="SoundEffectInstance"/>, released once it has played out.
+/// </summary>
+public sealed class MonoGameAudio : IAudioBackend, IDisposable
+{
+    private const string Tag = "Audio";
+
+    private readonly Dictionary<AudioClip, SoundEffect> effects = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Voice> voices = new(64);
+
+    private MonoGameAudio()
+    {
+    }
+
+    /// <summary>
+    /// Opens the sound device. Without one (a server, a container) MonoGame throws: then this logs one warning
+    /// and returns null, and the game runs silent.
+    /// </summary>
+    public static MonoGameAudio? TryStart()
+    {
+        try
+        {
+            // Building a tiny effect forces MonoGame to open the OpenAL device now rather than on the first sound.
+            using var probe = new SoundEffect(new byte[4], 44100, AudioChannels.Mono);
+            SoundEffect.MasterVolume = 1f;
+            return new MonoGameAudio();
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or DllNotFoundException or EntryPointNotFoundException or TypeInitializationException or InvalidOperationException or BadImageFormatException)
+        {
+            Log.Warning(Tag, "No audio device (" + e.GetType().Name + ": " + e.Message + "); the game runs silent.");
+            return null;
+        }
+    }
+
+    /// <summary>Voices currently alive (playing or not yet swept).</summary>
+    public int VoiceCount => voices.Count;
+
+    public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var voice = new Voice();
+        try
+        {
+            var instance = EffectFor(clip).CreateInstance();
+            instance.Volume = Math.Clamp(volume, 0f, 1f);
+
+            // MonoGame's pitch is in octaves (-1 .. 1); the engine's is a playback-rate factor.
+            instance.Pitch = Math.Clamp(MathF.Log2(MathF.Max(pitch, 0.01f)), -1f, 1f);
+            instance.IsLooped = loop;
+            instance.Play();
+            voice.Instance = instance;
+            voices.Add(voice);
+        }
+        catch (InstancePlayLimitException)
+        {
+            // Too many sounds at once: this one is dropped, as a phone's mixer would.
+            voice.Stop();
+        }
+
+        return voice;
+    }
+
+    /// <summary>Releases voices that have played out; once per frame.</summary>
+    public void Update()
+    {
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            if (!voices[i].IsPlaying)
+            {
+                voices[i].Stop();
+                voices.RemoveAt(i);
+            }
+        }
+    }
+
+    private SoundEffect EffectFor(AudioClip clip)
+    {
+        if (effects.TryGetValue(clip, out var effect))
+        {
+            return effect;
+        }
+
+        var samples = clip.Samples;
+        var pcm = new byte[samples.Length * 2];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var s = (short)Math.Clamp((int)MathF.Round(samples[i] * 32767f), short.MinValue, short.MaxValue);
+            pcm[i * 2] = (byte)s;
+            pcm[(i * 2) + 1] = (byte)(s >> 8);
+        }
+
+        effect = new SoundEffect(pcm, clip.frequency, clip.channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+        effects[clip] = effect;
+        return effect;
+    }
+
+    public void Dispose()
+    {
+        foreach (var voice in voices)
+        {
+            voice.Stop();
+        }
+
+        voices.Clear();
+        foreach (var effect in effects.Values)
+        {
+            effect.Dispose();
+        }
+
+        effects.Clear();
+    }
+
+    private sealed class Voice : IAudioVoice
+    {
+        public SoundEffectInstance? Instance;
+
+        public bool IsPlaying => Instance is { IsDisposed: false } i && i.State == SoundState.Playing;
+
+        public void Stop()
+        {
+            var i = Instance;
+            Instance = null;
+            if (i != null && !i.IsDisposed)
+            {
+                i.Stop();
+                i.Dispose();
+            }
+        }
+
+        public void SetVolume(float volume)
+        {
+            if (Instance is { IsDisposed: false } i)
+            {
+                i.Volume = Math.Clamp(volume, 0f, 1f);
+            }
+        }
+    }
+}

@@ -1,0 +1,191 @@
+using System;
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using GpuTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
+using NumVector2 = System.Numerics.Vector2;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Zekrim.Engine.MonoGame;
+
+/// <summary>
+/// Collects textured quads into one preallocated vertex array and draws them with as few calls as the
+/// texture, sampler and render state changes allow. Vertex colours are premultiplied, like the textures.
+/// It is also FontStashSharp's glyph sink: glyph quads arrive in font pixels (y down) and are placed into the
+/// current space through <see cref="SetGlyphSpace"/>.
+/// </summary>
+internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
+{
+    private const int MaxQuads = 4096;
+
+    private readonly GraphicsDevice device;
+    private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
+    private readonly DynamicVertexBuffer vertexBuffer;
+    private readonly IndexBuffer indexBuffer;
+    private readonly BasicEffect basic;
+    private readonly AlphaTestEffect alphaTest;
+    private int quads;
+    private GpuTexture? texture;
+    private SamplerState sampler = SamplerState.LinearClamp;
+    private DepthStencilState depthStencil = DepthStencilState.None;
+    private BlendState blend = BlendState.AlphaBlend;
+    private bool alphaTestOn;
+    private int alphaReference;
+    private SamplerState glyphSampler = SamplerState.LinearClamp;
+    private NumVector2 glyphOrigin;
+    private NumVector2 glyphAxisX = NumVector2.UnitX;
+    private NumVector2 glyphAxisY = -NumVector2.UnitY;
+
+    public QuadBatcher(GraphicsDevice device)
+    {
+        this.device = device;
+        vertexBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, vertices.Length, BufferUsage.WriteOnly);
+        var indices = new short[MaxQuads * 6];
+        for (var q = 0; q < MaxQuads; q++)
+        {
+            var v = (short)(q * 4);
+            indices[(q * 6) + 0] = v;
+            indices[(q * 6) + 1] = (short)(v + 1);
+            indices[(q * 6) + 2] = (short)(v + 2);
+            indices[(q * 6) + 3] = v;
+            indices[(q * 6) + 4] = (short)(v + 2);
+            indices[(q * 6) + 5] = (short)(v + 3);
+        }
+
+        indexBuffer = new IndexBuffer(device, IndexElementSize.SixteenBits, indices.Length, BufferUsage.WriteOnly);
+        indexBuffer.SetData(indices);
+        basic = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        alphaTest = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater };
+    }
+
+    GraphicsDevice IFontStashRenderer2.GraphicsDevice => device;
+
+    /// <summary>Draw calls issued since the last <see cref="ResetStats"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void ResetStats() => DrawCalls = 0;
+
+    /// <summary>Starts drawing in a space that <paramref name="projection"/> maps to clip space.</summary>
+    public void Begin(Matrix projection)
+    {
+        Flush();
+        basic.Projection = projection;
+        alphaTest.Projection = projection;
+        basic.World = Matrix.Identity;
+        basic.View = Matrix.Identity;
+        alphaTest.World = Matrix.Identity;
+        alphaTest.View = Matrix.Identity;
+    }
+
+    /// <summary>Sets depth-stencil and blend state for the quads that follow (flushes on change).</summary>
+    public void SetState(DepthStencilState newDepthStencil, BlendState newBlend, bool useAlphaTest = false, int reference = 0)
+    {
+        if (ReferenceEquals(newDepthStencil, depthStencil) && ReferenceEquals(newBlend, blend) && useAlphaTest == alphaTestOn && reference == alphaReference)
+        {
+            return;
+        }
+
+        Flush();
+        depthStencil = newDepthStencil;
+        blend = newBlend;
+        alphaTestOn = useAlphaTest;
+        alphaReference = reference;
+    }
+
+    /// <summary>
+    /// Adds a quad: corners <paramref name="c0"/> .. <paramref name="c3"/> in the current space going around it,
+    /// with GPU texture coordinates <paramref name="t0"/> .. <paramref name="t3"/> (v down). Drawn as the
+    /// triangles (0, 1, 2) and (0, 2, 3).
+    /// </summary>
+    public void Add(GpuTexture tex, SamplerState samplerState, NumVector2 c0, NumVector2 c1, NumVector2 c2, NumVector2 c3, NumVector2 t0, NumVector2 t1, NumVector2 t2, NumVector2 t3, XnaColor color)
+    {
+        Prepare(tex, samplerState);
+        var i = quads * 4;
+        vertices[i] = new VertexPositionColorTexture(new Vector3(c0.X, c0.Y, 0f), color, new Vector2(t0.X, t0.Y));
+        vertices[i + 1] = new VertexPositionColorTexture(new Vector3(c1.X, c1.Y, 0f), color, new Vector2(t1.X, t1.Y));
+        vertices[i + 2] = new VertexPositionColorTexture(new Vector3(c2.X, c2.Y, 0f), color, new Vector2(t2.X, t2.Y));
+        vertices[i + 3] = new VertexPositionColorTexture(new Vector3(c3.X, c3.Y, 0f), color, new Vector2(t3.X, t3.Y));
+        quads++;
+    }
+
+    /// <summary>
+    /// Where glyphs go: a glyph vertex at font pixel (x, y) lands at origin + x * axisX + y * axisY in the
+    /// current space.
+    /// </summary>
+    public void SetGlyphSpace(NumVector2 origin, NumVector2 axisX, NumVector2 axisY, SamplerState samplerState)
+    {
+        glyphOrigin = origin;
+        glyphAxisX = axisX;
+        glyphAxisY = axisY;
+        glyphSampler = samplerState;
+    }
+
+    void IFontStashRenderer2.DrawQuad(GpuTexture tex, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+    {
+        Prepare(tex, glyphSampler);
+        var i = quads * 4;
+        vertices[i] = Place(topLeft);
+        vertices[i + 1] = Place(topRight);
+        vertices[i + 2] = Place(bottomRight);
+        vertices[i + 3] = Place(bottomLeft);
+        quads++;
+    }
+
+    private VertexPositionColorTexture Place(in VertexPositionColorTexture v)
+    {
+        var p = glyphOrigin + (v.Position.X * glyphAxisX) + (v.Position.Y * glyphAxisY);
+        return new VertexPositionColorTexture(new Vector3(p.X, p.Y, 0f), v.Color, v.TextureCoordinate);
+    }
+
+    private void Prepare(GpuTexture tex, SamplerState samplerState)
+    {
+        if (quads == MaxQuads || !ReferenceEquals(tex, texture) || !ReferenceEquals(samplerState, sampler))
+        {
+            Flush();
+            texture = tex;
+            sampler = samplerState;
+        }
+    }
+
+    /// <summary>Draws everything collected so far.</summary>
+    public void Flush()
+    {
+        if (quads == 0 || texture == null)
+        {
+            quads = 0;
+            return;
+        }
+
+        vertexBuffer.SetData(vertices, 0, quads * 4, SetDataOptions.Discard);
+        device.SetVertexBuffer(vertexBuffer);
+        device.Indices = indexBuffer;
+        device.BlendState = blend;
+        device.DepthStencilState = depthStencil;
+        Effect effect;
+        if (alphaTestOn)
+        {
+            alphaTest.Texture = texture;
+            alphaTest.ReferenceAlpha = alphaReference;
+            effect = alphaTest;
+        }
+        else
+        {
+            basic.Texture = texture;
+            effect = basic;
+        }
+
+        effect.CurrentTechnique.Passes[0].Apply();
+        device.SamplerStates[0] = sampler;
+        device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, quads * 2);
+        DrawCalls++;
+        quads = 0;
+    }
+
+    public void Dispose()
+    {
+        vertexBuffer.Dispose();
+        indexBuffer.Dispose();
+        basic.Dispose();
+        alphaTest.Dispose();
+    }
+}

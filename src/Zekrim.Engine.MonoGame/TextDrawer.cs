@@ -1,0 +1,60 @@
+using System;
+using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
+using NumVector2 = System.Numerics.Vector2;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Zekrim.Engine.MonoGame;
+
+/// <summary>
+/// Draws one line of text into the batcher: rasterized at the pixel size it covers on screen (crisp), placed
+/// in any space by an origin and two axes, and stretched to the width the measurer gave so that drawing and
+/// layout agree.
+/// </summary>
+internal sealed class TextDrawer
+{
+    private const int MinPixelSize = 4;
+    private const int MaxPixelSize = 320;
+
+    private readonly FontLibrary fonts;
+    private readonly FontStashTextMeasurer measurer;
+    private readonly QuadBatcher batcher;
+    private readonly System.Text.StringBuilder scratch = new(256);
+
+    public TextDrawer(FontLibrary fonts, FontStashTextMeasurer measurer, QuadBatcher batcher)
+    {
+        this.fonts = fonts;
+        this.measurer = measurer;
+        this.batcher = batcher;
+    }
+
+    /// <summary>
+    /// Draws <paramref name="length"/> characters of <paramref name="text"/> from <paramref name="start"/> with
+    /// the line's top-left corner at <paramref name="topLeft"/>. <paramref name="right"/> and
+    /// <paramref name="down"/> are the space's vectors for one font-size unit along the line and down the line;
+    /// <paramref name="pixelsPerUnit"/> is how many render-target pixels one such unit covers.
+    /// </summary>
+    public void DrawLine(string text, int start, int length, string? font, bool bold, float fontSize, NumVector2 topLeft, NumVector2 right, NumVector2 down, float pixelsPerUnit, XnaColor premultipliedColor)
+    {
+        if (length <= 0 || fontSize <= 0f)
+        {
+            return;
+        }
+
+        var pixelSize = Math.Clamp((int)MathF.Round(fontSize * pixelsPerUnit), MinPixelSize, MaxPixelSize);
+        var face = fonts.Get(font, bold).GetFont(pixelSize);
+        var segment = new StringSegment(text, start, length);
+
+        // The measured width (in font-size units) over the width this pixel size actually draws.
+        var measured = measurer.MeasureReference(font, bold, text.AsSpan(start, length)).Width / FontStashTextMeasurer.ReferenceSize * fontSize;
+        scratch.Clear();
+        scratch.Append(text, start, length);
+        var drawn = face.MeasureString(scratch).X;
+        var unitsPerPixel = fontSize / pixelSize;
+        var fit = drawn > 0f && measured > 0f ? measured / (drawn * unitsPerPixel) : 1f;
+        var x = right * (unitsPerPixel * fit);
+        var y = down * unitsPerPixel;
+        batcher.SetGlyphSpace(topLeft, x, y, SamplerState.LinearClamp);
+        face.DrawText(batcher, segment, Microsoft.Xna.Framework.Vector2.Zero, premultipliedColor);
+    }
+}

@@ -1,0 +1,250 @@
+using System;
+using System.Collections.Generic;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Zekrim.Engine.Mathematics;
+using Zekrim.Engine.Rendering;
+using Zekrim.Engine.Text;
+using NumMatrix3x2 = System.Numerics.Matrix3x2;
+using NumVector2 = System.Numerics.Vector2;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Zekrim.Engine.MonoGame;
+
+/// <summary>
+/// Draws every enabled camera of a host's <see cref="RenderWorld"/> into the game-view render target, back to
+/// front: clear the camera's viewport by its clear flags, mark its sprite masks in the stencil buffer, then draw
+/// its draw list in order, batching consecutive quads that share texture, sampler and mask state.
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private const int MaskStencil = 1;
+
+    private readonly GraphicsDevice device;
+    private readonly QuadBatcher batcher;
+    private readonly GpuTextureCache textures;
+    private readonly TextDrawer text;
+    private readonly List<DrawItem> items = new(4096);
+    private readonly List<DrawItem> masks = new(32);
+    private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly BlendState noColor = new() { ColorWriteChannels = ColorWriteChannels.None };
+    private readonly DepthStencilState writeMask = Stencil(CompareFunction.Always, StencilOperation.Replace);
+    private readonly DepthStencilState clearStencil = Stencil(CompareFunction.Always, StencilOperation.Replace, 0);
+    private readonly DepthStencilState insideMask = Stencil(CompareFunction.Equal, StencilOperation.Keep);
+    private readonly DepthStencilState outsideMask = Stencil(CompareFunction.NotEqual, StencilOperation.Keep);
+
+    public WorldRenderer(GraphicsDevice device, QuadBatcher batcher, GpuTextureCache textures, TextDrawer text)
+    {
+        this.device = device;
+        this.batcher = batcher;
+        this.textures = textures;
+        this.text = text;
+    }
+
+    /// <summary>Items drawn in the last frame, masks included.</summary>
+    public int ItemsDrawn { get; private set; }
+
+    public void Draw(RenderWorld world, ITextMeasurer measurer, int targetWidth, int targetHeight)
+    {
+        ItemsDrawn = 0;
+        var cameras = world.cameras;
+        for (var c = 0; c < cameras.Count; c++)
+        {
+            DrawCamera(world, cameras[c], measurer, targetWidth, targetHeight);
+        }
+    }
+
+    private void DrawCamera(RenderWorld world, Camera camera, ITextMeasurer measurer, int targetWidth, int targetHeight)
+    {
+        // The camera's rect is normalized over the view with y up; the GPU's viewport counts from the top.
+        var r = camera.rect;
+        var x0 = (int)MathF.Round(Mathf.Clamp01(r.xMin) * targetWidth);
+        var x1 = (int)MathF.Round(Mathf.Clamp01(r.xMax) * targetWidth);
+        var y0 = (int)MathF.Round((1f - Mathf.Clamp01(r.yMax)) * targetHeight);
+        var y1 = (int)MathF.Round((1f - Mathf.Clamp01(r.yMin)) * targetHeight);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+
+        var viewport = new Viewport(x0, y0, x1 - x0, y1 - y0);
+        device.Viewport = viewport;
+        device.ScissorRectangle = viewport.Bounds;
+        device.RasterizerState = scissored;
+        var fullTarget = x0 == 0 && y0 == 0 && x1 == targetWidth && y1 == targetHeight;
+        if (fullTarget)
+        {
+            Clear(camera);
+        }
+        else
+        {
+            ClearViewport(camera);
+        }
+
+        batcher.Begin(ToClip(camera.worldToViewportMatrix));
+        world.CollectMasks(camera, masks);
+        for (var i = 0; i < masks.Count; i++)
+        {
+            var m = masks[i];
+            batcher.SetState(writeMask, noColor, true, (int)MathF.Round(Mathf.Clamp01(m.alphaCutoff) * 255f));
+            AddQuad(m);
+        }
+
+        // On-screen pixels per world unit along the camera's height, for text rasterized at its drawn size.
+        var pixelsPerWorldUnit = viewport.Height / (2f * camera.orthographicSize);
+        world.CollectDrawList(camera, items);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            batcher.SetState(StateFor(item.maskInteraction), BlendState.AlphaBlend);
+            if (item.kind == DrawItemKind.Quad)
+            {
+                AddQuad(item);
+            }
+            else if (item.kind == DrawItemKind.Text)
+            {
+                AddText(item, measurer, pixelsPerWorldUnit);
+            }
+        }
+
+        batcher.Flush();
+        ItemsDrawn += masks.Count + items.Count;
+        masks.Clear();
+        items.Clear();
+    }
+
+    /// <summary>A camera covering the whole target clears it the fast way.</summary>
+    private void Clear(Camera camera)
+    {
+        switch (camera.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premultiply(camera.backgroundColor.WithAlpha(1f)), 1f, 0);
+                break;
+            case CameraClearFlags.Depth:
+                device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Transparent, 1f, 0);
+                break;
+            default:
+                // Masks belong to one camera: the stencil is always fresh.
+                device.Clear(ClearOptions.Stencil, XnaColor.Transparent, 1f, 0);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// MonoGame's clear ignores the viewport and the scissor, so a camera with a smaller viewport clears it by
+    /// drawing one quad over it: its background colour (unless it keeps colours) and stencil 0.
+    /// </summary>
+    private void ClearViewport(Camera camera)
+    {
+        batcher.Begin(Matrix.Identity);
+        var keepColor = camera.clearFlags != CameraClearFlags.SolidColor;
+        batcher.SetState(clearStencil, keepColor ? noColor : BlendState.Opaque);
+        var color = keepColor ? XnaColor.Transparent : Premultiply(camera.backgroundColor.WithAlpha(1f));
+        batcher.Add(textures.White, SamplerState.PointClamp, new NumVector2(-1f, -1f), new NumVector2(1f, -1f), new NumVector2(1f, 1f), new NumVector2(-1f, 1f), NumVector2.Zero, NumVector2.Zero, NumVector2.Zero, NumVector2.Zero, color);
+        batcher.Flush();
+    }
+
+    private DepthStencilState StateFor(SpriteMaskInteraction interaction) => interaction switch
+    {
+        SpriteMaskInteraction.VisibleInsideMask => insideMask,
+        SpriteMaskInteraction.VisibleOutsideMask => outsideMask,
+        _ => DepthStencilState.None,
+    };
+
+    private void AddQuad(in DrawItem item)
+    {
+        var gpu = textures.Get(item.texture);
+        var uv = item.uvRect;
+        // Engine v runs up from the bottom row; the GPU copy is stored top row first.
+        var u0 = uv.xMin;
+        var u1 = uv.xMax;
+        var t0 = 1f - uv.yMin;
+        var t1 = 1f - uv.yMax;
+        batcher.Add(gpu, Samplers.For(item.texture), item.v0, item.v1, item.v2, item.v3, new NumVector2(u0, t0), new NumVector2(u1, t0), new NumVector2(u1, t1), new NumVector2(u0, t1), Premultiply(item.color));
+    }
+
+    private void AddText(in DrawItem item, ITextMeasurer measurer, float pixelsPerWorldUnit)
+    {
+        var s = item.text;
+        if (string.IsNullOrEmpty(s))
+        {
+            return;
+        }
+
+        var m = item.worldMatrix;
+        var right = new NumVector2(m.M11, m.M12);
+        var down = new NumVector2(-m.M21, -m.M22);
+        var pixelsPerUnit = pixelsPerWorldUnit * right.Length();
+        var lineStep = measurer.LineHeight(item.font, item.fontSize) * item.lineSpacing;
+        var box = item.localRect;
+        var color = Premultiply(item.color);
+        var top = box.yMax;
+        var start = 0;
+        while (start <= s.Length)
+        {
+            var end = s.IndexOf('\n', start);
+            var length = (end < 0 ? s.Length : end) - start;
+            var width = measurer.Measure(item.font, item.fontSize, item.bold, s.AsSpan(start, length)).X;
+            var left = item.alignment switch
+            {
+                WorldTextAlignment.Center => box.xMin + ((box.width - width) * 0.5f),
+                WorldTextAlignment.Right => box.xMax - width,
+                _ => box.xMin,
+            };
+
+            var topLeft = NumVector2.Transform(new NumVector2(left, top), m);
+            text.DrawLine(s, start, length, item.font, item.bold, item.fontSize, topLeft, right, down, pixelsPerUnit, color);
+            if (end < 0)
+            {
+                break;
+            }
+
+            top -= lineStep;
+            start = end + 1;
+        }
+    }
+
+    /// <summary>World to the camera's viewport (0 .. 1, y up), then to clip space (-1 .. 1).</summary>
+    private static Matrix ToClip(NumMatrix3x2 worldToViewport)
+    {
+        var m = new Matrix(
+            worldToViewport.M11, worldToViewport.M12, 0f, 0f,
+            worldToViewport.M21, worldToViewport.M22, 0f, 0f,
+            0f, 0f, 1f, 0f,
+            worldToViewport.M31, worldToViewport.M32, 0f, 1f);
+        return m * Matrix.CreateScale(2f, 2f, 1f) * Matrix.CreateTranslation(-1f, -1f, 0f);
+    }
+
+    /// <summary>A straight-alpha engine colour as the premultiplied vertex colour the blend state expects.</summary>
+    public static XnaColor Premultiply(Zekrim.Engine.Mathematics.Color c)
+    {
+        var a = Mathf.Clamp01(c.a);
+        return new XnaColor(Mathf.Clamp01(c.r) * a, Mathf.Clamp01(c.g) * a, Mathf.Clamp01(c.b) * a, a);
+    }
+
+    private static DepthStencilState Stencil(CompareFunction function, StencilOperation pass, int reference = MaskStencil)
+        => new()
+        {
+            DepthBufferEnable = false,
+            DepthBufferWriteEnable = false,
+            StencilEnable = true,
+            StencilFunction = function,
+            StencilPass = pass,
+            StencilFail = StencilOperation.Keep,
+            StencilDepthBufferFail = StencilOperation.Keep,
+            ReferenceStencil = reference,
+            StencilMask = 0xFF,
+            StencilWriteMask = 0xFF,
+        };
+
+    public void Dispose()
+    {
+        scissored.Dispose();
+        noColor.Dispose();
+        writeMask.Dispose();
+        clearStencil.Dispose();
+        insideMask.Dispose();
+        outsideMask.Dispose();
+    }
+}

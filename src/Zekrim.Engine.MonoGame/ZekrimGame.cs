@@ -1,0 +1,396 @@
+using System;
+using System.IO;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.DevTools;
+using GameTime = Microsoft.Xna.Framework.GameTime;
+using Zekrim.Engine.Diagnostics;
+using Zekrim.Engine.Rendering;
+using Zekrim.Engine.Text;
+using NumVector2 = System.Numerics.Vector2;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Zekrim.Engine.MonoGame;
+
+/// <summary>
+/// The MonoGame window driving an <see cref="EngineHost"/>. Every update feeds the mouse (as the one touch),
+/// keyboard and wheel into the host's input, mapped through the letterbox into game-view pixels, then steps
+/// the host by the real seconds since the previous step. Every draw renders the cameras and canvases into a
+/// portrait render target sized to the letterbox (one texel per window pixel: crisp) and shows it centred
+/// between bars. F11 toggles full screen, F1 the developer overlay; Esc goes to the game like any key.
+/// </summary>
+public sealed class ZekrimGame : Game
+{
+    private const string Tag = "Backend";
+    private static readonly XnaColor BarColor = new(10, 12, 20);
+
+    /// <summary>Seconds after the first frame before frame times count: start-up (JIT, first uploads) is not steady play.</summary>
+    public const double WarmUpSeconds = 1.0;
+
+    private readonly EngineHost host;
+    private readonly BackendOptions options;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly FrameTimeRecorder frameTimes = new();
+    private readonly FrameTimeRecorder workTimes = new();
+    private readonly FontLibrary fonts;
+    private readonly FontStashTextMeasurer measurer;
+    private GpuTextureCache? textures;
+    private QuadBatcher? batcher;
+    private WorldRenderer? worldRenderer;
+    private CanvasRenderer? canvasRenderer;
+    private SpriteBatch? present;
+    private RenderTarget2D? target;
+    private Letterbox letterbox;
+    private int previousWheel;
+    private long startTimestamp = -1;
+    private long lastStepTimestamp = -1;
+    private long updateStartTimestamp = -1;
+    private int appliedFrameRate = int.MinValue;
+    private long warmAllocatedBytes = -1;
+    private long warmFrames;
+    private bool screenshotPending;
+    private bool quitNotified;
+    private bool resizing;
+
+    public ZekrimGame(EngineHost host, BackendOptions options)
+    {
+        this.host = host ?? throw new ArgumentNullException(nameof(host));
+        this.options = options ?? throw new ArgumentNullException(nameof(options));
+        graphics = new GraphicsDeviceManager(this)
+        {
+            // Frames are paced by the fixed time step (targetFrameRate); vsync means nothing under Xvfb.
+            SynchronizeWithVerticalRetrace = false,
+            PreferredDepthStencilFormat = DepthFormat.None,
+            HardwareModeSwitch = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+
+        var (w, h) = InitialWindowSize();
+        graphics.PreferredBackBufferWidth = w;
+        graphics.PreferredBackBufferHeight = h;
+        IsMouseVisible = true;
+        InactiveSleepTime = TimeSpan.Zero;
+        Window.Title = options.Title;
+        Window.AllowUserResizing = true;
+        screenshotPending = !string.IsNullOrEmpty(options.ScreenshotPath);
+        host.GetModule<GameView>().SetSize(options.ViewWidth, options.ViewHeight);
+
+        // Fonts need no GPU: installing the real measurer now lays out any text built before the first frame right.
+        fonts = new FontLibrary(Path.Combine(options.AssetsPath, "fonts"));
+        measurer = new FontStashTextMeasurer(fonts);
+        host.GetModule<FontService>().Measurer = measurer;
+        Audio = MonoGameAudio.TryStart();
+        if (Audio != null)
+        {
+            host.GetModule<Zekrim.Engine.Audio.AudioSystem>().backend = Audio;
+        }
+    }
+
+    /// <summary>Frame-to-frame times of drawn frames, after <see cref="WarmUpSeconds"/>.</summary>
+    public FrameTimeRecorder FrameTimes => frameTimes;
+
+    /// <summary>Time spent in update and draw of each frame (without waiting for the next one).</summary>
+    public FrameTimeRecorder WorkTimes => workTimes;
+
+    /// <summary>Bytes the main thread allocated per drawn frame after the warm-up (0 in steady play is the aim).</summary>
+    public double AllocatedBytesPerFrame => warmFrames <= 1 ? double.NaN : (GC.GetAllocatedBytesForCurrentThread() - warmAllocatedBytes) / (double)(warmFrames - 1);
+
+    /// <summary>The sound backend, installed into the host's audio system; null (silent) without an audio device.</summary>
+    public MonoGameAudio? Audio { get; }
+
+    /// <summary>The ImGui developer overlay, or null when it is off or its native library did not load.</summary>
+    public DebugOverlayRenderer? Overlay { get; private set; }
+
+    /// <summary>Size in pixels of the render target the game view is drawn into.</summary>
+    public Point TargetSize => target == null ? Point.Zero : new Point(target.Width, target.Height);
+
+    /// <summary>Seconds of real time since the first update.</summary>
+    public double SecondsSinceStart => startTimestamp < 0 ? 0 : TimeProvider.System.GetElapsedTime(startTimestamp).TotalSeconds;
+
+    private (int Width, int Height) InitialWindowSize()
+    {
+        if (options.WindowWidth > 0 && options.WindowHeight > 0)
+        {
+            return (options.WindowWidth, options.WindowHeight);
+        }
+
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var height = Math.Max(320, (int)(display.Height * 0.85));
+        var width = (int)Math.Round((double)height * options.ViewWidth / options.ViewHeight);
+        return (width, height);
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Exiting += OnExiting;
+    }
+
+    protected override void LoadContent()
+    {
+        textures = new GpuTextureCache(GraphicsDevice);
+        batcher = new QuadBatcher(GraphicsDevice);
+        var textDrawer = new TextDrawer(fonts, measurer, batcher);
+        worldRenderer = new WorldRenderer(GraphicsDevice, batcher, textures, textDrawer);
+        canvasRenderer = new CanvasRenderer(GraphicsDevice, batcher, textures, textDrawer);
+        present = new SpriteBatch(GraphicsDevice);
+        if (options.EnableDebugOverlay)
+        {
+            Overlay = DebugOverlayRenderer.TryCreate(this, host);
+        }
+
+        host.GetModule<DebugPages>().AddPage("Engine", new EngineDebugPage(this, host).Draw);
+        UpdateLayout();
+        Log.Info(Tag, "Window " + Window.ClientBounds.Width + "x" + Window.ClientBounds.Height + ", game view " + options.ViewWidth + "x" + options.ViewHeight + " drawn at " + target!.Width + "x" + target.Height + " (" + GraphicsDevice.Adapter.Description + ").");
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing)
+        {
+            return;
+        }
+
+        resizing = true;
+        try
+        {
+            var bounds = Window.ClientBounds;
+            if (bounds.Width > 0 && bounds.Height > 0 && (bounds.Width != graphics.PreferredBackBufferWidth || bounds.Height != graphics.PreferredBackBufferHeight))
+            {
+                graphics.PreferredBackBufferWidth = bounds.Width;
+                graphics.PreferredBackBufferHeight = bounds.Height;
+                graphics.ApplyChanges();
+            }
+
+            UpdateLayout();
+        }
+        finally
+        {
+            resizing = false;
+        }
+    }
+
+    /// <summary>Fits the game view into the window and sizes the render target to the fit.</summary>
+    private void UpdateLayout()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        letterbox = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, options.ViewWidth, options.ViewHeight);
+        if (target != null && target.Width == letterbox.Width && target.Height == letterbox.Height)
+        {
+            return;
+        }
+
+        target?.Dispose();
+        target = new RenderTarget2D(GraphicsDevice, letterbox.Width, letterbox.Height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var now = TimeProvider.System.GetTimestamp();
+        updateStartTimestamp = updateStartTimestamp < 0 ? now : updateStartTimestamp;
+        if (startTimestamp < 0)
+        {
+            startTimestamp = now;
+            lastStepTimestamp = now;
+        }
+
+        ApplyFrameRate();
+        FeedInput();
+
+        var seconds = (float)TimeProvider.System.GetElapsedTime(lastStepTimestamp, now).TotalSeconds;
+        lastStepTimestamp = now;
+        host.Step(seconds);
+        Audio?.Update();
+
+        // The backend's own keys, read from the latched input so scripted keys work too; the game sees them as well.
+        if (host.Input.GetKeyDown(Zekrim.Engine.Input.Key.F11))
+        {
+            graphics.ToggleFullScreen();
+        }
+
+        if (host.Input.GetKeyDown(Zekrim.Engine.Input.Key.F1))
+        {
+            Overlay?.Toggle();
+        }
+
+        var elapsed = SecondsSinceStart;
+        if (host.QuitRequested || (options.QuitAfter > 0 && elapsed >= options.QuitAfter && !WaitingForScreenshot()))
+        {
+            Exit();
+        }
+
+        base.Update(gameTime);
+    }
+
+    private bool WaitingForScreenshot() => screenshotPending && options.ScreenshotAfter <= options.QuitAfter;
+
+    /// <summary>Follows the host's target frame rate: a fixed time step at that rate, or as fast as possible for -1.</summary>
+    private void ApplyFrameRate()
+    {
+        var rate = host.Time.targetFrameRate;
+        if (rate == appliedFrameRate)
+        {
+            return;
+        }
+
+        appliedFrameRate = rate;
+        if (rate > 0)
+        {
+            IsFixedTimeStep = true;
+            TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / rate);
+        }
+        else
+        {
+            IsFixedTimeStep = false;
+        }
+    }
+
+    private void FeedInput()
+    {
+        var input = host.Input;
+        var keyboard = Keyboard.GetState();
+        KeyMap.Feed(keyboard, input);
+
+        if (options.Script != null)
+        {
+            options.Script.Apply(SecondsSinceStart, input);
+            return;
+        }
+
+        var mouse = Mouse.GetState(Window);
+        var window = new NumVector2(mouse.X, mouse.Y);
+        var overlayWantsMouse = Overlay != null && Overlay.Visible && Overlay.WantsMouse;
+        var inside = letterbox.Contains(window);
+        input.SetPointer(letterbox.WindowToView(window), mouse.LeftButton == ButtonState.Pressed && !overlayWantsMouse, inside);
+        var wheel = mouse.ScrollWheelValue;
+        if (wheel != previousWheel && !overlayWantsMouse)
+        {
+            // 120 units per notch, as every desktop mouse reports it.
+            input.AddScroll((wheel - previousWheel) / 120f);
+        }
+
+        previousWheel = wheel;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var warm = SecondsSinceStart >= WarmUpSeconds;
+        if (warm)
+        {
+            frameTimes.Mark();
+            if (warmAllocatedBytes < 0)
+            {
+                warmAllocatedBytes = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            warmFrames++;
+        }
+        var device = GraphicsDevice;
+        batcher!.ResetStats();
+        device.SetRenderTarget(target);
+        device.Clear(XnaColor.Black);
+        if (host.TryGetModule<RenderWorld>(out var world))
+        {
+            worldRenderer!.Draw(world, measurer, target!.Width, target.Height);
+        }
+
+        canvasRenderer!.Draw(host, measurer, target!.Width, target.Height);
+        textures!.EndFrame();
+        device.SetRenderTarget(null);
+
+        if (screenshotPending && SecondsSinceStart >= options.ScreenshotAfter)
+        {
+            SaveScreenshot(options.ScreenshotPath!);
+            screenshotPending = false;
+        }
+
+        device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        device.Clear(BarColor);
+        present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        present.Draw(target, new Rectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height), XnaColor.White);
+        present.End();
+        Overlay?.Draw(gameTime);
+
+        base.Draw(gameTime);
+        if (updateStartTimestamp >= 0 && warm)
+        {
+            workTimes.Add(TimeProvider.System.GetElapsedTime(updateStartTimestamp).TotalMilliseconds);
+        }
+
+        updateStartTimestamp = -1;
+    }
+
+    /// <summary>Draw calls of the last drawn frame (world, UI and the clears of small viewports).</summary>
+    internal int DrawCalls => batcher?.DrawCalls ?? 0;
+
+    internal int WorldItemsDrawn => worldRenderer?.ItemsDrawn ?? 0;
+
+    internal int UiCommandsDrawn => canvasRenderer?.CommandsDrawn ?? 0;
+
+    internal int TexturesOnGpu => textures?.Count ?? 0;
+
+    internal BackendOptions Options => options;
+
+    /// <summary>Saves the game view (the render target, not the window) as PNG.</summary>
+    public void SaveScreenshot(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            using (var stream = File.Create(path))
+            {
+                target!.SaveAsPng(stream, target.Width, target.Height);
+            }
+
+            Log.Info(Tag, "Screenshot " + target.Width + "x" + target.Height + " saved to " + path + " at " + SecondsSinceStart.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " s.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(Tag, "Could not save the screenshot to " + path + ": " + e.Message);
+        }
+    }
+
+    private void OnExiting(object? sender, EventArgs e) => NotifyQuitting();
+
+    private void NotifyQuitting()
+    {
+        if (quitNotified)
+        {
+            return;
+        }
+
+        quitNotified = true;
+        host.NotifyQuitting();
+    }
+
+    protected override void UnloadContent()
+    {
+        Overlay?.Dispose();
+        present?.Dispose();
+        canvasRenderer?.Dispose();
+        worldRenderer?.Dispose();
+        batcher?.Dispose();
+        textures?.Dispose();
+        target?.Dispose();
+        base.UnloadContent();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            Audio?.Dispose();
+            fonts.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+}

@@ -1,0 +1,174 @@
+using System;
+using System.Numerics;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Input;
+using Zekrim.Engine.MonoGame;
+using Zekrim.Engine.Mathematics;
+
+namespace Zekrim.Desktop.Tests;
+
+/// <summary>The backend's window-free parts: letterbox mapping, scripted input, frame-time percentiles, key map, premultiplying.</summary>
+public sealed class BackendPartsTests
+{
+    [Theory]
+    // window w, h -> picture x, y, w, h for the 1080 x 2340 view
+    [InlineData(540, 1170, 0, 0, 540, 1170)]
+    [InlineData(1200, 700, 438, 0, 323, 700)]
+    [InlineData(540, 2000, 0, 415, 540, 1170)]
+    [InlineData(1, 1, 0, 0, 1, 1)]
+    public void The_view_fits_the_window_centred_between_bars(int ww, int wh, int x, int y, int w, int h)
+    {
+        var box = Letterbox.Fit(ww, wh, 1080, 2340);
+        Assert.Equal((x, y, w, h), (box.X, box.Y, box.Width, box.Height));
+    }
+
+    [Fact]
+    public void Window_points_map_to_view_pixels_from_the_bottom_left_and_back()
+    {
+        var box = Letterbox.Fit(1200, 700, 1080, 2340);
+
+        // The picture's top-left window pixel is the view's top-left corner (0, 2340); its bottom-right is (1080, 0).
+        Assert.Equal(new Vector2(0f, 2340f), box.WindowToView(new Vector2(box.X, 0f)));
+        var bottomRight = box.WindowToView(new Vector2(box.X + box.Width, box.Height));
+        Assert.Equal(1080f, bottomRight.X, 2);
+        Assert.Equal(0f, bottomRight.Y, 2);
+        var p = new Vector2(333f, 1777f);
+        var back = box.WindowToView(box.ViewToWindow(p));
+        Assert.Equal(p.X, back.X, 2);
+        Assert.Equal(p.Y, back.Y, 2);
+        Assert.False(box.Contains(new Vector2(10f, 10f)), "a point on the left bar is not on the picture");
+        Assert.True(box.Contains(new Vector2(600f, 350f)));
+    }
+
+    [Fact]
+    public void A_scripted_click_is_down_for_one_frame_and_up_on_the_next()
+    {
+        using var host = new EngineHost();
+        var script = InputScript.Parse("click 540,1200 at 0.05; key F1 at 0.1");
+        var downs = 0;
+        var ups = 0;
+        var f1 = 0;
+        for (var frame = 1; frame <= 20; frame++)
+        {
+            script.Apply(frame / 60.0, host.Input);
+            host.Step(1f / 60f);
+            downs += host.Input.pointerDown ? 1 : 0;
+            ups += host.Input.pointerUp ? 1 : 0;
+            f1 += host.Input.GetKeyDown(Key.F1) ? 1 : 0;
+            if (host.Input.pointerDown)
+            {
+                Assert.Equal(new Vector2(540f, 1200f), host.Input.pointerPosition);
+                Assert.True(frame >= 3, "the click came before its time");
+            }
+        }
+
+        Assert.Equal((1, 1, 1), (downs, ups, f1));
+        Assert.True(script.Finished);
+        Assert.False(host.Input.GetKey(Key.F1), "the scripted key was never released");
+    }
+
+    [Fact]
+    public void Scripts_run_in_time_order_and_drags_keep_the_button_held()
+    {
+        using var host = new EngineHost();
+        var script = InputScript.Parse("up 300,300 at 0.3\nmove 200,200 at 0.2\ndown 100,100 at 0.1");
+        var held = 0;
+        for (var frame = 1; frame <= 30; frame++)
+        {
+            script.Apply(frame / 60.0, host.Input);
+            host.Step(1f / 60f);
+            held += host.Input.pointerPressed ? 1 : 0;
+            if (frame == 15)
+            {
+                Assert.Equal(new Vector2(200f, 200f), host.Input.pointerPosition);
+                Assert.True(host.Input.pointerPressed);
+            }
+        }
+
+        Assert.InRange(held, 11, 13);
+        Assert.Equal(new Vector2(300f, 300f), host.Input.pointerPosition);
+    }
+
+    [Theory]
+    [InlineData("click 540,1200")]
+    [InlineData("click 540 1200 at 2")]
+    [InlineData("tap 540,1200 at 2")]
+    [InlineData("click 540,1200 at soon")]
+    [InlineData("click 540,1200 at -1")]
+    [InlineData("key Hyper at 1")]
+    [InlineData("click NaN,3 at 1")]
+    public void Bad_script_commands_are_refused_with_the_command_named(string command)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse("click 1,1 at 0; " + command));
+        Assert.Contains(command.Trim(), e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Percentiles_use_the_nearest_rank_over_the_frames_kept()
+    {
+        var recorder = new FrameTimeRecorder(capacity: 100);
+        Assert.True(double.IsNaN(recorder.Percentile(50)));
+        for (var i = 1; i <= 100; i++)
+        {
+            recorder.Add(i);
+        }
+
+        Assert.Equal(50, recorder.Percentile(50));
+        Assert.Equal(99, recorder.Percentile(99));
+        Assert.Equal(100, recorder.Percentile(100));
+
+        // The ring forgets the oldest: 50 more frames of 1000 ms push out 1 .. 50.
+        for (var i = 0; i < 50; i++)
+        {
+            recorder.Add(1000);
+        }
+
+        Assert.Equal(100, recorder.Count);
+        Assert.Equal(150, recorder.TotalFrames);
+        Assert.Equal(100, recorder.Percentile(50));
+        Assert.Equal(1000, recorder.Percentile(51));
+    }
+
+    [Fact]
+    public void Frame_marks_measure_the_time_between_them()
+    {
+        var recorder = new FrameTimeRecorder();
+        recorder.Mark(1000, 1000);
+        recorder.Mark(1016, 1000);
+        recorder.Mark(1050, 1000);
+        recorder.Restart();
+        recorder.Mark(9000, 1000);
+        Assert.Equal(2, recorder.Count);
+        Assert.Equal(16, recorder.Percentile(50), 6);
+        Assert.Equal(34, recorder.Percentile(100), 6);
+        Assert.Contains("p50 16.00 ms, p99 34.00 ms over 2 frames", recorder.Summary("frame time"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_engine_key_has_its_own_monogame_key()
+    {
+        var seen = new System.Collections.Generic.HashSet<Microsoft.Xna.Framework.Input.Keys>();
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            var mapped = KeyMap.ToMonoGame(k);
+            Assert.True(mapped != Microsoft.Xna.Framework.Input.Keys.None, k + " has no MonoGame key");
+            Assert.True(seen.Add(mapped), k + " shares its MonoGame key " + mapped);
+        }
+
+        Assert.Equal(Microsoft.Xna.Framework.Input.Keys.Escape, KeyMap.ToMonoGame(Key.Escape));
+        Assert.Equal(Microsoft.Xna.Framework.Input.Keys.Q, KeyMap.ToMonoGame(Key.Q));
+        Assert.Equal(Microsoft.Xna.Framework.Input.Keys.D7, KeyMap.ToMonoGame(Key.Digit7));
+        Assert.Equal(Microsoft.Xna.Framework.Input.Keys.F11, KeyMap.ToMonoGame(Key.F11));
+    }
+
+    [Theory]
+    [InlineData(255, 128, 0, 255, 255, 128, 0)]
+    [InlineData(255, 255, 255, 128, 128, 128, 128)]
+    [InlineData(200, 100, 50, 0, 0, 0, 0)]
+    [InlineData(255, 0, 255, 1, 1, 0, 1)]
+    public void Uploads_premultiply_alpha_rounded_to_nearest(byte r, byte g, byte b, byte a, byte pr, byte pg, byte pb)
+    {
+        var c = GpuTextureCache.Premultiply(new Color32(r, g, b, a));
+        Assert.Equal((pr, pg, pb, a), (c.R, c.G, c.B, c.A));
+    }
+}
