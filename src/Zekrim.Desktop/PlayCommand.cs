@@ -99,12 +99,13 @@ public static class PlayCommand
 
         using (game)
         {
-            if (options.Showcase || options.ShowcaseSprites > 0 || host.Scenes.sceneCountInBuildSettings == 0)
+            if (options.Showcase || options.ShowcaseSprites > 0)
             {
                 ShowcaseScene.RegisterAndLoad(host, options.ShowcaseSprites);
             }
             else
             {
+                GameScenes.Register(host);
                 host.Scenes.LoadScene(0);
             }
 

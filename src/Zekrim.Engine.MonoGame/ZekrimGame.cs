@@ -129,6 +129,23 @@ public sealed class ZekrimGame : Game
         Exiting += OnExiting;
     }
 
+    // Losing focus (another window, minimising) is the desktop's "going to the background": the game saves
+    // and schedules what it would on a phone. Regaining focus resumes.
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        host.SetApplicationPaused(false);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        if (!quitNotified)
+        {
+            host.SetApplicationPaused(true);
+        }
+    }
+
     protected override void LoadContent()
     {
         textures = new GpuTextureCache(GraphicsDevice);

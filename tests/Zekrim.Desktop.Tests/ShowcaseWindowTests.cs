@@ -19,7 +19,7 @@ public sealed class ShowcaseWindowTests
     {
         using var run = new ZekrimRun();
         var shot = run.PathIn("showcase.png");
-        run.Run(display.Display, new[] { "--window", "540x1170", "--screenshot", shot, "--after", "2.5", "--quit-after", "3" });
+        run.Run(display.Display, new[] { "--showcase", "--window", "540x1170", "--screenshot", shot, "--after", "2.5", "--quit-after", "3" });
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.True(File.Exists(shot), "no screenshot\n" + run.Describe());
@@ -50,7 +50,7 @@ public sealed class ShowcaseWindowTests
         using var run = new ZekrimRun();
         var shot = run.PathIn("clicked.png");
         var click = "click " + F(ShowcaseLayout.ButtonCenter.X) + "," + F(ShowcaseLayout.ButtonCenter.Y) + " at 2.0";
-        run.Run(display.Display, new[] { "--window", "540x1170", "--script", click, "--screenshot", shot, "--after", "3", "--quit-after", "3.5" });
+        run.Run(display.Display, new[] { "--showcase", "--window", "540x1170", "--script", click, "--screenshot", shot, "--after", "3", "--quit-after", "3.5" });
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var picture = Picture.Load(shot);
@@ -69,7 +69,7 @@ public sealed class ShowcaseWindowTests
         // A landscape window: bars left and right, the screenshot is still only the portrait game view.
         using var run = new ZekrimRun();
         var shot = run.PathIn("wide.png");
-        run.Run(display.Display, new[] { "--window", "1200x700", "--screenshot", shot, "--after", "1.5", "--quit-after", "2" });
+        run.Run(display.Display, new[] { "--showcase", "--window", "1200x700", "--screenshot", shot, "--after", "1.5", "--quit-after", "2" });
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var picture = Picture.Load(shot);
@@ -85,7 +85,7 @@ public sealed class ShowcaseWindowTests
         File.WriteAllText(run.AlsoftConf, "[general]\ndrivers=nosuchdriver\n");
         var shot = run.PathIn("silent.png");
         var click = "click " + F(ShowcaseLayout.ButtonCenter.X) + "," + F(ShowcaseLayout.ButtonCenter.Y) + " at 1.0";
-        run.Run(display.Display, new[] { "--window", "540x1170", "--script", click, "--screenshot", shot, "--after", "2", "--quit-after", "2.5" });
+        run.Run(display.Display, new[] { "--showcase", "--window", "540x1170", "--script", click, "--screenshot", shot, "--after", "2", "--quit-after", "2.5" });
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var warnings = run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries);
