@@ -135,6 +135,9 @@ public sealed partial class PhysicsWorld2D
                 c.staticBody = body;
             }
 
+            // Sweeps run whenever either side asks for them, and static bodies always do unless told not to.
+            body.IgnoreCCD = !continuous;
+
             var reuse = c.attached == null && !c.shapeDirty && c.fixtures.Count > 0 && c.fixtures[0].Body == body && Close(shape, c.builtShapeMatrix);
             if (!reuse)
             {

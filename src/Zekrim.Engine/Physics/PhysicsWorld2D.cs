@@ -4,6 +4,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Diagnostics;
+using AetherSettings = nkast.Aether.Physics2D.Settings;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Zekrim.Engine.Physics;
@@ -21,6 +22,8 @@ public sealed partial class PhysicsWorld2D : IEngineModule, IFrameSystem
 {
     private readonly World world;
     private readonly List<Rigidbody2D> bodies = new();
+    private int substepCount = 1;
+    private bool continuous = true;
     private readonly List<Collider2D> colliders = new();
     private readonly List<Component> pending = new();
     private readonly List<Collider2D> scratchColliders = new();
@@ -53,6 +56,47 @@ public sealed partial class PhysicsWorld2D : IEngineModule, IFrameSystem
 
     /// <summary>True while the simulation steps (changes asked for now wait until the step ends).</summary>
     public bool IsLocked => world.IsLocked;
+
+    /// <summary>
+    /// Solver passes per physics step (1 .. 8). More passes keep fast bodies from tunnelling through thin
+    /// shapes without continuous collision; contacts are still delivered once, after the whole step.
+    /// </summary>
+    public int substeps
+    {
+        get => substepCount;
+        set => substepCount = Math.Clamp(value, 1, 8);
+    }
+
+    /// <summary>
+    /// Time-of-impact collision for moving bodies against static ones (on by default). The collision library
+    /// allocates a little on every such check, so steady play that must not allocate turns it off and uses
+    /// <see cref="substeps"/> instead.
+    /// </summary>
+    public bool continuousCollision
+    {
+        get => continuous;
+        set
+        {
+            if (continuous == value)
+            {
+                return;
+            }
+
+            continuous = value;
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                bodies[i].ApplyContinuousSetting();
+            }
+
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                if (colliders[i].staticBody is { } staticBody)
+                {
+                    staticBody.IgnoreCCD = !value;
+                }
+            }
+        }
+    }
 
     /// <summary>Steps simulated since the world was made.</summary>
     public int stepCount { get; private set; }
@@ -143,7 +187,22 @@ public sealed partial class PhysicsWorld2D : IEngineModule, IFrameSystem
             CommitMoves();
             try
             {
-                world.Step(seconds);
+                // Forces asked for this step act over all of its passes: clear them once, at the end.
+                var passes = substepCount;
+                var iterations = new SolverIterations
+                {
+                    VelocityIterations = AetherSettings.VelocityIterations,
+                    PositionIterations = AetherSettings.PositionIterations,
+                    TOIVelocityIterations = AetherSettings.TOIVelocityIterations,
+                    TOIPositionIterations = AetherSettings.TOIPositionIterations,
+                    AutoClearForces = false,
+                };
+                for (var pass = 0; pass < passes; pass++)
+                {
+                    world.Step(seconds / passes, ref iterations);
+                }
+
+                world.ClearForces();
             }
             catch (Exception e)
             {

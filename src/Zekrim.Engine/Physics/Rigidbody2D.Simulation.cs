@@ -77,9 +77,12 @@ public sealed partial class Rigidbody2D
         body.AngularDamping = angularDragValue;
         body.FixedRotation = freezeRotationValue;
         body.IsBullet = detection == CollisionDetectionMode2D.Continuous;
+        body.IgnoreCCD = !world.continuousCollision;
         body.IgnoreGravity = gravityScaleValue != 1f;
         ApplyMass();
     }
+
+    internal void ApplyContinuousSetting() => body.IgnoreCCD = !world.continuousCollision;
 
     /// <summary>Aether recomputes mass from the fixtures whenever they change; put the chosen values back.</summary>
     internal void ApplyMass()

@@ -122,4 +122,36 @@ public sealed class FrameAllocationTests
         Assert.True(hammer.IsAwake());
         Assert.InRange(allocated / steps, 0, 1024);
     }
+
+    [Fact]
+    public void Without_continuous_collision_a_body_rolling_over_boxes_allocates_nothing()
+    {
+        using var host = new EngineHost();
+        var hammer = BusyScene.Shaft(host, 1500);
+        var world = host.GetModule<PhysicsWorld2D>();
+        world.continuousCollision = false;
+        world.substeps = 4;
+        world.gravity = Vector2.Zero;
+        hammer.transform.position = new Vector3(-6f, -0.5f + 0.4f + 0.001f, 0f);
+        hammer.gravityScale = 0f;
+        host.StepFrames(10, Frame);
+
+        // Roll to and fro over the same boxes: the first pass meets each pair once (the contact pool grows),
+        // the measured passes are steady play.
+        long allocated = 0;
+        for (var pass = 0; pass < 6; pass++)
+        {
+            hammer.velocity = new Vector2(pass % 2 == 0 ? 2f : -2f, 0f);
+            if (pass < 2)
+            {
+                host.StepFrames(120, Frame);
+                continue;
+            }
+
+            allocated += AllocatedOver(host, 120);
+        }
+
+        Assert.True(hammer.IsAwake());
+        Assert.Equal(0, allocated);
+    }
 }
