@@ -1,0 +1,79 @@
+using Quorvan.Framework;
+using Sound;
+using Zekrim.Engine.Audio;
+using Zekrim.Engine.Content;
+using Zekrim.Engine.Core;
+
+/// <summary>
+/// Plays the game's sounds by name (<see cref="SoundNames"/>) through the engine's audio system, and the
+/// music playlist. The player's sound setting is read from the game manager on every request, so a change
+/// takes effect with the next sound while those already playing go on. When it wakes it registers the
+/// shipped sound bank with the audio system.
+/// </summary>
+public sealed class AudioManager : SingletonComponent<AudioManager>
+{
+    /// <summary>Where the sound setting lives; found again whenever it is gone (a new run, a test).</summary>
+    public ZKGameManager? gameManager;
+
+    private AudioSystem? audio;
+
+    /// <summary>
+    /// True when the saved setting has sounds off. With no game manager there is no saved setting, and the
+    /// game plays its sounds.
+    /// </summary>
+    public bool isMuted
+    {
+        get
+        {
+            if (!gameManager.IsAlive())
+            {
+                gameManager = ZKGameManager.existingInstance;
+            }
+
+            return gameManager != null && !gameManager.saveData.settings.soundsEnabled;
+        }
+    }
+
+    private AudioSystem Audio => audio ??= Host.GetModule<AudioSystem>();
+
+    /// <summary>
+    /// Plays one variation of the group <paramref name="soundName"/> at full volume, at once or after
+    /// <paramref name="delay"/> seconds of real time; nothing when muted. Opening a screen ("uiin") first
+    /// cuts off the strike sound, which would otherwise ring on under the popup.
+    /// </summary>
+    public void PlaySound(string soundName, float delay = 0f)
+    {
+        if (isMuted)
+        {
+            return;
+        }
+
+        if (soundName == SoundNames.UIIn)
+        {
+            Audio.Stop(SoundNames.Tap);
+        }
+
+        Audio.PlaySound(soundName, delay, 1f);
+    }
+
+    /// <summary>Stops every playing instance of the group, and its plays still waiting for their delay.</summary>
+    public void StopSound(string soundName) => Audio.Stop(soundName);
+
+    /// <summary>Starts the music playlist, unless muted.</summary>
+    public void PlaySong()
+    {
+        if (!isMuted)
+        {
+            Audio.PlayPlaylist(SoundNames.Playlist);
+        }
+    }
+
+    /// <summary>Stops the music, muted or not.</summary>
+    public void StopSong() => Audio.StopPlaylist();
+
+    protected override void OnSingletonAwake()
+    {
+        gameManager = ZKGameManager.existingInstance;
+        SoundBank.Register(Audio, Host.GetModule<Resources>());
+    }
+}

@@ -1,0 +1,7 @@
+using Quorvan.Native;
+
+/// <summary>The game manager's part in the haptics: the bridge follows the saved vibration setting.</summary>
+public sealed partial class ZKGameManager
+{
+    partial void ApplyVibrationSetting(bool enabled) => NativePlugin.isEnabled = enabled;
+}
