@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Zekrim.Engine.Core;
+using Zekrim.Engine.Device;
 using Zekrim.Engine.DevTools;
 using GameTime = Microsoft.Xna.Framework.GameTime;
 using Zekrim.Engine.Diagnostics;
@@ -51,6 +52,7 @@ public sealed class ZekrimGame : Game
     private long warmAllocatedBytes = -1;
     private long warmFrames;
     private bool screenshotPending;
+    private readonly MonoGameHaptics haptics = new();
     private bool quitNotified;
     private bool resizing;
 
@@ -86,6 +88,9 @@ public sealed class ZekrimGame : Game
         {
             host.GetModule<Zekrim.Engine.Audio.AudioSystem>().backend = Audio;
         }
+
+        // A connected gamepad's motors stand in for a phone's vibration.
+        host.SetModule<IHaptics>(haptics);
     }
 
     /// <summary>Frame-to-frame times of drawn frames, after <see cref="WarmUpSeconds"/>.</summary>
@@ -405,6 +410,7 @@ public sealed class ZekrimGame : Game
         if (disposing)
         {
             Audio?.Dispose();
+            haptics.Dispose();
             fonts.Dispose();
         }
 

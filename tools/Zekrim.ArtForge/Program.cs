@@ -48,7 +48,10 @@ public static class Program
         UiArt.Write(output);
         IconArt.Write(output);
         EffectArt.Write(output);
+        Tools.ToolArt.Write(output);
+        PlayArt.PlayBackdropArt.Write(output);
         SoundForge.Write(output);
+        Sounds.GameSounds.Write(output);
         FontCopier.Write(output);
         if (preview != null)
         {
