@@ -18,6 +18,7 @@ public static class CommandLineInterface
         var rootOptions = new PlayOptionSet(root);
         var playOptions = new PlayOptionSet(play);
         root.Subcommands.Add(play);
+        root.Subcommands.Add(LevelStatsCommand.Create());
         root.SetAction(result => Run(rootOptions, result));
         play.SetAction(result => Run(playOptions, result));
         return root;

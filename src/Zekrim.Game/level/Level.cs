@@ -1,0 +1,206 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using LevelSystem.Treasure;
+using ZKDataObjects;
+
+namespace LevelSystem;
+
+/// <summary>
+/// One level of the shaft: a grid of cell keys into the level's own table of tile types (0 is air), and
+/// the treasures buried in it. x is the column from the left, y the row from the top; cell (x, y) is element
+/// x + y * width of <see cref="data"/>.
+/// </summary>
+public sealed class Level
+{
+    public int index;
+
+    public readonly int width;
+
+    public readonly int height;
+
+    /// <summary>Key to tile type; key 0 is always present and maps to null (air).</summary>
+    public Dictionary<int, TileData?> tileTypes = new() { [TileKinds.Air] = null };
+
+    public int[] data;
+
+    public Dictionary<string, TreasureInstance> treasureInstances = new(StringComparer.Ordinal);
+
+    /// <summary>Carried through files unchanged; nothing reads it.</summary>
+    public Dictionary<string, float>? gemChances;
+
+    /// <summary>Counter behind the treasure keys; not stored, so 0 after reading.</summary>
+    public int treasureCount;
+
+    /// <summary>Gem cells + treasures - 1; 0 until <see cref="CalculateStats"/> ran.</summary>
+    public int originalTreasureCount;
+
+    /// <summary>Shown by the end line's text cell when the end line is made.</summary>
+    public int endDepth;
+
+    public Level(int index, int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
+        this.index = index;
+        this.width = width;
+        this.height = height;
+        data = new int[width * height];
+    }
+
+    public int this[int x, int y]
+    {
+        get => data[x + (y * width)];
+        set => data[x + (y * width)] = value;
+    }
+
+    /// <summary>The number of 16-row chunks (the last one may be shorter).</summary>
+    public int ChunkCount(int length) => (height + length - 1) / length;
+
+    /// <summary>The type of the cell's key; null for air or a key the table does not hold.</summary>
+    public TileData? TileAt(int x, int y) => tileTypes.TryGetValue(this[x, y], out var type) ? type : null;
+
+    /// <summary>A new chunk of rows chunkIndex * length onwards (at most length rows).</summary>
+    public Chunk GetChunk(int chunkIndex, int length)
+    {
+        var offset = chunkIndex * length;
+        var rows = Math.Min(height - offset, length);
+        return new Chunk(width, rows, offset, this);
+    }
+
+    /// <summary>Registers a treasure of this level under the next key ("lvl{index}tr{count}") and returns the key.</summary>
+    public string AddTreasure(string id, bool isChest, bool levelEnd, float reveal, ChestReward? reward)
+    {
+        treasureCount++;
+        var key = string.Format(CultureInfo.InvariantCulture, "lvl{0}tr{1}", index, treasureCount);
+        treasureInstances[key] = new TreasureInstance(index, id, isChest, levelEnd, reward, reveal);
+        return key;
+    }
+
+    public TreasureInstance? GetTreasure(string key) => treasureInstances.TryGetValue(key, out var instance) ? instance : null;
+
+    /// <summary>The lowest hardness among the stone types.</summary>
+    public int SoftStone()
+    {
+        var lowest = 0;
+        var any = false;
+        foreach (var type in tileTypes.Values)
+        {
+            if (type != null && type.assetID == TileKinds.Stone && (!any || type.hardness < lowest))
+            {
+                lowest = type.hardness;
+                any = true;
+            }
+        }
+
+        return lowest;
+    }
+
+    /// <summary>The highest stone hardness, or the second highest when there are more than two stone types.</summary>
+    public int HardStone()
+    {
+        var values = new List<int>();
+        foreach (var type in tileTypes.Values)
+        {
+            if (type != null && type.assetID == TileKinds.Stone)
+            {
+                values.Add(type.hardness);
+            }
+        }
+
+        if (values.Count == 0)
+        {
+            return 0;
+        }
+
+        values.Sort(static (a, b) => b.CompareTo(a));
+        return values.Count > 2 ? values[1] : values[0];
+    }
+
+    public void CalculateStats()
+    {
+        var gems = 0;
+        foreach (var key in data)
+        {
+            if (tileTypes.TryGetValue(key, out var type) && type != null && type.assetID == TileKinds.Gem)
+            {
+                gems++;
+            }
+        }
+
+        originalTreasureCount = gems + treasureInstances.Count - 1;
+    }
+
+    /// <summary>Dirt + treasures + gems + multiplier * the level-end treasure.</summary>
+    public long CalculateTotalValue(int endTreasureMultiplier) =>
+        CalculateDirt() + CalculateTreasures() + CalculateGems() + ((long)endTreasureMultiplier * CalculateEndTreasure());
+
+    /// <summary>1 for every stone cell, 5 for every treasure cell.</summary>
+    public long CalculateDirt()
+    {
+        long sum = 0;
+        foreach (var key in data)
+        {
+            if (key == TileKinds.Air || !tileTypes.TryGetValue(key, out var type) || type == null)
+            {
+                continue;
+            }
+
+            sum += type.assetID switch
+            {
+                TileKinds.Stone => 1,
+                TileKinds.Treasure => 5,
+                _ => 0,
+            };
+        }
+
+        return sum;
+    }
+
+    /// <summary>The gem value of every gem cell; a gem the database does not know counts 0.</summary>
+    public long CalculateGems()
+    {
+        var database = TreasureDatabase.Current;
+        long sum = 0;
+        foreach (var key in data)
+        {
+            if (key == TileKinds.Air || !tileTypes.TryGetValue(key, out var type) || type == null || type.assetID != TileKinds.Gem)
+            {
+                continue;
+            }
+
+            var id = type.Extra(TileKinds.GemIdKey);
+            var gem = id == null ? null : database?.GetGemById(id);
+            sum += gem?.value ?? 0;
+        }
+
+        return sum;
+    }
+
+    public long CalculateTreasures()
+    {
+        long sum = 0;
+        foreach (var treasure in treasureInstances.Values)
+        {
+            if (!treasure.levelEnd)
+            {
+                sum += treasure.Value;
+            }
+        }
+
+        return sum;
+    }
+
+    public long CalculateEndTreasure()
+    {
+        foreach (var treasure in treasureInstances.Values)
+        {
+            if (treasure.levelEnd)
+            {
+                return treasure.Value;
+            }
+        }
+
+        return 0;
+    }
+}

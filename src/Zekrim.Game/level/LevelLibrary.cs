@@ -1,0 +1,201 @@
+using System;
+using System.Globalization;
+using System.IO;
+using Zekrim.Engine.Content;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Diagnostics;
+using Zekrim.Engine.Storage;
+
+namespace LevelSystem;
+
+/// <summary>
+/// The stored levels: one JSON file per level ("{n}.json") in "LevelLibrary" inside the data directory,
+/// beside a "version" file with the library's format number. A level file, once written, is the level:
+/// the generator never runs again for a level that has one. Each user makes its own library object.
+/// </summary>
+/// <remarks>
+/// A file that cannot be read (damaged JSON, a cell without a tile type, an I/O error) is logged and moved
+/// to "LevelLibrary.damaged" beside the library, keeping it for a look later; the level then counts as
+/// missing and is generated again. One bad file must not end the game when its level comes into view.
+/// Writes go through <see cref="CrashSafeFile"/>, so a crash mid-write keeps the previous file whole.
+/// </remarks>
+public sealed class LevelLibrary
+{
+    public const string DirectoryName = "LevelLibrary";
+    public const string DamagedDirectoryName = "LevelLibrary.damaged";
+    public const string VersionFileName = "version";
+    public const string ShippedLevelsFolder = "Levels";
+
+    /// <summary>The current format number; libraries written with a lower one are rebuilt.</summary>
+    public const int FormatVersion = 2;
+
+    private const string Tag = "LevelLibrary";
+
+    /// <summary>Prepares the library of the current host's data directory.</summary>
+    public LevelLibrary()
+        : this(EngineHost.RequireCurrent().GetModule<AppEnvironment>(), EngineHost.RequireCurrent().GetModule<Resources>())
+    {
+    }
+
+    /// <summary>Prepares the library in <paramref name="environment"/>'s data directory, seeded from <paramref name="resources"/>' shipped levels.</summary>
+    public LevelLibrary(AppEnvironment environment, Resources? resources)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        directory = LibraryPath(environment);
+        damagedDirectory = Path.Combine(environment.persistentDataPath, DamagedDirectoryName);
+        Prepare(resources);
+    }
+
+    private readonly string directory;
+    private readonly string damagedDirectory;
+
+    /// <summary>The library directory (absolute).</summary>
+    public string LibraryDirectory => directory;
+
+    public static string LibraryPath(AppEnvironment environment) => Path.Combine(environment.persistentDataPath, DirectoryName);
+
+    public string LevelPath(int index) => Path.Combine(directory, index.ToString(CultureInfo.InvariantCulture) + ".json");
+
+    public bool HasLevel(int index) => File.Exists(LevelPath(index));
+
+    /// <summary>Writes the level's file, replacing what it held. I/O failures reach the caller.</summary>
+    public void WriteLevel(Level level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        CrashSafeFile.WriteAllText(LevelPath(level.index), LevelFileWriter.Write(level));
+    }
+
+    /// <summary>The stored level, or null when it has no file or its file could not be read (see remarks).</summary>
+    public Level? ReadLevel(int index)
+    {
+        var path = LevelPath(index);
+        string text;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(Tag, "Could not read level " + index + " (" + path + "): " + e.Message + "; it will be generated again.");
+            SetAside(index, path);
+            return null;
+        }
+
+        try
+        {
+            var level = LevelFileReader.Read(text);
+            level.index = index;
+            return level;
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error(Tag, "Damaged level file " + path + ": " + e.Message + "; it will be generated again.");
+            SetAside(index, path);
+            return null;
+        }
+    }
+
+    /// <summary>Deletes the library of the current host's data directory; the next library made rebuilds it.</summary>
+    public static void DataReset() => DataReset(EngineHost.RequireCurrent().GetModule<AppEnvironment>());
+
+    public static void DataReset(AppEnvironment environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        var path = LibraryPath(environment);
+        if (Directory.Exists(path))
+        {
+            Directory.Delete(path, recursive: true);
+        }
+    }
+
+    private void Prepare(Resources? resources)
+    {
+        if (Directory.Exists(directory))
+        {
+            if (ReadVersion() >= FormatVersion)
+            {
+                return;
+            }
+
+            Log.Info(Tag, "Rebuilding the level library " + directory + ": its format is older than " + FormatVersion + ".");
+            Directory.Delete(directory, recursive: true);
+        }
+
+        Directory.CreateDirectory(directory);
+        CrashSafeFile.WriteAllText(Path.Combine(directory, VersionFileName), FormatVersion.ToString(CultureInfo.InvariantCulture));
+        CopyShippedLevels(resources);
+    }
+
+    /// <summary>The stored format number; -1 when the file is missing, unreadable or not a number.</summary>
+    private int ReadVersion()
+    {
+        try
+        {
+            var text = File.ReadAllText(Path.Combine(directory, VersionFileName)).Trim();
+            return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var version) ? version : -1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return -1;
+        }
+    }
+
+    private void CopyShippedLevels(Resources? resources)
+    {
+        // A build without shipped levels has no folder at all; that is not worth a warning.
+        if (resources == null || !Directory.Exists(Path.Combine(resources.RootPath, ShippedLevelsFolder)))
+        {
+            return;
+        }
+
+        foreach (var path in resources.List(ShippedLevelsFolder))
+        {
+            var name = path[(path.LastIndexOf('/') + 1)..];
+            if (!int.TryParse(name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var index))
+            {
+                Log.Warning(Tag, "Shipped level \"" + path + "\" is not named by a level number; skipped.");
+                continue;
+            }
+
+            var asset = resources.LoadText(path);
+            if (asset == null)
+            {
+                continue;
+            }
+
+            var target = LevelPath(index);
+            CrashSafeFile.WriteAllText(target, asset.text);
+            Log.Info(Tag, "Copied shipped level " + index + " to " + target);
+        }
+    }
+
+    private void SetAside(int index, string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(damagedDirectory);
+            var target = Path.Combine(damagedDirectory, index.ToString(CultureInfo.InvariantCulture) + ".json");
+            File.Move(path, target, overwrite: true);
+            Log.Warning(Tag, "Kept the unreadable file of level " + index + " as " + target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Could not move it: delete it instead, so the regenerated level can be written in its place.
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception inner) when (inner is IOException or UnauthorizedAccessException)
+            {
+                Log.Error(Tag, "Could not set aside " + path + ": " + inner.Message);
+            }
+
+            Log.Warning(Tag, "Could not keep the unreadable file of level " + index + ": " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Collections.Generic;
+using ZKDataObjects;
+
+namespace LevelSystem;
+
+/// <summary>
+/// One tile type of a level: every cell holding its key shares this record. Stored inside the level file
+/// (see <see cref="LevelFileFormat"/>); <see cref="extraData"/> and <see cref="color"/> are left out of the
+/// file when absent.
+/// </summary>
+public sealed class TileData
+{
+    /// <summary>Hit points of a fresh tile of this type.</summary>
+    public int hardness;
+
+    /// <summary>Money one broken tile pays, for the kinds that pay by yield (stone 1, treasure cover 5).</summary>
+    public int yield;
+
+    /// <summary>The tile kind (<see cref="TileKinds"/>): which maker builds it and how statistics count it.</summary>
+    public string assetID = string.Empty;
+
+    public Dictionary<string, string>? extraData;
+
+    public ColorSet? color;
+
+    public TileData()
+    {
+    }
+
+    public TileData(int hardness, int yield, string assetID, Dictionary<string, string>? extraData = null, ColorSet? color = null)
+    {
+        this.hardness = hardness;
+        this.yield = yield;
+        this.assetID = assetID;
+        this.extraData = extraData;
+        this.color = color;
+    }
+
+    /// <summary>The extra value under <paramref name="key"/>, or null.</summary>
+    public string? Extra(string key) => extraData != null && extraData.TryGetValue(key, out var value) ? value : null;
+
+    /// <summary>A new type with the same values and its own extra data map; the colour set is shared.</summary>
+    public TileData Copy() => new(hardness, yield, assetID, extraData == null ? null : new Dictionary<string, string>(extraData), color);
+}

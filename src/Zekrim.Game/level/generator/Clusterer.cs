@@ -1,0 +1,83 @@
+using System;
+
+namespace LevelSystem.LevelGenerator;
+
+/// <summary>
+/// Grows clusters around source cells: each pass looks at the four neighbours of every source and writes
+/// the source's (possibly changed) key into those that pass the target check. Cells written in a pass are
+/// sources only in the next pass.
+/// </summary>
+public sealed class Clusterer
+{
+    private readonly Level level;
+    private readonly Func<int, bool> clusterSourceCheck;
+    private readonly Func<int, bool> clusterTargetCheck;
+    private readonly Func<int, int> outputModifier;
+
+    /// <param name="clusterSourceCheck">Whether a cell key grows a cluster.</param>
+    /// <param name="clusterTargetCheck">Whether a neighbour of that key takes the cluster (may draw).</param>
+    /// <param name="outputModifier">The key written for a source key (may draw).</param>
+    public Clusterer(Level level, Func<int, bool> clusterSourceCheck, Func<int, bool> clusterTargetCheck, Func<int, int> outputModifier)
+    {
+        this.level = level ?? throw new ArgumentNullException(nameof(level));
+        this.clusterSourceCheck = clusterSourceCheck ?? throw new ArgumentNullException(nameof(clusterSourceCheck));
+        this.clusterTargetCheck = clusterTargetCheck ?? throw new ArgumentNullException(nameof(clusterTargetCheck));
+        this.outputModifier = outputModifier ?? throw new ArgumentNullException(nameof(outputModifier));
+    }
+
+    public void Run(int iterations)
+    {
+        var width = level.width;
+        var height = level.height;
+        var before = new int[level.data.Length];
+        for (var pass = 0; pass < iterations; pass++)
+        {
+            Array.Copy(level.data, before, before.Length);
+
+            // Columns outside, rows inside. A cluster cell written to the right moves the scan into that
+            // column, and one written below skips that row, so a fresh cell does not grow in the same pass.
+            for (var x = 0; x < width; x++)
+            {
+                for (var y = 0; y < height; y++)
+                {
+                    var value = before[x + (y * width)];
+                    if (!clusterSourceCheck(value))
+                    {
+                        continue;
+                    }
+
+                    if (x > 0)
+                    {
+                        TryWrite(before, x - 1, y, value);
+                    }
+
+                    if (x < width - 1 && TryWrite(before, x + 1, y, value))
+                    {
+                        x++;
+                    }
+
+                    if (y > 0)
+                    {
+                        TryWrite(before, x, y - 1, value);
+                    }
+
+                    if (y < height - 1 && TryWrite(before, x, y + 1, value))
+                    {
+                        y++;
+                    }
+                }
+            }
+        }
+    }
+
+    private bool TryWrite(int[] before, int x, int y, int source)
+    {
+        if (!clusterTargetCheck(before[x + (y * level.width)]))
+        {
+            return false;
+        }
+
+        level[x, y] = outputModifier(source);
+        return true;
+    }
+}

@@ -1,0 +1,43 @@
+using ZKDataObjects;
+
+namespace LevelSystem.LevelGenerator;
+
+/// <summary>The shape parameters of a level, drawn from a generator seeded with the level + 457.</summary>
+public static class LevelGenParametersProvider
+{
+    public const int SeedOffset = 457;
+
+    public static LevelGenParameters GetLevelParameters(int level)
+    {
+        var random = new SeededRandom(level + SeedOffset);
+        var parameters = new LevelGenParameters { specialFrequency = 0.4f };
+        if (level == 0)
+        {
+            parameters.stoneBias = 0.2f;
+            parameters.hardTileChance = 0.75f;
+        }
+        else
+        {
+            parameters.stoneBias = random.NextFloat(0.05f, 0.12f);
+            parameters.hardTileChance = level < 10 ? 0.75f : random.NextFloat(0.55f, 0.75f);
+        }
+
+        parameters.tileWeightSeed = 248;
+        foreach (var weight in parameters.gemChances)
+        {
+            weight.chance = random.Next(6, 8);
+        }
+
+        parameters.airSeed = 53;
+        if (level == 0)
+        {
+            parameters.specialWeightSeed = 1174;
+        }
+        else if (random.Next(0, 2) == 0)
+        {
+            parameters.specialWeightSeed = random.Next(1000, 2000);
+        }
+
+        return parameters;
+    }
+}
