@@ -19,6 +19,7 @@ public static class CommandLineInterface
         var playOptions = new PlayOptionSet(play);
         root.Subcommands.Add(play);
         root.Subcommands.Add(LevelStatsCommand.Create());
+        root.Subcommands.Add(SimulateCommand.Build());
         root.SetAction(result => Run(rootOptions, result));
         play.SetAction(result => Run(playOptions, result));
         return root;
@@ -48,8 +49,8 @@ public static class CommandLineInterface
         private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save the game view as PNG to FILE (with --after).", HelpName = "FILE" };
         private readonly Option<double> after = new("--after") { Description = "Seconds of real time after start at which --screenshot is taken.", HelpName = "SECONDS", DefaultValueFactory = _ => 1.0 };
         private readonly Option<double> quitAfter = new("--quit-after") { Description = "Close cleanly after SECONDS of real time.", HelpName = "SECONDS" };
-        private readonly Option<string?> remoteSettings = new("--remote-settings") { Description = "Address of the remote settings document (coming: accepted and not used yet; the game plays offline).", HelpName = "URL" };
-        private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the bot play in the window (coming: accepted and not used yet)." };
+        private readonly Option<string?> remoteSettings = new("--remote-settings") { Description = "Address of the remote settings document (an http or https URL); without it the game plays offline on its built-in settings.", HelpName = "URL" };
+        private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the bot play in the window." };
         private readonly Option<string?> script = new("--script") { Description = "Scripted input for tests, e.g. \"click 540,1200 at 2.0; key F1 at 3\" (game-view pixels, origin bottom-left).", HelpName = "SCRIPT", Hidden = true };
         private readonly Option<bool> showcase = new("--showcase") { Description = "Open the engine showcase scene instead of the game." };
         private readonly Option<int> showcaseSprites = new("--showcase-sprites") { Description = "Add N moving sprites to the showcase (performance check).", HelpName = "N" };

@@ -57,7 +57,7 @@ public static class LevelStatsCommand
         if (plotPath != null)
         {
             var png = Path.GetFullPath(plotPath);
-            LevelStatisticsChart.Write(rows, png);
+            LevelStatisticsPlot.Write(rows, png);
             Console.WriteLine("Drew the chart " + png);
         }
 

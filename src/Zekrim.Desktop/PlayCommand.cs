@@ -5,6 +5,7 @@ using Zekrim.Engine.Content;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Diagnostics;
 using Zekrim.Engine.MonoGame;
+using Zekrim.Engine.Remote;
 using Zekrim.Engine.Storage;
 
 namespace Zekrim.Desktop;
@@ -23,6 +24,17 @@ public static class PlayCommand
         if (!string.IsNullOrWhiteSpace(options.DataDir))
         {
             Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, Path.GetFullPath(options.DataDir));
+        }
+
+        if (!string.IsNullOrWhiteSpace(options.RemoteSettingsUrl))
+        {
+            if (!Uri.TryCreate(options.RemoteSettingsUrl, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+            {
+                Console.Error.WriteLine("zekrim: --remote-settings needs an http or https address, got '" + options.RemoteSettingsUrl + "'.");
+                return 2;
+            }
+
+            Environment.SetEnvironmentVariable(RemoteSettingsService.AddressVariable, address.AbsoluteUri);
         }
 
         InputScript? script = null;
@@ -106,6 +118,7 @@ public static class PlayCommand
             else
             {
                 GameScenes.Register(host);
+                Autoplay.Apply(host, options.Autoplay);
                 host.Scenes.LoadScene(0);
             }
 

@@ -1,3 +1,4 @@
+using Zekrim.Engine.Content;
 using Zekrim.Engine.Core;
 
 /// <summary>What each subsystem adds to the loading and game scenes.</summary>
@@ -7,5 +8,15 @@ public static partial class GameScenes
     {
         // Sound lives through the run: tiles, the hammer and popups look the manager up when they play.
         Sound.GameAudio.Build(EngineHost.RequireCurrent());
+    }
+
+    static partial void BuildMainContent(Scene scene)
+    {
+        var host = EngineHost.RequireCurrent();
+
+        // The hammer first: streaming picks its first chunks around the row the hammer was saved at.
+        PlayScene.Build(scene);
+        TileScene.AddTo(scene);
+        ClaimViewTemplates.Register(host.GetModule<Templates>());
     }
 }

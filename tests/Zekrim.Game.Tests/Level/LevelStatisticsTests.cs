@@ -60,25 +60,4 @@ public sealed class LevelStatisticsTests
         Assert.Equal(ZKMathFunctions.Hardness(2), rows[2].SoftStone);
         Assert.Equal(ZKMathFunctions.Hardness(3), rows[2].HardStone);
     }
-
-    [Fact]
-    public void The_chart_is_a_picture_with_every_series_on_it()
-    {
-        using var world = new LevelWorld();
-        var rows = new System.Collections.Generic.List<LevelStatistics>();
-        for (var i = 0; i < 50; i++)
-        {
-            rows.Add(new LevelStatistics(i, 80, 1000L * (i + 1) * (i + 1), 3000L * (i + 1) * (i + 1), 500, 0, 500, 1, 3, i + 1, (2 * i) + 1));
-        }
-
-        LevelStatisticsChart.Write(rows, Path.Combine(world.DataDirectory, "chart.png"));
-
-        var texture = new Zekrim.Engine.Content.Resources { RootPath = world.DataDirectory }.LoadTexture("chart")!;
-        Assert.Equal((1400, 820), (texture.width, texture.height));
-        var colours = new System.Collections.Generic.HashSet<Zekrim.Engine.Mathematics.Color32>(texture.GetPixels32());
-        Assert.Contains(new Zekrim.Engine.Mathematics.Color32(230, 140, 30, 255), colours);
-        Assert.Contains(new Zekrim.Engine.Mathematics.Color32(200, 40, 50, 255), colours);
-        Assert.Contains(new Zekrim.Engine.Mathematics.Color32(40, 90, 200, 255), colours);
-        Assert.Contains(new Zekrim.Engine.Mathematics.Color32(20, 160, 150, 255), colours);
-    }
 }

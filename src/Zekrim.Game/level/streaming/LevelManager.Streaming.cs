@@ -1,0 +1,203 @@
+using System.Numerics;
+
+namespace LevelSystem;
+
+/// <summary>The level manager's frame: level switches, the window below and above, the two save values.</summary>
+public sealed partial class LevelManager
+{
+    /// <summary>One frame of streaming (public so tools and tests can drive the window without a frame loop).</summary>
+    public void Stream()
+    {
+        if (CurrentLoader == null || chunks.Count == 0)
+        {
+            return;
+        }
+
+        SwitchLevels();
+        var loadedBelow = LoadBelow();
+        if (loadedBelow)
+        {
+            DropAbove();
+        }
+
+        var loadedAbove = LoadAbove();
+        if (loadedAbove)
+        {
+            DropBelow();
+        }
+
+        StorePosition();
+    }
+
+    private void SwitchLevels()
+    {
+        var current = CurrentLoader!;
+        if (depthInLevel > current.Level.height)
+        {
+            traversedLevelDepth += current.Level.height;
+            currentLevelIndex++;
+            CurrentLoader = LoaderBelow(currentLevelIndex);
+        }
+
+        if (depthInLevel < 0)
+        {
+            currentLevelIndex--;
+            CurrentLoader = LoaderAbove(currentLevelIndex);
+            traversedLevelDepth -= CurrentLoader.Level.height;
+        }
+    }
+
+    private bool LoadBelow()
+    {
+        var last = chunks.Last!.Value;
+        lastChunkIndex = new ChunkIndex(last.index, last.level.index);
+        var loader = LoaderBelow(lastChunkIndex.level);
+        var loaded = false;
+        for (var guard = 0; guard < MaxChunksPerFrame && loadedAreaBottomDepth < toolDepth + viewHalfHeight + LoadMargin; guard++)
+        {
+            var next = lastChunkIndex.chunk + 1;
+            if (loader.HasChunk(next))
+            {
+                lastChunkIndex = new ChunkIndex(next, lastChunkIndex.level);
+            }
+            else
+            {
+                lastChunkIndex = new ChunkIndex(0, lastChunkIndex.level + 1);
+                loader = LoaderBelow(lastChunkIndex.level);
+                if (!loader.HasChunk(0))
+                {
+                    continue;
+                }
+            }
+
+            var chunk = Build(loader, lastChunkIndex.chunk, loadedAreaBottomDepth);
+            loadedAreaBottomDepth += chunk.size.y;
+            chunks.AddLast(chunk);
+            loaded = true;
+        }
+
+        return loaded;
+    }
+
+    private void DropAbove()
+    {
+        var limit = toolDepth - viewHalfHeight - DropMargin;
+        while (chunks.Count > 1 && loadedAreaTopDepth + chunks.First!.Value.size.y < limit)
+        {
+            var removed = chunks.First.Value;
+            loadedAreaTopDepth += removed.size.y;
+            removed.Despawn();
+            chunkRenderer!.Release(removed);
+            chunks.RemoveFirst();
+            levelLibrary?.WriteLevel(removed.level);
+            if (chunks.First!.Value.level.index > removed.level.index && removed.level.index != currentLevelIndex)
+            {
+                activeLoaders.Remove(removed.level.index);
+            }
+        }
+    }
+
+    private bool LoadAbove()
+    {
+        var first = chunks.First!.Value;
+        firstChunkIndex = new ChunkIndex(first.index, first.level.index);
+        var loader = LoaderAbove(firstChunkIndex.level);
+        var loaded = false;
+        for (var guard = 0; guard < MaxChunksPerFrame && toolDepth - viewHalfHeight - LoadMargin < loadedAreaTopDepth; guard++)
+        {
+            var previous = firstChunkIndex.chunk - 1;
+            if (!loader.HasChunk(previous))
+            {
+                // Step into the level above; its last chunk loads in the next pass.
+                loader = LoaderAbove(firstChunkIndex.level - 1);
+                firstChunkIndex = new ChunkIndex(loader.chunkCount, firstChunkIndex.level - 1);
+                continue;
+            }
+
+            firstChunkIndex = new ChunkIndex(previous, firstChunkIndex.level);
+            var rows = System.Math.Min(loader.Level.height - (previous * chunkLength), chunkLength);
+            loadedAreaTopDepth -= rows;
+            var chunk = Build(loader, previous, loadedAreaTopDepth);
+            chunks.AddFirst(chunk);
+            loaded = true;
+        }
+
+        return loaded;
+    }
+
+    private void DropBelow()
+    {
+        var limit = toolDepth + viewHalfHeight + DropMargin;
+        while (chunks.Count > 1 && loadedAreaBottomDepth - chunks.Last!.Value.size.y > limit)
+        {
+            var removed = chunks.Last.Value;
+            loadedAreaBottomDepth -= removed.size.y;
+            removed.Despawn();
+            chunkRenderer!.Release(removed);
+            chunks.RemoveLast();
+            levelLibrary?.WriteLevel(removed.level);
+            if (chunks.Last!.Value.level.index < removed.level.index && removed.level.index != currentLevelIndex)
+            {
+                activeLoaders.Remove(removed.level.index);
+            }
+        }
+    }
+
+    // The active loader of the level, or a new one whose top lies at the bottom of the loaded area.
+    private ChunkLoader LoaderBelow(int index)
+    {
+        if (!activeLoaders.TryGetValue(index, out var loader))
+        {
+            loader = new ChunkLoader(LoadLevel(index), loadedAreaBottomDepth, chunkLength);
+            activeLoaders[index] = loader;
+        }
+
+        return loader;
+    }
+
+    // The active loader of the level, or a new one whose bottom lies at the top of the loaded area.
+    private ChunkLoader LoaderAbove(int index)
+    {
+        if (!activeLoaders.TryGetValue(index, out var loader))
+        {
+            var level = LoadLevel(index);
+            loader = new ChunkLoader(level, loadedAreaTopDepth - level.height, chunkLength);
+            activeLoaders[index] = loader;
+        }
+
+        return loader;
+    }
+
+    private Chunk Build(ChunkLoader loader, int index, float depth)
+    {
+        var chunk = loader.GetChunk(index);
+        var container = chunkRenderer!.Render(chunk);
+        container.SetParent(transform, false);
+        container.localPosition = new Vector3(0f, -depth, 0f);
+        return chunk;
+    }
+
+    // The store always holds the values of the last frame; it is only told when they change, since each
+    // write serializes the value, and most frames the hammer stays in its row.
+    private void StorePosition()
+    {
+        var store = saveSystem;
+        if (store == null)
+        {
+            return;
+        }
+
+        var depth = depthInLevel;
+        if (depth != savedDepthInLevel)
+        {
+            savedDepthInLevel = depth;
+            store.SetValue(depthInLevelKey, depth, savedCallback);
+        }
+
+        if (currentLevelIndex != savedPhysicalLevel)
+        {
+            savedPhysicalLevel = currentLevelIndex;
+            store.SetValue(physicalLevelKey, currentLevelIndex, savedCallback);
+        }
+    }
+}

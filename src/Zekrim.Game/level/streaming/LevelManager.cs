@@ -1,0 +1,288 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using GameEventSystem;
+using LevelSystem.LevelGenerator;
+using Quorvan;
+using Quorvan.Framework;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Diagnostics;
+using Zekrim.Engine.Rendering;
+using EventManager = GameEventSystem.EventManager;
+
+namespace LevelSystem;
+
+/// <summary>
+/// Keeps a window of chunks around the hammer and joins the levels into one endless shaft: chunks are added
+/// below and above as the hammer moves and removed once they are well out of view, levels switch at their
+/// top and bottom, and the level files are rewritten whenever one of their chunks leaves, a treasure is
+/// found, a level completes and when the game is paused or closed, so a broken cell stays broken.
+/// </summary>
+/// <remarks>
+/// Depth is -y in rows; 0 is the top of the level that was current when the game started. The window is
+/// loaded to 8 rows beyond the camera's half height (S) on both sides of the hammer and cut back only past
+/// S + 10 rows, so a chunk at the edge is never loaded and dropped in alternate frames.
+/// </remarks>
+public sealed partial class LevelManager : SingletonComponent<LevelManager>
+{
+    public const int chunkLength = ChunkLoader.DefaultChunkLength;
+    public const string depthInLevelKey = "depthInLevel";
+    public const string physicalLevelKey = "physicalLevel";
+
+    /// <summary>Rows loaded beyond the view on either side.</summary>
+    public const int LoadMargin = 8;
+
+    /// <summary>Rows beyond the view past which a chunk is dropped.</summary>
+    public const int DropMargin = 10;
+
+    /// <summary>Chunks at most loaded in one frame on one side (a guard against levels without rows).</summary>
+    public const int MaxChunksPerFrame = 64;
+
+    private const string Tag = "LevelManager";
+
+    private static readonly Vector2 ReferenceSize = new(14f, chunkLength);
+
+    /// <summary>The loaded chunks, top to bottom; never empty after start.</summary>
+    public readonly LinkedList<Chunk> chunks = new();
+
+    /// <summary>The loader of every level with chunks loaded, or current.</summary>
+    public readonly Dictionary<int, ChunkLoader> activeLoaders = new();
+
+    public LevelLibrary? levelLibrary;
+
+    public ChunkRenderer? chunkRenderer;
+
+    public Camera? camera;
+
+    /// <summary>Half the visible height in rows when there is no camera.</summary>
+    public float defaultViewHalfHeight = 10f;
+
+    /// <summary>The store of "depthInLevel" and "physicalLevel" (the game's player store unless set before start).</summary>
+    public ISaveSystem? saveSystem;
+
+    public ChunkLoader? CurrentLoader;
+
+    public int currentLevelIndex;
+
+    public float loadedAreaTopDepth;
+
+    public float loadedAreaBottomDepth;
+
+    public ChunkIndex lastChunkIndex;
+
+    public ChunkIndex firstChunkIndex;
+
+    /// <summary>The depth at which the current level starts.</summary>
+    public int traversedLevelDepth;
+
+    private Action<LevelCompleteEvent>? completeHandler;
+    private Action? savedCallback;
+    private int savedDepthInLevel = int.MinValue;
+    private int savedPhysicalLevel = int.MinValue;
+    private bool started;
+
+    /// <summary>The hammer's depth in rows: the game manager's tool depth, or <see cref="fallbackToolDepth"/> without one.</summary>
+    public int toolDepth => ZKGameManager.existingInstance?.ToolTransformDepth ?? fallbackToolDepth;
+
+    /// <summary>The tool depth used while there is no game manager (tools and tests drive the window with it).</summary>
+    public int fallbackToolDepth;
+
+    /// <summary>The row of the current level at the hammer.</summary>
+    public int depthInLevel => toolDepth - traversedLevelDepth;
+
+    /// <summary>How far the hammer is through the current level (1 at its bottom).</summary>
+    public float currentLevelProgress => CurrentLoader == null || CurrentLoader.Level.height == 0 ? 0f : depthInLevel / (float)CurrentLoader.Level.height;
+
+    public Level? currentLevelData => CurrentLoader?.Level;
+
+    /// <summary>Half the visible height in rows (the main camera's orthographic size).</summary>
+    public float viewHalfHeight => camera != null && camera.IsAlive() ? camera.orthographicSize : defaultViewHalfHeight;
+
+    /// <summary>Live tile objects of the loaded chunks (for the developer page).</summary>
+    public int CountTileObjects()
+    {
+        var count = 0;
+        foreach (var chunk in chunks)
+        {
+            var tiles = chunk.Tiles;
+            for (var x = 0; x < chunk.size.x; x++)
+            {
+                for (var y = 0; y < chunk.size.y; y++)
+                {
+                    if (tiles[x, y]?.visual != null)
+                    {
+                        count++;
+                    }
+                }
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>The level's file, or the generated level written to the library at once.</summary>
+    public Level LoadLevel(int index)
+    {
+        var library = levelLibrary ??= new LevelLibrary();
+        var level = library.ReadLevel(index);
+        if (level == null)
+        {
+            level = DefaultLevelCreator.Create(index);
+            library.WriteLevel(level);
+        }
+
+        if (level.originalTreasureCount == 0)
+        {
+            level.CalculateStats();
+        }
+
+        return level;
+    }
+
+    /// <summary>The active level of that number, else the level loaded (or generated).</summary>
+    public Level GetLevel(int index) => activeLoaders.TryGetValue(index, out var loader) ? loader.Level : LoadLevel(index);
+
+    /// <summary>Writes the level if it is active (a treasure was found in it).</summary>
+    public void SaveLevel(int levelIndex)
+    {
+        if (activeLoaders.TryGetValue(levelIndex, out var loader))
+        {
+            levelLibrary?.WriteLevel(loader.Level);
+        }
+    }
+
+    /// <summary>The depth of level <paramref name="index"/>'s bottom, or of the deepest active level's when it is not active.</summary>
+    public float GetLevelBottomDepth(int index)
+    {
+        if (activeLoaders.TryGetValue(index, out var loader))
+        {
+            return loader.bottomDepth;
+        }
+
+        ChunkLoader? deepest = null;
+        foreach (var candidate in activeLoaders.Values)
+        {
+            if (deepest == null || candidate.Level.index > deepest.Level.index)
+            {
+                deepest = candidate;
+            }
+        }
+
+        return deepest?.bottomDepth ?? 0f;
+    }
+
+    /// <summary>Writes every active level to the library.</summary>
+    public void WriteActiveLevels()
+    {
+        if (levelLibrary == null)
+        {
+            return;
+        }
+
+        foreach (var loader in activeLoaders.Values)
+        {
+            levelLibrary.WriteLevel(loader.Level);
+        }
+    }
+
+    protected override bool isPersistent() => false;
+
+    protected override void OnSingletonAwake()
+    {
+        completeHandler = WriteLevelOnComplete;
+        savedCallback = OnSavedToFile;
+    }
+
+    protected override void Start()
+    {
+        camera = Camera.main;
+        chunkRenderer = new ChunkRenderer(ReferenceSize);
+        levelLibrary ??= new LevelLibrary();
+        saveSystem ??= ZKGameManager.saveSystem;
+        currentLevelIndex = saveSystem.GetValue(physicalLevelKey, 0);
+        traversedLevelDepth = 0;
+
+        // Before the first gem tile builds its gem's detail, which copies the gem's effect.
+        ZKDataObjects.TreasureDatabase.Current.GenerateGemParticles();
+
+        CurrentLoader = new ChunkLoader(LoadLevel(currentLevelIndex), 0f);
+        activeLoaders[currentLevelIndex] = CurrentLoader;
+
+        var k = Math.Clamp(depthInLevel / chunkLength, 0, Math.Max(CurrentLoader.chunkCount - 1, 0));
+        firstChunkIndex = lastChunkIndex = new ChunkIndex(k, currentLevelIndex);
+        loadedAreaTopDepth = k * chunkLength;
+        loadedAreaBottomDepth = loadedAreaTopDepth;
+        if (CurrentLoader.HasChunk(k))
+        {
+            var chunk = Build(CurrentLoader, k, loadedAreaTopDepth);
+            loadedAreaBottomDepth += chunk.size.y;
+            chunks.AddLast(chunk);
+        }
+
+        EventManager.Connect(completeHandler!);
+        started = true;
+    }
+
+    protected override void Update()
+    {
+        if (started)
+        {
+            Stream();
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!started)
+        {
+            return;
+        }
+
+        if (paused)
+        {
+            WriteActiveLevels();
+        }
+
+        saveSystem?.SaveData(savedCallback, forced: true);
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (!started)
+        {
+            return;
+        }
+
+        WriteActiveLevels();
+        saveSystem?.SaveData(savedCallback, forced: true);
+    }
+
+    protected override void OnSingletonDestroy()
+    {
+        if (completeHandler != null)
+        {
+            EventManager.Disconnect(completeHandler);
+        }
+    }
+
+    private void WriteLevelOnComplete(LevelCompleteEvent completed)
+    {
+        if (activeLoaders.TryGetValue(completed.level, out var loader))
+        {
+            levelLibrary?.WriteLevel(loader.Level);
+        }
+        else
+        {
+            Log.Error(Tag, "Completed level not currently loaded!");
+        }
+    }
+
+    // Only while the game runs: a store write that lands during shutdown must not start another save.
+    private void OnSavedToFile()
+    {
+        if (!ApplicationQuitWatch.IsQuitting)
+        {
+            ZKGameManager.existingInstance?.SaveAgainCallback();
+        }
+    }
+}

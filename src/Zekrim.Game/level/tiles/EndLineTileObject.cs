@@ -1,0 +1,229 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using GameEventSystem;
+using WexoUtils;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Rendering;
+
+namespace LevelSystem.TileObjects;
+
+/// <summary>
+/// A cell of the two-row line at the bottom of a level. The first cell of a level that breaks shatters the
+/// whole line in a wave spreading from it (0.08 s per unit of distance) and, 1.5 s later, completes the
+/// level, once per level and run. The text cell of the line shows the depth reached.
+/// </summary>
+public class EndLineTileObject : TileObject
+{
+    public const int BodyOrder = 32716;
+    public const int DetailOrder = 32717;
+
+    /// <summary>Seconds of game time per unit of distance from the broken cell before a cell of the line shatters.</summary>
+    public const float WaveSecondsPerUnit = 0.08f;
+
+    /// <summary>Seconds of game time from the first break to the level's completion.</summary>
+    public const float CompletionDelay = 1.5f;
+
+    public const string DepthUnitKey = "ID_UI_GAME_TOP_DEPTH";
+
+    private static readonly HostLocal<LineState> States = new(() => new LineState());
+
+    /// <summary>The depth label; only on the text cell's template.</summary>
+    public WorldText? depthText;
+
+    /// <summary>Speck sprites of the line.</summary>
+    public List<Sprite> details = new();
+
+    public bool broken;
+
+    private float pendingBreakAt = -1f;
+
+    /// <summary>The levels whose end line has broken since the game started.</summary>
+    public static IReadOnlyList<int> brokenLevels => States.Value.brokenLevels;
+
+    /// <summary>Cells waiting for the break of their level's line.</summary>
+    public static int subscriberCount => States.Value.subscribers.Count;
+
+    public override void Init(Tile tile, Action<TileObject> despawn)
+    {
+        base.Init(tile, despawn);
+        if (this.tile == null)
+        {
+            return;
+        }
+
+        if (depthText == null)
+        {
+            TurnAndFlip();
+        }
+        else
+        {
+            var depth = (tile.chunk.level.index * ZKGameManager.FeetPerLevel) + ZKGameManager.FeetPerLevel;
+            depthText.text = depth.ToString(CultureInfo.InvariantCulture) + " " + TileFeedback.Localize(DepthUnitKey, TileFeedback.DefaultDepthUnit);
+        }
+
+        if (mainColor != null)
+        {
+            mainColor.sortingOrder = BodyOrder;
+        }
+
+        if (secondaryColor != null)
+        {
+            secondaryColor.sortingOrder = DetailOrder;
+            ShowDetail();
+        }
+
+        broken = false;
+        pendingBreakAt = -1f;
+        var subscribers = States.Value.subscribers;
+        if (!subscribers.Contains(this))
+        {
+            subscribers.Add(this);
+        }
+    }
+
+    public override bool DamageTile(int damage) => !broken && base.DamageTile(damage);
+
+    public override void BreakTile()
+    {
+        var shown = tile;
+        if (shown == null)
+        {
+            return;
+        }
+
+        broken = true;
+        var level = shown.chunk.level.index;
+        var state = States.Value;
+        if (!state.brokenLevels.Contains(level))
+        {
+            state.brokenLevels.Add(level);
+            var origin = new Vector2(transform.position.X, transform.position.Y);
+            state.Notify(level, origin);
+            ScheduleCompletion(level);
+        }
+
+        base.BreakTile();
+    }
+
+    public override void Despawn()
+    {
+        States.Value.subscribers.Remove(this);
+        pendingBreakAt = -1f;
+        base.Despawn();
+    }
+
+    /// <summary>Forgets the broken lines of this run (a new game in the same process).</summary>
+    public static void ResetBrokenLevels() => States.Value.brokenLevels.Clear();
+
+    protected override bool KeepsUpdating => pendingBreakAt >= 0f;
+
+    protected override void Update()
+    {
+        if (pendingBreakAt >= 0f && Host.Time.time >= pendingBreakAt)
+        {
+            pendingBreakAt = -1f;
+            BreakParticle();
+            base.BreakTile();
+        }
+
+        Tick();
+    }
+
+    // The row-break handler: the first broken cell of a level reaches every waiting cell once.
+    private void OnRowBreak(int level, Vector2 origin)
+    {
+        States.Value.subscribers.Remove(this);
+        if (broken || tile == null || tile.chunk.level.index != level)
+        {
+            return;
+        }
+
+        broken = true;
+        tile.chunk.level[tile.pos.x, tile.levelRow] = TileKinds.Air;
+        if (tileCollider != null)
+        {
+            tileCollider.enabled = false;
+        }
+
+        var distance = Vector2.Distance(new Vector2(transform.position.X, transform.position.Y), origin);
+        pendingBreakAt = Host.Time.time + (WaveSecondsPerUnit * distance);
+        enabled = true;
+    }
+
+    private static void ScheduleCompletion(int level)
+    {
+        void Send() => EventManager.Send(new LevelCompleteEvent(level, null));
+
+        // The routine must outlive the cell, which goes back to its pool at once.
+        Behaviour? owner = ZKGameManager.existingInstance;
+        owner ??= TileAssetManager.instance;
+        if (owner == null)
+        {
+            Send();
+            return;
+        }
+
+        owner.Invoke(Send, CompletionDelay);
+    }
+
+    private void TurnAndFlip()
+    {
+        if (mainColor == null)
+        {
+            return;
+        }
+
+        mainColor.transform.localRotation = 90f * Zekrim.Engine.Mathematics.EngineRandom.Range(0, 3);
+        mainColor.flipX = Zekrim.Engine.Mathematics.EngineRandom.value < 0.5f;
+        mainColor.flipY = Zekrim.Engine.Mathematics.EngineRandom.value < 0.5f;
+        if (shadow != null)
+        {
+            shadow.transform.position = transform.position + new Vector3(0.2f, 0.2f, 0f);
+        }
+    }
+
+    private void ShowDetail()
+    {
+        if (secondaryColor == null || tile == null)
+        {
+            return;
+        }
+
+        if (Zekrim.Engine.Mathematics.EngineRandom.value > GroundTileObject.DefaultDetailChance(tile.hardness))
+        {
+            secondaryColor.enabled = false;
+            return;
+        }
+
+        secondaryColor.enabled = true;
+        secondaryColor.color = colors?.detailColor ?? Zekrim.Engine.Mathematics.Color.white;
+        if (details.Count > 0)
+        {
+            secondaryColor.sprite = details[Zekrim.Engine.Mathematics.EngineRandom.Range(0, details.Count)];
+        }
+
+        secondaryColor.flipX = Zekrim.Engine.Mathematics.EngineRandom.value > 0.5f;
+    }
+
+    private sealed class LineState
+    {
+        public readonly List<int> brokenLevels = new();
+        public readonly List<EndLineTileObject> subscribers = new(64);
+        private readonly List<EndLineTileObject> scratch = new(64);
+
+        // Handlers take themselves off the list as they run, so they run from a copy.
+        public void Notify(int level, Vector2 origin)
+        {
+            scratch.Clear();
+            scratch.AddRange(subscribers);
+            for (var i = 0; i < scratch.Count; i++)
+            {
+                scratch[i].OnRowBreak(level, origin);
+            }
+
+            scratch.Clear();
+        }
+    }
+}

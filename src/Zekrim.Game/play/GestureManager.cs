@@ -1,0 +1,48 @@
+using WexoUtils;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Input.Gestures;
+
+/// <summary>
+/// The run's gesture recognizers: tap, long press (the finger may move while it holds), pan and swipe. Each is
+/// made and registered with the host's gesture system the first time it is asked for, and lives as long as
+/// the host.
+/// </summary>
+public static class GestureManager
+{
+    private static readonly HostLocal<Recognizers> State = new(() => new Recognizers());
+
+    public static TapGestureRecognizer tapGesture => Register(ref State.Value.Tap);
+
+    public static LongPressGestureRecognizer longPressGesture => Register(ref State.Value.LongPress);
+
+    public static PanGestureRecognizer panGesture => Register(ref State.Value.Pan);
+
+    public static SwipeGestureRecognizer swipeGesture => Register(ref State.Value.Swipe);
+
+    private static T Register<T>(ref T? slot)
+        where T : GestureRecognizer, new()
+    {
+        if (slot != null)
+        {
+            return slot;
+        }
+
+        var recognizer = new T();
+        if (recognizer is LongPressGestureRecognizer longPress)
+        {
+            longPress.ThresholdPixels = float.PositiveInfinity;
+        }
+
+        EngineHost.RequireCurrent().GetModule<GestureSystem>().AddGestureRecognizer(recognizer);
+        slot = recognizer;
+        return recognizer;
+    }
+
+    private sealed class Recognizers
+    {
+        public TapGestureRecognizer? Tap;
+        public LongPressGestureRecognizer? LongPress;
+        public PanGestureRecognizer? Pan;
+        public SwipeGestureRecognizer? Swipe;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using GameEventSystem;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Diagnostics;
+
+/// <summary>The tool in use: which one, its record and graphics, and the hammer that carries them.</summary>
+public sealed partial class ZKGameManager
+{
+    /// <summary>The tool every id without art falls back to.</summary>
+    public const string FallbackToolId = "hammer";
+
+    private ToolDatabase? toolDatabaseValue;
+    private ToolGraphics? currentToolGraphicsValue;
+
+    /// <summary>The tool catalogue's art; the shipped database, loaded on first use, unless one was set.</summary>
+    public ToolDatabase toolDatabase
+    {
+        get => toolDatabaseValue ??= ToolDatabase.Load();
+        set => toolDatabaseValue = value;
+    }
+
+    /// <summary>The hammer in play; set by the hammer when it is set up.</summary>
+    public Hammer? activeHammer { get; set; }
+
+    /// <summary>Record of the tool in use.</summary>
+    public ZKTool? currentToolData { get; private set; }
+
+    /// <summary>Graphics of the tool in use: the kept ones, else the first found in the scene.</summary>
+    public ToolGraphics? currentToolGraphics
+    {
+        get
+        {
+            if (!currentToolGraphicsValue.IsAlive())
+            {
+                currentToolGraphicsValue = GameObject.FindObjectOfType<ToolGraphics>();
+            }
+
+            return currentToolGraphicsValue;
+        }
+    }
+
+    /// <summary>
+    /// Changes the tool in use. An id without art becomes "hammer"; a tool equipped for real (not lent) joins
+    /// the owned tools. Its graphics go onto the active hammer's body and the previous graphics are destroyed.
+    /// A trial remembers the tool to return to and starts its clock; otherwise the tool becomes the saved one
+    /// (unless a trial runs, which keeps the saved tool). Sends TOOL_CHANGED.
+    /// </summary>
+    public void SetTool(string toolId, bool trial)
+    {
+        var database = toolDatabase;
+        if (!database.ToolSpriteExists(toolId))
+        {
+            toolId = FallbackToolId;
+        }
+        else if (!trial && !saveData.toolsOwned.Contains(toolId))
+        {
+            Log.Info("ZKGameManager", "OMISTETTU + " + toolId);
+            saveData.toolsOwned.Add(toolId);
+        }
+
+        var tool = database.GetToolByID(toolId);
+        currentToolData = tool;
+        var previous = currentToolGraphicsValue;
+        var graphics = tool.InstantiateGraphics();
+        var hammer = activeHammer;
+        if (hammer.IsAlive())
+        {
+            var graphicsTransform = graphics.transform;
+            graphicsTransform.SetParent(hammer!.transform, worldPositionStays: false);
+            graphicsTransform.localPosition = Vector3.Zero;
+            graphicsTransform.localRotation = 0f;
+        }
+
+        if (previous.IsAlive() && !ReferenceEquals(previous, graphics))
+        {
+            GameObject.Destroy(previous!.gameObject);
+        }
+
+        if (trial)
+        {
+            lastToolId = currentTool;
+            toolTrialActive = true;
+            toolTrialTimeLeft = ToolTrialSeconds();
+            toolTrialId = toolId;
+        }
+        else
+        {
+            currentTool = toolId;
+        }
+
+        currentToolGraphicsValue = graphics;
+        EventManager.SendEnum(SimpleEvent.TOOL_CHANGED);
+    }
+
+    // Upgrades show the new level on the tool: the tool in use is equipped again (the lent one during a trial).
+    partial void RefreshCurrentTool() => SetTool(currentTool, false);
+
+    partial void EndToolTrial() => SetTool(lastToolId ?? saveData.tool, false);
+
+    // The trial powerup's time; 30 s until the powerups say otherwise.
+    private float ToolTrialSeconds()
+    {
+        var seconds = 30f;
+        TrialPowerupTime(ref seconds);
+        return seconds;
+    }
+
+    // The powerups answer with the tool trial powerup's time.
+    partial void TrialPowerupTime(ref float seconds);
+}

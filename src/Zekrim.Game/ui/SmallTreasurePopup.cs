@@ -1,0 +1,171 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using WexoUtils;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Pooling;
+using Zekrim.Engine.Rendering;
+
+/// <summary>
+/// The pop of a broken gem: a pooled copy of the gem's detail object swells, turns a little and shrinks
+/// away over 0.6 × <see cref="durationMultiplier"/> seconds of game time, with three heavy taps of haptics
+/// and, when it carries a value, the floating "$" text of what the gem paid.
+/// </summary>
+/// <remarks>
+/// Copies come from a template made once per source name: the source cloned with its mask-only sprites
+/// switched off and every renderer moved in front of the level on <see cref="SortingLayer"/>. More than
+/// <see cref="MaxTemplates"/> templates start the pool afresh, so a long run never hoards them.
+/// </remarks>
+public sealed class SmallTreasurePopup
+{
+    public const string SortingLayer = "FGParticles2";
+
+    /// <summary>Sorting order of a template's first renderer; the next ones count up from it.</summary>
+    public const int FirstSortingOrder = 40;
+
+    public const int MaxTemplates = 8;
+
+    /// <summary>Where templates wait, far outside the shaft.</summary>
+    public static readonly Vector3 TemplatePosition = new(500f, 0f, 0f);
+
+    private static readonly HostLocal<Shared> States = new(() => new Shared());
+
+    private readonly Entry? entry;
+
+    /// <summary>Takes a pooled copy of <paramref name="source"/> at its position and rotation; <see cref="Play"/> runs it.</summary>
+    public SmallTreasurePopup(GameObject source, float scaleMultiplier, float durationMultiplier, BigInteger? value = null)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        this.scaleMultiplier = scaleMultiplier;
+        this.durationMultiplier = durationMultiplier;
+        this.value = value;
+        entry = States.Value.EntryFor(source);
+        spawnedObject = entry?.Pool.Spawn(null, source.transform.position);
+        if (spawnedObject != null)
+        {
+            spawnedObject.transform.rotation = source.transform.rotation;
+        }
+    }
+
+    public float scaleMultiplier { get; }
+
+    public float durationMultiplier { get; }
+
+    public BigInteger? value { get; }
+
+    /// <summary>The copy on screen (null when the source could not be copied).</summary>
+    public GameObject? spawnedObject { get; }
+
+    /// <summary>Templates made so far in this run (fewer after a fresh start of the pool).</summary>
+    public static int templateCount => States.Value.Count;
+
+    /// <summary>The scale factor over the swell, at its progress <paramref name="t"/> (0..1).</summary>
+    public static float SwellFactor(float s, float t) => 1f + ((s - 1f) * t * t) + (0.5f * (1f - (((2f * t) - 1f) * ((2f * t) - 1f))));
+
+    /// <summary>The scale factor over the shrink, at its progress <paramref name="t"/> (0..1).</summary>
+    public static float ShrinkFactor(float s, float t) => s * ((1f - (t * t * t)) + (0.15f * (1f - MathF.Pow(MathF.Abs((2f * t) - 1f), 2.74f))));
+
+    /// <summary>Starts the pop; the copy goes back to its pool when it ends.</summary>
+    public void Play()
+    {
+        if (spawnedObject == null || entry == null)
+        {
+            return;
+        }
+
+        var motion = spawnedObject.GetComponent<SmallTreasurePopupMotion>() ?? spawnedObject.AddComponent<SmallTreasurePopupMotion>();
+        motion.Begin(entry.Pool, scaleMultiplier, durationMultiplier, value);
+    }
+
+    private sealed class Entry
+    {
+        public Entry(GameObject template, ObjectPool pool)
+        {
+            Template = template;
+            Pool = pool;
+        }
+
+        public GameObject Template { get; }
+
+        public ObjectPool Pool { get; }
+    }
+
+    private sealed class Shared
+    {
+        private readonly Dictionary<string, Entry> byName = new(StringComparer.Ordinal);
+        private readonly List<Renderer> renderers = new();
+        private GameObject? container;
+
+        public int Count => byName.Count;
+
+        public Entry? EntryFor(GameObject source)
+        {
+            if (byName.TryGetValue(source.name, out var known) && !known.Template.IsDestroyed)
+            {
+                return known;
+            }
+
+            var made = Make(source);
+            if (byName.Count > MaxTemplates)
+            {
+                Restart();
+                made = Make(source);
+            }
+
+            return made;
+        }
+
+        private Entry Make(GameObject source)
+        {
+            if (container == null || container.IsDestroyed)
+            {
+                // Inactive and kept across scenes: the templates inside never run and never show.
+                container = new GameObject("SmallTreasurePopup templates");
+                container.SetActive(false);
+                container.transform.position = TemplatePosition;
+                GameObject.DontDestroyOnLoad(container);
+            }
+
+            var template = GameObject.Instantiate(source, container.transform);
+            template.name = source.name;
+            template.transform.position = TemplatePosition;
+            template.GetComponentsInChildren(renderers, includeInactive: true);
+            var order = FirstSortingOrder;
+            foreach (var renderer in renderers)
+            {
+                if (renderer is SpriteRenderer { maskInteraction: SpriteMaskInteraction.VisibleInsideMask })
+                {
+                    renderer.enabled = false;
+                }
+
+                renderer.sortingLayerName = SortingLayer;
+                renderer.sortingOrder = order++;
+            }
+
+            renderers.Clear();
+            var entry = new Entry(template, new ObjectPool(template) { restoreTransformOnDespawn = true });
+            byName[source.name] = entry;
+            return entry;
+        }
+
+        // Copies on screen finish their pop and are then dropped by their old pool's owner check.
+        private void Restart()
+        {
+            foreach (var entry in byName.Values)
+            {
+                entry.Pool.Clear();
+                if (!entry.Pool.root.IsDestroyed)
+                {
+                    GameObject.Destroy(entry.Pool.root.gameObject);
+                }
+            }
+
+            byName.Clear();
+            if (container != null)
+            {
+                GameObject.Destroy(container);
+                container = null;
+            }
+        }
+    }
+}

@@ -1,0 +1,363 @@
+using System;
+using System.Numerics;
+using Sound;
+using Zekrim.Engine.Content;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Rendering;
+using Zekrim.Engine.Tweening;
+using Zekrim.Engine.UI;
+using UIText = Zekrim.Engine.UI.Text;
+
+/// <summary>
+/// The claim popup that every treasure, collection and level end goes through: a title, a subtitle, the
+/// reward's picture and its value, a normal claim and a boosted claim (multiplied after a rewarded
+/// advertisement). Made from a template for one claim and destroyed when claimed.
+/// </summary>
+/// <remarks>
+/// The boost button is enabled only once a rewarded advertisement has loaded; without an ads manager it
+/// stays disabled and the normal claim is the only way out. The claim callback hears true for a boosted
+/// claim that was rewarded (or needed no advertisement), false otherwise.
+/// </remarks>
+public sealed class UIClaimView : Behaviour
+{
+    public const string DefaultResource = "UI/uiClaimView";
+    public const string EndViewResource = "UI/endView";
+
+    /// <summary>Seconds of real time the content takes to scale in and out.</summary>
+    public const float TransitionSeconds = 0.2f;
+
+    public UIText? mainTitle;
+    public UIText? subTitle;
+    public Image? picture;
+    public UIText? valueText;
+    public UIText? normalClaimText;
+    public UIText? boostClaimText;
+
+    /// <summary>The part that scales in and out (with its animator's "TransitionIn" and "TransitionOut").</summary>
+    public RectTransform? content;
+    public UIAnimator? contentAnimator;
+
+    /// <summary>The dimming layer over the game.</summary>
+    public Image? dim;
+
+    public Button? normalButton;
+    public Button? boostButton;
+
+    /// <summary>The boost button's image and its two looks: on (can be pressed) and off.</summary>
+    public Image? boostImage;
+    public Sprite? boostOnSprite;
+    public Sprite? boostOffSprite;
+
+    public GameObject? rewardedVideoIcon;
+
+    /// <summary>Where the effect layer puts its sparkles and its coin.</summary>
+    public RectTransform? pictureSlot;
+    public RectTransform? coinSlot;
+
+    public string rewardedPlacementId = "claim_rewarded";
+    public string interstitialPlacementId = "claim_interstitial";
+
+    public Action<bool>? claimCallback;
+
+    /// <summary>True from creation until the claim starts closing the popup.</summary>
+    public bool active = true;
+
+    public bool interstitialEnabled;
+    public bool rewardedAdRequired;
+
+    /// <summary>The dim's alpha when fully shown.</summary>
+    public float dimAlpha = 0.72f;
+
+    private IRewardAds? adsManager;
+    private Tween? bounce;
+
+    // Set while an advertisement of a claim is showing: a second press must not start a second one.
+    private bool claiming;
+    private bool closing;
+
+    /// <summary>Whether the boost button can be pressed now.</summary>
+    public bool boostEnabled => boostButton != null && boostButton.interactable;
+
+    /// <summary>
+    /// Opens the claim popup (the template at <paramref name="resource"/>, else the default one) under the HUD's
+    /// popup parent and starts loading the advertisements. When no popup can be made the claim is taken as a
+    /// normal one at once, so the reward is still paid and whoever paused the game lets it go on.
+    /// </summary>
+    public static UIClaimView? Show(string title, string sub, string claimText, string boostText, BigInteger value, Sprite? sprite, bool interstitialOnNormal, Action<bool>? claimCallback, string? resource = null)
+    {
+        var view = Make(resource, claimCallback);
+        if (view == null)
+        {
+            return null;
+        }
+
+        var ads = RewardUI.Ads();
+        view.adsManager = ads;
+        view.Fill(title, sub, claimText, boostText, value, sprite, claimCallback);
+        view.interstitialEnabled = interstitialOnNormal;
+        view.rewardedAdRequired = true;
+        view.SetButtonState(false);
+        if (ads == null)
+        {
+            return view;
+        }
+
+        ads.LoadRewardedAd(loaded =>
+        {
+            if (!view.IsOpen())
+            {
+                return;
+            }
+
+            if (loaded)
+            {
+                view.SetButtonState(true);
+                return;
+            }
+
+            view.SetButtonState(false);
+            ads.LoadRewardedAd(second =>
+            {
+                if (view.IsOpen())
+                {
+                    view.SetButtonState(second);
+                }
+            });
+        });
+        ads.LoadInterstitialAd(loaded =>
+        {
+            if (!loaded)
+            {
+                ads.LoadInterstitialAd(null);
+            }
+        });
+        return view;
+    }
+
+    /// <summary>The first-time variant: the boost is free (no advertisement) and there is no interstitial.</summary>
+    public static UIClaimView? ShowFTUE(string title, string sub, string claimText, string boostText, BigInteger value, Sprite? sprite, Action<bool>? claimCallback, string? resource = null)
+    {
+        var view = Make(resource, claimCallback);
+        if (view == null)
+        {
+            return null;
+        }
+
+        view.Fill(title, sub, claimText, boostText, value, sprite, claimCallback);
+        view.interstitialEnabled = false;
+        view.rewardedAdRequired = false;
+        view.SetButtonState(true);
+        view.rewardedVideoIcon?.SetActive(false);
+        return view;
+    }
+
+    /// <summary>The buttons' handler: <paramref name="boosted"/> for the boost button. Ignored once the popup closes.</summary>
+    public void OnClick(bool boosted)
+    {
+        if (!active || claiming)
+        {
+            return;
+        }
+
+        var ads = adsManager;
+        if (boosted && rewardedAdRequired)
+        {
+            if (ads == null)
+            {
+                // Nothing can grant the reward: the claim counts as unrewarded.
+                Claim(false);
+                return;
+            }
+
+            claiming = true;
+            ads.ShowRewardedAd(rewarded => Claim(rewarded), rewardedPlacementId);
+            return;
+        }
+
+        if (boosted)
+        {
+            Claim(true);
+            return;
+        }
+
+        if (interstitialEnabled && ads != null)
+        {
+            claiming = true;
+            ads.ShowInterstitialdAd(() => Claim(false), interstitialPlacementId);
+            return;
+        }
+
+        Claim(false);
+    }
+
+    /// <summary>Enables or disables the boost button: its look, its bounce and the video icon follow.</summary>
+    public void SetButtonState(bool state)
+    {
+        if (boostButton != null)
+        {
+            boostButton.interactable = state;
+        }
+
+        if (boostImage != null)
+        {
+            boostImage.sprite = state ? boostOnSprite : boostOffSprite;
+        }
+
+        rewardedVideoIcon?.SetActive(state);
+        if (state)
+        {
+            StartBounce();
+        }
+        else
+        {
+            StopBounce();
+        }
+    }
+
+    /// <summary>Closes the popup: inactive at once, scaled out over 0.2 s of real time, then destroyed.</summary>
+    public void Hide()
+    {
+        if (closing)
+        {
+            return;
+        }
+
+        closing = true;
+        active = false;
+        StopBounce();
+        EffectSpriteController.existingInstance?.Deactivate();
+        AudioManager.existingInstance?.PlaySound(SoundNames.UIOut);
+        dim?.TweenFade(0f, TransitionSeconds).SetUpdate(true).SetTarget(this);
+        if (contentAnimator != null && contentAnimator.HasState(UIAnimator.TransitionOut))
+        {
+            contentAnimator.stateFinished += _ => GameObject.Destroy(gameObject);
+            if (contentAnimator.Play(UIAnimator.TransitionOut))
+            {
+                return;
+            }
+        }
+
+        GameObject.Destroy(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        StopBounce();
+        Tween.KillTweensOf(this);
+    }
+
+    private static UIClaimView? Make(string? resource, Action<bool>? claimCallback)
+    {
+        var templates = EngineHost.RequireCurrent().GetModule<Templates>();
+        var parent = RewardUI.CanvasParent();
+        var view = templates.Instantiate<UIClaimView>(string.IsNullOrEmpty(resource) ? DefaultResource : resource, parent);
+        if (view == null && !string.IsNullOrEmpty(resource))
+        {
+            view = templates.Instantiate<UIClaimView>(DefaultResource, parent);
+        }
+
+        if (view == null)
+        {
+            claimCallback?.Invoke(false);
+        }
+
+        return view;
+    }
+
+    private void Fill(string title, string sub, string claimText, string boostText, BigInteger value, Sprite? sprite, Action<bool>? callback)
+    {
+        if (mainTitle != null)
+        {
+            mainTitle.text = title;
+        }
+
+        if (subTitle != null)
+        {
+            subTitle.text = sub;
+        }
+
+        if (picture != null)
+        {
+            picture.sprite = sprite;
+            picture.gameObject.SetActive(sprite != null);
+        }
+
+        if (valueText != null)
+        {
+            valueText.text = "$" + value.FormatLargeNumber(false);
+        }
+
+        if (normalClaimText != null)
+        {
+            normalClaimText.text = claimText;
+        }
+
+        if (boostClaimText != null)
+        {
+            boostClaimText.text = boostText;
+        }
+
+        claimCallback = callback;
+        AudioManager.existingInstance?.PlaySound(SoundNames.UIIn);
+        if (dim != null)
+        {
+            dim.color = dim.color.WithAlpha(0f);
+            dim.TweenFade(dimAlpha, TransitionSeconds).SetUpdate(true).SetTarget(this);
+        }
+
+        contentAnimator?.Play(UIAnimator.TransitionIn);
+        var effects = EffectSpriteController.instance;
+        if (effects != null)
+        {
+            effects.ShowCoinImage();
+            effects.Follow(pictureSlot, coinSlot);
+        }
+    }
+
+    private void Claim(bool rewarded)
+    {
+        claiming = false;
+        if (!active)
+        {
+            return;
+        }
+
+        try
+        {
+            claimCallback?.Invoke(rewarded);
+        }
+        finally
+        {
+            Hide();
+        }
+    }
+
+    private bool IsOpen() => this.IsAlive() && active;
+
+    private void StartBounce()
+    {
+        if (boostButton == null || bounce is { IsActive: true })
+        {
+            return;
+        }
+
+        // A punch every 3 s of real time: 2 s of rest, then 1 s of wobble.
+        var target = boostButton.transform;
+        bounce = new Sequence()
+            .AppendInterval(2f)
+            .Append(target.TweenPunchScale(0.1f, 1f, 5, 0.5f))
+            .SetLoops(-1)
+            .SetUpdate(true)
+            .SetTarget(this);
+    }
+
+    private void StopBounce()
+    {
+        bounce?.Kill();
+        bounce = null;
+        if (boostButton != null && !boostButton.IsDestroyed)
+        {
+            boostButton.transform.localScale = Vector3.One;
+        }
+    }
+}

@@ -1,0 +1,151 @@
+using System;
+using System.Numerics;
+using LevelSystem.TileObjects;
+using Quorvan.Native;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Rendering;
+using ZKDataObjects;
+
+namespace Zekrim.Game.Tests.Play;
+
+public sealed class PlayAllocationTests
+{
+    [Fact]
+    public void The_hammer_the_bot_and_the_view_allocate_nothing_per_frame_once_warm()
+    {
+        using var world = new PlayWorld(savedDepthInLevel: 10, completedLevel: 0);
+        NativePlugin.Use(new SilentDevice());
+
+        // An open shaft: the bot finds nothing in reach and strikes blind, down and to alternate sides, so
+        // the input rules, strikes, turning, the speed limit and the side correction all run every frame.
+        var hammer = world.AddHammer(gravity: true);
+        var rig = world.Camera.gameObject;
+        var follow = rig.AddComponent<CameraLerp>();
+        follow.target = hammer.transform;
+        rig.AddComponent<CameraController>();
+        var glow = new GameObject("glow");
+        glow.AddComponent<SpriteRenderer>();
+        glow.AddComponent<BackgroundGlow>().target = hammer.transform;
+        var bot = new GameObject(HammerBot.ObjectName).AddComponent<HammerBot>();
+
+        world.Host.StepSeconds(2f);
+        var strikesBefore = hammer.strikes;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Host.StepFrames(600, PlayWorld.Frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(hammer.strikes - strikesBefore >= 10, "the bot kept striking (" + (hammer.strikes - strikesBefore) + " strikes)");
+        Assert.True(bot.taps >= 10);
+        Assert.InRange(hammer.rigidbody.position.X, -7f, 7f);
+        Assert.True(world.Manager.ToolTransformDepth > 100);
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
+    public void The_bot_aims_at_the_nearest_breakable_tile_below_and_holds_on_tough_ones_when_holding_pays()
+    {
+        using var world = new PlayWorld(savedDepthInLevel: 10, completedLevel: 0);
+        var near = world.AddTile<StubbornTile>(2.5f, -13.5f, 3);
+        world.AddTile<StubbornTile>(-4.5f, -13.5f, 3);
+        world.AddTile<StubbornTile>(2.5f, -8.5f, 3);
+        world.LetTilesSettle();
+        var hammer = world.HammerAtRest(new Vector2(2f, -11f));
+        var bot = new GameObject(HammerBot.ObjectName).AddComponent<HammerBot>();
+
+        world.Host.Step(PlayWorld.Frame);
+        Assert.Equal(1, bot.taps);
+        Assert.InRange(hammer.direction.X, 0.2f, 0.8f);
+        Assert.InRange(hammer.direction.Y, -2.8f, -2.2f);
+
+        // With the shipped balance a tap comes back sooner than a hold: the bot taps even on a tough tile.
+        near.tile!.hardnessLeft = 50;
+        Restrike(world, hammer);
+        Assert.Equal(2, bot.taps);
+        Assert.Equal(0, bot.holds);
+
+        // Where a hold strikes again as soon as a tap, holding on a tough tile pays.
+        GameConfigurationProvider.Configuration.hammerHoldCooldown = GameConfigurationProvider.Configuration.hammerCooldown;
+        Restrike(world, hammer);
+        Assert.Equal(1, bot.holds);
+        Assert.Equal(ControlType.Hold, hammer.lastControl);
+
+        // An easy tile is tapped whatever holding would give.
+        near.tile!.hardnessLeft = 1;
+        Restrike(world, hammer);
+        Assert.Equal(3, bot.taps);
+    }
+
+    private static void Restrike(PlayWorld world, Hammer hammer)
+    {
+        hammer.EndStrike();
+        hammer.strikeFinished = -10f;
+        world.Place(hammer, new Vector2(2f, -11f), Vector2.Zero);
+        world.Host.Step(PlayWorld.Frame);
+    }
+
+    [Fact]
+    public void The_bot_buys_damage_upgrades_when_it_can_afford_them()
+    {
+        using var world = new PlayWorld(savedDepthInLevel: 10, completedLevel: 0);
+        world.HammerAtRest(new Vector2(2f, -11f));
+        var bot = new GameObject(HammerBot.ObjectName).AddComponent<HammerBot>();
+        world.Manager.IncreaseMoney(5499, ignoreMultiplier: true, ignoreMPS: true);
+
+        world.Host.StepSeconds(1f);
+        Assert.Equal(1, world.Manager.damageLevel);
+
+        // 5500 buys level 2; the 6540 of the next one is one short.
+        world.Manager.IncreaseMoney(6540, ignoreMultiplier: true, ignoreMPS: true);
+        world.Host.StepSeconds(1f);
+        Assert.Equal(2, world.Manager.damageLevel);
+        Assert.Equal(1, bot.upgradesBought);
+        Assert.Equal(6539, (int)world.Manager.money);
+        world.Manager.IncreaseMoney(1, ignoreMultiplier: true, ignoreMPS: true);
+        world.Host.StepSeconds(1f);
+        Assert.Equal(3, world.Manager.damageLevel);
+        Assert.Equal(0, (int)world.Manager.money);
+    }
+
+    private sealed class StubbornTile : TileObject
+    {
+        [ThreadStatic]
+        public static int Hits;
+
+        public override bool DamageTile(int damage)
+        {
+            Hits++;
+            return false;
+        }
+    }
+
+    private sealed class SilentDevice : INativeBase
+    {
+        public void Initialize()
+        {
+        }
+
+        public int GetScreenScaleFactor() => 1;
+
+        public int GetScreenWidth() => 1080;
+
+        public int GetScreenHeight() => 2340;
+
+        public void HapticNotification(NativePlugin.HapticNotificationFeedback type)
+        {
+        }
+
+        public void HapticSelection()
+        {
+        }
+
+        public void HapticImpact(NativePlugin.HapticImpactFeedback type)
+        {
+        }
+
+        public bool HapticSupport() => true;
+
+        public void HapticCancel()
+        {
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Collections.Generic;
+using System.IO;
+using System.Numerics;
+using Zekrim.Engine.DevTools;
+
+namespace Zekrim.Game.Tests.Play;
+
+public sealed class PlayDebugPageTests
+{
+    [Fact]
+    public void The_game_page_shows_the_state_and_its_buttons_add_money_upgrade_for_free_and_save()
+    {
+        using var world = new PlayWorld(savedDepthInLevel: 10, completedLevel: 0);
+        world.HammerAtRest(new Vector2(2f, -11f));
+        PlayDebugPage.Register(world.Host);
+        var page = Assert.Single(world.Host.GetModule<DebugPages>().all, p => p.name == PlayDebugPage.PageName);
+        var ui = new ScriptedUI();
+
+        page.draw(ui);
+        Assert.Contains(ui.Labels, l => l.StartsWith("money 0", System.StringComparison.Ordinal));
+        Assert.Contains(ui.Labels, l => l.StartsWith("damage level 1", System.StringComparison.Ordinal));
+        Assert.Contains(ui.Labels, l => l.StartsWith("chunks loaded 0", System.StringComparison.Ordinal));
+        Assert.Contains(ui.Labels, l => l.StartsWith("fps ", System.StringComparison.Ordinal));
+
+        ui.Press("add money");
+        page.draw(ui);
+        Assert.Equal(new BigInteger(PlayDebugPage.AddMoneyMinimum), world.Manager.money);
+
+        ui.Press("free upgrade");
+        page.draw(ui);
+        Assert.Equal(2, world.Manager.damageLevel);
+        Assert.Equal(new BigInteger(PlayDebugPage.AddMoneyMinimum), world.Manager.money);
+
+        File.Delete(world.Game.SaveFile);
+        ui.Press("save now");
+        page.draw(ui);
+        Assert.True(File.Exists(world.Game.SaveFile));
+        Assert.Contains("\"damageLevel\\\":2", File.ReadAllText(world.Game.SaveFile).Replace(" ", string.Empty, System.StringComparison.Ordinal));
+    }
+
+    private sealed class ScriptedUI : IDebugUI
+    {
+        private string? pressed;
+
+        public List<string> Labels { get; } = new();
+
+        public void Press(string label) => pressed = label;
+
+        public void Label(string text) => Labels.Add(text);
+
+        public bool Button(string label)
+        {
+            if (label != pressed)
+            {
+                return false;
+            }
+
+            pressed = null;
+            return true;
+        }
+
+        public bool Checkbox(string label, ref bool value) => false;
+
+        public bool Slider(string label, ref float value, float min, float max) => false;
+
+        public void SameLine()
+        {
+        }
+
+        public void Separator()
+        {
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System;
+using System.IO;
+using LevelSystem;
+using Zekrim.Engine.Core;
+
+namespace Zekrim.Game.Tests.Tiles;
+
+/// <summary>A tile world with a level manager started at a saved level and tool depth, moved row by row.</summary>
+internal sealed class StreamingWorld : IDisposable
+{
+    public StreamingWorld(int physicalLevel, int toolDepth, string? dataDirectory = null)
+    {
+        World = new TileWorld(dataDirectory);
+        ZKGameManager.saveSystem.SetValue(LevelManager.physicalLevelKey, physicalLevel);
+        World.Manager!.ToolTransformDepth = toolDepth;
+        Manager = new GameObject(TileScene.LevelManagerName).AddComponent<LevelManager>();
+        World.Host.StepFrames(1);
+    }
+
+    public TileWorld World { get; }
+
+    public LevelManager Manager { get; }
+
+    public EngineHost Host => World.Host;
+
+    public int Depth
+    {
+        get => World.Manager!.ToolTransformDepth;
+        set => World.Manager!.ToolTransformDepth = value;
+    }
+
+    public string LevelFile(int index) => Path.Combine(World.Game.DataDirectory, LevelLibrary.DirectoryName, index + ".json");
+
+    /// <summary>Moves the hammer one row per frame to <paramref name="depth"/>.</summary>
+    public void MoveTo(int depth)
+    {
+        while (Depth != depth)
+        {
+            Depth += Math.Sign(depth - Depth);
+            Host.StepFrames(1);
+        }
+
+        Host.StepFrames(1);
+    }
+
+    /// <summary>The loaded chunk of that level and index, or null.</summary>
+    public Chunk? Loaded(int level, int index)
+    {
+        foreach (var chunk in Manager.chunks)
+        {
+            if (chunk.level.index == level && chunk.index == index)
+            {
+                return chunk;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The loaded window is contiguous, top to bottom, and spans the loading band around the hammer.</summary>
+    public void AssertWindow()
+    {
+        var s = Manager.viewHalfHeight;
+        Xunit.Assert.True(Manager.loadedAreaTopDepth <= Depth - s - LevelManager.LoadMargin, "top " + Manager.loadedAreaTopDepth);
+        Xunit.Assert.True(Manager.loadedAreaBottomDepth >= Depth + s + LevelManager.LoadMargin, "bottom " + Manager.loadedAreaBottomDepth);
+        var depth = Manager.loadedAreaTopDepth;
+        foreach (var chunk in Manager.chunks)
+        {
+            Xunit.Assert.Equal(-depth, chunk.parent!.localPosition.Y);
+            depth += chunk.size.y;
+        }
+
+        Xunit.Assert.Equal(Manager.loadedAreaBottomDepth, depth);
+    }
+
+    public void Dispose() => World.Dispose();
+}
