@@ -48,6 +48,7 @@ public static class Program
         UiArt.Write(output);
         IconArt.Write(output);
         EffectArt.Write(output);
+        TileArt.Write(output);
         Level.LevelArt.Write(output);
         Tools.ToolArt.Write(output);
         PlayArt.PlayBackdropArt.Write(output);

@@ -8,6 +8,7 @@ using ZKDataObjects;
 
 namespace Zekrim.Game.Tests.Play;
 
+[Collection(Zekrim.Game.Tests.Support.AllocationMeasurements.Name)]
 public sealed class PlayAllocationTests
 {
     [Fact]

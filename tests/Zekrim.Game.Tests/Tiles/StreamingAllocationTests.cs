@@ -11,6 +11,7 @@ namespace Zekrim.Game.Tests.Tiles;
 /// its tiles) and one small named container; the tile objects themselves must cost nothing, so a level's
 /// worth of full chunks allocates exactly what as many chunks of air do.
 /// </summary>
+[Collection(Zekrim.Game.Tests.Support.AllocationMeasurements.Name)]
 public sealed class StreamingAllocationTests
 {
     private static readonly string[] Pattern =
