@@ -240,8 +240,20 @@ public sealed class UIClaimView : Behaviour
         GameObject.Destroy(gameObject);
     }
 
+    protected override void OnEnable() => Host.GetModule<PopupStack>().Push(this);
+
+    /// <summary>Esc takes the normal claim of the topmost popup, as its claim button would.</summary>
+    protected override void Update()
+    {
+        if (Host.GetModule<PopupStack>().TakeEscape(this))
+        {
+            OnClick(false);
+        }
+    }
+
     protected override void OnDestroy()
     {
+        Host.GetModule<PopupStack>().Remove(this);
         StopBounce();
         Tween.KillTweensOf(this);
     }

@@ -111,6 +111,31 @@ public sealed class ClaimViewTests
     }
 
     [Fact]
+    public void Esc_claims_the_topmost_popup_only_one_per_press()
+    {
+        using var game = new RewardsGame();
+        var calls = new List<string>();
+        var lower = Show(game, granted => calls.Add("lower " + granted));
+        var upper = Show(game, granted => calls.Add("upper " + granted));
+        game.Host.Step(1f / 60f);
+
+        game.Host.Input.SetKey(Zekrim.Engine.Input.Key.Escape, true);
+        game.Host.Step(1f / 60f);
+        Assert.Equal(new[] { "upper False" }, calls);
+
+        game.Host.Step(1f / 60f); // still held: no second claim
+        Assert.Single(calls);
+
+        game.Host.Input.SetKey(Zekrim.Engine.Input.Key.Escape, false);
+        game.Host.Step(1f / 60f);
+        game.Host.Input.SetKey(Zekrim.Engine.Input.Key.Escape, true);
+        game.Host.Step(1f / 60f);
+        Assert.Equal(new[] { "upper False", "lower False" }, calls);
+        Assert.False(lower.active);
+        Assert.False(upper.active);
+    }
+
+    [Fact]
     public void The_first_time_popup_boosts_without_an_advertisement()
     {
         var ads = new FakeAds();
