@@ -55,6 +55,36 @@ public sealed class Picture
         return (r / n, g / n, b / n);
     }
 
+    /// <summary>The share of pixels (0 .. 1) for which <paramref name="test"/> holds.</summary>
+    public double ShareOf(Func<(int R, int G, int B), bool> test)
+    {
+        ArgumentNullException.ThrowIfNull(test);
+        var count = 0;
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            if (test((rgba[i], rgba[i + 1], rgba[i + 2])))
+            {
+                count++;
+            }
+        }
+
+        return count / (double)(Width * Height);
+    }
+
+    /// <summary>The share of pixels (0 .. 1) of the most common colour (quantized to 5 bits per channel): near 1 for a flat picture.</summary>
+    public double LargestColorShare()
+    {
+        var counts = new int[32 * 32 * 32];
+        var largest = 0;
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var key = ((rgba[i] >> 3) << 10) | ((rgba[i + 1] >> 3) << 5) | (rgba[i + 2] >> 3);
+            largest = Math.Max(largest, ++counts[key]);
+        }
+
+        return largest / (double)(Width * Height);
+    }
+
     /// <summary>How many distinct colours appear (quantized to 5 bits per channel): a blank picture has one or two.</summary>
     public int DistinctColors()
     {

@@ -136,6 +136,24 @@ public sealed class ClaimViewTests
     }
 
     [Fact]
+    public void The_bot_reads_a_popup_for_a_moment_then_takes_the_plain_claim()
+    {
+        using var game = new RewardsGame();
+        var bot = new Zekrim.Engine.Core.GameObject(HammerBot.ObjectName).AddComponent<HammerBot>();
+        var calls = new List<bool>();
+        var view = Show(game, calls.Add);
+        game.Host.Time.timeScale = 0f; // a popup stops the game; the bot waits on real time
+
+        game.Step(HammerBot.ClaimAfterSeconds - 0.2f);
+        Assert.Empty(calls);
+
+        game.Step(0.4f);
+        Assert.Equal(new[] { false }, calls);
+        Assert.Equal(1, bot.claims);
+        Assert.False(view.active);
+    }
+
+    [Fact]
     public void The_first_time_popup_boosts_without_an_advertisement()
     {
         var ads = new FakeAds();

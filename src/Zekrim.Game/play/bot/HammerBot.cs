@@ -38,7 +38,12 @@ public sealed class HammerBot : Behaviour
 
     private static readonly HostLocal<Switch> Autoplay = new(() => new Switch());
 
+    /// <summary>Seconds of real time the bot looks at a reward popup before it takes the claim.</summary>
+    public const float ClaimAfterSeconds = 1.2f;
+
     private readonly Collider2D[] scan = new Collider2D[ScanCapacity];
+    private UIClaimView? seenPopup;
+    private float seenPopupAt;
     private float nextUpgradeCheck;
     private int blindStrikes;
 
@@ -48,6 +53,9 @@ public sealed class HammerBot : Behaviour
     public int holds { get; private set; }
 
     public int upgradesBought { get; private set; }
+
+    /// <summary>Reward popups the bot claimed.</summary>
+    public int claims { get; private set; }
 
     /// <summary>Lets the bot play in the game scenes of <paramref name="host"/> (the scene builder adds it).</summary>
     public static void EnableAutoplay(EngineHost host, bool enabled = true) => SwitchOf(host).On = enabled;
@@ -72,6 +80,11 @@ public sealed class HammerBot : Behaviour
 
     protected override void Update()
     {
+        if (ClaimOpenPopup())
+        {
+            return;
+        }
+
         var manager = ZKGameManager.existingInstance;
         var hammer = manager?.activeHammer;
         if (manager == null || hammer == null || !hammer.initialized)
@@ -133,6 +146,32 @@ public sealed class HammerBot : Behaviour
                 taps++;
             }
         }
+    }
+
+    // A reward popup stops the game until it is claimed: read it for a moment (real time, the game is paused),
+    // then take the plain claim as a player would with the claim button. True while a popup is open.
+    private bool ClaimOpenPopup()
+    {
+        var popup = Host.GetModule<PopupStack>().Topmost();
+        if (popup == null)
+        {
+            seenPopup = null;
+            return false;
+        }
+
+        var now = Host.Time.unscaledTime;
+        if (popup != seenPopup)
+        {
+            seenPopup = popup;
+            seenPopupAt = now;
+        }
+        else if (now - seenPopupAt >= ClaimAfterSeconds)
+        {
+            popup.OnClick(false);
+            claims++;
+        }
+
+        return true;
     }
 
     // Holding strikes again after the hold cooldown, a new tap after the tap cooldown: holding pays when it
