@@ -38,6 +38,15 @@ public static class CrashSafeFile
         Write(path, stream => stream.Write(bytes, 0, bytes.Length));
     }
 
+    /// <summary>Replaces the file with the first <paramref name="count"/> bytes (a reused buffer's content).</summary>
+    public static void WriteAllBytes(string path, byte[] bytes, int count)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, bytes.Length);
+        Write(path, stream => stream.Write(bytes, 0, count));
+    }
+
     /// <summary>
     /// Replaces the file with what <paramref name="writeContent"/> writes into the temp stream. If it throws,
     /// the target is untouched and the temp file is removed. Exposed to tests to fail a write midway.
@@ -61,7 +70,9 @@ public static class CrashSafeFile
             var tempPath = Path.Combine(directory, TempPrefix(fileName) + Guid.NewGuid().ToString("N") + TempSuffix);
             try
             {
-                using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+                // Unbuffered: the content arrives in one write, and the save store writes about once a second,
+                // so a stream buffer would only be garbage.
+                using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 0, FileOptions.None))
                 {
                     writeContent(stream);
                     // Flush(true) reaches the disk, not just the OS cache; without it the rename can survive

@@ -45,6 +45,7 @@ public static partial class PlayScene
             layers.SetLayers(GameSortingLayers);
         }
 
+        ConfigurePhysics(host.GetModule<PhysicsWorld2D>());
         PlayEffects.Register(host.GetModule<Templates>());
         var resources = host.GetModule<Resources>();
 
@@ -56,6 +57,17 @@ public static partial class PlayScene
         {
             new GameObject(HammerBot.ObjectName).AddComponent<HammerBot>();
         }
+    }
+
+    /// <summary>
+    /// The physics of play: no time-of-impact sweeps (the collision library allocates on every one) but four
+    /// solver passes a step, which stop the fastest strike at a one-row tile just as well.
+    /// </summary>
+    public static void ConfigurePhysics(PhysicsWorld2D physics)
+    {
+        ArgumentNullException.ThrowIfNull(physics);
+        physics.continuousCollision = false;
+        physics.substeps = 4;
     }
 
     private static Hammer BuildHammer()

@@ -147,6 +147,55 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_file_is_byte_for_byte_what_the_json_library_writes_for_the_map_whatever_the_characters()
+    {
+        var store = Open();
+        var every = new char[0x10000];
+        for (var i = 0; i < every.Length; i++)
+        {
+            every[i] = (char)i;
+        }
+
+        // Every UTF-16 unit as a value (lone surrogates included), awkward keys, a stored null and an empty text.
+        store.Dictionary["all"] = new string(every);
+        store.Dictionary["quote\"back\\slash\u2028"] = "\u0085\u001f\u007f";
+        store.Dictionary["nothing"] = null!;
+        store.Dictionary[string.Empty + "e"] = string.Empty;
+        store.SetValue("saveData", new ZKSaveData { tool = "p\"ick\n" });
+
+        var expected = new System.Text.UTF8Encoding(false).GetBytes(Newtonsoft.Json.JsonConvert.SerializeObject(store.Dictionary, Newtonsoft.Json.Formatting.None));
+        Assert.Equal(expected, File.ReadAllBytes(FilePath));
+    }
+
+    [Collection(AllocationMeasurements.Name)]
+    public sealed class Allocations : IDisposable
+    {
+        private readonly string directory = GameTestHost.NewDataDirectory();
+
+        public void Dispose() => GameTestHost.TryDelete(directory);
+
+        [Fact]
+        public void Setting_a_counter_to_its_stored_value_allocates_nothing_and_a_new_value_reads_back()
+        {
+            // Throttled inside its first second, so no file is written: only the map's own work is measured.
+            var store = new SaveSystemJson("SaveData", true, 1.0f, directory, () => 0.5f);
+            store.SetValue("blocksDestroyed", 1234567);
+            store.SetValue("blocksDestroyed", 1234567);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            store.SetValue("blocksDestroyed", 1234567);
+            store.SetValue("blocksDestroyed", 1234567, null, forced: false);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(0L, allocated);
+            store.SetValue("blocksDestroyed", -42);
+            Assert.Equal("-42", store.Dictionary["blocksDestroyed"]);
+            Assert.Equal(-42, store.GetValue<int>("blocksDestroyed"));
+            Assert.Equal(0, store.WriteCount);
+        }
+    }
+
+    [Fact]
     public void The_first_unforced_write_within_the_first_second_is_throttled()
     {
         var store = Open(throttled: true);

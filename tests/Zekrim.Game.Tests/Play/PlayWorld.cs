@@ -33,6 +33,9 @@ internal sealed class PlayWorld : IDisposable
         ZKGameManager.saveSystem.SetValue(PlayLevelView.DepthInLevelKey, savedDepthInLevel);
         Chunk = new Chunk(14, 64, 0, level);
 
+        // The game scene's physics, so strikes, bounces and pass-throughs are checked as they are played.
+        PlayScene.ConfigurePhysics(Host.GetModule<PhysicsWorld2D>());
+
         var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         cameraObject.transform.position = new Vector3(0f, 0f, -10f);
         Camera = cameraObject.AddComponent<Camera>();

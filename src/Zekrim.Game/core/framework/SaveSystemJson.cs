@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Text;
 using Newtonsoft.Json;
 using Zekrim.Engine.Content;
 using Zekrim.Engine.Core;
@@ -34,8 +35,15 @@ public sealed class SaveSystemJson : ISaveSystem
 
     private static readonly JsonSerializerSettings ValueSettings = JsonRecords.CreateSettings();
 
+    private static readonly UTF8Encoding FileEncoding = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly Func<float> realTime;
     private readonly JsonSerializer serializer = JsonSerializer.Create(ValueSettings);
+    private readonly StringBuilder valueText = new(1024);
+    private StringWriter? valueWriter;
+    private char[] fileChars = new char[4096];
+    private int fileLength;
+    private byte[] fileBytes = new byte[4096];
 
     public SaveSystemJson(string dataFile = "SaveData", bool limitSaveCalls = false, float limitSaveCallInterval = 1.0f)
         : this(dataFile, limitSaveCalls, limitSaveCallInterval, DefaultDirectory(), DefaultClock())
@@ -102,13 +110,37 @@ public sealed class SaveSystemJson : ISaveSystem
     public void SetValue<T>(string key, T value, Action? savedToFileCallback = null, bool forced = false)
     {
         CheckKey(key);
-        using (var writer = new StringWriter(CultureInfo.InvariantCulture))
+        if (value is int number)
         {
-            serializer.Serialize(writer, value, typeof(T));
-            Dictionary[key] = writer.ToString();
+            // Counters are set on every broken tile: their text (the serializer's, plain invariant digits) is
+            // built on the stack and replaces the stored one only when it differs.
+            StoreInt(key, number);
+        }
+        else
+        {
+            // The records are written every second: their text goes into a kept buffer, and becomes a new
+            // string only when it differs from the stored one.
+            valueText.Clear();
+            valueWriter ??= new StringWriter(valueText, CultureInfo.InvariantCulture);
+            serializer.Serialize(valueWriter, value, typeof(T));
+            if (!Dictionary.TryGetValue(key, out var stored) || stored is null || !valueText.Equals(stored.AsSpan()))
+            {
+                Dictionary[key] = valueText.ToString();
+            }
         }
 
         SaveData(savedToFileCallback, forced);
+    }
+
+    private void StoreInt(string key, int number)
+    {
+        Span<char> digits = stackalloc char[11];
+        number.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+        var text = digits[..written];
+        if (!Dictionary.TryGetValue(key, out var stored) || !text.SequenceEqual(stored))
+        {
+            Dictionary[key] = new string(text);
+        }
     }
 
     public void RemoveKey(string key, Action? savedToFileCallback = null, bool forced = false)
@@ -155,13 +187,125 @@ public sealed class SaveSystemJson : ISaveSystem
             return;
         }
 
-        CrashSafeFile.WriteAllText(FilePath, JsonConvert.SerializeObject(Dictionary, Formatting.None));
+        WriteFile();
         WriteCount++;
         savedToFileCallback?.Invoke();
         if (limitSaveCalls)
         {
             lastSave = realTime();
         }
+    }
+
+    // The file is written about once a second while tiles break: its text is built in buffers kept between
+    // writes, character for character what the JSON library writes for the map (same escapes, same order).
+    private void WriteFile()
+    {
+        fileLength = 0;
+        AppendChar('{');
+        var first = true;
+        foreach (var pair in Dictionary)
+        {
+            if (!first)
+            {
+                AppendChar(',');
+            }
+
+            first = false;
+            AppendQuoted(pair.Key);
+            AppendChar(':');
+            if (pair.Value is null)
+            {
+                AppendRaw("null");
+            }
+            else
+            {
+                AppendQuoted(pair.Value);
+            }
+        }
+
+        AppendChar('}');
+        var text = fileChars.AsSpan(0, fileLength);
+        var size = FileEncoding.GetByteCount(text);
+        if (fileBytes.Length < size)
+        {
+            fileBytes = new byte[Math.Max(size, fileBytes.Length * 2)];
+        }
+
+        var count = FileEncoding.GetBytes(text, fileBytes);
+        CrashSafeFile.WriteAllBytes(FilePath, fileBytes, count);
+    }
+
+    private void AppendQuoted(string text)
+    {
+        AppendChar('"');
+        foreach (var c in text)
+        {
+            switch (c)
+            {
+                case '"':
+                    AppendRaw("\\\"");
+                    break;
+                case '\\':
+                    AppendRaw("\\\\");
+                    break;
+                case '\n':
+                    AppendRaw("\\n");
+                    break;
+                case '\r':
+                    AppendRaw("\\r");
+                    break;
+                case '\t':
+                    AppendRaw("\\t");
+                    break;
+                case '\b':
+                    AppendRaw("\\b");
+                    break;
+                case '\f':
+                    AppendRaw("\\f");
+                    break;
+                default:
+                    if (c < ' ' || c == '\u0085' || c == '\u2028' || c == '\u2029')
+                    {
+                        AppendRaw("\\u");
+                        AppendHex(c >> 12);
+                        AppendHex(c >> 8);
+                        AppendHex(c >> 4);
+                        AppendHex(c);
+                    }
+                    else
+                    {
+                        AppendChar(c);
+                    }
+
+                    break;
+            }
+        }
+
+        AppendChar('"');
+    }
+
+    private void AppendHex(int value)
+    {
+        var digit = value & 0xF;
+        AppendChar((char)(digit < 10 ? '0' + digit : 'a' + digit - 10));
+    }
+
+    private void AppendRaw(string text)
+    {
+        foreach (var c in text)
+        {
+            AppendChar(c);
+        }
+    }
+
+    private void AppendChar(char c)
+    {
+        if (fileLength == fileChars.Length)
+        {
+            Array.Resize(ref fileChars, fileChars.Length * 2);
+        }
+
+        fileChars[fileLength++] = c;
     }
 
     private static void CheckKey(string key)

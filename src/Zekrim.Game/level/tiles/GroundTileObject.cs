@@ -114,6 +114,6 @@ public class GroundTileObject : BasicTileObject
         }
 
         var added = manager.IncreaseMoney(tile.tileData.yield, false, false);
-        TileFeedback.SpawnText("$" + added, false, transform.position, textSeconds, false);
+        TileFeedback.SpawnText(TileFeedback.MoneyText(added), false, transform.position, textSeconds, false);
     }
 }

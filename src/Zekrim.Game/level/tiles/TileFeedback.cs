@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Zekrim.Engine.Core;
 
@@ -13,6 +14,25 @@ public static partial class TileFeedback
 {
     /// <summary>Shown after the depth of an end line's text cell when no localization answers.</summary>
     public const string DefaultDepthUnit = "FT";
+
+    /// <summary>Payouts below this keep their "$" text once made: every broken tile shows one.</summary>
+    public const int CachedMoneyTexts = 4096;
+
+    [ThreadStatic]
+    private static string?[]? moneyTexts;
+
+    /// <summary>"$" and the amount, as the floating payout text shows it; small amounts come from a cache.</summary>
+    public static string MoneyText(BigInteger amount)
+    {
+        if (amount.Sign < 0 || amount >= CachedMoneyTexts)
+        {
+            return "$" + amount;
+        }
+
+        var texts = moneyTexts ??= new string?[CachedMoneyTexts];
+        var index = (int)amount;
+        return texts[index] ??= "$" + amount;
+    }
 
     /// <summary>A floating text at a world position for <paramref name="duration"/> seconds of game time.</summary>
     public static void SpawnText(string text, bool nugget, Vector3 position, float duration, bool multiple) =>

@@ -98,7 +98,7 @@ public class TreasureTileObject : BasicTileObject
         if (tile != null && manager != null)
         {
             var added = manager.IncreaseMoney(tile.tileData.yield, false, false);
-            TileFeedback.SpawnText("$" + added, false, transform.position, MoneyTextSeconds, false);
+            TileFeedback.SpawnText(TileFeedback.MoneyText(added), false, transform.position, MoneyTextSeconds, false);
         }
 
         base.BreakTile();
