@@ -9,7 +9,8 @@ using ZKDataObjects;
 
 /// <summary>
 /// The play view of the game scene: the hammer, the camera rig that follows it with its walls, the sky, the
-/// background gradient and the glow, the overlay in front, and (when the run asks for it) the bot.
+/// background gradient and the glow, the overlay in front, the level-complete celebration, and (when the run
+/// asks for it) the bot.
 /// </summary>
 public static partial class PlayScene
 {
@@ -52,6 +53,7 @@ public static partial class PlayScene
         var hammer = BuildHammer();
         var camera = BuildCamera(hammer.transform);
         BuildBackdrop(resources, camera, hammer.transform);
+        LevelCompleteScene.Build(camera);
         PlayDebugPage.Register(host);
         if (HammerBot.IsAutoplay(host))
         {

@@ -1,0 +1,289 @@
+using System.Collections.Generic;
+using System.Numerics;
+using LevelSystem;
+using Quorvan.Framework;
+using Quorvan.Native;
+using WexoUtils;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Mathematics;
+using Zekrim.Engine.Rendering;
+using Zekrim.Engine.Tweening;
+using Zekrim.Engine.UI;
+using ZKDataObjects;
+using EventManager = GameEventSystem.EventManager;
+
+/// <summary>
+/// Turns a broken end line into the celebration and the reward: records the level as completed and saves,
+/// slows the game, shakes the camera, flashes the screen, fires the fireworks and the haptics, then opens the
+/// level-end popup. The popup's claim pays, ends the slow motion and closes the level-end flow.
+/// </summary>
+public sealed class LevelCompleteActions : Behaviour
+{
+    public const string AnalyticsEventName = "DepthAchievement";
+    public const string LevelsCompletedStat = "levelsCompleted";
+
+    /// <summary>How much of the next upgrade's price a level pays, and how the level seeds the draw.</summary>
+    public const float MinRewardShare = 0.5f;
+    public const float MaxRewardShare = 0.75f;
+
+    public const float SlowMotionScale = 0.1f;
+    public const float SlowMotionEaseIn = 0.3f;
+    public const float SlowMotionEaseOut = 0.2f;
+    public const float PopupDelay = 1f;
+    public const float FlowCompletedDelay = 1.32f;
+    public const float FirstLevelEndShownDelay = 1f;
+
+    /// <summary>The scene object whose particle systems (children included) are the fireworks.</summary>
+    public GameObject? particles;
+
+    /// <summary>The full-screen white flash, normally disabled.</summary>
+    public Graphic? whiteFlash;
+
+    /// <summary>The slow motion of the last completion, until its claim eases it out.</summary>
+    public TimeHandle? timeHandle;
+
+    public IRewardAds? adsManager;
+
+    private readonly System.Action<LevelCompleteEvent> onLevelComplete;
+    private readonly List<ParticleSystem> fireworks = new();
+
+    public LevelCompleteActions()
+    {
+        onLevelComplete = OnLevelComplete;
+    }
+
+    /// <summary>
+    /// The reward of completing <paramref name="level"/> at upgrade price <paramref name="upgradePrice"/>:
+    /// a share of the price drawn from the level's own seed, so a level pays the same every time.
+    /// </summary>
+    public static BigInteger RewardFor(int level, double upgradePrice)
+    {
+        var share = new SeededRandom((level * 17) + 4).NextFloat(MinRewardShare, MaxRewardShare);
+        return (upgradePrice * share).ToBigInteger();
+    }
+
+    protected override void Start()
+    {
+        adsManager = RewardUI.Ads();
+        EventManager.Connect(onLevelComplete);
+    }
+
+    protected override void OnDestroy()
+    {
+        adsManager = RewardUI.Ads();
+        EventManager.Disconnect(onLevelComplete);
+    }
+
+    private void OnLevelComplete(LevelCompleteEvent data)
+    {
+        var level = data.level;
+        var manager = ZKGameManager.existingInstance;
+        if (manager != null)
+        {
+            if (level == 0)
+            {
+                manager.ftueFlowState = FtueFlowState.FirstLevelCompleted;
+            }
+
+            // The camera floor and the level streaming read the completed level from here.
+            manager.saveData.level = level;
+        }
+
+        ZKGameManager.saveSystem.SaveData(OnSavedToFile, forced: true);
+
+        // Each completion keeps its own slow motion, so its claim cannot leave another one holding the game slow.
+        TimeHandle? slowMotion = null;
+        TimedRoutineBuilder.Duration(this, PopupDelay).SetRealTime().AddOnComplete(_ => ShowPopup(level, slowMotion)).Run();
+        slowMotion = timeHandle = TimeManager.ModifyTime(SlowMotionScale, SlowMotionEaseIn);
+        StartHapticPattern();
+        StartFireworks();
+        NativePlugin.HapticNotification(NativePlugin.HapticNotificationFeedback.Success);
+        TimedRoutineBuilder.Duration(this, 0.2f).AddOnComplete(_ => ShakeAndFlash()).Run();
+    }
+
+    private static void OnSavedToFile()
+    {
+        if (!ApplicationQuitWatch.IsQuitting)
+        {
+            ZKGameManager.existingInstance?.SaveDataChanged(true);
+        }
+    }
+
+    // A long rumble in three runs of light impacts, one a frame, with short pauses between.
+    private void StartHapticPattern()
+    {
+        static void Impact(float _) => NativePlugin.HapticImpact(NativePlugin.HapticImpactFeedback.Light);
+
+        TimedRoutineBuilder.Frames(this, 150).SetRealTime().AddOngoing(Impact)
+            .ContinueWithDuration(0.25f)
+            .ContinueWithFrames(50).AddOngoing(Impact)
+            .ContinueWithDuration(0.1f)
+            .ContinueWithFrames(50).AddOngoing(Impact)
+            .Run();
+    }
+
+    // Each system goes off a little later than the one before, the gaps growing by 1.4.
+    private void StartFireworks()
+    {
+        if (particles == null)
+        {
+            return;
+        }
+
+        fireworks.Clear();
+        particles.GetComponentsInChildren(fireworks, includeInactive: true);
+        var delay = 0f;
+        var step = 0.04f;
+        foreach (var system in fireworks)
+        {
+            step *= 1.4f;
+            delay += step;
+            var firework = system;
+            TimedRoutineBuilder.Duration(this, delay).SetRealTime().AddOnComplete(_ =>
+            {
+                // Not IsAlive(): on a particle system that asks whether it is playing.
+                if (!firework.IsDestroyed)
+                {
+                    firework.Play(withChildren: false);
+                }
+            }).Run();
+        }
+    }
+
+    private void ShakeAndFlash()
+    {
+        Camera.main?.transform.TweenShakePosition(3f, 0.1f, 60, 120f, fadeOut: true);
+        var flash = whiteFlash;
+        if (flash == null || flash.IsDestroyed)
+        {
+            return;
+        }
+
+        flash.enabled = true;
+        SetOpacity(flash, 1f);
+        TimedRoutineBuilder.Duration(this, 0.05f).SetRealTime()
+            .ContinueWithDuration(2.7f)
+            .AddOngoing(f => SetOpacity(flash, (1f - f) * (1f - f)))
+            .AddOnComplete(_ => flash.enabled = false)
+            .Run();
+    }
+
+    private static void SetOpacity(Graphic graphic, float alpha)
+    {
+        var color = graphic.color;
+        graphic.color = new Color(color.r, color.g, color.b, alpha);
+    }
+
+    private void ShowPopup(int level, TimeHandle? slowMotion)
+    {
+        var manager = ZKGameManager.existingInstance;
+        var value = manager == null ? BigInteger.Zero : RewardFor(level, manager.damageMultiplierPrice);
+        var title = LevelCompleteTexts.Title(level);
+        var subTitle = LevelCompleteTexts.SubTitle(level);
+        var claimText = LevelCompleteTexts.ClaimText();
+        var boostText = LevelCompleteTexts.BoostText(level);
+        void Closed(bool boosted) => OnPopupClosed(level, value, boosted, slowMotion);
+
+        // The first level's boost is a gift: no advertisement stands before it.
+        if (level == 0)
+        {
+            UIClaimView.ShowFTUE(title, subTitle, claimText, boostText, value, null, Closed, UIClaimView.EndViewResource);
+        }
+        else
+        {
+            UIClaimView.Show(title, subTitle, claimText, boostText, value, null, interstitialOnNormal: true, Closed, UIClaimView.EndViewResource);
+        }
+    }
+
+    private void OnPopupClosed(int level, BigInteger value, bool boosted, TimeHandle? slowMotion)
+    {
+        var manager = ZKGameManager.existingInstance;
+        if (manager != null)
+        {
+            RewardUI.SendCustomEvent(AnalyticsEventName, new Dictionary<string, object>
+            {
+                ["level"] = manager.saveData.level + 1,
+                ["depth"] = manager.depth,
+                ["damage"] = manager.damageLevel,
+                ["rewarded"] = boosted,
+            });
+            manager.IncrementStat(LevelsCompletedStat, 1);
+            Pay(manager, level, value, boosted);
+        }
+
+        slowMotion?.EaseOut(SlowMotionEaseOut);
+        if (ReferenceEquals(timeHandle, slowMotion))
+        {
+            timeHandle = null;
+        }
+
+        TimedRoutineBuilder.Duration(this, FlowCompletedDelay).AddOnComplete(_ => FinishFlow(level)).Run();
+    }
+
+    private void Pay(ZKGameManager manager, int level, BigInteger value, bool boosted)
+    {
+        // Level rewards are paid as they are shown: no money multiplier, and not counted as income.
+        if (!boosted)
+        {
+            manager.IncreaseMoney(value, true, true);
+            LoadAd(rewarded: false);
+        }
+        else if (level != 0)
+        {
+            manager.IncreaseMoney(value * 2, true, true);
+            manager.TriggerFreeUpgrade();
+            LoadAd(rewarded: true);
+        }
+        else
+        {
+            manager.IncreaseMoney(value * 3, true, true);
+        }
+    }
+
+    // The next popup wants an ad ready; a failed load is asked once more.
+    private void LoadAd(bool rewarded)
+    {
+        var ads = adsManager ??= RewardUI.Ads();
+        if (ads == null)
+        {
+            return;
+        }
+
+        if (rewarded)
+        {
+            ads.LoadRewardedAd(ok =>
+            {
+                if (!ok)
+                {
+                    ads.LoadRewardedAd(null);
+                }
+            });
+        }
+        else
+        {
+            ads.LoadInterstitialAd(ok =>
+            {
+                if (!ok)
+                {
+                    ads.LoadInterstitialAd(null);
+                }
+            });
+        }
+    }
+
+    private void FinishFlow(int level)
+    {
+        EventManager.Send(new LevelEndFlowCompletedEvent(level));
+        var manager = ZKGameManager.existingInstance;
+        if (manager != null && manager.ftueFlowState <= FtueFlowState.FirstLevelCompleted)
+        {
+            TimedRoutineBuilder.Duration(this, FirstLevelEndShownDelay).AddOnComplete(_ =>
+            {
+                if (ZKGameManager.existingInstance is { } current)
+                {
+                    current.ftueFlowState = FtueFlowState.FirstLevelEndShown;
+                }
+            }).Run();
+        }
+    }
+}

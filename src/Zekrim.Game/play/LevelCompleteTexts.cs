@@ -1,0 +1,36 @@
+using System.Globalization;
+
+/// <summary>
+/// The texts of the level-end popup, by localization key with the English text used until localization
+/// answers for the key.
+/// </summary>
+public static class LevelCompleteTexts
+{
+    public const string LevelKey = "ID_LEVEL";
+    public const string Level = "Level";
+    public const string CompletedKey = "ID_COMPLETED";
+    public const string Completed = "completed";
+    public const string DepthLabelKey = "ID_UI_GAME_TOP_DEPTH";
+    public const string DepthLabel = "FT";
+    public const string ClaimKey = "ID_CLAIM";
+    public const string Claim = "Claim";
+    public const string ClaimDoubleKey = "ID_CLAIM_X2_FREE_UPGRADE";
+    public const string ClaimDouble = "Claim X2\n<size=80>+ Free upgrade</size>";
+    public const string ClaimTripleKey = "ID_CLAIM_X3";
+    public const string ClaimTriple = "Claim X3";
+
+    /// <summary>The popup's title for completed level <paramref name="level"/> (shown one-based).</summary>
+    public static string Title(int level) =>
+        string.Format(CultureInfo.InvariantCulture, RewardUI.Localize(LevelKey, Level) + " {0}\n<size=120>", level + 1)
+        + RewardUI.Localize(CompletedKey, Completed) + " </size>";
+
+    /// <summary>The popup's subtitle: the depth in feet of the completed level's bottom and its unit.</summary>
+    public static string SubTitle(int level) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} ", (level * 200) + 200) + RewardUI.Localize(DepthLabelKey, DepthLabel);
+
+    public static string ClaimText() => RewardUI.Localize(ClaimKey, Claim);
+
+    /// <summary>The boosted claim's text: the first level triples the reward, the others double it and add an upgrade.</summary>
+    public static string BoostText(int level) =>
+        level == 0 ? RewardUI.Localize(ClaimTripleKey, ClaimTriple) : RewardUI.Localize(ClaimDoubleKey, ClaimDouble);
+}
