@@ -241,35 +241,7 @@ public sealed class LevelCompleteActions : Behaviour
     }
 
     // The next popup wants an ad ready; a failed load is asked once more.
-    private void LoadAd(bool rewarded)
-    {
-        var ads = adsManager ??= RewardUI.Ads();
-        if (ads == null)
-        {
-            return;
-        }
-
-        if (rewarded)
-        {
-            ads.LoadRewardedAd(ok =>
-            {
-                if (!ok)
-                {
-                    ads.LoadRewardedAd(null);
-                }
-            });
-        }
-        else
-        {
-            ads.LoadInterstitialAd(ok =>
-            {
-                if (!ok)
-                {
-                    ads.LoadInterstitialAd(null);
-                }
-            });
-        }
-    }
+    private static void LoadAd(bool rewarded) => RewardUI.LoadNextAd(rewarded);
 
     private void FinishFlow(int level)
     {
