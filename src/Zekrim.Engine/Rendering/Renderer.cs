@@ -15,6 +15,15 @@ namespace Zekrim.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
+    [NonCloned]
+    private int boundsTransformVersion = -1;
+
+    [NonCloned]
+    private int boundsContentVersion = -1;
+
+    [NonCloned]
+    private Rect boundsCache;
+
     private string layerName = SortingLayers.DefaultLayerName;
     private int layerId;
     private int order;
@@ -105,7 +114,29 @@ public abstract class Renderer : Behaviour
         return layerId;
     }
 
-    internal abstract Rect ComputeWorldBounds();
+    /// <summary>
+    /// The world box, measured again only when the transform or what the renderer shows changed
+    /// (<see cref="ContentVersion"/>): culling asks every renderer every frame.
+    /// </summary>
+    internal virtual Rect ComputeWorldBounds()
+    {
+        var t = transform;
+        var content = ContentVersion;
+        if (boundsTransformVersion != t.Version || boundsContentVersion != content)
+        {
+            boundsCache = MeasureWorldBounds(t.localToWorldMatrix);
+            boundsTransformVersion = t.Version;
+            boundsContentVersion = content;
+        }
+
+        return boundsCache;
+    }
+
+    /// <summary>Changes whenever what the renderer shows changes size or place within its object.</summary>
+    internal virtual int ContentVersion => 0;
+
+    /// <summary>The world box of what is drawn; a point at the object without content.</summary>
+    internal virtual Rect MeasureWorldBounds(Matrix3x2 localToWorld) => new(localToWorld.M31, localToWorld.M32, 0f, 0f);
 
     /// <summary>Appends this renderer's items (kind, texture, corners, colour, text) in drawing order.</summary>
     internal abstract void AppendDrawItems(List<DrawItem> into, Rect cameraView);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections.Generic;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Mathematics;
@@ -17,14 +18,6 @@ public sealed class SpriteMask : Renderer
     [NonCloned]
     private int contentVersion;
 
-    [NonCloned]
-    private int cachedTransformVersion = -1;
-
-    [NonCloned]
-    private int cachedContentVersion = -1;
-
-    [NonCloned]
-    private Rect cachedBounds;
 
     public Sprite? sprite
     {
@@ -45,20 +38,10 @@ public sealed class SpriteMask : Renderer
 
     public override bool hasContent => spriteValue != null;
 
-    internal override Rect ComputeWorldBounds()
-    {
-        var t = transform;
-        if (cachedTransformVersion == t.Version && cachedContentVersion == contentVersion)
-        {
-            return cachedBounds;
-        }
+    internal override int ContentVersion => contentVersion;
 
-        var m = t.localToWorldMatrix;
-        cachedBounds = spriteValue == null ? new Rect(m.M31, m.M32, 0f, 0f) : WorldBoundsOf(spriteValue.bounds, false, false, m);
-        cachedTransformVersion = t.Version;
-        cachedContentVersion = contentVersion;
-        return cachedBounds;
-    }
+    internal override Rect MeasureWorldBounds(Matrix3x2 localToWorld)
+        => spriteValue == null ? base.MeasureWorldBounds(localToWorld) : WorldBoundsOf(spriteValue.bounds, false, false, localToWorld);
 
     internal override void AppendDrawItems(List<DrawItem> into, Rect cameraView)
     {

@@ -22,14 +22,6 @@ public sealed class SpriteRenderer : Renderer, ITintable
     [NonCloned]
     private int contentVersion;
 
-    [NonCloned]
-    private int cachedTransformVersion = -1;
-
-    [NonCloned]
-    private int cachedContentVersion = -1;
-
-    [NonCloned]
-    private Rect cachedBounds;
 
     public Sprite? sprite
     {
@@ -112,22 +104,10 @@ public sealed class SpriteRenderer : Renderer, ITintable
         }
     }
 
-    internal override Rect ComputeWorldBounds()
-    {
-        var t = transform;
-        if (cachedTransformVersion == t.Version && cachedContentVersion == contentVersion)
-        {
-            return cachedBounds;
-        }
+    internal override int ContentVersion => contentVersion;
 
-        var m = t.localToWorldMatrix;
-        cachedBounds = spriteValue == null
-            ? new Rect(m.M31, m.M32, 0f, 0f)
-            : WorldBoundsOf(localRect, flipXValue, flipYValue, m);
-        cachedTransformVersion = t.Version;
-        cachedContentVersion = contentVersion;
-        return cachedBounds;
-    }
+    internal override Rect MeasureWorldBounds(Matrix3x2 localToWorld)
+        => spriteValue == null ? base.MeasureWorldBounds(localToWorld) : WorldBoundsOf(localRect, flipXValue, flipYValue, localToWorld);
 
     internal override void AppendDrawItems(List<DrawItem> into, Rect cameraView)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System;
 using System.Collections.Generic;
 using Zekrim.Engine.Core;
@@ -36,14 +37,6 @@ public sealed class WorldText : Renderer, ITintable
     [NonCloned]
     private int measureCount;
 
-    [NonCloned]
-    private int cachedTransformVersion = -1;
-
-    [NonCloned]
-    private int cachedBoxVersion = -1;
-
-    [NonCloned]
-    private Rect cachedBounds;
 
     public string text
     {
@@ -183,20 +176,16 @@ public sealed class WorldText : Renderer, ITintable
 
     private string ResolvedFont => string.IsNullOrEmpty(fontValue) ? Host.GetModule<FontService>().DefaultFont : fontValue;
 
-    internal override Rect ComputeWorldBounds()
+    internal override int ContentVersion
     {
-        var t = transform;
-        var box = localRect;
-        if (cachedTransformVersion == t.Version && cachedBoxVersion == measureCount)
+        get
         {
-            return cachedBounds;
+            _ = localRect; // measures the text again if it changed, which is what moves the count
+            return measureCount;
         }
-
-        cachedBounds = WorldBoundsOf(box, false, false, t.localToWorldMatrix);
-        cachedTransformVersion = t.Version;
-        cachedBoxVersion = measureCount;
-        return cachedBounds;
     }
+
+    internal override Rect MeasureWorldBounds(Matrix3x2 localToWorld) => WorldBoundsOf(localRect, false, false, localToWorld);
 
     internal override void AppendDrawItems(List<DrawItem> into, Rect cameraView)
     {

@@ -1,102 +1,26 @@
 using System;
-using System.Collections.Generic;
-using Zekrim.Engine.Diagnostics;
 
 namespace Zekrim.Engine.UI;
 
-/// <summary>
-/// A list of listeners that receive a value (a scroll position). A listener that throws is logged and the
-/// others still run; listeners may add or remove listeners while it runs. Invoking does not allocate.
-/// </summary>
-public sealed class UIEvent<T>
+/// <summary>A list of listeners that receive a value (a scroll position).</summary>
+public sealed class UIEvent<T> : UIListenerList<Action<T>>
 {
-    private readonly List<Action<T>?> listeners = new(2);
-    private int invoking;
-
-    public int listenerCount
-    {
-        get
-        {
-            var n = 0;
-            foreach (var l in listeners)
-            {
-                n += l != null ? 1 : 0;
-            }
-
-            return n;
-        }
-    }
-
-    public void AddListener(Action<T> listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        listeners.Add(listener);
-    }
-
-    public void RemoveListener(Action<T> listener)
-    {
-        var i = listeners.IndexOf(listener);
-        if (i < 0)
-        {
-            return;
-        }
-
-        if (invoking > 0)
-        {
-            listeners[i] = null;
-        }
-        else
-        {
-            listeners.RemoveAt(i);
-        }
-    }
-
-    public void RemoveAllListeners()
-    {
-        if (invoking > 0)
-        {
-            for (var i = 0; i < listeners.Count; i++)
-            {
-                listeners[i] = null;
-            }
-        }
-        else
-        {
-            listeners.Clear();
-        }
-    }
+    private T current = default!;
 
     public void Invoke(T value)
     {
-        invoking++;
+        // A listener may raise the event again with another value; the outer run goes on with its own.
+        var outer = current;
+        current = value;
         try
         {
-            var count = listeners.Count;
-            for (var i = 0; i < count; i++)
-            {
-                var l = listeners[i];
-                if (l == null)
-                {
-                    continue;
-                }
-
-                try
-                {
-                    l(value);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, "UI event listener");
-                }
-            }
+            Run();
         }
         finally
         {
-            invoking--;
-            if (invoking == 0)
-            {
-                listeners.RemoveAll(static l => l == null);
-            }
+            current = outer;
         }
     }
+
+    protected override void Call(Action<T> listener) => listener(current);
 }
