@@ -105,8 +105,11 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Seconds into the current cycle.</summary>
     public float time => (float)systemTime;
 
-    /// <summary>Playing, or with particles still alive.</summary>
-    public bool IsAlive() => playing || count > 0;
+    /// <summary>
+    /// Playing, or with particles still alive. Not named IsAlive: that would hide the "not destroyed" check every
+    /// engine object has, and code asking whether an effect still exists would get this answer instead.
+    /// </summary>
+    public bool IsRunning() => playing || count > 0;
 
     protected override void Awake() => _ = particleRenderer;
 

@@ -108,7 +108,7 @@ public sealed class ParticleEmissionTests
         host.StepSeconds(0.5f); // the 1 s cycle ends with nothing alive
         Assert.False(ps.isPlaying);
         Assert.True(ps.isStopped);
-        Assert.False(ps.IsAlive());
+        Assert.False(ps.IsRunning());
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public sealed class ParticleEmissionTests
         Assert.False(ps.isEmitting);
         host.StepSeconds(0.25f);
         Assert.InRange(ps.particleCount, 1, before); // no new ones, the old ones still out
-        Assert.True(ps.IsAlive());
+        Assert.True(ps.IsRunning());
         host.StepSeconds(1f);
         Assert.Equal(0, ps.particleCount);
 
