@@ -17,6 +17,9 @@ public sealed class PolygonCollider2D : Collider2D
     private Vector2[][] paths = Array.Empty<Vector2[]>();
     private Vector2[][]? pieces;
 
+    // Outlines already traced, per sprite, alpha threshold and texture version (see SetPathsFromSprite).
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Sprite, System.Collections.Generic.Dictionary<(byte Threshold, int TextureVersion), Vector2[][]>> TracedOutlines = new();
+
     public int pathCount
     {
         get => paths.Length;
@@ -74,7 +77,21 @@ public sealed class PolygonCollider2D : Collider2D
     public void SetPathsFromSprite(Sprite sprite, byte alphaThreshold = 128)
     {
         ArgumentNullException.ThrowIfNull(sprite);
-        SetPathsFromAlpha(sprite.texture.ReadPixels, sprite.texture.width, sprite.rect, sprite.normalizedPivot, sprite.pixelsPerUnit, alphaThreshold);
+
+        // Tracing is the costly part and a sprite's picture does not change under it: each sprite is traced
+        // once per threshold (a hammer skin is outlined again on every tool change otherwise). Paths are never
+        // changed in place, so colliders can share them.
+        var traced = TracedOutlines.GetOrCreateValue(sprite);
+        lock (traced)
+        {
+            if (!traced.TryGetValue((alphaThreshold, sprite.texture.Version), out var outline))
+            {
+                outline = AlphaOutline.Trace(sprite.texture.ReadPixels, sprite.texture.width, sprite.rect, sprite.normalizedPivot, sprite.pixelsPerUnit, alphaThreshold);
+                traced[(alphaThreshold, sprite.texture.Version)] = outline;
+            }
+
+            SetAll(outline);
+        }
     }
 
     /// <summary>The convex pieces the paths are covered with, in local units (for tests and debug drawing).</summary>

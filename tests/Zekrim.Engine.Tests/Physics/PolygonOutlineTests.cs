@@ -157,6 +157,39 @@ public sealed class PolygonOutlineTests
     }
 
     [Fact]
+    public void A_sprite_is_traced_once_and_again_only_when_its_pixels_change()
+    {
+        using var host = new EngineHost();
+        var texture = new Texture2D(Size, Size, LShape());
+        var sprite = Sprite.Create(texture, 8f);
+        var first = new GameObject("a").AddComponent<PolygonCollider2D>();
+        var second = new GameObject("b").AddComponent<PolygonCollider2D>();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        first.SetPathsFromSprite(sprite);
+        var tracing = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        second.SetPathsFromSprite(sprite);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(first.GetPath(0), second.GetPath(0));
+        Assert.True(allocated * 4 < tracing, "traced again: " + allocated + " of " + tracing + " bytes");
+
+        // Clear the foot of the L: the picture changed, so the outline is traced again.
+        for (var x = 0; x < Size; x++)
+        {
+            for (var y = 0; y < 4; y++)
+            {
+                texture.SetPixel(x, y, default);
+            }
+        }
+
+        texture.Apply();
+        second.SetPathsFromSprite(sprite);
+        Assert.NotEqual(first.GetPath(0), second.GetPath(0));
+    }
+
+    [Fact]
     public void Clear_pictures_and_hand_set_paths()
     {
         using var host = new EngineHost();
