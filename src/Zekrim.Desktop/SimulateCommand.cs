@@ -104,6 +104,10 @@ public static class SimulateCommand
         var frames = (int)Math.Ceiling(seconds * 60.0);
         using var host = new EngineHost();
         host.SetModule(new AppEnvironment(directory));
+
+        // Saves and level files are written by the queue's worker, as in the window; the quit below waits for them.
+        var writes = host.GetModule<FileWriteQueue>();
+        writes.background = true;
         host.GetModule<Resources>().RootPath = Resources.DefaultRootPath;
         GameScenes.Register(host);
         HammerBot.EnableAutoplay(host);
@@ -131,6 +135,7 @@ public static class SimulateCommand
         report.levelsCompleted = Math.Max(report.levelsCompleted, completions.Count);
         GameEventSystem.EventManager.Disconnect<LevelSystem.LevelCompleteEvent>(completions.OnLevelComplete);
         host.NotifyQuitting();
+        writes.Flush();
         return report;
     }
 

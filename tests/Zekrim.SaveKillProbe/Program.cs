@@ -1,12 +1,15 @@
 using System;
 using System.Globalization;
 using Quorvan.Framework;
+using Zekrim.Engine.Storage;
 
 namespace Zekrim.SaveKillProbe;
 
 /// <summary>
 /// Saves into the store in the folder given as the first argument, over and over, until killed: a counter,
-/// then a large record carrying the same number. Prints "ready" once the first pair is on disk.
+/// then a large record carrying the same number. The store writes through a background write queue, as in
+/// the game, so the kill can land while the worker thread is anywhere in a write. Prints "ready" once the
+/// first pair is on disk.
 /// </summary>
 public static class Program
 {
@@ -18,7 +21,8 @@ public static class Program
             return 2;
         }
 
-        var store = new SaveSystemJson("SaveData", limitSaveCalls: false, limitSaveCallInterval: 1f, args[0], () => 0f);
+        using var writes = new FileWriteQueue { background = true };
+        var store = new SaveSystemJson("SaveData", limitSaveCalls: false, limitSaveCallInterval: 1f, args[0], () => 0f, writes);
         var start = store.GetValue("counter", 0);
         var padding = new string('x', 64 * 1024);
         for (var i = start + 1; ; i++)
@@ -27,6 +31,7 @@ public static class Program
             store.SetValue("blob", i.ToString(CultureInfo.InvariantCulture) + ":" + padding);
             if (i == start + 1)
             {
+                writes.Flush();
                 Console.Out.WriteLine("ready");
                 Console.Out.Flush();
             }

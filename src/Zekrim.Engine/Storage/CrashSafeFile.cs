@@ -35,7 +35,7 @@ public static class CrashSafeFile
     public static void WriteAllBytes(string path, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        Write(path, stream => stream.Write(bytes, 0, bytes.Length));
+        WriteAllBytes(path, bytes.AsSpan());
     }
 
     /// <summary>Replaces the file with the first <paramref name="count"/> bytes (a reused buffer's content).</summary>
@@ -44,8 +44,11 @@ public static class CrashSafeFile
         ArgumentNullException.ThrowIfNull(bytes);
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(count, bytes.Length);
-        Write(path, stream => stream.Write(bytes, 0, count));
+        WriteAllBytes(path, bytes.AsSpan(0, count));
     }
+
+    /// <summary>Replaces the file with the bytes of <paramref name="content"/>.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> content) => Write(path, content, null);
 
     /// <summary>
     /// Replaces the file with what <paramref name="writeContent"/> writes into the temp stream. If it throws,
@@ -53,8 +56,14 @@ public static class CrashSafeFile
     /// </summary>
     internal static void Write(string path, Action<Stream> writeContent)
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(writeContent);
+        Write(path, ReadOnlySpan<byte>.Empty, writeContent);
+    }
+
+    // Either the span or the callback supplies the content; the span needs no closure per write.
+    private static void Write(string path, ReadOnlySpan<byte> content, Action<Stream>? writeContent)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
 
         var fullPath = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(fullPath) ?? throw new ArgumentException("The path has no folder: " + path, nameof(path));
@@ -74,7 +83,10 @@ public static class CrashSafeFile
                 // so a stream buffer would only be garbage.
                 using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 0, FileOptions.None))
                 {
-                    writeContent(stream);
+                    if (writeContent != null)
+                        writeContent(stream);
+                    else
+                        stream.Write(content);
                     // Flush(true) reaches the disk, not just the OS cache; without it the rename can survive
                     // a power cut while the data does not.
                     stream.Flush(flushToDisk: true);

@@ -17,8 +17,15 @@ namespace Quorvan.Framework;
 /// <c>{"blocksDestroyed":"120","clientVersion":"\"1.3.0gm\""}</c>.
 /// </summary>
 /// <remarks>
-/// <para>Every write replaces the whole file, through the crash-safe writer: a crash or power cut during a
-/// write leaves the previous file intact, never a truncated one.</para>
+/// <para>Every write replaces the whole file, through the host's <see cref="FileWriteQueue"/> (on its worker
+/// thread when the game turns that on) and the crash-safe writer: a crash or power cut during a write leaves
+/// the previous file intact, never a truncated one. Loading waits for a queued write of the file first.
+/// With the queue in background mode a write counts, and its callback runs, once its bytes are queued; the
+/// worker logs a write that fails.</para>
+/// <para>Ints, longs, floats, doubles and bools are kept as numbers, and a changed record's text in a buffer
+/// kept for its key, until a string is needed (the <see cref="Dictionary"/> property, a read that parses the
+/// text). The file is written from them directly, so values set every frame allocate nothing; the text is
+/// the one the JSON library writes for them.</para>
 /// <para>With <see cref="limitSaveCalls"/>, unforced writes come at most once per
 /// <see cref="limitSaveCallInterval"/> seconds of real time; a throttled write changes only the map, and the
 /// next write that gets through stores it.</para>
@@ -35,15 +42,14 @@ public sealed class SaveSystemJson : ISaveSystem
 
     private static readonly JsonSerializerSettings ValueSettings = JsonRecords.CreateSettings();
 
-    private static readonly UTF8Encoding FileEncoding = new(encoderShouldEmitUTF8Identifier: false);
-
     private readonly Func<float> realTime;
-    private readonly JsonSerializer serializer = JsonSerializer.Create(ValueSettings);
+    private readonly FileWriteQueue? writes;
+    private readonly JsonSerializer serializer = CreateWriter();
     private readonly StringBuilder valueText = new(1024);
+    private readonly SaveFileText file = new();
+    private readonly SaveEntries entries = new();
     private StringWriter? valueWriter;
-    private char[] fileChars = new char[4096];
-    private int fileLength;
-    private byte[] fileBytes = new byte[4096];
+    private JsonTextWriter? valueJson;
 
     public SaveSystemJson(string dataFile = "SaveData", bool limitSaveCalls = false, float limitSaveCallInterval = 1.0f)
         : this(dataFile, limitSaveCalls, limitSaveCallInterval, DefaultDirectory(), DefaultClock())
@@ -52,6 +58,15 @@ public sealed class SaveSystemJson : ISaveSystem
 
     /// <summary>A store in <paramref name="directory"/> whose throttle reads <paramref name="realTime"/> (seconds since start).</summary>
     public SaveSystemJson(string dataFile, bool limitSaveCalls, float limitSaveCallInterval, string directory, Func<float> realTime)
+        : this(dataFile, limitSaveCalls, limitSaveCallInterval, directory, realTime, DefaultWrites())
+    {
+    }
+
+    /// <summary>
+    /// A store that writes its file through <paramref name="writes"/>, or straight to the disk on the calling
+    /// thread when that is null. The other constructors pass the host's queue when a host runs.
+    /// </summary>
+    public SaveSystemJson(string dataFile, bool limitSaveCalls, float limitSaveCallInterval, string directory, Func<float> realTime, FileWriteQueue? writes)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFile);
         ArgumentException.ThrowIfNullOrEmpty(directory);
@@ -59,6 +74,7 @@ public sealed class SaveSystemJson : ISaveSystem
         this.limitSaveCalls = limitSaveCalls;
         this.limitSaveCallInterval = limitSaveCallInterval;
         this.realTime = realTime ?? throw new ArgumentNullException(nameof(realTime));
+        this.writes = writes;
         FilePath = Path.Combine(directory, dataFile);
         Load();
     }
@@ -73,11 +89,14 @@ public sealed class SaveSystemJson : ISaveSystem
     public float lastSave { get; private set; }
 
     /// <summary>The whole content: key to the JSON text of its value.</summary>
-    public Dictionary<string, string> Dictionary { get; private set; } = new(StringComparer.Ordinal);
+    public Dictionary<string, string> Dictionary => entries.Texts();
 
     public string FilePath { get; }
 
-    /// <summary>Files actually written by this store, for diagnostics and tests of the throttle.</summary>
+    /// <summary>
+    /// Files written by this store, for diagnostics and tests of the throttle. With a background queue a
+    /// write counts once it is queued.
+    /// </summary>
     public int WriteCount { get; private set; }
 
     public T? GetValue<T>(string key) => GetValue<T?>(key, default);
@@ -85,14 +104,19 @@ public sealed class SaveSystemJson : ISaveSystem
     public T GetValue<T>(string key, T defaultValue)
     {
         CheckKey(key);
-        if (!Dictionary.TryGetValue(key, out var text))
+        if (entries.TryGetNumber(key, out var number) && number.TryRead<T>(out var direct))
+        {
+            return direct;
+        }
+
+        if (!entries.TryGetText(key, out var text))
         {
             return defaultValue;
         }
 
         try
         {
-            var value = JsonConvert.DeserializeObject<T>(text, ValueSettings);
+            var value = JsonConvert.DeserializeObject<T>(text!, ValueSettings);
             return value is null && defaultValue is not null ? defaultValue : value!;
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or OverflowException or ArgumentException)
@@ -104,49 +128,50 @@ public sealed class SaveSystemJson : ISaveSystem
     public bool HasKey(string key)
     {
         CheckKey(key);
-        return Dictionary.ContainsKey(key);
+        return entries.ContainsKey(key);
     }
 
     public void SetValue<T>(string key, T value, Action? savedToFileCallback = null, bool forced = false)
     {
         CheckKey(key);
-        if (value is int number)
+        if (SaveNumber.TryCreate(value, out var number))
         {
-            // Counters are set on every broken tile: their text (the serializer's, plain invariant digits) is
-            // built on the stack and replaces the stored one only when it differs.
-            StoreInt(key, number);
+            // Depth, counters and timers are set every frame: they stay numbers until their text is needed.
+            entries.SetNumber(key, number);
         }
         else
         {
-            // The records are written every second: their text goes into a kept buffer, and becomes a new
-            // string only when it differs from the stored one.
-            valueText.Clear();
-            valueWriter ??= new StringWriter(valueText, CultureInfo.InvariantCulture);
-            serializer.Serialize(valueWriter, value, typeof(T));
-            if (!Dictionary.TryGetValue(key, out var stored) || stored is null || !valueText.Equals(stored.AsSpan()))
-            {
-                Dictionary[key] = valueText.ToString();
-            }
+            // Records are set on events: their text is written into a kept buffer and stays in buffers
+            // until someone reads it as a string.
+            WriteValueText(value);
+            entries.SetText(key, valueText);
         }
 
         SaveData(savedToFileCallback, forced);
     }
 
-    private void StoreInt(string key, int number)
+    private void WriteValueText<T>(T value)
     {
-        Span<char> digits = stackalloc char[11];
-        number.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
-        var text = digits[..written];
-        if (!Dictionary.TryGetValue(key, out var stored) || !text.SequenceEqual(stored))
+        valueText.Clear();
+        valueWriter ??= new StringWriter(valueText, CultureInfo.InvariantCulture);
+        valueJson ??= new JsonTextWriter(valueWriter);
+        try
         {
-            Dictionary[key] = new string(text);
+            serializer.Serialize(valueJson, value, typeof(T));
+            valueJson.Flush();
+        }
+        catch
+        {
+            // A writer left inside an unfinished object would misplace the next value's text.
+            valueJson = null;
+            throw;
         }
     }
 
     public void RemoveKey(string key, Action? savedToFileCallback = null, bool forced = false)
     {
         CheckKey(key);
-        if (Dictionary.Remove(key))
+        if (entries.Remove(key))
         {
             SaveData(savedToFileCallback, forced);
         }
@@ -159,7 +184,7 @@ public sealed class SaveSystemJson : ISaveSystem
         foreach (var key in keys)
         {
             CheckKey(key);
-            removed |= Dictionary.Remove(key);
+            removed |= entries.Remove(key);
         }
 
         if (removed)
@@ -170,7 +195,7 @@ public sealed class SaveSystemJson : ISaveSystem
 
     public void RemoveAllData()
     {
-        Dictionary.Clear();
+        entries.Clear();
         SaveData();
     }
 
@@ -196,116 +221,23 @@ public sealed class SaveSystemJson : ISaveSystem
         }
     }
 
-    // The file is written about once a second while tiles break: its text is built in buffers kept between
-    // writes, character for character what the JSON library writes for the map (same escapes, same order).
     private void WriteFile()
     {
-        fileLength = 0;
-        AppendChar('{');
-        var first = true;
-        foreach (var pair in Dictionary)
-        {
-            if (!first)
-            {
-                AppendChar(',');
-            }
-
-            first = false;
-            AppendQuoted(pair.Key);
-            AppendChar(':');
-            if (pair.Value is null)
-            {
-                AppendRaw("null");
-            }
-            else
-            {
-                AppendQuoted(pair.Value);
-            }
-        }
-
-        AppendChar('}');
-        var text = fileChars.AsSpan(0, fileLength);
-        var size = FileEncoding.GetByteCount(text);
-        if (fileBytes.Length < size)
-        {
-            fileBytes = new byte[Math.Max(size, fileBytes.Length * 2)];
-        }
-
-        var count = FileEncoding.GetBytes(text, fileBytes);
-        CrashSafeFile.WriteAllBytes(FilePath, fileBytes, count);
+        file.Begin();
+        entries.WriteTo(file);
+        WriteBytes(file.End());
     }
 
-    private void AppendQuoted(string text)
+    private void WriteBytes(ReadOnlySpan<byte> content)
     {
-        AppendChar('"');
-        foreach (var c in text)
+        if (writes != null)
         {
-            switch (c)
-            {
-                case '"':
-                    AppendRaw("\\\"");
-                    break;
-                case '\\':
-                    AppendRaw("\\\\");
-                    break;
-                case '\n':
-                    AppendRaw("\\n");
-                    break;
-                case '\r':
-                    AppendRaw("\\r");
-                    break;
-                case '\t':
-                    AppendRaw("\\t");
-                    break;
-                case '\b':
-                    AppendRaw("\\b");
-                    break;
-                case '\f':
-                    AppendRaw("\\f");
-                    break;
-                default:
-                    if (c < ' ' || c == '\u0085' || c == '\u2028' || c == '\u2029')
-                    {
-                        AppendRaw("\\u");
-                        AppendHex(c >> 12);
-                        AppendHex(c >> 8);
-                        AppendHex(c >> 4);
-                        AppendHex(c);
-                    }
-                    else
-                    {
-                        AppendChar(c);
-                    }
-
-                    break;
-            }
+            writes.Write(FilePath, content);
         }
-
-        AppendChar('"');
-    }
-
-    private void AppendHex(int value)
-    {
-        var digit = value & 0xF;
-        AppendChar((char)(digit < 10 ? '0' + digit : 'a' + digit - 10));
-    }
-
-    private void AppendRaw(string text)
-    {
-        foreach (var c in text)
+        else
         {
-            AppendChar(c);
+            CrashSafeFile.WriteAllBytes(FilePath, content);
         }
-    }
-
-    private void AppendChar(char c)
-    {
-        if (fileLength == fileChars.Length)
-        {
-            Array.Resize(ref fileChars, fileChars.Length * 2);
-        }
-
-        fileChars[fileLength++] = c;
     }
 
     private static void CheckKey(string key)
@@ -320,12 +252,14 @@ public sealed class SaveSystemJson : ISaveSystem
 
     private void Load()
     {
+        // A write of this file may still be on its way to the disk (a store of the same file made earlier).
+        writes?.WaitFor(FilePath);
         string text;
         try
         {
             if (!File.Exists(FilePath))
             {
-                CrashSafeFile.WriteAllText(FilePath, string.Empty);
+                WriteBytes(ReadOnlySpan<byte>.Empty);
                 return;
             }
 
@@ -347,7 +281,7 @@ public sealed class SaveSystemJson : ISaveSystem
             var map = JsonConvert.DeserializeObject<Dictionary<string, string>>(text, ValueSettings);
             if (map != null)
             {
-                Dictionary = new Dictionary<string, string>(map, StringComparer.Ordinal);
+                entries.Reset(new Dictionary<string, string>(map, StringComparer.Ordinal));
             }
         }
         catch (JsonException e)
@@ -377,6 +311,16 @@ public sealed class SaveSystemJson : ISaveSystem
         var host = EngineHost.Current;
         return host != null ? host.GetModule<AppEnvironment>().persistentDataPath : DataPaths.ResolveDefault();
     }
+
+    // The records' writer: the same settings as for reading, plus a count-map writer that boxes nothing.
+    private static JsonSerializer CreateWriter()
+    {
+        var writer = JsonSerializer.Create(ValueSettings);
+        writer.Converters.Add(new SaveCountsConverter());
+        return writer;
+    }
+
+    private static FileWriteQueue? DefaultWrites() => EngineHost.Current?.GetModule<FileWriteQueue>();
 
     // Real time since start: the host's clock when a host runs (tests fix it by stepping), else the process's.
     private static Func<float> DefaultClock()
