@@ -11,8 +11,10 @@ namespace Zekrim.Benchmarks;
 
 /// <summary>
 /// A level of 200 rows (level 120, with the shipped gems and treasures): generating it, writing its file
-/// through the crash-safe writer, reading it back, and the text conversion alone. Each must stay well under
-/// a frame (16.7 ms), since streaming does them in the frame that needs the level.
+/// through the crash-safe writer, reading it back, and the conversions alone. Each must stay well under
+/// a frame (16.7 ms), since streaming does them in the frame that needs the level. Writing the file is also
+/// measured as the game does it, queued for the file thread: that is all the game thread pays, and after
+/// the first writes it allocates nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelBenchmarks
@@ -22,6 +24,9 @@ public class LevelBenchmarks
     private EngineHost host = null!;
     private string dataDirectory = null!;
     private LevelLibrary library = null!;
+    private LevelLibrary queuedLibrary = null!;
+    private FileWriteQueue queue = null!;
+    private readonly JsonByteWriter output = new();
     private Level level = null!;
     private string json = null!;
 
@@ -37,7 +42,10 @@ public class LevelBenchmarks
             host.GetModule<Resources>().RootPath = assets;
         }
 
+        // The host's queue writes at once, as in tools; the game's own runs in the background.
         library = new LevelLibrary();
+        queue = new FileWriteQueue { background = true };
+        queuedLibrary = new LevelLibrary(host.GetModule<AppEnvironment>(), null, queue);
         level = DefaultLevelCreator.Create(LevelIndex, -1);
         json = LevelFileWriter.Write(level);
         library.WriteLevel(level);
@@ -46,6 +54,7 @@ public class LevelBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        queue.Dispose();
         host.Dispose();
         Directory.Delete(dataDirectory, recursive: true);
     }
@@ -56,11 +65,22 @@ public class LevelBenchmarks
     [Benchmark]
     public void WriteFile() => library.WriteLevel(level);
 
+    /// <summary>The game thread's part of a write; the queue keeps only the newest content of a waiting file.</summary>
+    [Benchmark]
+    public void WriteFileQueued() => queuedLibrary.WriteLevel(level);
+
     [Benchmark]
     public Level? ReadFile() => library.ReadLevel(LevelIndex);
 
     [Benchmark]
     public string ToJson() => LevelFileWriter.Write(level);
+
+    [Benchmark]
+    public int ToBytes()
+    {
+        LevelFileWriter.Write(level, output);
+        return output.Length;
+    }
 
     [Benchmark]
     public Level FromJson() => LevelFileReader.Read(json);

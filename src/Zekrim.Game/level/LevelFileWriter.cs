@@ -1,8 +1,6 @@
+using System;
 using System.Collections.Generic;
-using System.Globalization;
-using System.IO;
 using LevelSystem.Treasure;
-using Newtonsoft.Json;
 using ZKDataObjects;
 
 namespace LevelSystem;
@@ -12,215 +10,223 @@ namespace LevelSystem;
 /// except the null tile type of key 0, which is always written. Treasures also carry "LevelEnd" and their
 /// "Value" at the time of writing, for tools that read the files; the reader ignores both.
 /// </summary>
+/// <remarks>
+/// The level manager writes a level file each time a chunk leaves the screen, so the file is made as UTF-8
+/// in a reused <see cref="JsonByteWriter"/>: no text, no builder, no garbage in steady play. Dictionaries
+/// are walked with their struct enumerators for the same reason.
+/// </remarks>
 public static class LevelFileWriter
 {
+    /// <summary>The level's file as text (for tools and tests: makes a buffer and a string each call).</summary>
     public static string Write(Level level)
     {
-        using var text = new StringWriter(CultureInfo.InvariantCulture);
-        Write(level, text);
-        return text.ToString();
+        var output = new JsonByteWriter();
+        Write(level, output);
+        return output.ToText();
     }
 
-    public static void Write(Level level, TextWriter output)
+    /// <summary>Replaces what <paramref name="output"/> holds with the level's file.</summary>
+    public static void Write(Level level, JsonByteWriter output)
     {
-        using var json = new JsonTextWriter(output) { Formatting = Formatting.None, Culture = CultureInfo.InvariantCulture, CloseOutput = false };
-        json.WriteStartObject();
-        json.WritePropertyName("index");
-        json.WriteValue(level.index);
-        json.WritePropertyName("width");
-        json.WriteValue(level.width);
-        json.WritePropertyName("height");
-        json.WriteValue(level.height);
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(output);
+        output.Reset();
+        output.StartObject();
+        output.Name("index"u8);
+        output.Value(level.index);
+        output.Name("width"u8);
+        output.Value(level.width);
+        output.Name("height"u8);
+        output.Value(level.height);
 
-        json.WritePropertyName("tileTypes");
-        json.WriteStartObject();
+        output.Name("tileTypes"u8);
+        output.StartObject();
         foreach (var pair in level.tileTypes)
         {
-            json.WritePropertyName(pair.Key.ToString(CultureInfo.InvariantCulture));
+            output.Name(pair.Key);
             if (pair.Value == null)
             {
-                json.WriteNull();
+                output.Null();
             }
             else
             {
-                WriteTileType(json, pair.Value);
+                WriteTileType(output, pair.Value);
             }
         }
 
         if (!level.tileTypes.ContainsKey(TileKinds.Air))
         {
-            json.WritePropertyName("0");
-            json.WriteNull();
+            output.Name(TileKinds.Air);
+            output.Null();
         }
 
-        json.WriteEndObject();
+        output.EndObject();
 
-        json.WritePropertyName("data");
-        json.WriteStartArray();
+        output.Name("data"u8);
+        output.StartArray();
         foreach (var key in level.data)
         {
-            json.WriteValue(key);
+            output.Value(key);
         }
 
-        json.WriteEndArray();
+        output.EndArray();
 
-        json.WritePropertyName("treasureInstances");
-        json.WriteStartObject();
+        output.Name("treasureInstances"u8);
+        output.StartObject();
         foreach (var pair in level.treasureInstances)
         {
-            json.WritePropertyName(pair.Key);
-            WriteTreasure(json, pair.Value);
+            output.Name(pair.Key);
+            WriteTreasure(output, pair.Value);
         }
 
-        json.WriteEndObject();
+        output.EndObject();
 
         if (level.gemChances != null)
         {
-            json.WritePropertyName("gemChances");
-            json.WriteStartObject();
+            output.Name("gemChances"u8);
+            output.StartObject();
             foreach (var pair in level.gemChances)
             {
-                json.WritePropertyName(pair.Key);
-                json.WriteValue(pair.Value);
+                output.Name(pair.Key);
+                output.Value(pair.Value);
             }
 
-            json.WriteEndObject();
+            output.EndObject();
         }
 
-        json.WritePropertyName("originalTreasureCount");
-        json.WriteValue(level.originalTreasureCount);
-        json.WritePropertyName("endDepth");
-        json.WriteValue(level.endDepth);
-        json.WriteEndObject();
-        json.Flush();
+        output.Name("originalTreasureCount"u8);
+        output.Value(level.originalTreasureCount);
+        output.Name("endDepth"u8);
+        output.Value(level.endDepth);
+        output.EndObject();
     }
 
-    private static void WriteTileType(JsonWriter json, TileData type)
+    private static void WriteTileType(JsonByteWriter output, TileData type)
     {
-        json.WriteStartObject();
-        json.WritePropertyName("hardness");
-        json.WriteValue(type.hardness);
-        json.WritePropertyName("yield");
-        json.WriteValue(type.yield);
-        json.WritePropertyName("assetID");
-        json.WriteValue(type.assetID);
+        output.StartObject();
+        output.Name("hardness"u8);
+        output.Value(type.hardness);
+        output.Name("yield"u8);
+        output.Value(type.yield);
+        output.Name("assetID"u8);
+        output.Value(type.assetID);
         if (type.extraData != null)
         {
-            json.WritePropertyName("extraData");
-            WriteStrings(json, type.extraData);
+            output.Name("extraData"u8);
+            WriteStrings(output, type.extraData);
         }
 
         if (type.color != null)
         {
-            json.WritePropertyName("color");
-            WriteColorSet(json, type.color);
+            output.Name("color"u8);
+            WriteColorSet(output, type.color);
         }
 
-        json.WriteEndObject();
+        output.EndObject();
     }
 
-    private static void WriteStrings(JsonWriter json, Dictionary<string, string> map)
+    private static void WriteStrings(JsonByteWriter output, Dictionary<string, string> map)
     {
-        json.WriteStartObject();
+        output.StartObject();
         foreach (var pair in map)
         {
-            json.WritePropertyName(pair.Key);
-            json.WriteValue(pair.Value);
+            output.Name(pair.Key);
+            output.Value(pair.Value);
         }
 
-        json.WriteEndObject();
+        output.EndObject();
     }
 
     /// <summary>The colour set's stored form: "dark", "spriteId" (when set) and the two hex colours.</summary>
-    public static void WriteColorSet(JsonWriter json, ColorSet set)
+    private static void WriteColorSet(JsonByteWriter output, ColorSet set)
     {
-        json.WriteStartObject();
-        json.WritePropertyName("dark");
-        json.WriteValue(set.dark);
+        output.StartObject();
+        output.Name("dark"u8);
+        output.Value(set.dark);
         if (set.spriteId != null)
         {
-            json.WritePropertyName("spriteId");
-            json.WriteValue(set.spriteId);
+            output.Name("spriteId"u8);
+            output.Value(set.spriteId);
         }
 
-        json.WritePropertyName("mainColorHex");
-        json.WriteValue(set.mainColorHex);
-        json.WritePropertyName("detailColorHex");
-        json.WriteValue(set.detailColorHex);
-        json.WriteEndObject();
+        output.Name("mainColorHex"u8);
+        output.Value(set.mainColorHex);
+        output.Name("detailColorHex"u8);
+        output.Value(set.detailColorHex);
+        output.EndObject();
     }
 
-    private static void WriteTreasure(JsonWriter json, TreasureInstance treasure)
+    private static void WriteTreasure(JsonByteWriter output, TreasureInstance treasure)
     {
-        json.WriteStartObject();
-        json.WritePropertyName("treasureDataId");
-        json.WriteValue(treasure.treasureDataId);
-        json.WritePropertyName("revealPercentage");
-        json.WriteValue(treasure.revealPercentage);
-        json.WritePropertyName("isChest");
-        json.WriteValue(treasure.isChest);
+        output.StartObject();
+        output.Name("treasureDataId"u8);
+        output.Value(treasure.treasureDataId);
+        output.Name("revealPercentage"u8);
+        output.Value(treasure.revealPercentage);
+        output.Name("isChest"u8);
+        output.Value(treasure.isChest);
         if (treasure.reward != null)
         {
-            json.WritePropertyName("reward");
-            WriteReward(json, treasure.reward);
+            output.Name("reward"u8);
+            WriteReward(output, treasure.reward);
         }
 
-        json.WritePropertyName("levelIndex");
-        json.WriteValue(treasure.levelIndex);
-        json.WritePropertyName("levelEnd");
-        json.WriteValue(treasure.levelEnd);
-        json.WritePropertyName("LevelEnd");
-        json.WriteValue(treasure.LevelEnd);
-        json.WritePropertyName("Value");
-        json.WriteValue(treasure.Value);
-        json.WriteEndObject();
+        output.Name("levelIndex"u8);
+        output.Value(treasure.levelIndex);
+        output.Name("levelEnd"u8);
+        output.Value(treasure.levelEnd);
+        output.Name("LevelEnd"u8);
+        output.Value(treasure.LevelEnd);
+        output.Name("Value"u8);
+        output.Value(treasure.Value);
+        output.EndObject();
     }
 
-    private static void WriteReward(JsonWriter json, ChestReward reward)
+    private static void WriteReward(JsonByteWriter output, ChestReward reward)
     {
-        json.WriteStartObject();
-        WriteArray(json, "toolIds", reward.toolIds);
-        WriteArray(json, "treasureIds", reward.treasureIds);
+        output.StartObject();
+        WriteArray(output, "toolIds"u8, reward.toolIds);
+        WriteArray(output, "treasureIds"u8, reward.treasureIds);
         if (reward.gems != null)
         {
-            json.WritePropertyName("gems");
-            json.WriteStartArray();
+            output.Name("gems"u8);
+            output.StartArray();
             foreach (var gem in reward.gems)
             {
-                json.WriteStartObject();
-                json.WritePropertyName("id");
-                json.WriteValue(gem.id);
-                json.WritePropertyName("amount");
-                json.WriteValue(gem.amount);
-                json.WriteEndObject();
+                output.StartObject();
+                output.Name("id"u8);
+                output.Value(gem.id);
+                output.Name("amount"u8);
+                output.Value(gem.amount);
+                output.EndObject();
             }
 
-            json.WriteEndArray();
+            output.EndArray();
         }
 
-        json.WritePropertyName("coins");
-        json.WriteValue(reward.coins);
-        json.WritePropertyName("notAChest");
-        json.WriteValue(reward.notAChest);
-        json.WritePropertyName("rewardWithNextTool");
-        json.WriteValue(reward.rewardWithNextTool);
-        json.WriteEndObject();
+        output.Name("coins"u8);
+        output.Value(reward.coins);
+        output.Name("notAChest"u8);
+        output.Value(reward.notAChest);
+        output.Name("rewardWithNextTool"u8);
+        output.Value(reward.rewardWithNextTool);
+        output.EndObject();
     }
 
-    private static void WriteArray(JsonWriter json, string name, string[]? values)
+    private static void WriteArray(JsonByteWriter output, ReadOnlySpan<byte> name, string[]? values)
     {
         if (values == null)
         {
             return;
         }
 
-        json.WritePropertyName(name);
-        json.WriteStartArray();
+        output.Name(name);
+        output.StartArray();
         foreach (var value in values)
         {
-            json.WriteValue(value);
+            output.Value(value);
         }
 
-        json.WriteEndArray();
+        output.EndArray();
     }
 }

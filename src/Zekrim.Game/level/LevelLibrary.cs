@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using Zekrim.Engine.Content;
@@ -14,10 +15,14 @@ namespace LevelSystem;
 /// the generator never runs again for a level that has one. Each user makes its own library object.
 /// </summary>
 /// <remarks>
-/// A file that cannot be read (damaged JSON, a cell without a tile type, an I/O error) is logged and moved
+/// <para>A file that cannot be read (damaged JSON, a cell without a tile type, an I/O error) is logged and moved
 /// to "LevelLibrary.damaged" beside the library, keeping it for a look later; the level then counts as
-/// missing and is generated again. One bad file must not end the game when its level comes into view.
-/// Writes go through <see cref="CrashSafeFile"/>, so a crash mid-write keeps the previous file whole.
+/// missing and is generated again. One bad file must not end the game when its level comes into view.</para>
+/// <para>Writes go through the host's <see cref="FileWriteQueue"/> and so through <see cref="CrashSafeFile"/>:
+/// a crash mid-write keeps the previous file whole. The level manager writes a level each time one of its
+/// chunks leaves the screen, so the file is made in a buffer the library keeps, handed to the queue (which
+/// copies it) and, in the game, written on the queue's thread. Reads and existence checks first wait for
+/// a pending write of the same file: a level can leave the window and come back moments later.</para>
 /// </remarks>
 public sealed class LevelLibrary
 {
@@ -37,10 +42,15 @@ public sealed class LevelLibrary
     {
     }
 
-    /// <summary>Prepares the library in <paramref name="environment"/>'s data directory, seeded from <paramref name="resources"/>' shipped levels.</summary>
-    public LevelLibrary(AppEnvironment environment, Resources? resources)
+    /// <summary>
+    /// Prepares the library in <paramref name="environment"/>'s data directory, seeded from <paramref name="resources"/>'
+    /// shipped levels. Level files go through <paramref name="writes"/>; without one, through the current
+    /// host's queue, and without a host they are written at once.
+    /// </summary>
+    public LevelLibrary(AppEnvironment environment, Resources? resources, FileWriteQueue? writes = null)
     {
         ArgumentNullException.ThrowIfNull(environment);
+        this.writes = writes ?? EngineHost.Current?.GetModule<FileWriteQueue>() ?? new FileWriteQueue();
         directory = LibraryPath(environment);
         damagedDirectory = Path.Combine(environment.persistentDataPath, DamagedDirectoryName);
         Prepare(resources);
@@ -48,27 +58,56 @@ public sealed class LevelLibrary
 
     private readonly string directory;
     private readonly string damagedDirectory;
+    private readonly FileWriteQueue writes;
+
+    // Kept between writes: after the largest level so far, writing a level file allocates nothing.
+    private readonly JsonByteWriter output = new();
+
+    // One path string per level for the whole run, not one per write.
+    private readonly Dictionary<int, string> levelPaths = new();
 
     /// <summary>The library directory (absolute).</summary>
     public string LibraryDirectory => directory;
 
     public static string LibraryPath(AppEnvironment environment) => Path.Combine(environment.persistentDataPath, DirectoryName);
 
-    public string LevelPath(int index) => Path.Combine(directory, index.ToString(CultureInfo.InvariantCulture) + ".json");
+    /// <summary>The queue this library's level files go through.</summary>
+    public FileWriteQueue Writes => writes;
 
-    public bool HasLevel(int index) => File.Exists(LevelPath(index));
+    public string LevelPath(int index)
+    {
+        if (!levelPaths.TryGetValue(index, out var path))
+        {
+            path = Path.Combine(directory, index.ToString(CultureInfo.InvariantCulture) + ".json");
+            levelPaths[index] = path;
+        }
 
-    /// <summary>Writes the level's file, replacing what it held. I/O failures reach the caller.</summary>
+        return path;
+    }
+
+    public bool HasLevel(int index)
+    {
+        var path = LevelPath(index);
+        writes.WaitFor(path);
+        return File.Exists(path);
+    }
+
+    /// <summary>
+    /// Writes the level's file, replacing what it held. A failure of a write made at once reaches the caller;
+    /// one made on the queue's thread is logged there and the level's next write tries again.
+    /// </summary>
     public void WriteLevel(Level level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        CrashSafeFile.WriteAllText(LevelPath(level.index), LevelFileWriter.Write(level));
+        LevelFileWriter.Write(level, output);
+        writes.Write(LevelPath(level.index), output.WrittenSpan);
     }
 
     /// <summary>The stored level, or null when it has no file or its file could not be read (see remarks).</summary>
     public Level? ReadLevel(int index)
     {
         var path = LevelPath(index);
+        writes.WaitFor(path);
         string text;
         try
         {
@@ -106,6 +145,13 @@ public sealed class LevelLibrary
     public static void DataReset(AppEnvironment environment)
     {
         ArgumentNullException.ThrowIfNull(environment);
+
+        // A level write still queued would land in the deleted folder and outlive the reset.
+        if (EngineHost.Current != null && EngineHost.Current.TryGetModule<FileWriteQueue>(out var queue))
+        {
+            queue.Flush();
+        }
+
         var path = LibraryPath(environment);
         if (Directory.Exists(path))
         {
@@ -123,6 +169,7 @@ public sealed class LevelLibrary
             }
 
             Log.Info(Tag, "Rebuilding the level library " + directory + ": its format is older than " + FormatVersion + ".");
+            writes.Flush();
             Directory.Delete(directory, recursive: true);
         }
 

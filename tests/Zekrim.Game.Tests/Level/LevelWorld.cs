@@ -38,8 +38,11 @@ internal sealed class LevelWorld : IDisposable
 
     public string LibraryDirectory => Path.Combine(DataDirectory, LevelLibrary.DirectoryName);
 
-    /// <summary>A library over this run's data directory, seeded from the given assets folder (none: no shipped levels).</summary>
-    public LevelLibrary Library(string? assetsRoot = null)
+    /// <summary>
+    /// A library over this run's data directory, seeded from the given assets folder (none: no shipped levels),
+    /// writing through the given queue (none: the host's).
+    /// </summary>
+    public LevelLibrary Library(string? assetsRoot = null, FileWriteQueue? writes = null)
     {
         Resources? resources = null;
         if (assetsRoot != null)
@@ -47,7 +50,7 @@ internal sealed class LevelWorld : IDisposable
             resources = new Resources { RootPath = assetsRoot };
         }
 
-        return new LevelLibrary(Environment, resources);
+        return new LevelLibrary(Environment, resources, writes);
     }
 
     public static TreasureDatabase MakeDatabase(int gemCount, int treasureCount)
