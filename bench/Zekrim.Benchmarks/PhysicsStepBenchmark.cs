@@ -12,6 +12,8 @@ public class PhysicsStepBenchmark
     private EngineHost host = null!;
     private PhysicsWorld2D world = null!;
     private Rigidbody2D ball = null!;
+    private readonly Transform[] squashed = new Transform[4];
+    private int squashStep;
 
     [GlobalSetup]
     public void Setup()
@@ -23,6 +25,10 @@ public class PhysicsStepBenchmark
             var tile = new GameObject("tile" + i);
             tile.transform.position = new Vector3((i % 14) - 6.5f, -(i / 14) - 1f, 0f);
             tile.AddComponent<BoxCollider2D>();
+            if (i >= 5 && i < 5 + squashed.Length)
+            {
+                squashed[i - 5] = tile.transform;
+            }
         }
 
         var go = new GameObject("ball");
@@ -51,5 +57,20 @@ public class PhysicsStepBenchmark
         }
 
         world.Step(0.02f);
+    }
+
+    /// <summary>The same step while four tiles of the top row play their hit squash (a new scale every step).</summary>
+    [Benchmark]
+    public void OneStepWhileTilesSquash()
+    {
+        var f = (squashStep++ % 10) / 9f;
+        var bump = (0.5f - System.MathF.Abs(f - 0.5f)) * 2f;
+        var scale = new Vector3(1f - (0.25f * bump * bump * bump));
+        for (var i = 0; i < squashed.Length; i++)
+        {
+            squashed[i].localScale = scale;
+        }
+
+        OneStep();
     }
 }

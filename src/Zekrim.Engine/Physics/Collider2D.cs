@@ -33,6 +33,8 @@ public abstract class Collider2D : Behaviour
     [NonCloned]
     internal bool shapeDirty;
     [NonCloned]
+    internal bool rebuildNeeded;
+    [NonCloned]
     internal bool pendingSync;
     [NonCloned]
     internal int syncedVersion = int.MinValue;
@@ -53,6 +55,9 @@ public abstract class Collider2D : Behaviour
             if (trigger != value)
             {
                 trigger = value;
+
+                // Sensor contacts follow other rules: fresh fixtures, not the old ones refitted.
+                rebuildNeeded = true;
                 MarkShapeDirty();
             }
         }

@@ -138,8 +138,11 @@ public sealed partial class PhysicsWorld2D
             // Sweeps run whenever either side asks for them, and static bodies always do unless told not to.
             body.IgnoreCCD = !continuous;
 
-            var reuse = c.attached == null && !c.shapeDirty && c.fixtures.Count > 0 && c.fixtures[0].Body == body && Close(shape, c.builtShapeMatrix);
-            if (!reuse)
+            // The same shape: nothing to do. Another size or scale with the same pieces: the fixtures are
+            // refitted in place (the setting of the position below brings their proxies along).
+            var ownFixtures = c.attached == null && c.fixtures.Count > 0 && c.fixtures[0].Body == body;
+            var reuse = ownFixtures && !c.shapeDirty && Close(shape, c.builtShapeMatrix);
+            if (!reuse && !(ownFixtures && Refit(c, shape)))
             {
                 ClearFixtures(c);
                 c.attached = null;
@@ -153,15 +156,27 @@ public sealed partial class PhysicsWorld2D
         }
         else
         {
-            ClearFixtures(c);
-            if (c.staticBody != null)
+            var shape = ShapeMatrix(t, PoseOf(rb.transform, out _, out _));
+            if (c.attached == rb && c.fixtures.Count > 0 && c.fixtures[0].Body == rb.body && Refit(c, shape))
             {
-                c.staticBody.Enabled = false;
+                // Aether updates a moving body's proxies after the next solve; the contacts of the new size
+                // are wanted before it, as a rebuilt fixture would have them.
+                var p = rb.body.Position;
+                rb.body.SetTransformIgnoreContacts(ref p, rb.body.Rotation);
+                MarkMoved(rb.body);
+            }
+            else
+            {
+                ClearFixtures(c);
+                if (c.staticBody != null)
+                {
+                    c.staticBody.Enabled = false;
+                }
+
+                Build(c, rb.body, shape);
+                c.attached = rb;
             }
 
-            var pose = PoseOf(rb.transform, out _, out _);
-            Build(c, rb.body, ShapeMatrix(t, pose));
-            c.attached = rb;
             rb.ApplyMass();
         }
 
@@ -174,6 +189,45 @@ public sealed partial class PhysicsWorld2D
         var sink = new ShapeSink { body = body, toBody = shape, owner = c, into = c.fixtures };
         c.BuildShapes(ref sink);
         c.builtShapeMatrix = shape;
+        c.rebuildNeeded = false;
+    }
+
+    /// <summary>
+    /// Writes the collider's pieces for <paramref name="shape"/> into the fixtures it has: true when every
+    /// piece fitted its fixture. On false some fixtures may be half-written; the caller rebuilds them all.
+    /// </summary>
+    private static bool Refit(Collider2D c, Matrix3x2 shape)
+    {
+        if (c.rebuildNeeded)
+        {
+            return false;
+        }
+
+        var sink = new ShapeSink { body = c.fixtures[0].Body, toBody = shape, owner = c, into = c.fixtures, refit = true };
+        c.BuildShapes(ref sink);
+        if (!sink.RefitComplete)
+        {
+            return false;
+        }
+
+        c.builtShapeMatrix = shape;
+
+        // Bodies asleep on the old shape would hang in the air over a smaller one (or sink into a larger one).
+        var body = sink.body;
+        if (body.BodyType != BodyType.Static)
+        {
+            body.Awake = true;
+        }
+
+        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+        {
+            if (edge.Other.BodyType != BodyType.Static)
+            {
+                edge.Other.Awake = true;
+            }
+        }
+
+        return true;
     }
 
     private static void ClearFixtures(Collider2D c)

@@ -138,6 +138,7 @@ public sealed partial class PhysicsWorld2D : IEngineModule, IFrameSystem
             if (layer == layerA || layer == layerB)
             {
                 colliders[i].shapeDirty = true;
+                colliders[i].rebuildNeeded = true;
                 RequestSync(colliders[i]);
             }
         }

@@ -5,6 +5,7 @@ using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Zekrim.Engine.Physics;
@@ -12,6 +13,11 @@ namespace Zekrim.Engine.Physics;
 /// <summary>
 /// Turns a collider's pieces, given in its object's local units, into fixtures on the body it belongs to:
 /// points go through <see cref="toBody"/> (object-local to body-local, scale included).
+/// With <see cref="refit"/> set, the pieces are written into the fixtures already in <see cref="into"/>, in
+/// the order they were made, instead of new ones: a tile that squashes or a pooled collider that comes back
+/// at another size keeps its fixtures, proxies and contacts and allocates nothing. A piece that does not fit
+/// its fixture (another kind of shape, another vertex count) sets <see cref="refitFailed"/>; the caller then
+/// builds the collider afresh.
 /// </summary>
 internal struct ShapeSink
 {
@@ -19,6 +25,9 @@ internal struct ShapeSink
     public Matrix3x2 toBody;
     public Collider2D owner;
     public List<Fixture> into;
+    public bool refit;
+    public int refitted;
+    public bool refitFailed;
 
     /// <summary>How much the transform scales lengths, for radii (the larger axis, as circles stay round).</summary>
     public readonly float RadiusScale
@@ -31,45 +40,66 @@ internal struct ShapeSink
         }
     }
 
+    /// <summary>True once refitting has written every existing fixture and found no piece without one.</summary>
+    public readonly bool RefitComplete => refit && !refitFailed && refitted == into.Count;
+
     /// <summary>Adds one convex polygon (3 to 8 points, any winding). Degenerate ones are skipped.</summary>
-    public readonly void AddPolygon(ReadOnlySpan<Vector2> localPoints, float edgeRadius = 0f)
+    public void AddPolygon(ReadOnlySpan<Vector2> localPoints, float edgeRadius = 0f)
     {
         if (localPoints.Length < 3 || localPoints.Length > Settings.MaxPolygonVertices)
         {
             return;
         }
 
-        var vertices = new Vertices(localPoints.Length);
+        Span<AVector2> points = stackalloc AVector2[localPoints.Length];
         for (var i = 0; i < localPoints.Length; i++)
         {
-            vertices.Add(Vector2.Transform(localPoints[i], toBody).ToAether());
+            points[i] = Vector2.Transform(localPoints[i], toBody).ToAether();
         }
 
         // Aether asserts on slivers and repeated points; a collapsed shape (zero size or scale) has no place here.
-        if (MathF.Abs(vertices.GetSignedArea()) < 1e-6f)
+        if (MathF.Abs(ShapeRefit.SignedArea(points)) < 1e-6f)
         {
             return;
         }
 
-        for (var i = 0; i < vertices.Count; i++)
+        for (var i = 0; i < points.Length; i++)
         {
-            var next = vertices[(i + 1) % vertices.Count];
-            if ((next - vertices[i]).LengthSquared() < 1e-8f)
+            var next = points[(i + 1) % points.Length];
+            if ((next - points[i]).LengthSquared() < 1e-8f)
             {
                 return;
             }
         }
 
+        var radius = edgeRadius > 0f ? MathF.Max(Settings.PolygonRadius, edgeRadius * RadiusScale) : Settings.PolygonRadius;
+        if (refit)
+        {
+            if (!TakeRefitTarget(out var fixture) || fixture.Shape is not PolygonShape polygon
+                || !ShapeRefit.TryRefitPolygon(polygon, points, radius, owner.density))
+            {
+                refitFailed = true;
+            }
+
+            return;
+        }
+
+        var vertices = new Vertices(points.Length);
+        for (var i = 0; i < points.Length; i++)
+        {
+            vertices.Add(points[i]);
+        }
+
         var shape = new PolygonShape(vertices, owner.density);
         if (edgeRadius > 0f)
         {
-            shape.Radius = MathF.Max(Settings.PolygonRadius, edgeRadius * RadiusScale);
+            shape.Radius = radius;
         }
 
         Add(shape);
     }
 
-    public readonly void AddCircle(Vector2 localCenter, float radius)
+    public void AddCircle(Vector2 localCenter, float radius)
     {
         var r = radius * RadiusScale;
         if (!(r > 1e-5f))
@@ -77,11 +107,38 @@ internal struct ShapeSink
             return;
         }
 
+        var center = Vector2.Transform(localCenter, toBody).ToAether();
+        if (refit)
+        {
+            if (!TakeRefitTarget(out var fixture) || fixture.Shape is not CircleShape circle)
+            {
+                refitFailed = true;
+                return;
+            }
+
+            circle.Radius = r;
+            circle.Position = center;
+            ShapeRefit.SetDensity(circle, owner.density);
+            return;
+        }
+
         var shape = new CircleShape(r, owner.density)
         {
-            Position = Vector2.Transform(localCenter, toBody).ToAether(),
+            Position = center,
         };
         Add(shape);
+    }
+
+    private bool TakeRefitTarget(out Fixture fixture)
+    {
+        if (refitFailed || refitted >= into.Count)
+        {
+            fixture = null!;
+            return false;
+        }
+
+        fixture = into[refitted++];
+        return true;
     }
 
     private readonly void Add(Shape shape)
