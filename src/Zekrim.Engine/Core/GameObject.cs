@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 
 namespace Zekrim.Engine.Core;
 
@@ -12,6 +13,15 @@ public sealed partial class GameObject : EngineObject
     private readonly List<Component> components = new(4);
     private bool activeSelfFlag = true;
     private bool activeInHierarchyFlag;
+
+    // A name given as a format and two numbers is formatted when it is first read, and not again when
+    // the name it made is given once more: pooled objects renamed on every reuse cost no strings.
+    private string? pendingNameFormat;
+    private int pendingNameArg0;
+    private int pendingNameArg1;
+    private string? madeNameFormat;
+    private int madeNameArg0;
+    private int madeNameArg1;
 
     public GameObject(string name = "GameObject")
         : this(name, new Transform())
@@ -36,6 +46,46 @@ public sealed partial class GameObject : EngineObject
         => new(name, new TTransform());
 
     public EngineHost Host { get; }
+
+    /// <summary>The object's name; one given with <see cref="SetName(string, int, int)"/> is formatted here, at the first read after it.</summary>
+    public override string name
+    {
+        get
+        {
+            if (pendingNameFormat != null)
+            {
+                base.name = string.Format(CultureInfo.InvariantCulture, pendingNameFormat, pendingNameArg0, pendingNameArg1);
+                madeNameFormat = pendingNameFormat;
+                madeNameArg0 = pendingNameArg0;
+                madeNameArg1 = pendingNameArg1;
+                pendingNameFormat = null;
+            }
+
+            return base.name;
+        }
+
+        set
+        {
+            pendingNameFormat = null;
+            madeNameFormat = null;
+            base.name = value;
+        }
+    }
+
+    /// <summary>Names the object <c>string.Format(format, arg0, arg1)</c> (invariant culture), formatted when <see cref="name"/> is next read; the name already made is kept when it is given again.</summary>
+    public void SetName(string format, int arg0, int arg1)
+    {
+        ArgumentNullException.ThrowIfNull(format);
+        if (string.Equals(format, madeNameFormat, StringComparison.Ordinal) && arg0 == madeNameArg0 && arg1 == madeNameArg1)
+        {
+            pendingNameFormat = null;
+            return;
+        }
+
+        pendingNameFormat = format;
+        pendingNameArg0 = arg0;
+        pendingNameArg1 = arg1;
+    }
 
     public Transform transform { get; }
 

@@ -7,18 +7,86 @@ namespace LevelSystem;
 /// A slice of a level's rows (16, fewer for a level's last chunk) turned into live tiles. Never stored:
 /// breaking a tile writes air into the level, which stays the truth.
 /// </summary>
+/// <remarks>
+/// The streaming window reuses chunks that left it (<see cref="Reuse"/>): the grid and the tile records
+/// stay with the chunk, each cell getting back the record it had, so a warm shaft builds chunks without
+/// allocating. A chunk is reused only after <see cref="Despawn"/>, when no tile object shows its tiles any
+/// more; that is what keeps an old record from being reached through a tile object that outlived its
+/// chunk. After a reuse the grid may be larger than <see cref="size"/>; cells beyond it are empty.
+/// </remarks>
 public sealed class Chunk
 {
-    private readonly Tile?[,] tiles;
+    private Tile?[,] tiles;
+
+    // The record of each cell, kept for the next reuse; tiles[x, y] is records[x, y] or null.
+    private Tile?[,] records;
 
     /// <summary>Builds a tile for every non-air cell of the level rows offset .. offset + height - 1.</summary>
     public Chunk(int width, int height, int offset, Level level)
     {
         ArgumentNullException.ThrowIfNull(level);
+        tiles = new Tile?[width, height];
+        records = new Tile?[width, height];
+        this.level = level;
+        Slice(width, height, offset, level);
+    }
+
+    /// <summary>
+    /// Makes this chunk the slice of <paramref name="level"/>'s rows offset .. offset + height - 1, as a new
+    /// chunk would be: fresh tiles, index 0, no container and no despawn callback. Any tile object still
+    /// showing one of its old tiles is given back first.
+    /// </summary>
+    public void Reuse(int width, int height, int offset, Level level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
+        var oldWidth = tiles.GetLength(0);
+        var oldHeight = tiles.GetLength(1);
+        for (var y = 0; y < oldHeight; y++)
+        {
+            for (var x = 0; x < oldWidth; x++)
+            {
+                var record = records[x, y];
+                if (record != null)
+                {
+                    record.visual?.Despawn();
+                    record.visual = null;
+                    record.treasure = null;
+                }
+            }
+        }
+
+        if (width > oldWidth || height > oldHeight)
+        {
+            tiles = new Tile?[Math.Max(width, oldWidth), Math.Max(height, oldHeight)];
+            var grown = new Tile?[tiles.GetLength(0), tiles.GetLength(1)];
+            for (var y = 0; y < oldHeight; y++)
+            {
+                for (var x = 0; x < oldWidth; x++)
+                {
+                    grown[x, y] = records[x, y];
+                }
+            }
+
+            records = grown;
+        }
+        else
+        {
+            Array.Clear(tiles);
+        }
+
+        index = 0;
+        this.level = level;
+        onDespawn = null;
+        parent = null;
+        Slice(width, height, offset, level);
+    }
+
+    private void Slice(int width, int height, int offset, Level level)
+    {
         size = new CellPos(width, height);
         this.offset = offset;
-        this.level = level;
-        tiles = new Tile?[width, height];
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
@@ -29,7 +97,18 @@ public sealed class Chunk
                     continue;
                 }
 
-                var tile = new Tile(type, this, new CellPos(x, y));
+                var pos = new CellPos(x, y);
+                var tile = records[x, y];
+                if (tile == null)
+                {
+                    tile = new Tile(type, this, pos);
+                    records[x, y] = tile;
+                }
+                else
+                {
+                    tile.Reset(type, this, pos);
+                }
+
                 var key = type.Extra(TileKinds.TreasureKeyKey);
                 if (key != null)
                 {
@@ -42,7 +121,7 @@ public sealed class Chunk
     }
 
     /// <summary>(width, height) of the slice.</summary>
-    public CellPos size { get; }
+    public CellPos size { get; private set; }
 
     /// <summary>The chunk's number within its level, 0 at the top (set by whoever asks for the chunk).</summary>
     public int index;
@@ -50,7 +129,7 @@ public sealed class Chunk
     public Level level;
 
     /// <summary>The level row of the chunk's first row.</summary>
-    public int offset { get; }
+    public int offset { get; private set; }
 
     /// <summary>Run once when the chunk is removed.</summary>
     public Action? onDespawn;
@@ -58,6 +137,7 @@ public sealed class Chunk
     /// <summary>The scene container of the chunk's tile objects, once it is rendered.</summary>
     public Transform? parent;
 
+    /// <summary>The grid, addressed [x, y]; after a reuse it may reach beyond <see cref="size"/> (those cells are empty).</summary>
     public Tile?[,] Tiles => tiles;
 
     public Tile? this[int x, int y]

@@ -61,11 +61,20 @@ public sealed class Level
     public TileData? TileAt(int x, int y) => tileTypes.TryGetValue(this[x, y], out var type) ? type : null;
 
     /// <summary>A new chunk of rows chunkIndex * length onwards (at most length rows).</summary>
-    public Chunk GetChunk(int chunkIndex, int length)
+    public Chunk GetChunk(int chunkIndex, int length) => GetChunk(chunkIndex, length, null);
+
+    /// <summary>The chunk of rows chunkIndex * length onwards, made by reusing <paramref name="reuse"/> (a despawned chunk) when given.</summary>
+    public Chunk GetChunk(int chunkIndex, int length, Chunk? reuse)
     {
         var offset = chunkIndex * length;
         var rows = Math.Min(height - offset, length);
-        return new Chunk(width, rows, offset, this);
+        if (reuse == null)
+        {
+            return new Chunk(width, rows, offset, this);
+        }
+
+        reuse.Reuse(width, rows, offset, this);
+        return reuse;
     }
 
     /// <summary>Registers a treasure of this level under the next key ("lvl{index}tr{count}") and returns the key.</summary>

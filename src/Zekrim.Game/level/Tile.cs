@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using LevelSystem.Treasure;
 
 namespace LevelSystem;
@@ -5,7 +6,14 @@ namespace LevelSystem;
 /// <summary>A live cell of a chunk, never stored: the hit points left and the scene object that shows it.</summary>
 public sealed class Tile
 {
-    public Tile(TileData tileData, Chunk chunk, CellPos pos)
+    public Tile(TileData tileData, Chunk chunk, CellPos pos) => Reset(tileData, chunk, pos);
+
+    /// <summary>
+    /// Makes the record a fresh tile of <paramref name="chunk"/> (a reused chunk hands its records to its
+    /// new cells): type, place and hit points anew, no treasure and no scene object.
+    /// </summary>
+    [MemberNotNull(nameof(tileData), nameof(chunk), nameof(assetId))]
+    public void Reset(TileData tileData, Chunk chunk, CellPos pos)
     {
         this.tileData = tileData;
         this.chunk = chunk;
@@ -13,6 +21,8 @@ public sealed class Tile
         hardness = tileData.hardness;
         hardnessLeft = tileData.hardness;
         assetId = tileData.assetID;
+        treasure = null;
+        visual = null;
     }
 
     /// <summary>The scene object showing the tile, or null while it has none.</summary>

@@ -120,6 +120,44 @@ public sealed class ChunkRendererTests
     }
 
     [Fact]
+    public void A_recycled_chunk_parks_its_container_for_the_next_chunk_which_takes_its_name()
+    {
+        using var world = new TileWorld();
+        var level = TileWorld.Level(5, "sEEEEEEEEEEEET", "gsssssssssssss");
+        var chunk = world.Render(level);
+        var container = chunk.parent!;
+        var holder = ChunkRenderer.HolderOf(chunk)!;
+        var stone = TileWorld.ObjectOf(chunk, 0, 0);
+        var text = TileWorld.ObjectOf(chunk, 13, 0);
+        var despawned = 0;
+        chunk.onDespawn = () => despawned++;
+
+        world.Renderer.Recycle(chunk);
+        world.Host.StepFrames(1);
+
+        Assert.Equal(1, despawned);
+        Assert.Null(chunk.parent);
+        Assert.True(container.IsAlive());
+        Assert.False(container.gameObject.activeSelf);
+        Assert.Null(Zekrim.Engine.Core.GameObject.Find("LEVEL:5_CHUNK:0"));
+        Assert.Equal(1, world.Renderer.ParkedContainers);
+        Assert.Null(stone.tile);
+        Assert.False(text.gameObject.IsAlive());
+
+        var next = TileWorld.Filled(7, 32, 's').GetChunk(1, 16);
+        next.index = 1;
+        Assert.Same(container, world.Renderer.Render(next));
+        Assert.Same(container, next.parent);
+        Assert.True(container.gameObject.activeInHierarchy);
+        Assert.Equal("LEVEL:7_CHUNK:1", container.gameObject.name);
+        Assert.Same(container.gameObject, Zekrim.Engine.Core.GameObject.Find("LEVEL:7_CHUNK:1"));
+        Assert.Same(holder, ChunkRenderer.HolderOf(next));
+        Assert.Equal(0, world.Renderer.ParkedContainers);
+        Assert.Equal(new Vector3(6.5f, -15.5f, 0f), TileWorld.ObjectOf(next, 13, 15).transform.localPosition);
+        Assert.Same(holder, TileWorld.ObjectOf(next, 13, 15).transform.parent);
+    }
+
+    [Fact]
     public void A_gem_tile_carries_a_copy_of_its_gem_detail_which_returns_with_it()
     {
         using var world = new TileWorld();

@@ -1,51 +1,47 @@
 using System;
+using System.IO;
 using System.Collections.Generic;
 using LevelSystem;
-using LevelSystem.TileObjects;
+using Quorvan.Framework;
 using Xunit;
+using Zekrim.Engine.Storage;
 
 namespace Zekrim.Game.Tests.Tiles;
 
 /// <summary>
-/// What scrolling the shaft costs once the pools are warm. Each chunk brings its own records (the chunk,
-/// its tiles) and one small named container; the tile objects themselves must cost nothing, so a level's
-/// worth of full chunks allocates exactly what as many chunks of air do.
+/// What scrolling the shaft costs once the pools are warm: nothing. Chunks, their tile records, their
+/// containers and the list nodes are all reused, and levels that come back into the window are the ones
+/// kept in memory.
 /// </summary>
 [Collection(Zekrim.Game.Tests.Support.AllocationMeasurements.Name)]
 public sealed class StreamingAllocationTests
 {
-    private static readonly string[] Pattern =
-    {
-        "sshssgssUsshss",
-        "hsssssssssssgs",
-        "ssssUsshhsssss",
-        "sgssssssssssUs",
-    };
-
     [Fact]
-    public void Rendering_and_removing_a_level_of_chunks_from_warm_pools_costs_no_more_than_chunks_of_air()
+    public void Rendering_recycling_and_reusing_a_level_of_chunks_from_warm_pools_allocates_nothing()
     {
         using var world = new TileWorld(withGameManager: false);
-        var full = Chunks(LevelOf('x'));
-        var air = Chunks(TileWorld.Filled(0, 96, '.'));
+        var levels = new[] { StreamingWorld.Rock(0, 82), StreamingWorld.Rock(1, 40) };
+        var chunks = new List<Chunk>();
+        for (var i = 0; i < 6; i++)
+        {
+            chunks.Add(levels[0].GetChunk(i, 16));
+        }
 
         for (var pass = 0; pass < 3; pass++)
         {
-            Cycle(world, full);
-            Cycle(world, air);
+            Cycle(world, chunks, levels);
         }
 
         // Which specks and cracks show is random, so a cycle may still, rarely, register more renderers
         // at once than any before it and grow a list; the steady cycle is the cheapest of a few.
-        var fullBytes = long.MaxValue;
-        var airBytes = long.MaxValue;
+        var bytes = long.MaxValue;
         for (var i = 0; i < 4; i++)
         {
-            fullBytes = Math.Min(fullBytes, Cycle(world, full));
-            airBytes = Math.Min(airBytes, Cycle(world, air));
+            bytes = Math.Min(bytes, Cycle(world, chunks, levels));
         }
 
-        Assert.Equal(airBytes, fullBytes);
+        Assert.Equal(0, bytes);
+        Assert.Equal(0, world.Renderer.ParkedContainers - chunks.Count);
     }
 
     [Fact]
@@ -61,8 +57,63 @@ public sealed class StreamingAllocationTests
         Assert.Equal(0, after - before);
     }
 
-    // Renders every chunk, lets the tiles come alive, removes them all and lets the containers go.
-    private static long Cycle(TileWorld world, List<Chunk> chunks)
+    [Fact]
+    public void Moving_through_a_level_and_back_over_level_boundaries_allocates_nothing_once_warm()
+    {
+        using var run = new StreamingWorld(1, 0, null, StreamingWorld.Rock(0, 48), StreamingWorld.Rock(1, 82), StreamingWorld.Rock(2, 64));
+
+        // As in the game: level files and the save store's file go out through the background queue, so
+        // the frame only fills reused buffers.
+        var writes = run.Host.GetModule<FileWriteQueue>();
+        writes.background = true;
+        var written = run.Manager.levelLibrary!.LevelPath(2);
+
+        // The game manager's records (serialized once a second after the store's write) are measured on
+        // their own; this store only keeps the level position.
+        run.Manager.saveSystem = new SaveSystemJson("PositionOnly", limitSaveCalls: true, limitSaveCallInterval: float.MaxValue);
+        for (var pass = 0; pass < 2; pass++)
+        {
+            run.MoveTo(115);
+            run.MoveTo(0);
+        }
+
+        writes.Flush();
+        File.Delete(written);
+
+        // As above: the steady round trip is the cheapest of a few.
+        var bytes = long.MaxValue;
+        var deepLevel = 0;
+        var levelsAboveLeft = false;
+        var deepBottom = 0f;
+        for (var pass = 0; pass < 3; pass++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            run.MoveTo(115);
+            var bottom = GC.GetAllocatedBytesForCurrentThread();
+            deepLevel = run.Manager.currentLevelIndex;
+            levelsAboveLeft = !run.Manager.activeLoaders.ContainsKey(0) && !run.Manager.activeLoaders.ContainsKey(1);
+            deepBottom = run.Manager.GetLevelBottomDepth(2);
+            var mid = GC.GetAllocatedBytesForCurrentThread();
+            run.MoveTo(0);
+            var after = GC.GetAllocatedBytesForCurrentThread();
+            bytes = Math.Min(bytes, (bottom - before) + (after - mid));
+        }
+
+        Assert.Equal(0, bytes);
+        writes.Flush();
+        Assert.True(File.Exists(written), "the deep level's file is written again when its chunks leave");
+        Assert.Equal(2, deepLevel);
+        Assert.True(levelsAboveLeft);
+        Assert.Equal(82f + 64f, deepBottom);
+        Assert.Equal(1, run.Manager.currentLevelIndex);
+        Assert.False(run.Manager.activeLoaders.ContainsKey(2));
+        Assert.NotNull(run.Loaded(0, 2));
+        run.AssertWindow();
+    }
+
+    // Renders every chunk, lets the tiles come alive, recycles them all, and makes each the next slice of
+    // the other level, so every pass reuses grids, records and containers for different rows.
+    private static long Cycle(TileWorld world, List<Chunk> chunks, Level[] levels)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         foreach (var chunk in chunks)
@@ -73,35 +124,16 @@ public sealed class StreamingAllocationTests
         world.Host.StepFrames(3);
         foreach (var chunk in chunks)
         {
-            chunk.Despawn();
-            world.Renderer.Release(chunk);
+            world.Renderer.Recycle(chunk);
         }
 
         world.Host.StepFrames(1);
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            var next = chunks[i].level == levels[0] ? levels[1] : levels[0];
+            next.GetChunk(i % next.ChunkCount(16), 16, chunks[i]).index = i;
+        }
+
         return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
-    private static Level LevelOf(char _)
-    {
-        var rows = new string[96];
-        for (var i = 0; i < rows.Length; i++)
-        {
-            rows[i] = Pattern[i % Pattern.Length];
-        }
-
-        return TileWorld.Level(0, rows);
-    }
-
-    private static List<Chunk> Chunks(Level level)
-    {
-        var list = new List<Chunk>();
-        for (var i = 0; i < level.ChunkCount(16); i++)
-        {
-            var chunk = level.GetChunk(i, 16);
-            chunk.index = i;
-            list.Add(chunk);
-        }
-
-        return list;
     }
 }

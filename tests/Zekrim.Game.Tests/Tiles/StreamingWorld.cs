@@ -5,19 +5,52 @@ using Zekrim.Engine.Core;
 
 namespace Zekrim.Game.Tests.Tiles;
 
-/// <summary>A tile world with a level manager started at a saved level and tool depth, moved row by row.</summary>
+/// <summary>
+/// A tile world with a level manager started at a saved level and tool depth, moved row by row. Levels
+/// given are written to the library before the manager starts, in place of the shipped and generated ones.
+/// </summary>
 internal sealed class StreamingWorld : IDisposable
 {
-    public StreamingWorld(int physicalLevel, int toolDepth, string? dataDirectory = null)
+    public StreamingWorld(int physicalLevel, int toolDepth, string? dataDirectory = null, params Level[] levels)
     {
         World = new TileWorld(dataDirectory);
         ZKGameManager.saveSystem.SetValue(LevelManager.physicalLevelKey, physicalLevel);
         World.Manager!.ToolTransformDepth = toolDepth;
         Manager = new GameObject(TileScene.LevelManagerName).AddComponent<LevelManager>();
+        if (levels.Length > 0)
+        {
+            var library = new LevelLibrary();
+            foreach (var level in levels)
+            {
+                library.WriteLevel(level);
+            }
+
+            Manager.levelLibrary = library;
+        }
+
         World.Host.StepFrames(1);
     }
 
     public TileWorld World { get; }
+
+    /// <summary>A level of soft and hard stone, rock and gems with a plain end line (no text cell) as its last row.</summary>
+    public static Level Rock(int index, int rows)
+    {
+        string[] pattern =
+        {
+            "sshssgssUsshss",
+            "hsssssssssssgs",
+            "ssssUsshhsssss",
+            "sgssssssssssUs",
+        };
+        var lines = new string[rows];
+        for (var y = 0; y < rows; y++)
+        {
+            lines[y] = y == rows - 1 ? new string('E', 14) : pattern[(y + index) % pattern.Length];
+        }
+
+        return TileWorld.Level(index, lines);
+    }
 
     public LevelManager Manager { get; }
 

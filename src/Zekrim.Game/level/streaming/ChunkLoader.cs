@@ -35,14 +35,17 @@ public sealed class ChunkLoader
     public bool HasChunk(int index) => index >= 0 && index < chunkCount;
 
     /// <summary>The level's chunk <paramref name="index"/> with its index and level set.</summary>
-    public Chunk GetChunk(int index)
+    public Chunk GetChunk(int index) => GetChunk(index, null);
+
+    /// <summary>The level's chunk <paramref name="index"/> with its index and level set, made from <paramref name="reuse"/> (a despawned chunk) when given.</summary>
+    public Chunk GetChunk(int index, Chunk? reuse)
     {
         if (!HasChunk(index))
         {
             throw new ArgumentOutOfRangeException(nameof(index), index, "Level " + Level.index + " has " + chunkCount + " chunks.");
         }
 
-        var chunk = Level.GetChunk(index, chunkLength);
+        var chunk = Level.GetChunk(index, chunkLength, reuse);
         chunk.index = index;
         chunk.level = Level;
         return chunk;

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 
 namespace LevelSystem;
@@ -70,9 +71,9 @@ public sealed partial class LevelManager
                 }
             }
 
-            var chunk = Build(loader, lastChunkIndex.chunk, loadedAreaBottomDepth);
-            loadedAreaBottomDepth += chunk.size.y;
-            chunks.AddLast(chunk);
+            var node = Build(loader, lastChunkIndex.chunk, loadedAreaBottomDepth);
+            loadedAreaBottomDepth += node.Value.size.y;
+            chunks.AddLast(node);
             loaded = true;
         }
 
@@ -84,16 +85,18 @@ public sealed partial class LevelManager
         var limit = toolDepth - viewHalfHeight - DropMargin;
         while (chunks.Count > 1 && loadedAreaTopDepth + chunks.First!.Value.size.y < limit)
         {
-            var removed = chunks.First.Value;
+            var node = chunks.First;
+            var removed = node.Value;
             loadedAreaTopDepth += removed.size.y;
-            removed.Despawn();
-            chunkRenderer!.Release(removed);
-            chunks.RemoveFirst();
+            chunkRenderer!.Recycle(removed);
+            chunks.Remove(node);
             levelLibrary?.WriteLevel(removed.level);
             if (chunks.First!.Value.level.index > removed.level.index && removed.level.index != currentLevelIndex)
             {
-                activeLoaders.Remove(removed.level.index);
+                Deactivate(removed.level.index);
             }
+
+            spareChunks.Push(node);
         }
     }
 
@@ -117,8 +120,7 @@ public sealed partial class LevelManager
             firstChunkIndex = new ChunkIndex(previous, firstChunkIndex.level);
             var rows = System.Math.Min(loader.Level.height - (previous * chunkLength), chunkLength);
             loadedAreaTopDepth -= rows;
-            var chunk = Build(loader, previous, loadedAreaTopDepth);
-            chunks.AddFirst(chunk);
+            chunks.AddFirst(Build(loader, previous, loadedAreaTopDepth));
             loaded = true;
         }
 
@@ -130,16 +132,18 @@ public sealed partial class LevelManager
         var limit = toolDepth + viewHalfHeight + DropMargin;
         while (chunks.Count > 1 && loadedAreaBottomDepth - chunks.Last!.Value.size.y > limit)
         {
-            var removed = chunks.Last.Value;
+            var node = chunks.Last;
+            var removed = node.Value;
             loadedAreaBottomDepth -= removed.size.y;
-            removed.Despawn();
-            chunkRenderer!.Release(removed);
-            chunks.RemoveLast();
+            chunkRenderer!.Recycle(removed);
+            chunks.Remove(node);
             levelLibrary?.WriteLevel(removed.level);
             if (chunks.Last!.Value.level.index < removed.level.index && removed.level.index != currentLevelIndex)
             {
-                activeLoaders.Remove(removed.level.index);
+                Deactivate(removed.level.index);
             }
+
+            spareChunks.Push(node);
         }
     }
 
@@ -148,7 +152,8 @@ public sealed partial class LevelManager
     {
         if (!activeLoaders.TryGetValue(index, out var loader))
         {
-            loader = new ChunkLoader(LoadLevel(index), loadedAreaBottomDepth, chunkLength);
+            loader = Reactivate(index, loadedAreaBottomDepth, above: false)
+                ?? new ChunkLoader(LoadLevel(index), loadedAreaBottomDepth, chunkLength);
             activeLoaders[index] = loader;
         }
 
@@ -160,21 +165,29 @@ public sealed partial class LevelManager
     {
         if (!activeLoaders.TryGetValue(index, out var loader))
         {
-            var level = LoadLevel(index);
-            loader = new ChunkLoader(level, loadedAreaTopDepth - level.height, chunkLength);
+            loader = Reactivate(index, loadedAreaTopDepth, above: true);
+            if (loader == null)
+            {
+                var level = LoadLevel(index);
+                loader = new ChunkLoader(level, loadedAreaTopDepth - level.height, chunkLength);
+            }
+
             activeLoaders[index] = loader;
         }
 
         return loader;
     }
 
-    private Chunk Build(ChunkLoader loader, int index, float depth)
+    // The chunk (a spare one reused when there is one) rendered at the depth, in its list node.
+    private LinkedListNode<Chunk> Build(ChunkLoader loader, int index, float depth)
     {
-        var chunk = loader.GetChunk(index);
+        var spare = spareChunks.Count > 0 ? spareChunks.Pop() : null;
+        var chunk = loader.GetChunk(index, spare?.Value);
+        var node = spare ?? new LinkedListNode<Chunk>(chunk);
         var container = chunkRenderer!.Render(chunk);
         container.SetParent(transform, false);
         container.localPosition = new Vector3(0f, -depth, 0f);
-        return chunk;
+        return node;
     }
 
     // The store always holds the values of the last frame; it is only told when they change, since each

@@ -21,7 +21,9 @@ namespace LevelSystem;
 /// <remarks>
 /// Depth is -y in rows; 0 is the top of the level that was current when the game started. The window is
 /// loaded to 8 rows beyond the camera's half height (S) on both sides of the hammer and cut back only past
-/// S + 10 rows, so a chunk at the edge is never loaded and dropped in alternate frames.
+/// S + 10 rows, so a chunk at the edge is never loaded and dropped in alternate frames. A chunk that
+/// leaves is kept, with its tile records and its container, for the next chunk loaded, and a level that
+/// leaves stays in memory for a while (<see cref="RecentLevelCount"/>): once warm, streaming allocates nothing.
 /// </remarks>
 public sealed partial class LevelManager : SingletonComponent<LevelManager>
 {
@@ -47,6 +49,9 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
 
     /// <summary>The loader of every level with chunks loaded, or current.</summary>
     public readonly Dictionary<int, ChunkLoader> activeLoaders = new();
+
+    // Chunks that left the window, in their list nodes, waiting to be reused for the next chunk loaded.
+    private readonly Stack<LinkedListNode<Chunk>> spareChunks = new();
 
     public LevelLibrary? levelLibrary;
 
@@ -139,8 +144,9 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
         return level;
     }
 
-    /// <summary>The active level of that number, else the level loaded (or generated).</summary>
-    public Level GetLevel(int index) => activeLoaders.TryGetValue(index, out var loader) ? loader.Level : LoadLevel(index);
+    /// <summary>The active level of that number, else one that recently left the window, else the level loaded (or generated).</summary>
+    public Level GetLevel(int index) =>
+        activeLoaders.TryGetValue(index, out var loader) ? loader.Level : RecentLevel(index) ?? LoadLevel(index);
 
     /// <summary>Writes the level if it is active (a treasure was found in it).</summary>
     public void SaveLevel(int levelIndex)
@@ -214,9 +220,9 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
         loadedAreaBottomDepth = loadedAreaTopDepth;
         if (CurrentLoader.HasChunk(k))
         {
-            var chunk = Build(CurrentLoader, k, loadedAreaTopDepth);
-            loadedAreaBottomDepth += chunk.size.y;
-            chunks.AddLast(chunk);
+            var node = Build(CurrentLoader, k, loadedAreaTopDepth);
+            loadedAreaBottomDepth += node.Value.size.y;
+            chunks.AddLast(node);
         }
 
         EventManager.Connect(completeHandler!);

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
 using System.Numerics;
 using LevelSystem.TileMakers;
 using Zekrim.Engine.Core;
@@ -13,15 +12,22 @@ namespace LevelSystem;
 /// makers and their pools live as long as it does.
 /// </summary>
 /// <remarks>
-/// The tile objects hang under a pooled holder at the container's origin rather than under the container
-/// itself: a holder keeps the room it grew for its 224 children, so a warm shaft makes only the small
-/// container per chunk. <see cref="Release"/> takes the holder back when the chunk goes.
+/// The tile objects hang under a holder at the container's origin rather than under the container itself:
+/// a holder keeps the room it grew for its 224 children. The streaming window gives chunks back with
+/// <see cref="Recycle"/>, which parks the container with its holder (inactive) for the next chunk, so a
+/// warm shaft makes no scene objects and no names: a reused container is renamed lazily
+/// (<see cref="GameObject.SetName(string, int, int)"/>). <see cref="Release"/> is for chunks despawned the
+/// plain way, whose container is destroyed: it takes back only the holder.
 /// </remarks>
 public sealed class ChunkRenderer
 {
     public const string HolderName = "tiles";
 
+    /// <summary>The name of a chunk's container: level number, chunk index.</summary>
+    public const string ContainerNameFormat = "LEVEL:{0}_CHUNK:{1}";
+
     private readonly Stack<Transform> holders = new();
+    private readonly Stack<Transform> containers = new();
 
     public ChunkRenderer(Vector2 referenceSize)
     {
@@ -60,14 +66,17 @@ public sealed class ChunkRenderer
         return new Vector3((xMul * x) + xOff, -y - 0.5f, 0f);
     }
 
-    /// <summary>Builds the chunk's tile objects under a new container, records it as the chunk's parent and returns it.</summary>
+    /// <summary>
+    /// Builds the chunk's tile objects under a container (a parked one when there is one, else a new root
+    /// object), records it as the chunk's parent and returns it. A parked container comes back active under
+    /// the parent it was parked with; the caller places it.
+    /// </summary>
     public Transform Render(Chunk chunk)
     {
         ArgumentNullException.ThrowIfNull(chunk);
-        var container = new GameObject(string.Format(CultureInfo.InvariantCulture, "LEVEL:{0}_CHUNK:{1}", chunk.level.index, chunk.index)).transform;
-        var holder = holders.Count > 0 ? holders.Pop() : new GameObject(HolderName).transform;
-        holder.SetParent(container, false);
-        holder.localPosition = Vector3.Zero;
+        var container = TakeContainer();
+        container.gameObject.SetName(ContainerNameFormat, chunk.level.index, chunk.index);
+        var holder = container.GetChild(0);
         var width = chunk.size.x;
         var rows = chunk.size.y;
         for (var y = 0; y < rows; y++)
@@ -112,6 +121,68 @@ public sealed class ChunkRenderer
 
         holder.SetParent(null, false);
         holders.Push(holder);
+    }
+
+    /// <summary>
+    /// Despawns the chunk (its tile objects go back to their pools, its despawn callback runs) but keeps its
+    /// container and holder, inactive, for the next chunk rendered. The chunk is left without a parent.
+    /// </summary>
+    public void Recycle(Chunk chunk)
+    {
+        ArgumentNullException.ThrowIfNull(chunk);
+        var container = chunk.parent;
+        chunk.parent = null;
+        chunk.Despawn();
+        if (container == null || !container.IsAlive())
+        {
+            return;
+        }
+
+        container.gameObject.SetActive(false);
+        containers.Push(container);
+    }
+
+    /// <summary>Containers parked by <see cref="Recycle"/> and not taken again.</summary>
+    public int ParkedContainers => containers.Count;
+
+    // A parked container with its holder, or a new root container with a holder (pooled or new).
+    private Transform TakeContainer()
+    {
+        while (containers.Count > 0)
+        {
+            var parked = containers.Pop();
+            if (!parked.IsAlive())
+            {
+                continue;
+            }
+
+            if (parked.childCount == 0 || parked.GetChild(0).gameObject.name != HolderName)
+            {
+                AttachHolder(parked);
+            }
+
+            parked.gameObject.SetActive(true);
+            return parked;
+        }
+
+        var container = new GameObject(ContainerNameFormat).transform;
+        AttachHolder(container);
+        return container;
+    }
+
+    private void AttachHolder(Transform container)
+    {
+        Transform? holder = null;
+        while (holders.Count > 0 && holder == null)
+        {
+            var candidate = holders.Pop();
+            holder = candidate.IsAlive() ? candidate : null;
+        }
+
+        holder ??= new GameObject(HolderName).transform;
+        holder.SetParent(container, false);
+        holder.SetSiblingIndex(0);
+        holder.localPosition = Vector3.Zero;
     }
 
     /// <summary>Fills every maker's pools so that the first chunks on screen cost no creation.</summary>

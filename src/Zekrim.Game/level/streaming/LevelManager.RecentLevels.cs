@@ -1,0 +1,85 @@
+namespace LevelSystem;
+
+/// <summary>
+/// Levels whose last chunk left the window stay in memory for a while, so that the hammer climbing back
+/// over a level boundary finds them without reading their files again.
+/// </summary>
+/// <remarks>
+/// Keeping one is the same as reading its file back: the file was written from it when its last chunk
+/// left, and nothing changes a level without loaded chunks. What only lives at run time is put back as a
+/// read would leave it: its treasures have seen no cover and are not found, and its statistics are worked
+/// out again when they are 0.
+/// </remarks>
+public sealed partial class LevelManager
+{
+    /// <summary>Levels kept after they leave the window (the oldest goes first).</summary>
+    public const int RecentLevelCount = 4;
+
+    private readonly ChunkLoader?[] recentLoaders = new ChunkLoader?[RecentLevelCount];
+    private int nextRecentSlot;
+
+    // The level leaves activeLoaders; its loader is kept for a return.
+    private void Deactivate(int index)
+    {
+        if (!activeLoaders.Remove(index, out var loader))
+        {
+            return;
+        }
+
+        for (var i = 0; i < recentLoaders.Length; i++)
+        {
+            if (recentLoaders[i]?.Level.index == index)
+            {
+                recentLoaders[i] = loader;
+                return;
+            }
+        }
+
+        recentLoaders[nextRecentSlot] = loader;
+        nextRecentSlot = (nextRecentSlot + 1) % recentLoaders.Length;
+    }
+
+    // The kept loader of that level, taken out and made as fresh as a read; null when none is kept. edge is
+    // the loaded area's bottom (the level lies below it) or, with above, its top.
+    private ChunkLoader? Reactivate(int index, float edge, bool above)
+    {
+        for (var i = 0; i < recentLoaders.Length; i++)
+        {
+            var loader = recentLoaders[i];
+            if (loader == null || loader.Level.index != index)
+            {
+                continue;
+            }
+
+            recentLoaders[i] = null;
+            var level = loader.Level;
+            foreach (var treasure in level.treasureInstances.Values)
+            {
+                treasure.ForgetRunState();
+            }
+
+            if (level.originalTreasureCount == 0)
+            {
+                level.CalculateStats();
+            }
+
+            var top = above ? edge - level.height : edge;
+            return loader.topDepth == top ? loader : new ChunkLoader(level, top, chunkLength);
+        }
+
+        return null;
+    }
+
+    private Level? RecentLevel(int index)
+    {
+        foreach (var loader in recentLoaders)
+        {
+            if (loader != null && loader.Level.index == index)
+            {
+                return loader.Level;
+            }
+        }
+
+        return null;
+    }
+}
