@@ -211,8 +211,7 @@ public sealed class AudioSystem : IEngineModule, IFrameSystem, IDisposable
             return;
         }
 
-        song?.Stop();
-        song = null;
+        ReleaseSong();
         songIndex++;
         if (songIndex >= playlist.Songs.Count)
         {
@@ -238,8 +237,7 @@ public sealed class AudioSystem : IEngineModule, IFrameSystem, IDisposable
 
     public void StopPlaylist()
     {
-        song?.Stop();
-        song = null;
+        ReleaseSong();
         playlist = null;
         songIndex = -1;
         failedSongs = 0;
@@ -329,11 +327,24 @@ public sealed class AudioSystem : IEngineModule, IFrameSystem, IDisposable
         }
     }
 
+    // The song's voice goes back to the backend only once nothing here refers to it any more.
+    private void ReleaseSong()
+    {
+        var voice = song;
+        song = null;
+        if (voice != null)
+        {
+            voice.Stop();
+            audio?.Release(voice);
+        }
+    }
+
     private void StopGroup(SoundGroup group)
     {
         foreach (var (voice, _) in group.Playing)
         {
             voice.Stop();
+            audio?.Release(voice);
         }
 
         group.Playing.Clear();
@@ -349,7 +360,7 @@ public sealed class AudioSystem : IEngineModule, IFrameSystem, IDisposable
         delayed.RemoveRange(write, delayed.Count - write);
     }
 
-    private static void DropFinished(SoundGroup group)
+    private void DropFinished(SoundGroup group)
     {
         var list = group.Playing;
         var write = 0;
@@ -358,6 +369,10 @@ public sealed class AudioSystem : IEngineModule, IFrameSystem, IDisposable
             if (list[read].Voice.IsPlaying)
             {
                 list[write++] = list[read];
+            }
+            else
+            {
+                audio?.Release(list[read].Voice);
             }
         }
 

@@ -13,4 +13,13 @@ public interface IAudioBackend
     /// voice that is not playing.
     /// </summary>
     IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop);
+
+    /// <summary>
+    /// The audio system is done with <paramref name="voice"/>, one this backend handed out: it played out or
+    /// was stopped, and nothing holds it any more, so the backend may hand it out again. A sound per hit then
+    /// costs no new voice. Voices of other backends are ignored.
+    /// </summary>
+    void Release(IAudioVoice voice)
+    {
+    }
 }

@@ -14,23 +14,26 @@ public sealed class RecordedVoice : IAudioVoice
     {
         this.clock = clock;
         Clip = clip;
-        Volume = volume;
-        Pitch = pitch > 0f ? pitch : 1f;
-        Loop = loop;
-        StartedAt = clock();
+        Restart(clip, volume, pitch, loop);
     }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
     /// <summary>The loudness last set (at start, or since by a volume change).</summary>
     public float Volume { get; private set; }
 
-    public float Pitch { get; }
+    public float Pitch { get; private set; }
 
-    public bool Loop { get; }
+    public bool Loop { get; private set; }
 
     /// <summary>Real seconds of the host clock when the voice started.</summary>
-    public double StartedAt { get; }
+    public double StartedAt { get; private set; }
+
+    /// <summary>The backend that handed the voice out and takes it back once released; null: never reused.</summary>
+    internal object? Owner { get; set; }
+
+    /// <summary>True while the voice waits in its backend's free list.</summary>
+    internal bool Released { get; set; }
 
     /// <summary>Real seconds when <see cref="Stop"/> was called; null if it was not.</summary>
     public double? StoppedAt { get; private set; }
@@ -49,6 +52,18 @@ public sealed class RecordedVoice : IAudioVoice
     }
 
     public void SetVolume(float volume) => Volume = volume;
+
+    /// <summary>Starts the voice again, now, for another sound.</summary>
+    internal void Restart(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        Clip = clip;
+        Volume = volume;
+        Pitch = pitch > 0f ? pitch : 1f;
+        Loop = loop;
+        StartedAt = clock();
+        StoppedAt = null;
+        Released = false;
+    }
 
     public override string ToString() => Clip.name + " at " + StartedAt.ToString("F3", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 
 namespace Zekrim.Engine.Audio;
 
@@ -10,6 +11,7 @@ namespace Zekrim.Engine.Audio;
 public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly Func<double> clock;
+    private readonly Stack<RecordedVoice> free = new(16);
 
     /// <param name="clock">Real seconds (the host's unscaled time).</param>
     public SilentAudioBackend(Func<double> clock) => this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
@@ -17,6 +19,26 @@ public sealed class SilentAudioBackend : IAudioBackend
     public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        return new RecordedVoice(clock, clip, volume, pitch, loop);
+        if (free.TryPop(out var voice))
+        {
+            voice.Restart(clip, volume, pitch, loop);
+            return voice;
+        }
+
+        return new RecordedVoice(clock, clip, volume, pitch, loop) { Owner = this };
+    }
+
+    /// <summary>Voices released and waiting to be handed out again.</summary>
+    public int FreeVoices => free.Count;
+
+    public void Release(IAudioVoice voice)
+    {
+        // Only its own voices, each once: a voice queued twice would later play two sounds at once.
+        if (voice is RecordedVoice recorded && ReferenceEquals(recorded.Owner, this) && !recorded.Released)
+        {
+            recorded.Stop();
+            recorded.Released = true;
+            free.Push(recorded);
+        }
     }
 }

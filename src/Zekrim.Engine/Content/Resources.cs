@@ -31,6 +31,7 @@ public sealed class Resources : IEngineModule
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite[]> sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    private readonly ResourceLookups lookups = new();
     private AssetLocator locator = new(DefaultRootPath);
 
     /// <summary>The "assets" folder next to the executable.</summary>
@@ -62,6 +63,7 @@ public sealed class Resources : IEngineModule
         textures.Clear();
         sprites.Clear();
         clips.Clear();
+        lookups.ForgetFiles();
     }
 
     /// <summary>
@@ -108,7 +110,7 @@ public sealed class Resources : IEngineModule
             return cached;
         }
 
-        var file = locator.Resolve(key, AssetLocator.TextExtensions, "text asset", warnIfMissing: true);
+        var file = lookups.Resolve(locator, key, AssetLocator.TextExtensions, "text asset", warnIfMissing: true);
         var data = file == null ? null : AssetLocator.ReadFile(key, file);
         if (data == null)
         {
@@ -243,7 +245,7 @@ public sealed class Resources : IEngineModule
             return cached;
         }
 
-        var file = locator.Resolve(key, AssetLocator.AudioExtensions, "audio clip", warnIfMissing: true);
+        var file = lookups.Resolve(locator, key, AssetLocator.AudioExtensions, "audio clip", warnIfMissing: true);
         var data = file == null ? null : AssetLocator.ReadFile(key, file);
         if (data == null)
         {
@@ -268,9 +270,10 @@ public sealed class Resources : IEngineModule
     {
         var key = Check(path);
         return key != null
-            && (locator.Resolve(key, AssetLocator.TextExtensions, null, false) != null
-                || locator.Resolve(key, AssetLocator.TextureExtensions, null, false) != null
-                || locator.Resolve(key, AssetLocator.AudioExtensions, null, false) != null);
+            && (lookups.KnownFile(key)
+                || lookups.Resolve(locator, key, AssetLocator.TextExtensions, null, false) != null
+                || lookups.Resolve(locator, key, AssetLocator.TextureExtensions, null, false) != null
+                || lookups.Resolve(locator, key, AssetLocator.AudioExtensions, null, false) != null);
     }
 
     /// <summary>Whether a file that loads as <typeparamref name="T"/> exists at <paramref name="path"/>.</summary>
@@ -279,7 +282,7 @@ public sealed class Resources : IEngineModule
     {
         var key = Check(path);
         var extensions = AssetLocator.ExtensionsFor(typeof(T));
-        return key != null && extensions != null && locator.Resolve(key, extensions, null, false) != null;
+        return key != null && extensions != null && lookups.Resolve(locator, key, extensions, null, false) != null;
     }
 
     /// <summary>
@@ -330,7 +333,7 @@ public sealed class Resources : IEngineModule
     /// <summary>The texture of a resource (cached or read now) and the file it comes from, which sprites need for their sidecar.</summary>
     private Texture2D? LoadTextureByKey(string key, string path, out string? file)
     {
-        file = locator.Resolve(key, AssetLocator.TextureExtensions, "texture", warnIfMissing: true);
+        file = lookups.Resolve(locator, key, AssetLocator.TextureExtensions, "texture", warnIfMissing: true);
         if (textures.TryGetValue(key, out var cached))
         {
             return cached;
@@ -356,9 +359,9 @@ public sealed class Resources : IEngineModule
     }
 
     /// <summary>The normalized path, or null after logging why the path was refused.</summary>
-    private static string? Check(string path)
+    private string? Check(string path)
     {
-        var key = ResourcePath.Normalize(path, allowEmpty: false, out var reason);
+        var key = lookups.Normalize(path, out var reason);
         if (key == null)
         {
             Log.Error(Tag, "Refused resource path \"" + path + "\": " + reason + ".");

@@ -5,7 +5,8 @@ using Zekrim.Engine.Core;
 
 /// <summary>
 /// The level world's part of the game scene: the tile templates ("TileAssets/...") on the host's
-/// templates, the tile asset manager, the effect pools and the level manager, which streams the shaft.
+/// templates, the tile asset manager, the effect pools, the level manager, which streams the shaft, and the
+/// preloader of the treasure and gem pictures.
 /// </summary>
 public static partial class TileScene
 {
@@ -20,6 +21,7 @@ public static partial class TileScene
         new GameObject(TileAssetManagerName).AddComponent<TileAssetManager>();
         new GameObject(GlobalPoolManager.ObjectName).AddComponent<GlobalPoolManager>();
         new GameObject(LevelManagerName).AddComponent<LevelManager>();
+        new GameObject(TreasureArtPreloader.ObjectName).AddComponent<TreasureArtPreloader>();
     }
 
     /// <summary>Registers every tile template that is not registered yet.</summary>

@@ -36,6 +36,7 @@ public static partial class TileScene
             var cover = root.AddComponent<TreasureTileObject>();
             Body(cover, root, Stone(root));
             cover.secondaryColor = Renderer(root, "detail", null);
+            Overlays(cover, root);
         });
         Add(templates, TileAssetPaths.EndLine, static root => EndLine(root, withText: false));
         Add(templates, TileAssetPaths.EndLineText, static root => EndLine(root, withText: true));
@@ -63,6 +64,7 @@ public static partial class TileScene
             tile.secondaryColor.sprite = tile.details[0];
         }
 
+        Overlays(tile, root);
         return tile;
     }
 
@@ -77,6 +79,7 @@ public static partial class TileScene
         var holder = new GameObject("gem");
         holder.transform.SetParent(root.transform, false);
         tile.detailParent = holder.transform;
+        Overlays(tile, root);
         return tile;
     }
 
@@ -91,6 +94,7 @@ public static partial class TileScene
             tile.details.Add(sparkle);
         }
 
+        Overlays(tile, root);
         if (!withText)
         {
             return;
@@ -118,6 +122,21 @@ public static partial class TileScene
         collider.enabled = false;
         tile.tileCollider = collider;
         tile.smallBreakEffect ??= TileAssetPaths.BreakChips;
+    }
+
+    // The hit flash and the cracks, built with the template and left inactive: every pooled copy carries its
+    // own, so a tile's first hit builds nothing.
+    private static void Overlays(TileObject tile, GameObject root)
+    {
+        var templates = root.Host.GetModule<Templates>();
+        tile.spareFlash = Overlay(templates, TileAssetManager.FlashTemplatePath, root);
+        tile.spareCracks = Overlay(templates, TileAssetManager.CrackTemplatePath, root);
+    }
+
+    private static SpriteRenderer? Overlay(Templates templates, string path, GameObject root)
+    {
+        var made = templates.Exists(path) ? templates.Instantiate(path, root.transform, active: false) : null;
+        return made?.GetComponentInChildren<SpriteRenderer>(true);
     }
 
     private static SpriteRenderer Renderer(GameObject root, string name, Sprite? sprite)

@@ -39,12 +39,8 @@ public sealed class SmallTreasurePopup
         this.scaleMultiplier = scaleMultiplier;
         this.durationMultiplier = durationMultiplier;
         this.value = value;
-        entry = States.Value.EntryFor(source);
-        spawnedObject = entry?.Pool.Spawn(null, source.transform.position);
-        if (spawnedObject != null)
-        {
-            spawnedObject.transform.rotation = source.transform.rotation;
-        }
+        entry = Spawn(source, out var copy);
+        spawnedObject = copy;
     }
 
     public float scaleMultiplier { get; }
@@ -73,7 +69,38 @@ public sealed class SmallTreasurePopup
             return;
         }
 
-        var motion = spawnedObject.GetComponent<SmallTreasurePopupMotion>() ?? spawnedObject.AddComponent<SmallTreasurePopupMotion>();
+        Begin(spawnedObject, entry, scaleMultiplier, durationMultiplier, value);
+    }
+
+    /// <summary>
+    /// The same pop as <c>new SmallTreasurePopup(...).Play()</c> without the popup object: what every broken
+    /// gem shows, so the break itself allocates nothing once the pool is warm.
+    /// </summary>
+    public static void Pop(GameObject source, float scaleMultiplier, float durationMultiplier, BigInteger? value = null)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        var entry = Spawn(source, out var copy);
+        if (copy != null && entry != null)
+        {
+            Begin(copy, entry, scaleMultiplier, durationMultiplier, value);
+        }
+    }
+
+    private static Entry? Spawn(GameObject source, out GameObject? copy)
+    {
+        var entry = States.Value.EntryFor(source);
+        copy = entry?.Pool.Spawn(null, source.transform.position);
+        if (copy != null)
+        {
+            copy.transform.rotation = source.transform.rotation;
+        }
+
+        return entry;
+    }
+
+    private static void Begin(GameObject copy, Entry entry, float scaleMultiplier, float durationMultiplier, BigInteger? value)
+    {
+        var motion = copy.GetComponent<SmallTreasurePopupMotion>() ?? copy.AddComponent<SmallTreasurePopupMotion>();
         motion.Begin(entry.Pool, scaleMultiplier, durationMultiplier, value);
     }
 

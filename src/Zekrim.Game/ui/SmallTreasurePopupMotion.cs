@@ -1,5 +1,7 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Quorvan.Native;
+using WexoUtils;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Mathematics;
 using Zekrim.Engine.Pooling;
@@ -11,6 +13,11 @@ using Zekrim.Engine.Pooling;
 /// </summary>
 internal sealed class SmallTreasurePopupMotion : Behaviour
 {
+    // Gems pay a handful of amounts over and over: their "$" texts are kept, a few hundred at most.
+    private const int MaxKeptTexts = 512;
+
+    private static readonly HostLocal<Dictionary<BigInteger, string>> Texts = new(() => new Dictionary<BigInteger, string>());
+
     private ObjectPool? pool;
     private float start;
     private float d;
@@ -61,7 +68,7 @@ internal sealed class SmallTreasurePopupMotion : Behaviour
         {
             textShown = true;
             var multiple = ZKGameManager.existingInstance?.incomeMultiplier > 1f;
-            TextEffectManager.instance?.SpawnText("$" + shown.FormatLargeNumber(false), true, transform.position, 2f, multiple);
+            TextEffectManager.instance?.SpawnText(ValueText(shown), true, transform.position, 2f, multiple);
         }
 
         if (e >= 0.6f * d)
@@ -73,6 +80,29 @@ internal sealed class SmallTreasurePopupMotion : Behaviour
         var turn = d > 0f ? System.Math.Min(e / (0.95f * d), 1f) : 1f;
         transform.localRotation = startRotation + ((targetRotation - startRotation) * turn);
         transform.localScale = startScale * Factor(e);
+    }
+
+    // The text is fixed for an amount once the large number table has been read (it is read once per run).
+    private static string ValueText(BigInteger amount)
+    {
+        var texts = Texts.Value;
+        if (texts.TryGetValue(amount, out var text))
+        {
+            return text;
+        }
+
+        text = "$" + amount.FormatLargeNumber(false);
+        if (ExtensionMethods.LargeNumberTable().Count > 0)
+        {
+            if (texts.Count >= MaxKeptTexts)
+            {
+                texts.Clear();
+            }
+
+            texts[amount] = text;
+        }
+
+        return text;
     }
 
     private float Factor(float e)

@@ -10,5 +10,5 @@ public static partial class TileFeedback
         TextEffectManager.instance?.SpawnText(text, nugget, position, duration, multiple);
 
     static partial void ShowGemPopupCore(GameObject source, float scaleMultiplier, float durationMultiplier, BigInteger value) =>
-        new SmallTreasurePopup(source, scaleMultiplier, durationMultiplier, value).Play();
+        SmallTreasurePopup.Pop(source, scaleMultiplier, durationMultiplier, value);
 }

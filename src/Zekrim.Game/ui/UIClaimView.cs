@@ -11,14 +11,15 @@ using UIText = Zekrim.Engine.UI.Text;
 /// <summary>
 /// The claim popup that every treasure, collection and level end goes through: a title, a subtitle, the
 /// reward's picture and its value, a normal claim and a boosted claim (multiplied after a rewarded
-/// advertisement). Made from a template for one claim and destroyed when claimed.
+/// advertisement). Made from a template on first use; once claimed and scaled out it waits, inactive, for the
+/// next claim of the same layout.
 /// </summary>
 /// <remarks>
 /// The boost button is enabled only once a rewarded advertisement has loaded; without an ads manager it
 /// stays disabled and the normal claim is the only way out. The claim callback hears true for a boosted
 /// claim that was rewarded (or needed no advertisement), false otherwise.
 /// </remarks>
-public sealed class UIClaimView : Behaviour
+public sealed partial class UIClaimView : Behaviour
 {
     public const string DefaultResource = "UI/uiClaimView";
     public const string EndViewResource = "UI/endView";
@@ -102,9 +103,11 @@ public sealed class UIClaimView : Behaviour
             return view;
         }
 
+        // Answers that come after this claim closed (the view may show another claim by then) are ignored.
+        var claim = view.claimNumber;
         ads.LoadRewardedAd(loaded =>
         {
-            if (!view.IsOpen())
+            if (!view.IsOpen(claim))
             {
                 return;
             }
@@ -118,7 +121,7 @@ public sealed class UIClaimView : Behaviour
             view.SetButtonState(false);
             ads.LoadRewardedAd(second =>
             {
-                if (view.IsOpen())
+                if (view.IsOpen(claim))
                 {
                     view.SetButtonState(second);
                 }
@@ -214,7 +217,7 @@ public sealed class UIClaimView : Behaviour
         }
     }
 
-    /// <summary>Closes the popup: inactive at once, scaled out over 0.2 s of real time, then destroyed.</summary>
+    /// <summary>Closes the popup: inactive at once, scaled out over 0.2 s of real time, then put away for the next claim.</summary>
     public void Hide()
     {
         if (closing)
@@ -230,14 +233,14 @@ public sealed class UIClaimView : Behaviour
         dim?.TweenFade(0f, TransitionSeconds).SetUpdate(true).SetTarget(this);
         if (contentAnimator != null && contentAnimator.HasState(UIAnimator.TransitionOut))
         {
-            contentAnimator.stateFinished += _ => GameObject.Destroy(gameObject);
+            ListenForClosed(contentAnimator);
             if (contentAnimator.Play(UIAnimator.TransitionOut))
             {
                 return;
             }
         }
 
-        GameObject.Destroy(gameObject);
+        PutAway();
     }
 
     protected override void OnEnable() => Host.GetModule<PopupStack>().Push(this);
@@ -262,10 +265,10 @@ public sealed class UIClaimView : Behaviour
     {
         var templates = EngineHost.RequireCurrent().GetModule<Templates>();
         var parent = RewardUI.CanvasParent();
-        var view = templates.Instantiate<UIClaimView>(string.IsNullOrEmpty(resource) ? DefaultResource : resource, parent);
+        var view = Take(templates, string.IsNullOrEmpty(resource) ? DefaultResource : resource, parent);
         if (view == null && !string.IsNullOrEmpty(resource))
         {
-            view = templates.Instantiate<UIClaimView>(DefaultResource, parent);
+            view = Take(templates, DefaultResource, parent);
         }
 
         if (view == null)
@@ -344,7 +347,7 @@ public sealed class UIClaimView : Behaviour
         }
     }
 
-    private bool IsOpen() => this.IsAlive() && active;
+    private bool IsOpen(int claim) => this.IsAlive() && active && claimNumber == claim;
 
     private void StartBounce()
     {

@@ -91,7 +91,8 @@ public sealed class ClaimViewTests
         view.OnClick(true);
         Assert.Single(calls);
         game.Step(0.3f);
-        Assert.True(view.IsDestroyed);
+        Assert.False(view.gameObject.activeSelf);
+        Assert.Null(game.OpenPopup());
         Assert.False(EffectSpriteController.instance!.cameraOn);
     }
 

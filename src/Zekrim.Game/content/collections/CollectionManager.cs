@@ -72,6 +72,10 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
         }
     }
 
+    private Quorvan.ISaveSystem? listsStore;
+    private List<string>? levelGems;
+    private List<string>? levelTreasures;
+
     private static TreasureDatabase Database => TreasureDatabase.Current;
 
     private static GameConfiguration Configuration => GameConfigurationProvider.Configuration;
@@ -243,12 +247,43 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
         return false;
     }
 
-    // Each append is read, extended and written back; the write saves the records once it reached the file.
+    // The level's lists only grow, one id per find, and nothing else reads them: they are read from the store
+    // once and kept here, so a find only extends the kept list and writes it back (the store stays the saved
+    // truth). A store swapped for another, or a key removed from it (a reset), reads the list afresh.
     private void AppendToList(string key, string id)
     {
         var store = ZKGameManager.saveSystem;
-        var list = store.GetValue<List<string>>(key) ?? new List<string>();
+        var list = FoundList(store, key);
         list.Add(id);
         store.SetValue(key, list, Manager?.SaveAgainCallback);
+    }
+
+    private List<string> FoundList(Quorvan.ISaveSystem store, string key)
+    {
+        if (!ReferenceEquals(listsStore, store))
+        {
+            listsStore = store;
+            levelGems = null;
+            levelTreasures = null;
+        }
+
+        var gems = string.Equals(key, ZKGameManager.CurrentLevelGemsKey, StringComparison.Ordinal);
+        var kept = gems ? levelGems : levelTreasures;
+        if (kept != null && store.HasKey(key))
+        {
+            return kept;
+        }
+
+        kept = store.GetValue<List<string>>(key) ?? new List<string>();
+        if (gems)
+        {
+            levelGems = kept;
+        }
+        else
+        {
+            levelTreasures = kept;
+        }
+
+        return kept;
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Zekrim.Engine.Core;
 
@@ -18,15 +19,39 @@ public static partial class TileFeedback
     /// <summary>Payouts below this keep their "$" text once made: every broken tile shows one.</summary>
     public const int CachedMoneyTexts = 4096;
 
+    /// <summary>Larger payouts kept at most (a level pays a handful of amounts, the next level others).</summary>
+    public const int KeptLargeMoneyTexts = 256;
+
     [ThreadStatic]
     private static string?[]? moneyTexts;
 
-    /// <summary>"$" and the amount, as the floating payout text shows it; small amounts come from a cache.</summary>
+    [ThreadStatic]
+    private static Dictionary<BigInteger, string>? largeMoneyTexts;
+
+    /// <summary>"$" and the amount, as the floating payout text shows it; amounts paid before come from a cache.</summary>
     public static string MoneyText(BigInteger amount)
     {
-        if (amount.Sign < 0 || amount >= CachedMoneyTexts)
+        if (amount.Sign < 0)
         {
             return "$" + amount;
+        }
+
+        if (amount >= CachedMoneyTexts)
+        {
+            // Deep down every broken tile pays more than the array covers: keep the recent amounts' texts.
+            var large = largeMoneyTexts ??= new Dictionary<BigInteger, string>();
+            if (!large.TryGetValue(amount, out var text))
+            {
+                if (large.Count >= KeptLargeMoneyTexts)
+                {
+                    large.Clear();
+                }
+
+                text = "$" + amount;
+                large[amount] = text;
+            }
+
+            return text;
         }
 
         var texts = moneyTexts ??= new string?[CachedMoneyTexts];
@@ -67,7 +92,7 @@ public static partial class TileFeedback
     // CollectionManager.AddGem(gemId, fromChest, oldGem), whose result goes into value.
     static partial void AddGemCore(string gemId, bool fromChest, bool oldGem, ref BigInteger value);
 
-    // new SmallTreasurePopup(source, scaleMultiplier, durationMultiplier, value).Play().
+    // SmallTreasurePopup.Pop(source, scaleMultiplier, durationMultiplier, value): the pop without a popup object.
     static partial void ShowGemPopupCore(GameObject source, float scaleMultiplier, float durationMultiplier, BigInteger value);
 
     // The HUD's boost bubble.

@@ -49,9 +49,9 @@ public partial class TileObject
     {
         if (cracks == null && secondaryColor != null)
         {
+            GameObject? made = null;
             var manager = TileAssetManager.instance;
-            var made = manager == null ? null : Host.GetModule<Templates>().Instantiate(manager.crackObject, transform);
-            cracks = made?.GetComponentInChildren<SpriteRenderer>(true);
+            cracks = manager == null ? null : Overlay(spareCracks, TileAssetManager.CrackTemplatePath, manager.crackObject, out made);
             if (made != null)
             {
                 made.transform.localPosition = Vector3.Zero;
@@ -78,9 +78,9 @@ public partial class TileObject
     {
         if (flash == null)
         {
+            GameObject? made = null;
             var manager = TileAssetManager.instance;
-            var made = manager == null ? null : Host.GetModule<Templates>().Instantiate(manager.flashObject, transform);
-            flash = made?.GetComponentInChildren<SpriteRenderer>(true);
+            flash = manager == null ? null : Overlay(spareFlash, TileAssetManager.FlashTemplatePath, manager.flashObject, out made);
             if (made != null)
             {
                 made.transform.localPosition = Vector3.Zero;
@@ -124,6 +124,20 @@ public partial class TileObject
         {
             BreakTile();
         }
+    }
+
+    // The overlay the tile template built, when the manager asks for the stock template; else a copy of the
+    // manager's own template, made now.
+    private SpriteRenderer? Overlay(SpriteRenderer? spare, string stockPath, string path, out GameObject? made)
+    {
+        if (spare != null && string.Equals(path, stockPath, StringComparison.Ordinal))
+        {
+            made = spare.gameObject;
+            return spare;
+        }
+
+        made = Host.GetModule<Templates>().Instantiate(path, transform);
+        return made?.GetComponentInChildren<SpriteRenderer>(true);
     }
 
     private void StopFlash()

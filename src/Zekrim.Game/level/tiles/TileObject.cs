@@ -79,6 +79,14 @@ public partial class TileObject : Behaviour, ITileVisual
     /// <summary>The white flash overlay, made at the first hit.</summary>
     public SpriteRenderer? flash;
 
+    /// <summary>
+    /// Flash and crack overlays the tile template already built (inactive), taken at the first hit instead of
+    /// building new ones then: pooled tiles are hit for the first time all game long.
+    /// </summary>
+    public SpriteRenderer? spareFlash;
+
+    public SpriteRenderer? spareCracks;
+
     public BoxCollider2D? tileCollider;
 
     private bool flashRunning;

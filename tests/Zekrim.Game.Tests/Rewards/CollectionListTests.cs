@@ -1,0 +1,70 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Zekrim.Game.Tests.Support;
+
+namespace Zekrim.Game.Tests.Rewards;
+
+/// <summary>The level's find lists live in memory: a find extends them and writes them, it never reads the store.</summary>
+[Collection(AllocationMeasurements.Name)]
+public sealed class CollectionListTests
+{
+    [Fact]
+    public void Fifty_gem_breaks_add_fifty_gems_and_cost_no_more_than_writing_the_list()
+    {
+        using var game = new RewardsGame();
+        var store = ZKGameManager.saveSystem;
+        var earlier = Enumerable.Repeat("ruby", 500).ToList();
+        store.SetValue(ZKGameManager.CurrentLevelGemsKey, earlier);
+        var collections = game.Collections;
+        collections.AddGem("ruby", fromChest: false, oldGem: false);
+        collections.AddGem("ruby", fromChest: false, oldGem: true);
+
+        // A gem of a completed level is counted and paid but joins no list: the difference is the list's own cost.
+        long listed = 0;
+        long unlisted = 0;
+        for (var i = 0; i < 50; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            collections.AddGem("ruby", fromChest: false, oldGem: true);
+            var middle = GC.GetAllocatedBytesForCurrentThread();
+            collections.AddGem("ruby", fromChest: false, oldGem: false);
+            listed += GC.GetAllocatedBytesForCurrentThread() - middle;
+            unlisted += middle - before;
+        }
+
+        var stored = store.GetValue<List<string>>(ZKGameManager.CurrentLevelGemsKey)!;
+        Assert.Equal(551, stored.Count);
+        Assert.All(stored, id => Assert.Equal("ruby", id));
+        Assert.Equal(102, game.Manager.saveData.gems["ruby"]);
+
+        // Writing the list makes its new text (about 7 characters per id, 2 bytes each); reading it back
+        // would cost a string per id and the list on top, several times that.
+        var perAppend = (listed - unlisted) / 50;
+        var textBytes = 2 * 7 * stored.Count;
+        Assert.True(perAppend < textBytes + 4096, "an append cost " + perAppend + " bytes over a list text of " + textBytes);
+    }
+
+    [Fact]
+    public void Finds_extend_the_lists_the_store_held_and_a_removed_list_starts_afresh()
+    {
+        using var game = new RewardsGame();
+        var store = ZKGameManager.saveSystem;
+        store.SetValue(ZKGameManager.CurrentLevelGemsKey, new List<string> { "emerald", "opal" });
+        store.SetValue(ZKGameManager.CurrentLevelTreasuresKey, new List<string> { "4" });
+        var collections = game.Collections;
+
+        collections.AddGem("ruby", false, false);
+        collections.AddTreasure("1");
+        collections.AddGem("ruby", false, false);
+
+        Assert.Equal(new[] { "emerald", "opal", "ruby", "ruby" }, store.GetValue<List<string>>(ZKGameManager.CurrentLevelGemsKey));
+        Assert.Equal(new[] { "4", "1" }, store.GetValue<List<string>>(ZKGameManager.CurrentLevelTreasuresKey));
+
+        store.RemoveKey(ZKGameManager.CurrentLevelGemsKey);
+        collections.AddGem("ruby", false, false);
+
+        Assert.Equal(new[] { "ruby" }, store.GetValue<List<string>>(ZKGameManager.CurrentLevelGemsKey));
+        Assert.Equal(new[] { "4", "1" }, store.GetValue<List<string>>(ZKGameManager.CurrentLevelTreasuresKey));
+    }
+}
