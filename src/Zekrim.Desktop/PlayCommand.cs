@@ -78,6 +78,10 @@ public static class PlayCommand
     {
         using var host = new EngineHost();
         var environment = host.GetModule<AppEnvironment>();
+
+        // The window never waits for the disk: saves and level files go to the write queue's worker.
+        var writes = host.GetModule<FileWriteQueue>();
+        writes.background = true;
         var assets = Resources.DefaultRootPath;
         host.GetModule<Resources>().RootPath = assets;
         Log.Info(Tag, "Data directory " + environment.persistentDataPath + ", assets " + assets + ".");
@@ -123,8 +127,13 @@ public static class PlayCommand
             }
 
             game.Run();
+
+            // The forced saves made on quit must be on the disk before the process ends.
+            writes.Flush();
             Console.WriteLine(game.FrameTimes.Summary("frame time"));
             Console.WriteLine(game.WorkTimes.Summary("work time"));
+            Console.WriteLine(game.DrawTimes.Summary("draw time"));
+            Console.WriteLine("draw calls per frame " + game.DrawCallsPerFrame.ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + ", texture uploads " + game.TextureUploads);
             Console.WriteLine("allocated per frame " + game.AllocatedBytesPerFrame.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " bytes");
         }
 

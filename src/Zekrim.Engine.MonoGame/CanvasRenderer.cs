@@ -68,7 +68,7 @@ internal sealed class CanvasRenderer : IDisposable
             if (c.kind == UIDrawKind.Quad)
             {
                 var gpu = textures.Get(c.texture);
-                batcher.Add(gpu, Samplers.For(c.texture), c.v0, c.v1, c.v2, c.v3, Flip(c.uv0), Flip(c.uv1), Flip(c.uv2), Flip(c.uv3), WorldRenderer.Premultiply(c.color));
+                batcher.Add(gpu.Texture, Samplers.For(c.texture), c.v0, c.v1, c.v2, c.v3, gpu.Map(Flip(c.uv0)), gpu.Map(Flip(c.uv1)), gpu.Map(Flip(c.uv2)), gpu.Map(Flip(c.uv3)), WorldRenderer.Premultiply(c.color));
             }
             else if (c.text != null)
             {

@@ -2,8 +2,10 @@ using System;
 using System.Collections.Generic;
 using Microsoft.Xna.Framework.Graphics;
 using Zekrim.Engine.Mathematics;
+using Zekrim.Engine.Rendering;
 using EngineTexture = Zekrim.Engine.Rendering.Texture2D;
 using GpuTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
+using NumVector2 = System.Numerics.Vector2;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Zekrim.Engine.MonoGame;
@@ -12,7 +14,8 @@ namespace Zekrim.Engine.MonoGame;
 /// The GPU copies of the engine's CPU textures, keyed by the engine texture. A texture is uploaded on first
 /// use and again whenever its <see cref="EngineTexture.Version"/> changed; uploads premultiply alpha and turn
 /// the rows over (the engine keeps the bottom row first, the GPU the top row). Copies not drawn for a while
-/// are released, so textures the game dropped do not hold GPU memory.
+/// are released, so textures the game dropped do not hold GPU memory. Small clamped textures share pages
+/// (<see cref="AtlasPages"/>), so callers get a <see cref="GpuRegion"/> and map their coordinates through it.
 /// </summary>
 public sealed class GpuTextureCache : IDisposable
 {
@@ -23,48 +26,97 @@ public sealed class GpuTextureCache : IDisposable
     private readonly GraphicsDevice device;
     private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> sweepScratch = new();
+    private readonly AtlasPages? atlas;
+    private readonly GpuRegion whiteRegion;
     private XnaColor[] uploadScratch = new XnaColor[64 * 64];
+    private XnaColor[] gutterScratch = new XnaColor[68 * 68];
     private int frame;
 
-    public GpuTextureCache(GraphicsDevice device)
+    /// <param name="useAtlas">Pack small clamped textures into shared pages (fewer draw calls); off shows each texture alone.</param>
+    public GpuTextureCache(GraphicsDevice device, bool useAtlas = true)
     {
         this.device = device;
         White = new GpuTexture(device, 1, 1, false, SurfaceFormat.Color);
         White.SetData(new[] { XnaColor.White });
+        atlas = useAtlas ? new AtlasPages(device) : null;
+
+        // Untextured quads sample the middle of a small white cell, so they batch with the sprites around them.
+        var white = new XnaColor[4 * 4];
+        Array.Fill(white, XnaColor.White);
+        if (atlas != null && atlas.TryPlace(4, 4, out var cell))
+        {
+            AtlasPages.Upload(cell, white, ref gutterScratch);
+            var inverse = cell.Page.InverseSize;
+            var centre = new NumVector2((cell.X + 2f) * inverse, (cell.Y + 2f) * inverse);
+            whiteRegion = new GpuRegion(cell.Page.Texture, centre, NumVector2.Zero);
+        }
+        else
+        {
+            whiteRegion = new GpuRegion(White, NumVector2.Zero, NumVector2.One);
+        }
     }
 
     /// <summary>A 1 x 1 white texture for untextured quads.</summary>
     public GpuTexture White { get; }
+
+    /// <summary>Where untextured quads sample white (in a page when packing, else <see cref="White"/>).</summary>
+    public GpuRegion WhiteRegion => whiteRegion;
+
+    /// <summary>Shared pages in use.</summary>
+    public int AtlasPageCount => atlas?.PageCount ?? 0;
 
     /// <summary>Uploads so far (first uploads and re-uploads).</summary>
     public int Uploads { get; private set; }
 
     public int Count => entries.Count;
 
-    /// <summary>The GPU texture for <paramref name="texture"/>, uploading it when new or changed.</summary>
-    public GpuTexture Get(EngineTexture? texture)
+    /// <summary>Where <paramref name="texture"/> is on the GPU, uploading it when new or changed.</summary>
+    public GpuRegion Get(EngineTexture? texture)
     {
         if (texture == null)
         {
-            return White;
+            return whiteRegion;
         }
 
-        if (entries.TryGetValue(texture, out var entry))
+        if (entries.TryGetValue(texture, out var entry) && entry.Cell != null && texture.wrapMode == TextureWrapMode.Repeat)
+        {
+            // Switched to repeating after it was packed: it needs a GPU texture of its own now.
+            Free(entry);
+            entries.Remove(texture);
+            entry = null;
+        }
+
+        if (entry != null)
         {
             if (entry.Version != texture.Version)
             {
-                Upload(texture, entry.Gpu);
+                Upload(texture, entry);
                 entry.Version = texture.Version;
             }
 
             entry.LastUsedFrame = frame;
-            return entry.Gpu;
+            return entry.Region;
+        }
+
+        entry = Create(texture);
+        Upload(texture, entry);
+        entries[texture] = entry;
+        return entry.Region;
+    }
+
+    private Entry Create(EngineTexture texture)
+    {
+        // Repeating textures need the whole GPU texture to wrap around; only clamped ones share pages.
+        if (atlas != null && texture.wrapMode != TextureWrapMode.Repeat && atlas.Accepts(texture.width, texture.height)
+            && atlas.TryPlace(texture.width, texture.height, out var cell))
+        {
+            var inverse = cell.Page.InverseSize;
+            var region = new GpuRegion(cell.Page.Texture, new NumVector2(cell.X * inverse, cell.Y * inverse), new NumVector2(cell.Width * inverse, cell.Height * inverse));
+            return new Entry(region, cell, texture.Version, frame);
         }
 
         var gpu = new GpuTexture(device, texture.width, texture.height, false, SurfaceFormat.Color);
-        Upload(texture, gpu);
-        entries[texture] = new Entry(gpu, texture.Version, frame);
-        return gpu;
+        return new Entry(new GpuRegion(gpu, NumVector2.Zero, NumVector2.One), null, texture.Version, frame);
     }
 
     /// <summary>Call once per drawn frame: counts frames and now and then releases copies nobody drew lately.</summary>
@@ -87,14 +139,26 @@ public sealed class GpuTextureCache : IDisposable
 
         foreach (var texture in sweepScratch)
         {
-            entries[texture].Gpu.Dispose();
+            Free(entries[texture]);
             entries.Remove(texture);
         }
 
         sweepScratch.Clear();
     }
 
-    private void Upload(EngineTexture texture, GpuTexture gpu)
+    private static void Free(Entry entry)
+    {
+        if (entry.Cell is { } cell)
+        {
+            AtlasPages.Release(cell);
+        }
+        else
+        {
+            entry.Region.Texture.Dispose();
+        }
+    }
+
+    private void Upload(EngineTexture texture, Entry entry)
     {
         var w = texture.width;
         var h = texture.height;
@@ -114,7 +178,15 @@ public sealed class GpuTextureCache : IDisposable
             }
         }
 
-        gpu.SetData(uploadScratch, 0, w * h);
+        if (entry.Cell is { } cell)
+        {
+            AtlasPages.Upload(cell, uploadScratch.AsSpan(0, w * h), ref gutterScratch);
+        }
+        else
+        {
+            entry.Region.Texture.SetData(uploadScratch, 0, w * h);
+        }
+
         Uploads++;
     }
 
@@ -134,23 +206,29 @@ public sealed class GpuTextureCache : IDisposable
     {
         foreach (var entry in entries.Values)
         {
-            entry.Gpu.Dispose();
+            if (entry.Cell == null)
+            {
+                entry.Region.Texture.Dispose();
+            }
         }
 
         entries.Clear();
+        atlas?.Dispose();
         White.Dispose();
     }
 
     private sealed class Entry
     {
-        public Entry(GpuTexture gpu, int version, int lastUsedFrame)
+        public Entry(GpuRegion region, AtlasCell? cell, int version, int lastUsedFrame)
         {
-            Gpu = gpu;
+            Region = region;
+            Cell = cell;
             Version = version;
             LastUsedFrame = lastUsedFrame;
         }
 
-        public GpuTexture Gpu;
+        public readonly GpuRegion Region;
+        public readonly AtlasCell? Cell;
         public int Version;
         public int LastUsedFrame;
     }

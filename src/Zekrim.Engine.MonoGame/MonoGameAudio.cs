@@ -8,14 +8,20 @@ namespace Zekrim.Engine.MonoGame;
 
 /// <summary>
 /// Sound through MonoGame (OpenAL Soft underneath): each clip becomes a 16-bit <see cref="SoundEffect"/> on
-/// first play and each play a <see cref="SoundEffectInstance"/>, released once it has played out.
+/// first play and each play a <see cref="SoundEffectInstance"/>. Voices the audio system is done with come
+/// back through <see cref="Release"/> and are played again for the next sound of the same clip, so a sound
+/// per hit costs no new instance (nor OpenAL source).
 /// </summary>
 public sealed class MonoGameAudio : IAudioBackend, IDisposable
 {
     private const string Tag = "Audio";
 
     private readonly Dictionary<AudioClip, SoundEffect> effects = new(ReferenceEqualityComparer.Instance);
+    // Finished voices kept per clip; more than this many idle ones of a clip are disposed instead.
+    private const int FreeVoicesPerClip = 8;
+
     private readonly List<Voice> voices = new(64);
+    private readonly Dictionary<AudioClip, Stack<Voice>> free = new(ReferenceEqualityComparer.Instance);
 
     private MonoGameAudio()
     {
@@ -47,10 +53,10 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var voice = new Voice();
+        var voice = free.TryGetValue(clip, out var idle) && idle.Count > 0 ? idle.Pop() : new Voice(clip);
         try
         {
-            var instance = EffectFor(clip).CreateInstance();
+            var instance = voice.Instance is { IsDisposed: false } kept ? kept : EffectFor(clip).CreateInstance();
             instance.Volume = Math.Clamp(volume, 0f, 1f);
 
             // MonoGame's pitch is in octaves (-1 .. 1); the engine's is a playback-rate factor.
@@ -63,20 +69,44 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         catch (InstancePlayLimitException)
         {
             // Too many sounds at once: this one is dropped, as a phone's mixer would.
-            voice.Stop();
+            voice.Dispose();
         }
 
         return voice;
     }
 
-    /// <summary>Releases voices that have played out; once per frame.</summary>
+    /// <summary>The audio system is done with the voice: it is kept, stopped, for the next play of its clip.</summary>
+    public void Release(IAudioVoice voice)
+    {
+        if (voice is not Voice v || v.Instance is not { IsDisposed: false } instance)
+        {
+            return;
+        }
+
+        instance.Stop();
+        if (!free.TryGetValue(v.Clip, out var idle))
+        {
+            idle = new Stack<Voice>(FreeVoicesPerClip);
+            free[v.Clip] = idle;
+        }
+
+        if (idle.Count < FreeVoicesPerClip && !idle.Contains(v))
+        {
+            idle.Push(v);
+        }
+        else if (!idle.Contains(v))
+        {
+            v.Dispose();
+        }
+    }
+
+    /// <summary>Forgets voices that have played out (their release comes from the audio system); once per frame.</summary>
     public void Update()
     {
         for (var i = voices.Count - 1; i >= 0; i--)
         {
             if (!voices[i].IsPlaying)
             {
-                voices[i].Stop();
                 voices.RemoveAt(i);
             }
         }
@@ -107,10 +137,19 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     {
         foreach (var voice in voices)
         {
-            voice.Stop();
+            voice.Dispose();
         }
 
         voices.Clear();
+        foreach (var idle in free.Values)
+        {
+            foreach (var voice in idle)
+            {
+                voice.Dispose();
+            }
+        }
+
+        free.Clear();
         foreach (var effect in effects.Values)
         {
             effect.Dispose();
@@ -121,11 +160,23 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
 
     private sealed class Voice : IAudioVoice
     {
+        public Voice(AudioClip clip) => Clip = clip;
+
+        public AudioClip Clip { get; }
+
         public SoundEffectInstance? Instance;
 
         public bool IsPlaying => Instance is { IsDisposed: false } i && i.State == SoundState.Playing;
 
         public void Stop()
+        {
+            if (Instance is { IsDisposed: false } i)
+            {
+                i.Stop();
+            }
+        }
+
+        public void Dispose()
         {
             var i = Instance;
             Instance = null;

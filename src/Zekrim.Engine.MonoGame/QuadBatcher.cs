@@ -20,7 +20,12 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
 
     private readonly GraphicsDevice device;
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
-    private readonly DynamicVertexBuffer vertexBuffer;
+    // Quads per vertex buffer, smallest first. A discarding upload makes the driver find fresh storage for the
+    // whole buffer, so each batch goes to the smallest buffer it fits in: a software rasterizer otherwise
+    // allocates (and faults in) the full 4096-quad buffer for every little batch of a frame.
+    private static readonly int[] BufferQuads = { 64, 512, MaxQuads };
+
+    private readonly DynamicVertexBuffer[] vertexBuffers;
     private readonly IndexBuffer indexBuffer;
     private readonly BasicEffect basic;
     private readonly AlphaTestEffect alphaTest;
@@ -39,7 +44,12 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     public QuadBatcher(GraphicsDevice device)
     {
         this.device = device;
-        vertexBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, vertices.Length, BufferUsage.WriteOnly);
+        vertexBuffers = new DynamicVertexBuffer[BufferQuads.Length];
+        for (var b = 0; b < BufferQuads.Length; b++)
+        {
+            vertexBuffers[b] = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, BufferQuads[b] * 4, BufferUsage.WriteOnly);
+        }
+
         var indices = new short[MaxQuads * 6];
         for (var q = 0; q < MaxQuads; q++)
         {
@@ -156,6 +166,16 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
             return;
         }
 
+        var vertexBuffer = vertexBuffers[^1];
+        for (var b = 0; b < BufferQuads.Length; b++)
+        {
+            if (quads <= BufferQuads[b])
+            {
+                vertexBuffer = vertexBuffers[b];
+                break;
+            }
+        }
+
         vertexBuffer.SetData(vertices, 0, quads * 4, SetDataOptions.Discard);
         device.SetVertexBuffer(vertexBuffer);
         device.Indices = indexBuffer;
@@ -183,7 +203,11 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
 
     public void Dispose()
     {
-        vertexBuffer.Dispose();
+        foreach (var vertexBuffer in vertexBuffers)
+        {
+            vertexBuffer.Dispose();
+        }
+
         indexBuffer.Dispose();
         basic.Dispose();
         alphaTest.Dispose();

@@ -10,7 +10,9 @@ internal static class Samplers
     {
         if (texture == null)
         {
-            return SamplerState.PointClamp;
+            // Untextured quads sample the middle of a white cell: any filter gives white, and bilinear is what
+            // the sprites around them use, so they stay in the same draw call.
+            return SamplerState.LinearClamp;
         }
 
         var point = texture.filterMode == FilterMode.Point;

@@ -161,7 +161,7 @@ internal sealed class WorldRenderer : IDisposable
         var u1 = uv.xMax;
         var t0 = 1f - uv.yMin;
         var t1 = 1f - uv.yMax;
-        batcher.Add(gpu, Samplers.For(item.texture), item.v0, item.v1, item.v2, item.v3, new NumVector2(u0, t0), new NumVector2(u1, t0), new NumVector2(u1, t1), new NumVector2(u0, t1), Premultiply(item.color));
+        batcher.Add(gpu.Texture, Samplers.For(item.texture), item.v0, item.v1, item.v2, item.v3, gpu.Map(new NumVector2(u0, t0)), gpu.Map(new NumVector2(u1, t0)), gpu.Map(new NumVector2(u1, t1)), gpu.Map(new NumVector2(u0, t1)), Premultiply(item.color));
     }
 
     private void AddText(in DrawItem item, ITextMeasurer measurer, float pixelsPerWorldUnit)

@@ -35,6 +35,8 @@ public sealed class ZekrimGame : Game
     private readonly GraphicsDeviceManager graphics;
     private readonly FrameTimeRecorder frameTimes = new();
     private readonly FrameTimeRecorder workTimes = new();
+    private readonly FrameTimeRecorder drawTimes = new();
+    private long warmDrawCalls;
     private readonly FontLibrary fonts;
     private readonly FontStashTextMeasurer measurer;
     private GpuTextureCache? textures;
@@ -98,6 +100,12 @@ public sealed class ZekrimGame : Game
 
     /// <summary>Time spent in update and draw of each frame (without waiting for the next one).</summary>
     public FrameTimeRecorder WorkTimes => workTimes;
+
+    /// <summary>Time spent in draw alone (the rest of the work time is update: game, physics, sound).</summary>
+    public FrameTimeRecorder DrawTimes => drawTimes;
+
+    /// <summary>Average draw calls per drawn frame after the warm-up.</summary>
+    public double DrawCallsPerFrame => warmFrames == 0 ? double.NaN : warmDrawCalls / (double)warmFrames;
 
     /// <summary>Bytes the main thread allocated per drawn frame after the warm-up (0 in steady play is the aim).</summary>
     public double AllocatedBytesPerFrame => warmFrames <= 1 ? double.NaN : (GC.GetAllocatedBytesForCurrentThread() - warmAllocatedBytes) / (double)(warmFrames - 1);
@@ -299,6 +307,7 @@ public sealed class ZekrimGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        var drawStart = TimeProvider.System.GetTimestamp();
         var warm = SecondsSinceStart >= WarmUpSeconds;
         if (warm)
         {
@@ -337,9 +346,14 @@ public sealed class ZekrimGame : Game
         Overlay?.Draw(gameTime);
 
         base.Draw(gameTime);
-        if (updateStartTimestamp >= 0 && warm)
+        if (warm)
         {
-            workTimes.Add(TimeProvider.System.GetElapsedTime(updateStartTimestamp).TotalMilliseconds);
+            drawTimes.Add(TimeProvider.System.GetElapsedTime(drawStart).TotalMilliseconds);
+            warmDrawCalls += batcher.DrawCalls;
+            if (updateStartTimestamp >= 0)
+            {
+                workTimes.Add(TimeProvider.System.GetElapsedTime(updateStartTimestamp).TotalMilliseconds);
+            }
         }
 
         updateStartTimestamp = -1;
@@ -353,6 +367,9 @@ public sealed class ZekrimGame : Game
     internal int UiCommandsDrawn => canvasRenderer?.CommandsDrawn ?? 0;
 
     internal int TexturesOnGpu => textures?.Count ?? 0;
+
+    /// <summary>Texture uploads (first ones and re-uploads of changed pixels) since the window opened.</summary>
+    public int TextureUploads => textures?.Uploads ?? 0;
 
     internal BackendOptions Options => options;
 

@@ -5,6 +5,8 @@ using Zekrim.Engine.Input;
 using Zekrim.Engine.MonoGame;
 using Zekrim.Engine.Mathematics;
 
+using XnaColor = Microsoft.Xna.Framework.Color;
+
 namespace Zekrim.Desktop.Tests;
 
 /// <summary>The backend's window-free parts: letterbox mapping, scripted input, frame-time percentiles, key map, premultiplying.</summary>
@@ -170,5 +172,71 @@ public sealed class BackendPartsTests
     {
         var c = GpuTextureCache.Premultiply(new Color32(r, g, b, a));
         Assert.Equal((pr, pg, pb, a), (c.R, c.G, c.B, c.A));
+    }
+
+    [Fact]
+    public void Shelf_packer_keeps_rectangles_apart_inside_the_page_and_starts_over_once_all_are_released()
+    {
+        var packer = new ShelfPacker(256);
+        var random = new System.Random(7);
+        var placed = new System.Collections.Generic.List<(int X, int Y, int W, int H)>();
+        for (var i = 0; i < 400; i++)
+        {
+            var w = random.Next(4, 100);
+            var h = random.Next(4, 100);
+            if (packer.TryPlace(w, h, out var x, out var y))
+            {
+                Assert.InRange(x, 0, 256 - w);
+                Assert.InRange(y, 0, 256 - h);
+                foreach (var other in placed)
+                {
+                    var apart = x >= other.X + other.W || other.X >= x + w || y >= other.Y + other.H || other.Y >= y + h;
+                    Assert.True(apart, $"({x},{y},{w},{h}) overlaps {other}");
+                }
+
+                placed.Add((x, y, w, h));
+            }
+        }
+
+        Assert.InRange(placed.Count, 10, 399);
+        Assert.False(packer.TryPlace(257, 4, out _, out _));
+        Assert.False(packer.TryPlace(200, 200, out _, out _));
+
+        for (var i = 0; i < placed.Count - 1; i++)
+        {
+            packer.Release();
+        }
+
+        Assert.False(packer.TryPlace(200, 200, out _, out _));
+        packer.Release();
+        Assert.True(packer.TryPlace(200, 200, out var x0, out var y0));
+        Assert.Equal((0, 0), (x0, y0));
+    }
+
+    [Fact]
+    public void Atlas_cells_repeat_their_edge_pixels_into_the_gutter()
+    {
+        // 3 x 2 pixels, top row first; the gutter must make bilinear samples at the edge see the edge itself.
+        var p = new[]
+        {
+            new XnaColor(1, 0, 0), new XnaColor(2, 0, 0), new XnaColor(3, 0, 0),
+            new XnaColor(4, 0, 0), new XnaColor(5, 0, 0), new XnaColor(6, 0, 0),
+        };
+        const int G = AtlasPages.Gutter;
+        var outerW = 3 + (2 * G);
+        var outerH = 2 + (2 * G);
+        var cell = new XnaColor[outerW * outerH];
+
+        AtlasPages.WithGutter(p, 3, 2, cell);
+
+        for (var oy = 0; oy < outerH; oy++)
+        {
+            for (var ox = 0; ox < outerW; ox++)
+            {
+                var sx = System.Math.Clamp(ox - G, 0, 2);
+                var sy = System.Math.Clamp(oy - G, 0, 1);
+                Assert.Equal(p[(sy * 3) + sx], cell[(oy * outerW) + ox]);
+            }
+        }
     }
 }
