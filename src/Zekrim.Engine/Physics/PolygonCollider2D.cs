@@ -20,6 +20,9 @@ public sealed class PolygonCollider2D : Collider2D
     // Outlines already traced, per sprite, alpha threshold and texture version (see SetPathsFromSprite).
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Sprite, System.Collections.Generic.Dictionary<(byte Threshold, int TextureVersion), Vector2[][]>> TracedOutlines = new();
 
+    // Convex pieces per set of paths handed to SetPaths: colliders given the same paths share one partition.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Vector2[][], Vector2[][]> SharedPieces = new();
+
     public int pathCount
     {
         get => paths.Length;
@@ -74,7 +77,14 @@ public sealed class PolygonCollider2D : Collider2D
         => SetAll(AlphaOutline.Trace(bottomUpPixels, textureWidth, rectInPixels, normalizedPivot, pixelsPerUnit, alphaThreshold));
 
     /// <summary>Outlines a sprite's opaque pixels so the shape matches the picture drawn at this object.</summary>
-    public void SetPathsFromSprite(Sprite sprite, byte alphaThreshold = 128)
+    public void SetPathsFromSprite(Sprite sprite, byte alphaThreshold = 128) => SetAll(TraceSprite(sprite, alphaThreshold));
+
+    /// <summary>
+    /// The outline <see cref="SetPathsFromSprite"/> gives the sprite, traced on first use and kept while the
+    /// sprite lives. Safe to call from a loading thread, so costly outlines can be traced before play needs
+    /// them. The arrays are shared: do not modify them.
+    /// </summary>
+    public static Vector2[][] TraceSprite(Sprite sprite, byte alphaThreshold = 128)
     {
         ArgumentNullException.ThrowIfNull(sprite);
 
@@ -90,7 +100,30 @@ public sealed class PolygonCollider2D : Collider2D
                 traced[(alphaThreshold, sprite.texture.Version)] = outline;
             }
 
-            SetAll(outline);
+            return outline;
+        }
+    }
+
+    /// <summary>
+    /// Takes <paramref name="sharedPaths"/> as the paths without copying them (the caller promises never to
+    /// change them). Colliders given the same array share its convex partition, which is made at most once;
+    /// <see cref="PreparePieces"/> can make it ahead of time.
+    /// </summary>
+    public void SetPaths(Vector2[][] sharedPaths)
+    {
+        ArgumentNullException.ThrowIfNull(sharedPaths);
+        paths = sharedPaths;
+        pieces = SharedPieces.TryGetValue(sharedPaths, out var known) ? known : null;
+        MarkShapeDirty();
+    }
+
+    /// <summary>Partitions <paramref name="sharedPaths"/> for <see cref="SetPaths"/> now (from any thread).</summary>
+    public static void PreparePieces(Vector2[][] sharedPaths)
+    {
+        ArgumentNullException.ThrowIfNull(sharedPaths);
+        if (!SharedPieces.TryGetValue(sharedPaths, out _))
+        {
+            SharedPieces.TryAdd(sharedPaths, Partition(sharedPaths));
         }
     }
 
@@ -117,14 +150,19 @@ public sealed class PolygonCollider2D : Collider2D
             return pieces;
         }
 
+        pieces = SharedPieces.TryGetValue(paths, out var known) ? known : Partition(paths);
+        return pieces;
+    }
+
+    private static Vector2[][] Partition(Vector2[][] outline)
+    {
         var all = new System.Collections.Generic.List<Vector2[]>();
-        foreach (var path in paths)
+        foreach (var path in outline)
         {
             all.AddRange(AlphaOutline.ConvexParts(path));
         }
 
-        pieces = all.ToArray();
-        return pieces;
+        return all.ToArray();
     }
 
     internal override void BuildShapes(ref ShapeSink sink)

@@ -205,4 +205,32 @@ public sealed class ToolGraphicsTests
         Assert.Single(colliders);
         Assert.Same(body, colliders[0].attachedRigidbody);
     }
+
+    [Fact]
+    public void Outlines_are_prepared_once_per_sprite_on_the_loading_thread_and_the_hammer_takes_them_as_they_are()
+    {
+        using var host = new EngineHost();
+        var (database, tool) = Crystal();
+        var preparing = database.PrepareOutlinesInBackground();
+        Assert.True(System.Threading.SpinWait.SpinUntil(() => preparing.IsCompleted, System.TimeSpan.FromSeconds(10)));
+        Assert.True(preparing.IsCompletedSuccessfully);
+
+        var prepared = ToolGraphics.PrepareOutline(tool.sprite!);
+        var results = new Vector2[4][][];
+        System.Threading.Tasks.Parallel.For(0, results.Length, i => results[i] = ToolGraphics.PrepareOutline(tool.sprite!));
+        Assert.All(results, r => Assert.Same(prepared, r));
+
+        var graphics = tool.InstantiateGraphics();
+        var collider = graphics.gameObject.GetComponent<PolygonCollider2D>()!;
+        Assert.Equal(prepared.Length, collider.pathCount);
+        for (var i = 0; i < prepared.Length; i++)
+        {
+            Assert.Equal(prepared[i], collider.GetPath(i));
+        }
+
+        // Set up again with the outline ready: no tracing, no partition, only the hand-over.
+        var before = System.GC.GetAllocatedBytesForCurrentThread();
+        graphics.Init(tool);
+        Assert.InRange(System.GC.GetAllocatedBytesForCurrentThread() - before, 0, 256);
+    }
 }

@@ -82,8 +82,41 @@ public sealed class ToolDatabase
             }
         }
 
+        database.PrepareOutlinesInBackground();
         return database;
     }
+
+    /// <summary>
+    /// Outlines every tool's collision shape on a worker thread (tracing a detailed skin takes several
+    /// milliseconds and a few hundred KB, which a tool bought mid-fall would otherwise cost in one frame).
+    /// A tool needed before its turn is simply outlined where it is needed.
+    /// </summary>
+    public System.Threading.Tasks.Task PrepareOutlinesInBackground()
+    {
+        var sprites = toolSprites.ToArray();
+        outlinesReady = System.Threading.Tasks.Task.Run(() =>
+        {
+            foreach (var sprite in sprites)
+            {
+                try
+                {
+                    if (sprite != null)
+                    {
+                        ToolGraphics.PrepareOutline(sprite);
+                    }
+                }
+                catch (Exception e)
+                {
+                    // Outlined again where it is needed, where the failure reaches whoever set the tool up.
+                    Log.Warning(Tag, "Could not outline the sprite \"" + sprite?.name + "\" ahead of time: " + e.Message);
+                }
+            }
+        });
+        return outlinesReady;
+    }
+
+    /// <summary>The background outlining started at load (completed for a database built by hand).</summary>
+    public System.Threading.Tasks.Task outlinesReady { get; private set; } = System.Threading.Tasks.Task.CompletedTask;
 
     /// <summary>True when <paramref name="id"/> is listed, i.e. the tool has art and can be used.</summary>
     public bool ToolSpriteExists(string? id) => id != null && slotIds.Contains(id);

@@ -22,6 +22,9 @@ public sealed class ToolGraphics : Behaviour
     /// <summary>How far (sprite pixels) the collision outline may stray from the traced one.</summary>
     private const float OutlineTolerancePixels = 1.25f;
 
+    // The simplified collision outline of each tool sprite, shared by every hammer that wears it.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Sprite, System.Numerics.Vector2[][]> Outlines = new();
+
     private static readonly Color GlowOn = Color.white;
     private static readonly Color GlowOff = Color.white.WithAlpha(0f);
 
@@ -96,12 +99,34 @@ public sealed class ToolGraphics : Behaviour
             return;
         }
 
-        collider.SetPathsFromSprite(shape);
-        var tolerance = OutlineTolerancePixels / shape.pixelsPerUnit;
-        for (var i = 0; i < collider.pathCount; i++)
+        collider.SetPaths(PrepareOutline(shape));
+    }
+
+    /// <summary>
+    /// The collision outline a tool sprite gives the hammer: traced from its alpha, thinned and cut into convex
+    /// pieces, once per sprite. Safe on any thread: the tool database prepares every tool on a loading thread,
+    /// so a tool change during play only looks the result up.
+    /// </summary>
+    public static System.Numerics.Vector2[][] PrepareOutline(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (Outlines.TryGetValue(sprite, out var known))
         {
-            collider.SetPath(i, ToolOutline.Simplify(collider.GetPath(i), tolerance));
+            return known;
         }
+
+        var traced = PolygonCollider2D.TraceSprite(sprite);
+        var tolerance = OutlineTolerancePixels / sprite.pixelsPerUnit;
+        var simplified = new System.Numerics.Vector2[traced.Length][];
+        for (var i = 0; i < traced.Length; i++)
+        {
+            simplified[i] = ToolOutline.Simplify(traced[i], tolerance);
+        }
+
+        PolygonCollider2D.PreparePieces(simplified);
+
+        // Two threads may race to the same sprite: the first result is kept, so every hammer shares one array.
+        return Outlines.GetValue(sprite, _ => simplified);
     }
 
     /// <summary>Brings the glow to full over <paramref name="duration"/> seconds of real time.</summary>
