@@ -17,6 +17,11 @@ public static partial class GameScenes
         // The hammer first: streaming picks its first chunks around the row the hammer was saved at.
         PlayScene.Build(scene);
         TileScene.AddTo(scene);
-        ClaimViewTemplates.Register(host.GetModule<Templates>());
+        var templates = host.GetModule<Templates>();
+        ClaimViewTemplates.Register(templates);
+
+        // Built while the scene loads rather than at the first level end or find.
+        UIClaimView.Prepare(templates, UIClaimView.EndViewResource);
+        UIClaimView.Prepare(templates, UIClaimView.DefaultResource);
     }
 }

@@ -66,6 +66,37 @@ public sealed partial class UIClaimView
         return made;
     }
 
+    /// <summary>
+    /// Builds one popup of the layout now and puts it away for its first claim, so that the first level end
+    /// or find of a run does not build (and decode the pictures of) a whole popup in the middle of play.
+    /// Does nothing when one is already kept or the layout has no template.
+    /// </summary>
+    public static void Prepare(Templates templates, string path)
+    {
+        System.ArgumentNullException.ThrowIfNull(templates);
+        var closed = Closed.Value;
+        Prune(closed);
+        foreach (var view in closed)
+        {
+            if (string.Equals(view.layout, path, System.StringComparison.Ordinal))
+            {
+                return;
+            }
+        }
+
+        if (!templates.Exists(path))
+        {
+            return;
+        }
+
+        var made = templates.Instantiate<UIClaimView>(path, null);
+        if (made != null)
+        {
+            made.layout = path;
+            made.PutAway();
+        }
+    }
+
     private static void Prune(List<UIClaimView> closed)
     {
         for (var i = closed.Count - 1; i >= 0; i--)

@@ -89,4 +89,26 @@ public sealed class ClaimViewReuseTests
         Assert.Same(view, reused);
         Assert.True(allocated < 4096, "opening a kept popup allocated " + allocated + " bytes");
     }
+
+    [Fact]
+    public void A_popup_prepared_while_the_scene_loads_serves_the_first_claim_without_a_frame_of_its_own()
+    {
+        using var game = new RewardsGame();
+        var templates = Zekrim.Engine.Core.EngineHost.RequireCurrent().GetModule<Zekrim.Engine.Content.Templates>();
+        UIClaimView.Prepare(templates, UIClaimView.EndViewResource);
+        UIClaimView.Prepare(templates, UIClaimView.EndViewResource);
+        Assert.Equal(1, UIClaimView.keptCount);
+        Assert.Null(game.OpenPopup());
+
+        var claimed = new List<bool>();
+        var view = Show("Level 3", 30, claimed.Add, UIClaimView.EndViewResource);
+
+        Assert.Equal(0, UIClaimView.keptCount);
+        Assert.Same(view, game.OpenPopup());
+        Assert.Equal("Level 3", view.mainTitle!.text);
+        Assert.Equal("$30", view.valueText!.text);
+        game.Step(0.3f);
+        view.OnClick(false);
+        Assert.Equal(new[] { false }, claimed);
+    }
 }
