@@ -150,7 +150,7 @@ public static class SimulateCommand
         output.WriteLine("money " + r.money + " (total earned " + r.totalMoney + "), damage level " + r.damageLevel.ToString(c));
         output.WriteLine("depth " + r.depthFeet.ToString(c) + " ft (deepest " + r.maxDepthFeet.ToString(c) + " ft), levels completed " + r.levelsCompleted.ToString(c) + ", tiles broken " + r.tilesBroken.ToString(c));
         output.WriteLine("frame time p50 " + r.frameTimeP50Ms.ToString("F3", c) + " ms, p99 " + r.frameTimeP99Ms.ToString("F3", c) + " ms, max " + r.frameTimeMaxMs.ToString("F3", c) + " ms");
-        output.WriteLine("allocated per frame in steady play " + r.bytesAllocatedPerFrame.ToString("F1", c) + " bytes (" + r.allocatingFrames.ToString(c) + " of " + r.steadyFrames.ToString(c) + " steady frames allocated)");
+        output.WriteLine("allocated per frame in steady play " + r.bytesAllocatedPerFrame.ToString("F1", c) + " bytes (" + r.allocatingFrames.ToString(c) + " of " + r.steadyFrames.ToString(c) + " steady frames allocated); other threads (file writes) " + r.otherThreadsBytesPerFrame.ToString("F1", c) + " bytes per frame");
         output.WriteLine("GC collections gen0 " + r.gen0Collections.ToString(c) + ", gen1 " + r.gen1Collections.ToString(c) + ", gen2 " + r.gen2Collections.ToString(c) + "; peak memory " + (r.peakWorkingSetBytes / (1024.0 * 1024.0)).ToString("F1", c) + " MiB");
     }
 
@@ -179,6 +179,10 @@ public static class SimulateCommand
         private long steadyAllocated;
         private long frameAllocatedStart;
         private int allocatingFrames;
+        private long steadyStartTotal = -1;
+        private long steadyStartThread;
+        private long steadyEndTotal;
+        private long steadyEndThread;
         private int gen0;
         private int gen1;
         private int gen2;
@@ -209,6 +213,13 @@ public static class SimulateCommand
             frameMs[index] = (end - frameStart) * 1000.0 / TimeProvider.System.TimestampFrequency;
             if (index >= warmUp)
             {
+                if (steadyStartTotal < 0)
+                {
+                    // The whole process from here on, to tell the writer thread's share apart from the frames'.
+                    steadyStartTotal = GC.GetTotalAllocatedBytes(precise: false) - (GC.GetAllocatedBytesForCurrentThread() - frameAllocatedStart);
+                    steadyStartThread = frameAllocatedStart;
+                }
+
                 // Only what the frame itself allocated: the progress bar's text between frames is not play.
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocatedStart;
                 steadyAllocated += allocated;
@@ -221,6 +232,8 @@ public static class SimulateCommand
 
         public void End()
         {
+            steadyEndTotal = GC.GetTotalAllocatedBytes(precise: false);
+            steadyEndThread = GC.GetAllocatedBytesForCurrentThread();
             realTicks = TimeProvider.System.GetTimestamp() - startTimestamp;
             gen0 = GC.CollectionCount(0) - gen0;
             gen1 = GC.CollectionCount(1) - gen1;
@@ -247,6 +260,9 @@ public static class SimulateCommand
                 steadyFrames = steady,
                 bytesAllocatedPerFrame = steady > 0 ? steadyAllocated / (double)steady : 0,
                 allocatingFrames = allocatingFrames,
+                otherThreadsBytesPerFrame = steady > 0 && steadyStartTotal >= 0
+                    ? Math.Max(0, (steadyEndTotal - steadyStartTotal) - (steadyEndThread - steadyStartThread)) / (double)steady
+                    : 0,
                 gen0Collections = gen0,
                 gen1Collections = gen1,
                 gen2Collections = gen2,
@@ -321,6 +337,9 @@ public static class SimulateCommand
         public int steadyFrames;
         public double bytesAllocatedPerFrame;
         public int allocatingFrames;
+
+        /// <summary>Bytes other threads (the background file writer) allocated per steady frame.</summary>
+        public double otherThreadsBytesPerFrame;
         public int gen0Collections;
         public int gen1Collections;
         public int gen2Collections;
