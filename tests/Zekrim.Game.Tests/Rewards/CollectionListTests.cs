@@ -10,7 +10,7 @@ namespace Zekrim.Game.Tests.Rewards;
 public sealed class CollectionListTests
 {
     [Fact]
-    public void Fifty_gem_breaks_add_fifty_gems_and_cost_no_more_than_writing_the_list()
+    public void Fifty_gem_breaks_add_fifty_gems_and_writing_the_list_makes_no_new_text()
     {
         using var game = new RewardsGame();
         var store = ZKGameManager.saveSystem;
@@ -38,11 +38,11 @@ public sealed class CollectionListTests
         Assert.All(stored, id => Assert.Equal("ruby", id));
         Assert.Equal(102, game.Manager.saveData.gems["ruby"]);
 
-        // Writing the list makes its new text (about 7 characters per id, 2 bytes each); reading it back
-        // would cost a string per id and the list on top, several times that.
-        var perAppend = (listed - unlisted) / 50;
-        var textBytes = 2 * 7 * stored.Count;
-        Assert.True(perAppend < textBytes + 4096, "an append cost " + perAppend + " bytes over a list text of " + textBytes);
+        // Writing the list puts its text into buffers the store keeps: over fifty appends the only new memory
+        // is the list's own array doubling once (from 512 to 1024 ids). A string of the text would be about
+        // 7 KB per append.
+        var appends = listed - unlisted;
+        Assert.True(appends <= (8 * 1024) + 64, "fifty appends cost " + appends + " bytes");
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System;
 using System.IO;
 using System.Collections.Generic;
 using LevelSystem;
-using Quorvan.Framework;
 using Xunit;
 using Zekrim.Engine.Storage;
 
@@ -67,10 +66,6 @@ public sealed class StreamingAllocationTests
         var writes = run.Host.GetModule<FileWriteQueue>();
         writes.background = true;
         var written = run.Manager.levelLibrary!.LevelPath(2);
-
-        // The game manager's records (serialized once a second after the store's write) are measured on
-        // their own; this store only keeps the level position.
-        run.Manager.saveSystem = new SaveSystemJson("PositionOnly", limitSaveCalls: true, limitSaveCallInterval: float.MaxValue);
         for (var pass = 0; pass < 2; pass++)
         {
             run.MoveTo(115);

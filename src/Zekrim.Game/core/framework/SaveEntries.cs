@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Text;
 
 namespace Quorvan.Framework;
 
@@ -82,13 +81,13 @@ internal sealed class SaveEntries
     }
 
     /// <summary>Stores <paramref name="text"/> (a record's JSON text) under the key, copying it only when it changed.</summary>
-    public void SetText(string key, StringBuilder text)
+    public void SetText(string key, ReadOnlySpan<char> text)
     {
         numbers.Remove(key);
         records.TryGetValue(key, out var record);
         if (record is { pending: true })
         {
-            if (!text.Equals(record.content))
+            if (!text.SequenceEqual(record.content))
             {
                 record.Set(text);
             }
@@ -96,7 +95,7 @@ internal sealed class SaveEntries
             return;
         }
 
-        if (texts.TryGetValue(key, out var stored) && stored is not null && text.Equals(stored.AsSpan()))
+        if (texts.TryGetValue(key, out var stored) && stored is not null && text.SequenceEqual(stored))
         {
             return;
         }
@@ -194,14 +193,14 @@ internal sealed class SaveEntries
 
         public ReadOnlySpan<char> content => chars.AsSpan(0, length);
 
-        public void Set(StringBuilder text)
+        public void Set(ReadOnlySpan<char> text)
         {
             if (chars.Length < text.Length)
             {
                 chars = new char[Math.Max(text.Length, chars.Length * 2)];
             }
 
-            text.CopyTo(0, chars, text.Length);
+            text.CopyTo(chars);
             length = text.Length;
         }
     }

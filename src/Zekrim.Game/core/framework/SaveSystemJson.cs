@@ -25,7 +25,8 @@ namespace Quorvan.Framework;
 /// <para>Ints, longs, floats, doubles and bools are kept as numbers, and a changed record's text in a buffer
 /// kept for its key, until a string is needed (the <see cref="Dictionary"/> property, a read that parses the
 /// text). The file is written from them directly, so values set every frame allocate nothing; the text is
-/// the one the JSON library writes for them.</para>
+/// the one the JSON library writes for them. Records saved during play (<see cref="ISaveRecord"/>s, count maps,
+/// lists of names) write their own text, the library's to the character, without going through it.</para>
 /// <para>With <see cref="limitSaveCalls"/>, unforced writes come at most once per
 /// <see cref="limitSaveCallInterval"/> seconds of real time; a throttled write changes only the map, and the
 /// next write that gets through stores it.</para>
@@ -46,6 +47,7 @@ public sealed class SaveSystemJson : ISaveSystem
     private readonly FileWriteQueue? writes;
     private readonly JsonSerializer serializer = CreateWriter();
     private readonly StringBuilder valueText = new(1024);
+    private readonly SaveJsonWriter recordText = new();
     private readonly SaveFileText file = new();
     private readonly SaveEntries entries = new();
     private StringWriter? valueWriter;
@@ -141,10 +143,10 @@ public sealed class SaveSystemJson : ISaveSystem
         }
         else
         {
-            // Records are set on events: their text is written into a kept buffer and stays in buffers
-            // until someone reads it as a string.
+            // Records are set on events and saves: their text is written into a kept buffer and stays in
+            // buffers until someone reads it as a string.
             WriteValueText(value);
-            entries.SetText(key, valueText);
+            entries.SetText(key, recordText.Text);
         }
 
         SaveData(savedToFileCallback, forced);
@@ -152,6 +154,11 @@ public sealed class SaveSystemJson : ISaveSystem
 
     private void WriteValueText<T>(T value)
     {
+        if (WriteOwnText(value))
+        {
+            return;
+        }
+
         valueText.Clear();
         valueWriter ??= new StringWriter(valueText, CultureInfo.InvariantCulture);
         valueJson ??= new JsonTextWriter(valueWriter);
@@ -166,6 +173,39 @@ public sealed class SaveSystemJson : ISaveSystem
             valueJson = null;
             throw;
         }
+
+        recordText.CopyFrom(valueText);
+    }
+
+    // The records saved while the game plays (the player's record, the statistics, the level's find lists)
+    // are written without the library, which boxes every member and makes a string of every amount. Only
+    // the exact collection types: a subclass may carry members or attributes the library would honour.
+    private bool WriteOwnText<T>(T value)
+    {
+        if (typeof(T).IsValueType || value is null)
+        {
+            return false;
+        }
+
+        recordText.Clear();
+        if (value is ISaveRecord record)
+        {
+            record.WriteJson(recordText);
+        }
+        else if (value.GetType() == typeof(Dictionary<string, int>))
+        {
+            recordText.Value((Dictionary<string, int>)(object)value);
+        }
+        else if (value.GetType() == typeof(List<string>))
+        {
+            recordText.Value((List<string>)(object)value);
+        }
+        else
+        {
+            return false;
+        }
+
+        return true;
     }
 
     public void RemoveKey(string key, Action? savedToFileCallback = null, bool forced = false)

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
@@ -11,7 +12,12 @@ namespace ZKDataObjects;
 /// integers ("money", "totalMoney") and as decimal text ("moneyString", "totalMoneyString"); reading
 /// either sets the same amount, and the text members come last in the file, so they win when both are there.
 /// </summary>
-public sealed class ZKSaveData
+/// <remarks>
+/// The record is saved every second of play, so it writes its own text (<see cref="WriteJson"/>): member for
+/// member what the JSON library writes for it, in the library's order (fields as declared, then the
+/// <c>Order = 1</c> text members). A member added to the class must be written there too.
+/// </remarks>
+public sealed class ZKSaveData : ISaveRecord
 {
     public BigInteger money;
     public BigInteger totalMoney;
@@ -47,5 +53,33 @@ public sealed class ZKSaveData
     {
         get => totalMoney.ToString(CultureInfo.InvariantCulture);
         set => totalMoney = BigInteger.Parse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+    }
+
+    public void WriteJson(SaveJsonWriter json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        json.BeginObject();
+        json.Member(nameof(money), money);
+        json.Member(nameof(totalMoney), totalMoney);
+        json.Member(nameof(level), level);
+        json.Member(nameof(damageLevel), damageLevel);
+        json.Member(nameof(depth), depth);
+        json.Member(nameof(depthInLevel), depthInLevel);
+        json.Member(nameof(tool), tool);
+        json.Member(nameof(deepestChunk), deepestChunk);
+        json.Member(nameof(timestmap), timestmap);
+
+        // The library writes an enum as its number.
+        json.Member(nameof(ftueFlowState), (int)ftueFlowState);
+        json.Member(nameof(treasures), treasures);
+        json.Member(nameof(gems), gems);
+        json.Member(nameof(collectionsClaimed), collectionsClaimed);
+        json.Member(nameof(toolsOwned), toolsOwned);
+        json.Member(nameof(settings), settings);
+        json.Name(nameof(moneyString));
+        json.ValueAsString(money);
+        json.Name(nameof(totalMoneyString));
+        json.ValueAsString(totalMoney);
+        json.EndObject();
     }
 }
