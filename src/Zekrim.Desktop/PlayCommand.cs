@@ -130,8 +130,8 @@ public static class PlayCommand
 
             // The forced saves made on quit must be on the disk before the process ends.
             writes.Flush();
-            Console.WriteLine(game.FrameTimes.Summary("frame time"));
-            Console.WriteLine(game.WorkTimes.Summary("work time"));
+            Console.WriteLine(game.FrameTimes.Summary("frame interval"));
+            Console.WriteLine(game.WorkTimes.Summary("frame time (update + draw)"));
             Console.WriteLine(game.DrawTimes.Summary("draw time"));
             Console.WriteLine("draw calls per frame " + game.DrawCallsPerFrame.ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + ", texture uploads " + game.TextureUploads);
             Console.WriteLine("allocated per frame " + game.AllocatedBytesPerFrame.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " bytes");

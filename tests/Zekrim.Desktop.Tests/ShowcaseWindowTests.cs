@@ -38,7 +38,8 @@ public sealed class ShowcaseWindowTests
         Assert.True(File.Exists(run.SoundFile), "OpenAL's wave driver wrote nothing\n" + run.Describe());
         Assert.True(WaveFile.Peak(run.SoundFile) < 0.01, "sound before any click");
 
-        Assert.Contains("frame time p50", run.StandardOutput, StringComparison.Ordinal);
+        Assert.Contains("frame interval p50", run.StandardOutput, StringComparison.Ordinal);
+        Assert.Contains("frame time (update + draw) p50", run.StandardOutput, StringComparison.Ordinal);
         Assert.Contains("p99", run.StandardOutput, StringComparison.Ordinal);
         var log = File.ReadAllText(Path.Combine(run.DataDir, "zekrim.log"));
         Assert.Contains("[Showcase] Showcase ready", log, StringComparison.Ordinal);
