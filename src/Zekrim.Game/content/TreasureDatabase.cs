@@ -226,6 +226,67 @@ public sealed class TreasureDatabase
     }
 
     /// <summary>
+    /// The treasure <see cref="GetRandomTreasure(SeededRandom, IReadOnlyDictionary{string, int})"/> picks, found
+    /// without building the weights or the pool: the same draws over the same sequence of candidates.
+    /// </summary>
+    public TreasureData? PickRandomTreasure(SeededRandom random, IReadOnlyDictionary<string, int> collected)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        ArgumentNullException.ThrowIfNull(collected);
+        if (hiValueTreasures.Count == 0)
+        {
+            return null;
+        }
+
+        var unfound = 0;
+        foreach (var treasure in hiValueTreasures)
+        {
+            if (!collected.ContainsKey(treasure.id))
+            {
+                unfound++;
+            }
+        }
+
+        var w = unfound switch
+        {
+            < 5 => 8,
+            < 10 => 5,
+            < 20 => 4,
+            < 30 => 3,
+            _ => 2,
+        };
+
+        // The pool's order: weight - 1 copies of each treasure, then every treasure once.
+        TreasureData? best = null;
+        var bestKey = int.MaxValue;
+        foreach (var treasure in hiValueTreasures)
+        {
+            var weight = unfound == 0 || collected.ContainsKey(treasure.id) ? 1 : w + 2;
+            for (var copy = 1; copy < weight; copy++)
+            {
+                Consider(treasure);
+            }
+        }
+
+        foreach (var treasure in hiValueTreasures)
+        {
+            Consider(treasure);
+        }
+
+        return best;
+
+        void Consider(TreasureData candidate)
+        {
+            var key = random.Next();
+            if (best == null || key < bestKey)
+            {
+                bestKey = key;
+                best = candidate;
+            }
+        }
+    }
+
+    /// <summary>
     /// Gives every gem without an effect of its own a hidden copy of <see cref="defaultGemParticle"/>
     /// ("{id}_particles") in the gem's colour: its detail colour, or the second detail colour when the
     /// first is too dark to see (value below 0.3), a little more opaque than the template. Gems that

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Globalization;
 using LevelSystem;
@@ -56,6 +57,41 @@ public sealed class TreasureManager : SingletonComponent<TreasureManager>
         }
 
         return result;
+    }
+
+    /// <summary>
+    /// The treasures of <see cref="GetTreasures(int, int)"/> written into <paramref name="into"/> (emptied first),
+    /// the random picks drawn from <paramref name="random"/> seeded anew: the same treasures without new lists.
+    /// </summary>
+    public static void GetTreasures(int level, int countIfRandom, List<TreasureData?> into, SeededRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        ArgumentNullException.ThrowIfNull(random);
+        into.Clear();
+        var database = TreasureDatabase.Current;
+        var configured = instance?.treasureConf.ForLevel(level);
+        if (configured != null)
+        {
+            foreach (var id in configured.treasures)
+            {
+                into.Add(database.GetTreasureById(id));
+            }
+
+            return;
+        }
+
+        if (countIfRandom <= 0)
+        {
+            return;
+        }
+
+        // Without treasures every pick is empty, and the player's counts are not needed.
+        random.Reseed(level + RandomTreasureSeedOffset);
+        var collected = database.hiValueTreasures.Count == 0 ? null : TreasureDatabase.collectedTreasures;
+        for (var i = 0; i < countIfRandom; i++)
+        {
+            into.Add(collected == null ? null : database.PickRandomTreasure(random, collected));
+        }
     }
 
     /// <summary>A chest of the level: only coins, the same amount for the same level.</summary>

@@ -20,11 +20,11 @@ public sealed class Level
     public readonly int height;
 
     /// <summary>Key to tile type; key 0 is always present and maps to null (air).</summary>
-    public Dictionary<int, TileData?> tileTypes = new() { [TileKinds.Air] = null };
+    public Dictionary<int, TileData?> tileTypes;
 
     public int[] data;
 
-    public Dictionary<string, TreasureInstance> treasureInstances = new(StringComparer.Ordinal);
+    public Dictionary<string, TreasureInstance> treasureInstances;
 
     /// <summary>Carried through files unchanged; nothing reads it.</summary>
     public Dictionary<string, float>? gemChances;
@@ -39,13 +39,43 @@ public sealed class Level
     public int endDepth;
 
     public Level(int index, int width, int height)
+        : this(index, width, height, new Dictionary<int, TileData?>(), new Dictionary<string, TreasureInstance>(StringComparer.Ordinal))
+    {
+    }
+
+    /// <summary>A blank level whose tables are the given (emptied) maps, kept from a level that is gone.</summary>
+    public Level(int index, int width, int height, Dictionary<int, TileData?> tileTypes, Dictionary<string, TreasureInstance> treasureInstances)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(width);
         ArgumentOutOfRangeException.ThrowIfNegative(height);
+        ArgumentNullException.ThrowIfNull(tileTypes);
+        ArgumentNullException.ThrowIfNull(treasureInstances);
         this.index = index;
         this.width = width;
         this.height = height;
         data = new int[width * height];
+        tileTypes.Clear();
+        tileTypes[TileKinds.Air] = null;
+        treasureInstances.Clear();
+        this.tileTypes = tileTypes;
+        this.treasureInstances = treasureInstances;
+    }
+
+    /// <summary>
+    /// Makes this level, of the same size, the blank level <paramref name="newIndex"/> a new one would be:
+    /// all air, a table holding only air, no treasures and no statistics. The maps are kept, emptied.
+    /// </summary>
+    public void Reuse(int newIndex)
+    {
+        index = newIndex;
+        Array.Clear(data);
+        tileTypes.Clear();
+        tileTypes[TileKinds.Air] = null;
+        treasureInstances.Clear();
+        gemChances = null;
+        treasureCount = 0;
+        originalTreasureCount = 0;
+        endDepth = 0;
     }
 
     public int this[int x, int y]
@@ -81,7 +111,7 @@ public sealed class Level
     public string AddTreasure(string id, bool isChest, bool levelEnd, float reveal, ChestReward? reward)
     {
         treasureCount++;
-        var key = string.Format(CultureInfo.InvariantCulture, "lvl{0}tr{1}", index, treasureCount);
+        var key = string.Create(CultureInfo.InvariantCulture, $"lvl{index}tr{treasureCount}");
         treasureInstances[key] = new TreasureInstance(index, id, isChest, levelEnd, reward, reveal);
         return key;
     }

@@ -29,11 +29,18 @@ public sealed class TileData
 
     public TileData(int hardness, int yield, string assetID, Dictionary<string, string>? extraData = null, ColorSet? color = null)
     {
+        Set(hardness, yield, assetID, extraData, color);
+    }
+
+    /// <summary>Gives every value at once, as the constructor does: how a recycled record becomes a new type.</summary>
+    public TileData Set(int hardness, int yield, string assetID, Dictionary<string, string>? extraData, ColorSet? color)
+    {
         this.hardness = hardness;
         this.yield = yield;
         this.assetID = assetID;
         this.extraData = extraData;
         this.color = color;
+        return this;
     }
 
     /// <summary>The extra value under <paramref name="key"/>, or null.</summary>

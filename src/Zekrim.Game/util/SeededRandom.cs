@@ -15,7 +15,10 @@ public sealed class SeededRandom
     private int inext;
     private int inextp;
 
-    public SeededRandom(int seed)
+    public SeededRandom(int seed) => Reseed(seed);
+
+    /// <summary>Starts the sequence of <paramref name="seed"/> again, exactly as a new generator would.</summary>
+    public void Reseed(int seed)
     {
         var subtraction = seed == int.MinValue ? Modulus : Math.Abs(seed);
         var mj = SeedBase - subtraction;

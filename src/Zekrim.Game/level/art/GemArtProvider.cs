@@ -78,6 +78,65 @@ public static class GemArtProvider
         }
     }
 
+    /// <summary>
+    /// The gem set of <see cref="GetGemSet(Level)"/> written into reused storage: the gem types into
+    /// <paramref name="types"/> and their shares into <paramref name="shares"/> (both emptied first), each
+    /// record taken from <paramref name="takeType"/> and each extra data map (empty) from
+    /// <paramref name="takeMap"/>. <paramref name="originals"/> and <paramref name="kept"/> are scratch.
+    /// </summary>
+    public static void GetGemSet(
+        Level level,
+        List<TileData> types,
+        List<float> shares,
+        List<GemData> originals,
+        List<GemData> kept,
+        Func<TileData> takeType,
+        Func<Dictionary<string, string>> takeMap)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        types.Clear();
+        shares.Clear();
+        originals.Clear();
+        kept.Clear();
+        var database = TreasureDatabase.Current;
+        if (database != null)
+        {
+            foreach (var gem in database.gems)
+            {
+                if (gem.originalGem)
+                {
+                    originals.Add(gem);
+                }
+            }
+        }
+
+        // The same weights, in the same order, as the enumerated curve.
+        var centre = LevelOffset(Math.Min(level.index, LevelRangeFactor)) * levelRangeMultiplier;
+        var spread = spreadFactor;
+        var total = 0f;
+        for (var x = 1; x <= originals.Count; x++)
+        {
+            var weight = Normal(centre, spread, x);
+            if (weight > MinimumWeight)
+            {
+                kept.Add(originals[x - 1]);
+                shares.Add(weight);
+                total += weight;
+            }
+        }
+
+        var zoning = ColorSupplier.ZoningEnabled();
+        for (var p = 0; p < kept.Count; p++)
+        {
+            var gem = kept[p];
+            var hardness = p == 0 ? 0 : ZKMathFunctions.Hardness(level.index + (int)(2f * MathF.Log(p)));
+            var map = takeMap();
+            map[TileKinds.GemIdKey] = gem.id;
+            types.Add(takeType().Set(hardness, gem.value, TileKinds.Gem, map, zoning ? ColorSupplier.instance?.GetColor(level.index).Flip() : null));
+            shares[p] /= total;
+        }
+    }
+
     /// <summary>The bell-curve weight of gems 1 .. totalGems for a level.</summary>
     public static IEnumerable<float> NormalDistributedGemsForLevel(int level, int totalGems)
     {

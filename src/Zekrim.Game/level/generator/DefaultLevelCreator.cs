@@ -16,6 +16,30 @@ public static class DefaultLevelCreator
     /// <summary>The level for a player whose saved level counter is <paramref name="currentLevel"/>.</summary>
     public static Level Create(int index, int currentLevel) => index < 0 ? Empty(index) : Fill(index, new RandomLevel(currentLevel));
 
+    /// <summary>
+    /// The level for the current player, made in storage <paramref name="recycler"/> kept from levels given back
+    /// to it and by its generator (whose lists are warm): the same level as <see cref="Create(int)"/>.
+    /// </summary>
+    public static Level Create(int index, LevelRecycler recycler) =>
+        Create(index, ZKGameManager.existingInstance?.currentLevel ?? -1, recycler);
+
+    /// <summary>The level for a player whose saved level counter is <paramref name="currentLevel"/>, made as above.</summary>
+    public static Level Create(int index, int currentLevel, LevelRecycler recycler)
+    {
+        ArgumentNullException.ThrowIfNull(recycler);
+        if (index < 0)
+        {
+            return recycler.TakeLevel(index, Width, EmptyHeight);
+        }
+
+        var generator = recycler.Generator;
+        generator.currentLevel = currentLevel;
+        generator.nuggetChance = GameConfigurationProvider.Configuration.nuggetChance;
+        var level = recycler.TakeLevel(index, Width, HeightOf(index));
+        generator.PopulateLevel(level);
+        return level;
+    }
+
     /// <summary>Rows of a generated level: 80 at level 0, growing to 200 from level 43 on.</summary>
     public static int HeightOf(int index) => Math.Min(MinHeight + (2 * index) + (8 * index / 10), MaxHeight);
 

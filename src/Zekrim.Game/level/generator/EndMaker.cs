@@ -12,7 +12,10 @@ public static class EndMaker
 
     public static ColorSet DarkSet { get; } = new(true, new Color(0.05f, 0.05f, 0.05f, 1f), new Color(0.2f, 0.2f, 0.2f, 1f), null);
 
-    public static void Make(Level level)
+    public static void Make(Level level) => Make(level, null);
+
+    /// <summary>Adds the end line, its three records (and the text's map) taken from <paramref name="recycler"/> when given.</summary>
+    public static void Make(Level level, LevelRecycler? recycler)
     {
         var highest = int.MinValue;
         var baseHardness = 1;
@@ -36,14 +39,11 @@ public static class EndMaker
         var light = highest + 1;
         var dark = highest + 2;
         var text = highest + 3;
-        level.tileTypes[light] = new TileData(hardness, yield, TileKinds.EndLine, null, LightSet);
-        level.tileTypes[dark] = new TileData(hardness, yield, TileKinds.EndLine, null, DarkSet);
-        level.tileTypes[text] = new TileData(
-            hardness,
-            yield,
-            TileKinds.EndLine,
-            new Dictionary<string, string> { [TileKinds.TextKey] = level.endDepth.ToString(CultureInfo.InvariantCulture) },
-            LightSet);
+        var map = recycler?.TakeMap() ?? new Dictionary<string, string>();
+        map[TileKinds.TextKey] = level.endDepth.ToString(CultureInfo.InvariantCulture);
+        level.tileTypes[light] = Take(recycler).Set(hardness, yield, TileKinds.EndLine, null, LightSet);
+        level.tileTypes[dark] = Take(recycler).Set(hardness, yield, TileKinds.EndLine, null, DarkSet);
+        level.tileTypes[text] = Take(recycler).Set(hardness, yield, TileKinds.EndLine, map, LightSet);
 
         if (level.height < 2)
         {
@@ -61,4 +61,6 @@ public static class EndMaker
 
         level[level.width - 1, lower] = text;
     }
+
+    private static TileData Take(LevelRecycler? recycler) => recycler?.TakeType() ?? new TileData();
 }

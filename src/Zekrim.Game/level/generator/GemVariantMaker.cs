@@ -3,10 +3,19 @@ using System.Collections.Generic;
 namespace LevelSystem.LevelGenerator;
 
 /// <summary>Adds the small variant of every gem type of a level, under the gem's key + an offset.</summary>
-public static class GemVariantMaker
+/// <remarks>An instance keeps its list and the small ids it has named, so a warm one adds the set without allocating.</remarks>
+public sealed class GemVariantMaker
 {
+    private readonly List<KeyValuePair<int, TileData>> gems = new();
+
+    // Gem id to its small variant's id; the ids of one database are few.
+    private readonly Dictionary<string, string> smallIds = new(System.StringComparer.Ordinal);
+
     /// <summary>Adds the variants and returns the offset: the highest key before them.</summary>
-    public static int MakeSmallSet(Level level)
+    public static int MakeSmallSet(Level level) => new GemVariantMaker().MakeSmallSet(level, null);
+
+    /// <summary>Adds the variants, their records taken from <paramref name="recycler"/> when given, and returns the offset.</summary>
+    public int MakeSmallSet(Level level, LevelRecycler? recycler)
     {
         var offset = int.MinValue;
         foreach (var key in level.tileTypes.Keys)
@@ -17,7 +26,7 @@ public static class GemVariantMaker
             }
         }
 
-        var gems = new List<KeyValuePair<int, TileData>>();
+        gems.Clear();
         foreach (var pair in level.tileTypes)
         {
             if (pair.Value != null && pair.Value.assetID == TileKinds.Gem)
@@ -28,12 +37,33 @@ public static class GemVariantMaker
 
         foreach (var (key, type) in gems)
         {
-            var small = type.Copy();
-            small.extraData ??= new Dictionary<string, string>();
-            small.extraData[TileKinds.GemIdKey] = (type.Extra(TileKinds.GemIdKey) ?? string.Empty) + TileKinds.SmallGemSuffix;
-            level.tileTypes[key + offset] = small;
+            // A copy of the type with its own map, in the map's order, then the small id.
+            var map = recycler?.TakeMap() ?? new Dictionary<string, string>();
+            if (type.extraData != null)
+            {
+                foreach (var entry in type.extraData)
+                {
+                    map.Add(entry.Key, entry.Value);
+                }
+            }
+
+            map[TileKinds.GemIdKey] = SmallId(type.Extra(TileKinds.GemIdKey) ?? string.Empty);
+            var small = recycler?.TakeType() ?? new TileData();
+            level.tileTypes[key + offset] = small.Set(type.hardness, type.yield, type.assetID, map, type.color);
         }
 
+        gems.Clear();
         return offset;
+    }
+
+    private string SmallId(string id)
+    {
+        if (!smallIds.TryGetValue(id, out var small))
+        {
+            small = id + TileKinds.SmallGemSuffix;
+            smallIds[id] = small;
+        }
+
+        return small;
     }
 }

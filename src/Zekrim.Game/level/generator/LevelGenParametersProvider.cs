@@ -7,10 +7,18 @@ public static class LevelGenParametersProvider
 {
     public const int SeedOffset = 457;
 
-    public static LevelGenParameters GetLevelParameters(int level)
+    public static LevelGenParameters GetLevelParameters(int level) =>
+        GetLevelParameters(level, new LevelGenParameters(), new SeededRandom(level + SeedOffset));
+
+    /// <summary>
+    /// The parameters of the level written into <paramref name="parameters"/> (every value, as a new one would
+    /// hold), drawn from <paramref name="random"/> after seeding it with the level + 457.
+    /// </summary>
+    public static LevelGenParameters GetLevelParameters(int level, LevelGenParameters parameters, SeededRandom random)
     {
-        var random = new SeededRandom(level + SeedOffset);
-        var parameters = new LevelGenParameters { specialFrequency = 0.4f };
+        random.Reseed(level + SeedOffset);
+        parameters.specialFrequency = 0.4f;
+        parameters.specialWeightSeed = 0;
         if (level == 0)
         {
             parameters.stoneBias = 0.2f;

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using LevelSystem.Treasure;
 using ZKDataObjects;
 
@@ -14,6 +15,17 @@ public sealed class RandomLevel : RandomLevelBase
 
     public readonly LevelGenPostProcessParameters postProcess = new();
 
+    // The cluster pass's checks read the level being filled from these fields, so one clusterer (and its
+    // three delegates) serves every level.
+    private readonly Clusterer clusterer;
+    private readonly GemVariantMaker variants = new();
+    private readonly List<TreasureData?> treasures = new();
+    private readonly SeededRandom treasureRandom = new(0);
+    private Level? clusterLevel;
+    private TreasureDatabase? clusterDatabase;
+    private SeededRandom? clusterRandom;
+    private int clusterOffset;
+
     /// <summary>A generator for the current player: their level counter and the configured gem chance.</summary>
     public RandomLevel()
         : this(ZKGameManager.existingInstance?.currentLevel ?? -1)
@@ -24,26 +36,41 @@ public sealed class RandomLevel : RandomLevelBase
     public RandomLevel(int currentLevel)
         : base(currentLevel, GameConfigurationProvider.Configuration.nuggetChance)
     {
+        clusterer = new Clusterer(IsClusterSource, IsClusterTarget, ClusterOutput);
     }
 
     public override void PopulateLevel(Level level)
     {
         base.PopulateLevel(level);
-        var random = new SeededRandom(level.index + SeedOffset);
+        var random = Seeded(level.index + SeedOffset);
 
-        EndMaker.Make(level);
-        var offset = GemVariantMaker.MakeSmallSet(level);
+        EndMaker.Make(level, recycler);
+        var offset = variants.MakeSmallSet(level, recycler);
 
-        var database = TreasureDatabase.Current;
-        var clusterer = new Clusterer(
-            level,
-            key => IsOriginalGem(level, database, key),
-            key => level.tileTypes.TryGetValue(key, out var type) && type != null && type.assetID == TileKinds.Stone && random.NextFloat(1f) > postProcess.clusterChance,
-            key => random.NextFloat(1f) > postProcess.smallGemChance ? key + offset : key);
-        clusterer.Run(ClusterIterations);
+        clusterLevel = level;
+        clusterDatabase = TreasureDatabase.Current;
+        clusterRandom = random;
+        clusterOffset = offset;
+        try
+        {
+            clusterer.Run(level, ClusterIterations);
+        }
+        finally
+        {
+            clusterLevel = null;
+            clusterDatabase = null;
+            clusterRandom = null;
+        }
 
         PlaceTreasures(level, random);
     }
+
+    private bool IsClusterSource(int key) => IsOriginalGem(clusterLevel!, clusterDatabase!, key);
+
+    private bool IsClusterTarget(int key) =>
+        clusterLevel!.tileTypes.TryGetValue(key, out var type) && type != null && type.assetID == TileKinds.Stone && clusterRandom!.NextFloat(1f) > postProcess.clusterChance;
+
+    private int ClusterOutput(int key) => clusterRandom!.NextFloat(1f) > postProcess.smallGemChance ? key + clusterOffset : key;
 
     private void PlaceTreasures(Level level, SeededRandom random)
     {
@@ -58,7 +85,7 @@ public sealed class RandomLevel : RandomLevelBase
             }
         }
 
-        var treasures = TreasureManager.GetTreasures(level.index, count);
+        TreasureManager.GetTreasures(level.index, count, treasures, treasureRandom);
         if (treasures.Count == 0)
         {
             return;
@@ -78,6 +105,8 @@ public sealed class RandomLevel : RandomLevelBase
             var y = postProcess.treasureTopMargin + random.Next(i * spacing, (i + 1) * spacing);
             TreasureMaker.MakeTreasure(level, treasure, false, false, new CellPos(x, y), postProcess.treasureRevealThreshold, false, null, null);
         }
+
+        treasures.Clear();
     }
 
     private static bool IsOriginalGem(Level level, TreasureDatabase database, int key)

@@ -1,5 +1,7 @@
+using System;
 using System.Collections.Generic;
 using Zekrim.Engine.Mathematics;
+using ZKDataObjects;
 
 namespace LevelSystem.LevelGenerator;
 
@@ -21,37 +23,73 @@ public class RandomLevelBase
     /// <summary>Chance that a cell in the gem band holds a gem.</summary>
     public float nuggetChance;
 
+    /// <summary>Where the generator takes the records of the tile types it makes; fresh records without one.</summary>
+    public LevelRecycler? recycler;
+
+    private static readonly Func<TileData> NewType = static () => new TileData();
+    private static readonly Func<Dictionary<string, string>> NewMap = static () => new Dictionary<string, string>(StringComparer.Ordinal);
+
+    // Scratch kept from level to level, so a warm generator fills a level without building lists.
+    private readonly LevelGenParameters parameters = new();
+    private readonly SeededRandom parameterRandom = new(0);
+    private readonly SeededRandom random = new(0);
+    private readonly List<int> gemKeys = new();
+    private readonly List<float> gemWeights = new();
+    private readonly List<TileData> gemTypes = new();
+    private readonly List<GemData> originalGems = new();
+    private readonly List<GemData> keptGems = new();
+    private Func<TileData>? takeType;
+    private Func<Dictionary<string, string>>? takeMap;
+    private LevelRecycler? boundRecycler;
+
     public RandomLevelBase(int currentLevel, float nuggetChance)
     {
         this.currentLevel = currentLevel;
         this.nuggetChance = nuggetChance;
     }
 
+    /// <summary>A tile type record to fill: the recycler's, else a new one.</summary>
+    private TileData TakeType() => recycler?.TakeType() ?? new TileData();
+
+    /// <summary>The generator of the level's draws, seeded anew with <paramref name="seed"/> (the same object every time).</summary>
+    protected SeededRandom Seeded(int seed)
+    {
+        random.Reseed(seed);
+        return random;
+    }
+
     public virtual void PopulateLevel(Level level)
     {
         var index = level.index;
-        var random = new SeededRandom(index + SeedOffset);
-        var parameters = LevelGenParametersProvider.GetLevelParameters(index);
+        var parameters = LevelGenParametersProvider.GetLevelParameters(index, this.parameters, parameterRandom);
+        var random = Seeded(index + SeedOffset);
         var scale = random.NextFloat(0.13f, 0.12f);
 
-        level.tileTypes = new Dictionary<int, TileData?>
-        {
-            [TileKinds.Air] = null,
-            [TileKinds.SoftStoneKey] = LevelGenTileProvider.GetStone(index),
-            [TileKinds.HardStoneKey] = ColorSupplier.ZoningEnabled() ? LevelGenTileProvider.GetHardStone(index) : LevelGenTileProvider.GetStone(index + 1),
-            [TileKinds.UnbreakableKey] = LevelGenTileProvider.Unbreakable,
-        };
+        // Cleared rather than replaced, so the order of the keys is that of a new table.
+        var types = level.tileTypes;
+        types.Clear();
+        types[TileKinds.Air] = null;
+        types[TileKinds.SoftStoneKey] = LevelGenTileProvider.GetStone(index, TakeType());
+        types[TileKinds.HardStoneKey] = ColorSupplier.ZoningEnabled()
+            ? LevelGenTileProvider.GetHardStone(index, TakeType())
+            : LevelGenTileProvider.GetStone(index + 1, TakeType());
+        types[TileKinds.UnbreakableKey] = LevelGenTileProvider.Unbreakable;
 
-        var gemKeys = new List<int>();
-        var gemWeights = new List<float>();
+        BindRecycler();
+        GemArtProvider.GetGemSet(level, gemTypes, gemWeights, originalGems, keptGems, takeType!, takeMap!);
+        gemKeys.Clear();
         var nextKey = 3;
-        foreach (var (type, probability) in GemArtProvider.GetGemSet(level))
+        foreach (var type in gemTypes)
         {
-            level.tileTypes[nextKey] = type;
+            types[nextKey] = type;
             gemKeys.Add(nextKey);
-            gemWeights.Add(probability);
             nextKey++;
         }
+
+        // The level holds the types now; the scratch keeps no record a recycled level may hand on.
+        gemTypes.Clear();
+        originalGems.Clear();
+        keptGems.Clear();
 
         var shift = (index * 0.25f) % 1f;
         var flip = random.Next(0, 10) < 6 ? -1f : 1f;
@@ -109,5 +147,18 @@ public class RandomLevelBase
         }
 
         return keys[^1];
+    }
+
+    // The record sources handed to the gem set, made again only when the recycler changes.
+    private void BindRecycler()
+    {
+        if (takeType != null && ReferenceEquals(boundRecycler, recycler))
+        {
+            return;
+        }
+
+        boundRecycler = recycler;
+        takeType = recycler == null ? NewType : recycler.TakeType;
+        takeMap = recycler == null ? NewMap : recycler.TakeMap;
     }
 }

@@ -1,3 +1,5 @@
+using LevelSystem.LevelGenerator;
+
 namespace LevelSystem;
 
 /// <summary>
@@ -8,7 +10,9 @@ namespace LevelSystem;
 /// Keeping one is the same as reading its file back: the file was written from it when its last chunk
 /// left, and nothing changes a level without loaded chunks. What only lives at run time is put back as a
 /// read would leave it: its treasures have seen no cover and are not found, and its statistics are worked
-/// out again when they are 0.
+/// out again when they are 0. A level pushed out of the kept ones is read from its file if it is reached
+/// again; its grid, tables and tile type records go to the <see cref="Recycler"/>, which makes the next
+/// generated levels in them.
 /// </remarks>
 public sealed partial class LevelManager
 {
@@ -17,6 +21,17 @@ public sealed partial class LevelManager
 
     private readonly ChunkLoader?[] recentLoaders = new ChunkLoader?[RecentLevelCount];
     private int nextRecentSlot;
+    private LevelRecycler? recycler;
+
+    /// <summary>
+    /// Whether a level pushed out of the kept ones gives its storage to the next level generated. It was
+    /// written when its last chunk left and nothing holds it any more (a level got from <see cref="GetLevel"/>
+    /// while it was kept is valid only until then).
+    /// </summary>
+    public bool recycleLevels = true;
+
+    /// <summary>The storage and generator scratch that levels which left for good hand on to new ones.</summary>
+    public LevelRecycler Recycler => recycler ??= new LevelRecycler();
 
     // The level leaves activeLoaders; its loader is kept for a return.
     private void Deactivate(int index)
@@ -35,8 +50,36 @@ public sealed partial class LevelManager
             }
         }
 
+        var pushedOut = recentLoaders[nextRecentSlot];
         recentLoaders[nextRecentSlot] = loader;
         nextRecentSlot = (nextRecentSlot + 1) % recentLoaders.Length;
+        if (pushedOut != null && recycleLevels && !IsHeld(pushedOut.Level))
+        {
+            Recycler.Give(pushedOut.Level);
+        }
+    }
+
+    // Whether the level is still one of the window's or the kept ones (a level is only pushed out once,
+    // so this only guards against the same object being loaded twice).
+    private bool IsHeld(Level level)
+    {
+        foreach (var loader in activeLoaders.Values)
+        {
+            if (ReferenceEquals(loader.Level, level))
+            {
+                return true;
+            }
+        }
+
+        foreach (var loader in recentLoaders)
+        {
+            if (loader != null && ReferenceEquals(loader.Level, level))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // The kept loader of that level, taken out and made as fresh as a read; null when none is kept. edge is

@@ -132,7 +132,7 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
         var level = library.ReadLevel(index);
         if (level == null)
         {
-            level = DefaultLevelCreator.Create(index);
+            level = recycleLevels ? DefaultLevelCreator.Create(index, Recycler) : DefaultLevelCreator.Create(index);
             library.WriteLevel(level);
         }
 
