@@ -148,11 +148,10 @@ public sealed class TreasureDatabase
     /// </summary>
     public List<(TreasureData Treasure, int Weight)> RandomTreasureWeights() => RandomTreasureWeights(collectedTreasures);
 
-    /// <summary>The weights for a player who found the treasures counted in <paramref name="collected"/>.</summary>
-    public List<(TreasureData Treasure, int Weight)> RandomTreasureWeights(IReadOnlyDictionary<string, int> collected)
+    // w of the weights: 8 down to 2 as more treasures are still to find; also counts the unfound ones.
+    private int UnfoundWeight(IReadOnlyDictionary<string, int> collected, out int unfound)
     {
-        ArgumentNullException.ThrowIfNull(collected);
-        var unfound = 0;
+        unfound = 0;
         foreach (var treasure in hiValueTreasures)
         {
             if (!collected.ContainsKey(treasure.id))
@@ -161,7 +160,7 @@ public sealed class TreasureDatabase
             }
         }
 
-        var w = unfound switch
+        return unfound switch
         {
             < 5 => 8,
             < 10 => 5,
@@ -169,6 +168,13 @@ public sealed class TreasureDatabase
             < 30 => 3,
             _ => 2,
         };
+    }
+
+    /// <summary>The weights for a player who found the treasures counted in <paramref name="collected"/>.</summary>
+    public List<(TreasureData Treasure, int Weight)> RandomTreasureWeights(IReadOnlyDictionary<string, int> collected)
+    {
+        ArgumentNullException.ThrowIfNull(collected);
+        var w = UnfoundWeight(collected, out var unfound);
 
         var result = new List<(TreasureData, int)>(hiValueTreasures.Count);
         foreach (var treasure in hiValueTreasures)
@@ -238,23 +244,7 @@ public sealed class TreasureDatabase
             return null;
         }
 
-        var unfound = 0;
-        foreach (var treasure in hiValueTreasures)
-        {
-            if (!collected.ContainsKey(treasure.id))
-            {
-                unfound++;
-            }
-        }
-
-        var w = unfound switch
-        {
-            < 5 => 8,
-            < 10 => 5,
-            < 20 => 4,
-            < 30 => 3,
-            _ => 2,
-        };
+        var w = UnfoundWeight(collected, out var unfound);
 
         // The pool's order: weight - 1 copies of each treasure, then every treasure once.
         TreasureData? best = null;
