@@ -20,7 +20,7 @@ public static partial class TileScene
         RegisterTemplates(EngineHost.RequireCurrent().GetModule<Templates>());
         new GameObject(TileAssetManagerName).AddComponent<TileAssetManager>();
         new GameObject(GlobalPoolManager.ObjectName).AddComponent<GlobalPoolManager>();
-        new GameObject(LevelManagerName).AddComponent<LevelManager>();
+        new GameObject(LevelManagerName).AddComponent<LevelManager>().prewarmPools = true;
         new GameObject(TreasureArtPreloader.ObjectName).AddComponent<TreasureArtPreloader>();
     }
 

@@ -59,6 +59,15 @@ public sealed class TileOverlayTests
             world.Seconds(0.5f);
         }
 
+        // A few voices at once as well: sound delays run on real time, so on a busy machine two hit sounds
+        // can still overlap, and the second must find a voice that is already there.
+        for (var x = 0; x < 4; x++)
+        {
+            TileWorld.ObjectOf(chunk, x, 0).DamageTile(1);
+        }
+
+        world.Seconds(1f);
+
         var hits = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var x = 4; x < 14; x++)

@@ -40,6 +40,21 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
     /// <summary>Chunks at most loaded in one frame on one side (a guard against levels without rows).</summary>
     public const int MaxChunksPerFrame = 64;
 
+    /// <summary>Waiting stone tile objects made at start when <see cref="prewarmPools"/> (about a full window of rows).</summary>
+    public const int PrewarmStones = 640;
+
+    /// <summary>Waiting gem, treasure, rock and end-line objects made at start, per kind.</summary>
+    public const int PrewarmOthers = 112;
+
+    /// <summary>Waiting detail copies made at start for every gem in the database.</summary>
+    public const int PrewarmDetailsPerGem = 12;
+
+    /// <summary>
+    /// Fill the tile pools when the manager starts (the game scene turns this on): the shaft's first falls
+    /// and every dense pocket after them then take objects that exist rather than building them mid-fall.
+    /// </summary>
+    public bool prewarmPools;
+
     private const string Tag = "LevelManager";
 
     private static readonly Vector2 ReferenceSize = new(14f, chunkLength);
@@ -210,6 +225,10 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
 
         // Before the first gem tile builds its gem's detail, which copies the gem's effect.
         ZKDataObjects.TreasureDatabase.Current.GenerateGemParticles();
+        if (prewarmPools)
+        {
+            chunkRenderer.Prewarm(PrewarmStones, PrewarmOthers, PrewarmDetailsPerGem);
+        }
 
         CurrentLoader = new ChunkLoader(LoadLevel(currentLevelIndex), 0f);
         activeLoaders[currentLevelIndex] = CurrentLoader;

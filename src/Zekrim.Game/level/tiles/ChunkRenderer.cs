@@ -194,4 +194,15 @@ public sealed class ChunkRenderer
         treasure.Prewarm(otherCount);
         LevelEndTileMaker.pool?.Prewarm(otherCount);
     }
+
+    /// <summary>
+    /// <see cref="Prewarm(int, int)"/> plus <paramref name="detailsPerGem"/> detail copies of every gem in the
+    /// database, so that neither a dense pocket of gems nor the first gem of a new kind deep in the shaft makes
+    /// objects mid-fall.
+    /// </summary>
+    public void Prewarm(int stoneCount, int otherCount, int detailsPerGem)
+    {
+        Prewarm(stoneCount, otherCount);
+        gem.PrewarmDetails(ZKDataObjects.TreasureDatabase.Current.gems, detailsPerGem);
+    }
 }

@@ -51,6 +51,23 @@ public sealed class GemDetailSpawner
         tileObject.detail = copy;
     }
 
+    /// <summary>Makes the detail pool of every gem given hold at least <paramref name="perGem"/> waiting copies.</summary>
+    public void Prewarm(IEnumerable<GemData> gems, int perGem)
+    {
+        System.ArgumentNullException.ThrowIfNull(gems);
+        foreach (var gem in gems)
+        {
+            var template = GemDetailTemplate.For(gem);
+            if (!poolsByTemplate.TryGetValue(template, out var pool))
+            {
+                pool = new ObjectPool(template, root);
+                poolsByTemplate[template] = pool;
+            }
+
+            pool.Prewarm(perGem);
+        }
+    }
+
     /// <summary>Gives the tile's detail copy back to its pool.</summary>
     public void Return(GemTileObject tileObject)
     {

@@ -20,6 +20,9 @@ public sealed class GemTileMaker : TileMaker
 
     public override IEnumerable<string> suppliedIDs => Ids;
 
+    /// <summary>Fills the detail pools of <paramref name="gems"/> ahead of their first tiles.</summary>
+    public void PrewarmDetails(IEnumerable<ZKDataObjects.GemData> gems, int perGem) => details.Prewarm(gems, perGem);
+
     public override TileObject? Make(Tile tile) => Take(pool, tile);
 
     protected override void Prepare(TileObject tileObject, Tile tile)
