@@ -16,6 +16,12 @@ internal sealed class TextDrawer
     private const int MinPixelSize = 4;
     private const int MaxPixelSize = 320;
 
+    // Up to this size every pixel size is rasterized as it is; above it sizes come from a ladder with steps
+    // of about 6 %, drawn scaled to the exact size. Text that grows or shrinks (a popup opening, a floating
+    // amount) then reuses a few rasterized sizes instead of rasterizing every glyph at each new pixel size.
+    private const int ExactUpTo = 24;
+    private const float LadderStep = 1.0625f;
+
     private readonly FontLibrary fonts;
     private readonly FontStashTextMeasurer measurer;
     private readonly QuadBatcher batcher;
@@ -41,7 +47,7 @@ internal sealed class TextDrawer
             return;
         }
 
-        var pixelSize = Math.Clamp((int)MathF.Round(fontSize * pixelsPerUnit), MinPixelSize, MaxPixelSize);
+        var pixelSize = RasterSize(fontSize * pixelsPerUnit);
         var face = fonts.Get(font, bold).GetFont(pixelSize);
         var segment = new StringSegment(text, start, length);
 
@@ -56,5 +62,18 @@ internal sealed class TextDrawer
         var y = down * unitsPerPixel;
         batcher.SetGlyphSpace(topLeft, x, y, SamplerState.LinearClamp);
         face.DrawText(batcher, segment, Microsoft.Xna.Framework.Vector2.Zero, premultipliedColor);
+    }
+
+    /// <summary>The pixel size glyphs are rasterized at for text covering <paramref name="exactPixels"/> on screen.</summary>
+    internal static int RasterSize(float exactPixels)
+    {
+        var exact = Math.Clamp((int)MathF.Round(exactPixels), MinPixelSize, MaxPixelSize);
+        if (exact <= ExactUpTo)
+        {
+            return exact;
+        }
+
+        var rung = MathF.Round(MathF.Log(exactPixels / ExactUpTo) / MathF.Log(LadderStep));
+        return Math.Clamp((int)MathF.Round(ExactUpTo * MathF.Pow(LadderStep, rung)), ExactUpTo, MaxPixelSize);
     }
 }

@@ -239,4 +239,30 @@ public sealed class BackendPartsTests
             }
         }
     }
+
+    [Fact]
+    public void Text_is_rasterized_at_its_exact_size_when_small_and_at_a_few_nearby_sizes_when_large()
+    {
+        for (var px = 4; px <= 24; px++)
+        {
+            Assert.Equal(px, TextDrawer.RasterSize(px));
+        }
+
+        var sizes = new System.Collections.Generic.HashSet<int>();
+        var previous = 0;
+        for (var exact = 24f; exact <= 320f; exact += 0.25f)
+        {
+            var size = TextDrawer.RasterSize(exact);
+            Assert.InRange(size, previous, 320);
+            // Half a rung (3 %) plus the rounding to whole pixels; the glyphs are drawn scaled to the exact size.
+            Assert.InRange(System.Math.Abs(size - exact) / exact, 0f, 0.055f);
+            sizes.Add(size);
+            previous = size;
+        }
+
+        // A popup text growing from 24 to 320 px goes through a few dozen sizes, not three hundred.
+        Assert.InRange(sizes.Count, 20, 50);
+        Assert.Equal(4, TextDrawer.RasterSize(1f));
+        Assert.Equal(320, TextDrawer.RasterSize(5000f));
+    }
 }
