@@ -46,8 +46,8 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
     /// <summary>Waiting gem, treasure, rock and end-line objects made at start, per kind.</summary>
     public const int PrewarmOthers = 112;
 
-    /// <summary>Waiting detail copies made at start for every gem in the database.</summary>
-    public const int PrewarmDetailsPerGem = 12;
+    /// <summary>Waiting detail copies made at start for every gem in the database (a dense window holds up to about 28 of one kind).</summary>
+    public const int PrewarmDetailsPerGem = 28;
 
     /// <summary>
     /// Fill the tile pools when the manager starts (the game scene turns this on): the shaft's first falls
