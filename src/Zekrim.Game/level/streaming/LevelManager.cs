@@ -46,6 +46,9 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
     /// <summary>Waiting gem, treasure, rock and end-line objects made at start, per kind.</summary>
     public const int PrewarmOthers = 112;
 
+    /// <summary>Waiting gem tile objects made at start (gem pockets deep in the shaft hold up to about 150 in the window).</summary>
+    public const int PrewarmGems = 200;
+
     /// <summary>Waiting detail copies made at start for every gem in the database (a dense window holds up to about 28 of one kind).</summary>
     public const int PrewarmDetailsPerGem = 28;
 
@@ -227,7 +230,7 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
         ZKDataObjects.TreasureDatabase.Current.GenerateGemParticles();
         if (prewarmPools)
         {
-            chunkRenderer.Prewarm(PrewarmStones, PrewarmOthers, PrewarmDetailsPerGem);
+            chunkRenderer.Prewarm(PrewarmStones, PrewarmOthers, PrewarmGems, PrewarmDetailsPerGem);
         }
 
         CurrentLoader = new ChunkLoader(LoadLevel(currentLevelIndex), 0f);

@@ -196,13 +196,14 @@ public sealed class ChunkRenderer
     }
 
     /// <summary>
-    /// <see cref="Prewarm(int, int)"/> plus <paramref name="detailsPerGem"/> detail copies of every gem in the
+    /// <see cref="Prewarm(int, int)"/> with <paramref name="gemCount"/> gem tiles, plus <paramref name="detailsPerGem"/> detail copies of every gem in the
     /// database, so that neither a dense pocket of gems nor the first gem of a new kind deep in the shaft makes
     /// objects mid-fall.
     /// </summary>
-    public void Prewarm(int stoneCount, int otherCount, int detailsPerGem)
+    public void Prewarm(int stoneCount, int otherCount, int gemCount, int detailsPerGem)
     {
         Prewarm(stoneCount, otherCount);
+        gem.Prewarm(gemCount);
         gem.PrewarmDetails(ZKDataObjects.TreasureDatabase.Current.gems, detailsPerGem);
     }
 }
