@@ -111,31 +111,8 @@ public sealed class JsonByteWriter
     public void Value(float value)
     {
         BeforeValue();
-        if (float.IsNaN(value))
-        {
-            PutAscii("\"NaN\""u8);
-            return;
-        }
-
-        if (float.IsInfinity(value))
-        {
-            PutAscii(value > 0 ? "\"Infinity\""u8 : "\"-Infinity\""u8);
-            return;
-        }
-
-        Reserve(32);
-        var start = length;
-        if (!value.TryFormat(buffer.AsSpan(length), out var written, "R", CultureInfo.InvariantCulture))
-        {
-            throw new InvalidOperationException("A float did not fit in 32 bytes.");
-        }
-
-        length += written;
-        if (buffer.AsSpan(start, written).IndexOfAny((byte)'.', (byte)'E', (byte)'e') < 0)
-        {
-            buffer[length++] = (byte)'.';
-            buffer[length++] = (byte)'0';
-        }
+        Span<char> text = stackalloc char[Quorvan.Framework.JsonTextForm.MaxNumberChars];
+        PutAscii(text[..Quorvan.Framework.JsonTextForm.FormatFloat(value, text)]);
     }
 
     public void Value(bool value)
@@ -233,66 +210,22 @@ public sealed class JsonByteWriter
     {
         Put((byte)'"');
         var span = text.AsSpan();
+        Span<char> escape = stackalloc char[6];
         var start = 0;
         for (var i = 0; i < span.Length; i++)
         {
-            var c = span[i];
-            if (c >= ' ' && c != '"' && c != '\\' && c != '\u0085' && c != '\u2028' && c != '\u2029')
+            if (!Quorvan.Framework.JsonTextForm.Escaped.Contains(span[i]))
             {
                 continue;
             }
 
             Encode(span[start..i]);
-            WriteEscape(c);
+            PutAscii(escape[..Quorvan.Framework.JsonTextForm.Escape(span[i], escape)]);
             start = i + 1;
         }
 
         Encode(span[start..]);
         Put((byte)'"');
-    }
-
-    private void WriteEscape(char c)
-    {
-        switch (c)
-        {
-            case '\t':
-                PutAscii("\\t"u8);
-                break;
-            case '\n':
-                PutAscii("\\n"u8);
-                break;
-            case '\r':
-                PutAscii("\\r"u8);
-                break;
-            case '\f':
-                PutAscii("\\f"u8);
-                break;
-            case '\b':
-                PutAscii("\\b"u8);
-                break;
-            case '\\':
-                PutAscii("\\\\"u8);
-                break;
-            case '"':
-                PutAscii("\\\""u8);
-                break;
-            default:
-                // The other control characters and the three line breaks: \u and four lower-case hex digits.
-                Reserve(6);
-                buffer[length++] = (byte)'\\';
-                buffer[length++] = (byte)'u';
-                buffer[length++] = Hex(c >> 12);
-                buffer[length++] = Hex(c >> 8);
-                buffer[length++] = Hex(c >> 4);
-                buffer[length++] = Hex(c);
-                break;
-        }
-
-        static byte Hex(int nibble)
-        {
-            nibble &= 0xF;
-            return (byte)(nibble < 10 ? '0' + nibble : 'a' + nibble - 10);
-        }
     }
 
     // A lone surrogate becomes U+FFFD, as when the text was encoded for the file as a whole.
@@ -305,6 +238,16 @@ public sealed class JsonByteWriter
 
         Reserve(text.Length * 3);
         length += Utf8.GetBytes(text, buffer.AsSpan(length));
+    }
+
+    // Number and escape text is ASCII: one byte per character.
+    private void PutAscii(ReadOnlySpan<char> text)
+    {
+        Reserve(text.Length);
+        for (var i = 0; i < text.Length; i++)
+        {
+            buffer[length++] = (byte)text[i];
+        }
     }
 
     private void PutAscii(ReadOnlySpan<byte> text)

@@ -1,5 +1,4 @@
 using System;
-using System.Buffers;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
@@ -16,7 +15,6 @@ namespace Quorvan.Framework;
 /// </summary>
 public sealed class SaveJsonWriter
 {
-    private static readonly SearchValues<char> Escaped = SearchValues.Create(EscapedCharacters());
 
     private char[] chars;
     private int length;
@@ -260,7 +258,7 @@ public sealed class SaveJsonWriter
         Append('"');
         while (!text.IsEmpty)
         {
-            var plain = text.IndexOfAny(Escaped);
+            var plain = text.IndexOfAny(JsonTextForm.Escaped);
             var run = plain < 0 ? text : text[..plain];
             Reserve(run.Length);
             run.CopyTo(chars.AsSpan(length));
@@ -279,45 +277,8 @@ public sealed class SaveJsonWriter
 
     private void AppendEscape(char c)
     {
-        switch (c)
-        {
-            case '"':
-                AppendRaw("\\\"");
-                break;
-            case '\\':
-                AppendRaw("\\\\");
-                break;
-            case '\n':
-                AppendRaw("\\n");
-                break;
-            case '\r':
-                AppendRaw("\\r");
-                break;
-            case '\t':
-                AppendRaw("\\t");
-                break;
-            case '\b':
-                AppendRaw("\\b");
-                break;
-            case '\f':
-                AppendRaw("\\f");
-                break;
-            default:
-                Reserve(6);
-                chars[length++] = '\\';
-                chars[length++] = 'u';
-                chars[length++] = Hex(c >> 12);
-                chars[length++] = Hex(c >> 8);
-                chars[length++] = Hex(c >> 4);
-                chars[length++] = Hex(c);
-                break;
-        }
-    }
-
-    private static char Hex(int value)
-    {
-        var digit = value & 0xF;
-        return (char)(digit < 10 ? '0' + digit : 'a' + digit - 10);
+        Reserve(6);
+        length += JsonTextForm.Escape(c, chars.AsSpan(length));
     }
 
     private void AppendRaw(string text)
@@ -339,16 +300,5 @@ public sealed class SaveJsonWriter
         {
             Array.Resize(ref chars, Math.Max(chars.Length * 2, length + count));
         }
-    }
-
-    private static string EscapedCharacters()
-    {
-        var set = new StringBuilder();
-        for (var c = '\0'; c < ' '; c++)
-        {
-            set.Append(c);
-        }
-
-        return set.Append("\"\\\u0085\u2028\u2029").ToString();
     }
 }

@@ -12,7 +12,7 @@ namespace Quorvan.Framework;
 internal readonly struct SaveNumber
 {
     /// <summary>Characters enough for the longest text (a long, or a double in round-trip form, with ".0").</summary>
-    public const int MaxChars = 32;
+    public const int MaxChars = JsonTextForm.MaxNumberChars;
 
     private readonly long bits;
     private readonly Kind kind;
@@ -131,47 +131,10 @@ internal readonly struct SaveNumber
             case Kind.Bool:
                 return CopyOf(bits != 0 ? "true" : "false", destination);
             case Kind.Float:
-                var single = BitConverter.Int32BitsToSingle((int)bits);
-                if (!float.IsFinite(single))
-                {
-                    return NonFinite(single, destination);
-                }
-
-                single.TryFormat(destination, out written, "R", CultureInfo.InvariantCulture);
-                return WithDecimalPlace(destination, written);
+                return JsonTextForm.FormatFloat(BitConverter.Int32BitsToSingle((int)bits), destination);
             default:
-                var value = BitConverter.Int64BitsToDouble(bits);
-                if (!double.IsFinite(value))
-                {
-                    return NonFinite(value, destination);
-                }
-
-                value.TryFormat(destination, out written, "R", CultureInfo.InvariantCulture);
-                return WithDecimalPlace(destination, written);
+                return JsonTextForm.FormatDouble(BitConverter.Int64BitsToDouble(bits), destination);
         }
-    }
-
-    // A number without '.', 'E' or 'e' gets ".0", so a float stays a float when read as JSON.
-    private static int WithDecimalPlace(Span<char> text, int length)
-    {
-        if (text[..length].IndexOfAny('.', 'E', 'e') >= 0)
-        {
-            return length;
-        }
-
-        text[length] = '.';
-        text[length + 1] = '0';
-        return length + 2;
-    }
-
-    // NaN and the infinities have no JSON number: the library writes them as quoted strings.
-    private static int NonFinite(double value, Span<char> destination)
-    {
-        var name = double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
-        destination[0] = '"';
-        var length = CopyOf(name, destination[1..]) + 1;
-        destination[length] = '"';
-        return length + 1;
     }
 
     private static int CopyOf(string text, Span<char> destination)
