@@ -107,6 +107,34 @@ public sealed class JsonByteWriter
         WriteInt(value);
     }
 
+    /// <summary>A member name (ASCII, as written) and its value.</summary>
+    public void Member(ReadOnlySpan<byte> name, int value)
+    {
+        Name(name);
+        Value(value);
+    }
+
+    /// <inheritdoc cref="Member(ReadOnlySpan{byte}, int)"/>
+    public void Member(ReadOnlySpan<byte> name, float value)
+    {
+        Name(name);
+        Value(value);
+    }
+
+    /// <inheritdoc cref="Member(ReadOnlySpan{byte}, int)"/>
+    public void Member(ReadOnlySpan<byte> name, bool value)
+    {
+        Name(name);
+        Value(value);
+    }
+
+    /// <inheritdoc cref="Member(ReadOnlySpan{byte}, int)"/>
+    public void Member(ReadOnlySpan<byte> name, string? value)
+    {
+        Name(name);
+        Value(value);
+    }
+
     /// <summary>The shortest text that reads back as the same float, with ".0" when it would look like an integer.</summary>
     public void Value(float value)
     {

@@ -32,12 +32,9 @@ public static class LevelFileWriter
         ArgumentNullException.ThrowIfNull(output);
         output.Reset();
         output.StartObject();
-        output.Name("index"u8);
-        output.Value(level.index);
-        output.Name("width"u8);
-        output.Value(level.width);
-        output.Name("height"u8);
-        output.Value(level.height);
+        output.Member("index"u8, level.index);
+        output.Member("width"u8, level.width);
+        output.Member("height"u8, level.height);
 
         output.Name("tileTypes"u8);
         output.StartObject();
@@ -94,22 +91,17 @@ public static class LevelFileWriter
             output.EndObject();
         }
 
-        output.Name("originalTreasureCount"u8);
-        output.Value(level.originalTreasureCount);
-        output.Name("endDepth"u8);
-        output.Value(level.endDepth);
+        output.Member("originalTreasureCount"u8, level.originalTreasureCount);
+        output.Member("endDepth"u8, level.endDepth);
         output.EndObject();
     }
 
     private static void WriteTileType(JsonByteWriter output, TileData type)
     {
         output.StartObject();
-        output.Name("hardness"u8);
-        output.Value(type.hardness);
-        output.Name("yield"u8);
-        output.Value(type.yield);
-        output.Name("assetID"u8);
-        output.Value(type.assetID);
+        output.Member("hardness"u8, type.hardness);
+        output.Member("yield"u8, type.yield);
+        output.Member("assetID"u8, type.assetID);
         if (type.extraData != null)
         {
             output.Name("extraData"u8);
@@ -141,44 +133,33 @@ public static class LevelFileWriter
     private static void WriteColorSet(JsonByteWriter output, ColorSet set)
     {
         output.StartObject();
-        output.Name("dark"u8);
-        output.Value(set.dark);
+        output.Member("dark"u8, set.dark);
         if (set.spriteId != null)
         {
-            output.Name("spriteId"u8);
-            output.Value(set.spriteId);
+            output.Member("spriteId"u8, set.spriteId);
         }
 
-        output.Name("mainColorHex"u8);
-        output.Value(set.mainColorHex);
-        output.Name("detailColorHex"u8);
-        output.Value(set.detailColorHex);
+        output.Member("mainColorHex"u8, set.mainColorHex);
+        output.Member("detailColorHex"u8, set.detailColorHex);
         output.EndObject();
     }
 
     private static void WriteTreasure(JsonByteWriter output, TreasureInstance treasure)
     {
         output.StartObject();
-        output.Name("treasureDataId"u8);
-        output.Value(treasure.treasureDataId);
-        output.Name("revealPercentage"u8);
-        output.Value(treasure.revealPercentage);
-        output.Name("isChest"u8);
-        output.Value(treasure.isChest);
+        output.Member("treasureDataId"u8, treasure.treasureDataId);
+        output.Member("revealPercentage"u8, treasure.revealPercentage);
+        output.Member("isChest"u8, treasure.isChest);
         if (treasure.reward != null)
         {
             output.Name("reward"u8);
             WriteReward(output, treasure.reward);
         }
 
-        output.Name("levelIndex"u8);
-        output.Value(treasure.levelIndex);
-        output.Name("levelEnd"u8);
-        output.Value(treasure.levelEnd);
-        output.Name("LevelEnd"u8);
-        output.Value(treasure.LevelEnd);
-        output.Name("Value"u8);
-        output.Value(treasure.Value);
+        output.Member("levelIndex"u8, treasure.levelIndex);
+        output.Member("levelEnd"u8, treasure.levelEnd);
+        output.Member("LevelEnd"u8, treasure.LevelEnd);
+        output.Member("Value"u8, treasure.Value);
         output.EndObject();
     }
 
@@ -194,22 +175,17 @@ public static class LevelFileWriter
             foreach (var gem in reward.gems)
             {
                 output.StartObject();
-                output.Name("id"u8);
-                output.Value(gem.id);
-                output.Name("amount"u8);
-                output.Value(gem.amount);
+                output.Member("id"u8, gem.id);
+                output.Member("amount"u8, gem.amount);
                 output.EndObject();
             }
 
             output.EndArray();
         }
 
-        output.Name("coins"u8);
-        output.Value(reward.coins);
-        output.Name("notAChest"u8);
-        output.Value(reward.notAChest);
-        output.Name("rewardWithNextTool"u8);
-        output.Value(reward.rewardWithNextTool);
+        output.Member("coins"u8, reward.coins);
+        output.Member("notAChest"u8, reward.notAChest);
+        output.Member("rewardWithNextTool"u8, reward.rewardWithNextTool);
         output.EndObject();
     }
 
