@@ -179,7 +179,7 @@ public static class SimulateCommand
         private long steadyAllocated;
         private long frameAllocatedStart;
         private int allocatingFrames;
-        private long steadyStartTotal = -1;
+        private long steadyStartTotal;
         private long steadyStartThread;
         private long steadyEndTotal;
         private long steadyEndThread;
@@ -203,6 +203,13 @@ public static class SimulateCommand
 
         public void BeforeFrame(int index)
         {
+            if (index == warmUp)
+            {
+                // The whole process from here on, to tell the writer thread's share apart from the frames'.
+                steadyStartTotal = GC.GetTotalAllocatedBytes(precise: false);
+                steadyStartThread = GC.GetAllocatedBytesForCurrentThread();
+            }
+
             frameAllocatedStart = GC.GetAllocatedBytesForCurrentThread();
             frameStart = TimeProvider.System.GetTimestamp();
         }
@@ -213,12 +220,6 @@ public static class SimulateCommand
             frameMs[index] = (end - frameStart) * 1000.0 / TimeProvider.System.TimestampFrequency;
             if (index >= warmUp)
             {
-                if (steadyStartTotal < 0)
-                {
-                    // The whole process from here on, to tell the writer thread's share apart from the frames'.
-                    steadyStartTotal = GC.GetTotalAllocatedBytes(precise: false) - (GC.GetAllocatedBytesForCurrentThread() - frameAllocatedStart);
-                    steadyStartThread = frameAllocatedStart;
-                }
 
                 // Only what the frame itself allocated: the progress bar's text between frames is not play.
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocatedStart;
@@ -260,7 +261,7 @@ public static class SimulateCommand
                 steadyFrames = steady,
                 bytesAllocatedPerFrame = steady > 0 ? steadyAllocated / (double)steady : 0,
                 allocatingFrames = allocatingFrames,
-                otherThreadsBytesPerFrame = steady > 0 && steadyStartTotal >= 0
+                otherThreadsBytesPerFrame = steady > 0
                     ? Math.Max(0, (steadyEndTotal - steadyStartTotal) - (steadyEndThread - steadyStartThread)) / (double)steady
                     : 0,
                 gen0Collections = gen0,

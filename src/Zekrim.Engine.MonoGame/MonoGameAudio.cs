@@ -90,11 +90,16 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
             free[v.Clip] = idle;
         }
 
-        if (idle.Count < FreeVoicesPerClip && !idle.Contains(v))
+        if (idle.Contains(v))
+        {
+            return;
+        }
+
+        if (idle.Count < FreeVoicesPerClip)
         {
             idle.Push(v);
         }
-        else if (!idle.Contains(v))
+        else
         {
             v.Dispose();
         }
