@@ -37,8 +37,6 @@ internal sealed class AtlasPages : IDisposable
         this.maxCellSize = maxCellSize;
     }
 
-    public int PageCount => pages.Count;
-
     /// <summary>Whether a texture of this size may be packed (large ones gain nothing and waste a page).</summary>
     public bool Accepts(int width, int height) => width <= maxCellSize && height <= maxCellSize;
 

@@ -59,12 +59,6 @@ public sealed class GpuTextureCache : IDisposable
     /// <summary>A 1 x 1 white texture for untextured quads.</summary>
     public GpuTexture White { get; }
 
-    /// <summary>Where untextured quads sample white (in a page when packing, else <see cref="White"/>).</summary>
-    public GpuRegion WhiteRegion => whiteRegion;
-
-    /// <summary>Shared pages in use.</summary>
-    public int AtlasPageCount => atlas?.PageCount ?? 0;
-
     /// <summary>Uploads so far (first uploads and re-uploads).</summary>
     public int Uploads { get; private set; }
 
