@@ -1,7 +1,6 @@
 using System;
 using System.CommandLine;
 using System.Globalization;
-using System.Diagnostics;
 using System.IO;
 using Newtonsoft.Json;
 using Zekrim.Engine.Content;
@@ -114,9 +113,10 @@ public static class SimulateCommand
         Log.Info(Tag, "Simulating " + seconds.ToString(CultureInfo.InvariantCulture) + " s in " + directory + ".");
 
         // Level completion counts its levels in the statistics; the bus tells even when nothing counts them.
-        var completions = new CompletionCounter();
+        var meter = new SimulationMeter(frames, WarmUpFrames(frames), static () => SmallTreasurePopup.allocatedBytes, static () => SmallTreasurePopup.freshStarts);
+        var completions = new LevelEndWatch(meter);
         GameEventSystem.EventManager.Connect<LevelSystem.LevelCompleteEvent>(completions.OnLevelComplete);
-        var meter = new SimulationMeter(frames, WarmUpFrames(frames));
+        GameEventSystem.EventManager.Connect<ZKDataObjects.LevelEndFlowCompletedEvent>(completions.OnFlowCompleted);
         var progress = new ProgressBar(output, frames);
         host.Scenes.LoadScene(GameScenes.SplashIndex);
         meter.Begin();
@@ -134,6 +134,7 @@ public static class SimulateCommand
         SimulationReport.FillGame(report);
         report.levelsCompleted = Math.Max(report.levelsCompleted, completions.Count);
         GameEventSystem.EventManager.Disconnect<LevelSystem.LevelCompleteEvent>(completions.OnLevelComplete);
+        GameEventSystem.EventManager.Disconnect<ZKDataObjects.LevelEndFlowCompletedEvent>(completions.OnFlowCompleted);
         host.NotifyQuitting();
         writes.Flush();
         return report;
@@ -151,8 +152,11 @@ public static class SimulateCommand
         output.WriteLine("depth " + r.depthFeet.ToString(c) + " ft (deepest " + r.maxDepthFeet.ToString(c) + " ft), levels completed " + r.levelsCompleted.ToString(c) + ", tiles broken " + r.tilesBroken.ToString(c));
         output.WriteLine("frame time p50 " + r.frameTimeP50Ms.ToString("F3", c) + " ms, p99 " + r.frameTimeP99Ms.ToString("F3", c) + " ms, max " + r.frameTimeMaxMs.ToString("F3", c) + " ms");
         output.WriteLine("allocated per frame in steady play " + r.bytesAllocatedPerFrame.ToString("F1", c) + " bytes (" + r.allocatingFrames.ToString(c) + " of " + r.steadyFrames.ToString(c) + " steady frames allocated); other threads (file writes) " + r.otherThreadsBytesPerFrame.ToString("F1", c) + " bytes per frame");
+        output.WriteLine("counted apart: " + r.levelEndCelebrations.ToString(c) + " level-end celebrations (" + r.celebrationFrames.ToString(c) + " frames) allocated " + Kilobytes(r.celebrationBytes, c) + "; the gem popup's template pool allocated " + Kilobytes(r.gemPopupPoolBytes, c) + " (" + r.gemPopupFreshStarts.ToString(c) + " fresh starts)");
         output.WriteLine("GC collections gen0 " + r.gen0Collections.ToString(c) + ", gen1 " + r.gen1Collections.ToString(c) + ", gen2 " + r.gen2Collections.ToString(c) + "; peak memory " + (r.peakWorkingSetBytes / (1024.0 * 1024.0)).ToString("F1", c) + " MiB");
     }
+
+    private static string Kilobytes(long bytes, CultureInfo c) => (bytes / 1024.0).ToString("F1", c) + " KB";
 
     private static void TryDelete(string directory)
     {
@@ -168,119 +172,22 @@ public static class SimulateCommand
         }
     }
 
-    /// <summary>Frame times, allocations and collections of one run; nothing here allocates per frame.</summary>
-    private sealed class SimulationMeter
+    /// <summary>Counts the levels whose end line broke during the run and tells the meter when celebrations run.</summary>
+    private sealed class LevelEndWatch
     {
-        private readonly double[] frameMs;
-        private readonly int warmUp;
-        private long startTimestamp;
-        private long frameStart;
-        private long realTicks;
-        private long steadyAllocated;
-        private long frameAllocatedStart;
-        private int allocatingFrames;
-        private long steadyStartTotal;
-        private long steadyStartThread;
-        private long steadyEndTotal;
-        private long steadyEndThread;
-        private int gen0;
-        private int gen1;
-        private int gen2;
+        private readonly SimulationMeter meter;
 
-        public SimulationMeter(int frames, int warmUpFrames)
-        {
-            frameMs = new double[frames];
-            warmUp = warmUpFrames;
-        }
+        public LevelEndWatch(SimulationMeter meter) => this.meter = meter;
 
-        public void Begin()
-        {
-            gen0 = GC.CollectionCount(0);
-            gen1 = GC.CollectionCount(1);
-            gen2 = GC.CollectionCount(2);
-            startTimestamp = TimeProvider.System.GetTimestamp();
-        }
-
-        public void BeforeFrame(int index)
-        {
-            if (index == warmUp)
-            {
-                // The whole process from here on, to tell the writer thread's share apart from the frames'.
-                steadyStartTotal = GC.GetTotalAllocatedBytes(precise: false);
-                steadyStartThread = GC.GetAllocatedBytesForCurrentThread();
-            }
-
-            frameAllocatedStart = GC.GetAllocatedBytesForCurrentThread();
-            frameStart = TimeProvider.System.GetTimestamp();
-        }
-
-        public void AfterFrame(int index)
-        {
-            var end = TimeProvider.System.GetTimestamp();
-            frameMs[index] = (end - frameStart) * 1000.0 / TimeProvider.System.TimestampFrequency;
-            if (index >= warmUp)
-            {
-
-                // Only what the frame itself allocated: the progress bar's text between frames is not play.
-                var allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocatedStart;
-                steadyAllocated += allocated;
-                if (allocated != 0)
-                {
-                    allocatingFrames++;
-                }
-            }
-        }
-
-        public void End()
-        {
-            steadyEndTotal = GC.GetTotalAllocatedBytes(precise: false);
-            steadyEndThread = GC.GetAllocatedBytesForCurrentThread();
-            realTicks = TimeProvider.System.GetTimestamp() - startTimestamp;
-            gen0 = GC.CollectionCount(0) - gen0;
-            gen1 = GC.CollectionCount(1) - gen1;
-            gen2 = GC.CollectionCount(2) - gen2;
-        }
-
-        public SimulationReport ToReport(double simulatedSeconds)
-        {
-            var real = realTicks / (double)TimeProvider.System.TimestampFrequency;
-            var sorted = (double[])frameMs.Clone();
-            Array.Sort(sorted);
-            var steady = frameMs.Length - warmUp;
-            using var process = Process.GetCurrentProcess();
-            return new SimulationReport
-            {
-                simulatedSeconds = simulatedSeconds,
-                frames = frameMs.Length,
-                realSeconds = real,
-                speedVersusRealTime = real > 0 ? simulatedSeconds / real : 0,
-                frameTimeP50Ms = Percentile(sorted, 0.50),
-                frameTimeP99Ms = Percentile(sorted, 0.99),
-                frameTimeMaxMs = sorted.Length > 0 ? sorted[^1] : 0,
-                warmUpFrames = warmUp,
-                steadyFrames = steady,
-                bytesAllocatedPerFrame = steady > 0 ? steadyAllocated / (double)steady : 0,
-                allocatingFrames = allocatingFrames,
-                otherThreadsBytesPerFrame = steady > 0
-                    ? Math.Max(0, (steadyEndTotal - steadyStartTotal) - (steadyEndThread - steadyStartThread)) / (double)steady
-                    : 0,
-                gen0Collections = gen0,
-                gen1Collections = gen1,
-                gen2Collections = gen2,
-                peakWorkingSetBytes = process.PeakWorkingSet64,
-            };
-        }
-
-        private static double Percentile(double[] sorted, double p)
-            => sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
-    }
-
-    /// <summary>Counts the levels whose end line broke during the run.</summary>
-    private sealed class CompletionCounter
-    {
         public int Count { get; private set; }
 
-        public void OnLevelComplete(LevelSystem.LevelCompleteEvent data) => Count++;
+        public void OnLevelComplete(LevelSystem.LevelCompleteEvent data)
+        {
+            Count++;
+            meter.CelebrationStarted();
+        }
+
+        public void OnFlowCompleted(ZKDataObjects.LevelEndFlowCompletedEvent data) => meter.CelebrationEnded();
     }
 
     /// <summary>A one-line bar redrawn in place at every whole percent.</summary>
@@ -313,67 +220,5 @@ public static class SimulateCommand
         }
 
         public void Finish() => output.WriteLine();
-    }
-
-    /// <summary>What a run measured and where the game got to; written as JSON by --report.</summary>
-    private sealed class SimulationReport
-    {
-        public double simulatedSeconds;
-        public int frames;
-        public double realSeconds;
-        public double speedVersusRealTime;
-        public string money = "0";
-        public string totalMoney = "0";
-        public int damageLevel;
-        public int depthFeet;
-        public int maxDepthFeet;
-        public int levelsCompleted;
-        public int tilesBroken;
-        public int strikes;
-        public int upgradesBought;
-        public double frameTimeP50Ms;
-        public double frameTimeP99Ms;
-        public double frameTimeMaxMs;
-        public int warmUpFrames;
-        public int steadyFrames;
-        public double bytesAllocatedPerFrame;
-        public int allocatingFrames;
-
-        /// <summary>Bytes other threads (the background file writer) allocated per steady frame.</summary>
-        public double otherThreadsBytesPerFrame;
-        public int gen0Collections;
-        public int gen1Collections;
-        public int gen2Collections;
-        public long peakWorkingSetBytes;
-        public string? dataDirectory;
-
-        /// <summary>Copies where the game got to from the run's game manager, hammer and bot.</summary>
-        public static void FillGame(SimulationReport report)
-        {
-            var manager = ZKGameManager.existingInstance;
-            if (manager == null)
-            {
-                return;
-            }
-
-            report.money = manager.money.ToString(CultureInfo.InvariantCulture);
-            report.totalMoney = manager.totalMoney.ToString(CultureInfo.InvariantCulture);
-            report.damageLevel = manager.damageLevel;
-            report.depthFeet = manager.depth;
-            report.maxDepthFeet = manager.maxDepth;
-            report.levelsCompleted = manager.playerStats.TryGetValue("levelsCompleted", out var levels) ? levels : manager.currentLevel + 1;
-            var hammer = manager.activeHammer;
-            if (hammer != null)
-            {
-                report.tilesBroken = hammer.tilesBroken;
-                report.strikes = hammer.strikes;
-            }
-
-            var bot = Zekrim.Engine.Core.GameObject.FindObjectOfType<HammerBot>();
-            if (bot != null)
-            {
-                report.upgradesBought = bot.upgradesBought;
-            }
-        }
     }
 }

@@ -55,6 +55,15 @@ public sealed class SmallTreasurePopup
     /// <summary>Templates made so far in this run (fewer after a fresh start of the pool).</summary>
     public static int templateCount => States.Value.Count;
 
+    /// <summary>How often the pool started afresh because more than <see cref="MaxTemplates"/> templates were made.</summary>
+    public static int freshStarts => States.Value.FreshStarts;
+
+    /// <summary>
+    /// Bytes the game thread allocated for the pool in this run: templates, their pools and copies, fresh starts.
+    /// Diagnostics only: the simulation summary keeps them apart from the rest of play.
+    /// </summary>
+    public static long allocatedBytes => States.Value.AllocatedBytes;
+
     /// <summary>The scale factor over the swell, at its progress <paramref name="t"/> (0..1).</summary>
     public static float SwellFactor(float s, float t) => 1f + ((s - 1f) * t * t) + (0.5f * (1f - (((2f * t) - 1f) * ((2f * t) - 1f))));
 
@@ -88,19 +97,30 @@ public sealed class SmallTreasurePopup
 
     private static Entry? Spawn(GameObject source, out GameObject? copy)
     {
-        var entry = States.Value.EntryFor(source);
+        var state = States.Value;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var entry = state.EntryFor(source);
         copy = entry?.Pool.Spawn(null, source.transform.position);
         if (copy != null)
         {
             copy.transform.rotation = source.transform.rotation;
         }
 
+        state.AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         return entry;
     }
 
     private static void Begin(GameObject copy, Entry entry, float scaleMultiplier, float durationMultiplier, BigInteger? value)
     {
-        var motion = copy.GetComponent<SmallTreasurePopupMotion>() ?? copy.AddComponent<SmallTreasurePopupMotion>();
+        var motion = copy.GetComponent<SmallTreasurePopupMotion>();
+        if (motion == null)
+        {
+            // A copy's first pop gives it its motion: part of what the pool costs.
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            motion = copy.AddComponent<SmallTreasurePopupMotion>();
+            States.Value.AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
         motion.Begin(entry.Pool, scaleMultiplier, durationMultiplier, value);
     }
 
@@ -124,6 +144,10 @@ public sealed class SmallTreasurePopup
         private GameObject? container;
 
         public int Count => byName.Count;
+
+        public int FreshStarts { get; private set; }
+
+        public long AllocatedBytes { get; set; }
 
         public Entry? EntryFor(GameObject source)
         {
@@ -178,6 +202,7 @@ public sealed class SmallTreasurePopup
         // Copies on screen finish their pop and are then dropped by their old pool's owner check.
         private void Restart()
         {
+            FreshStarts++;
             foreach (var entry in byName.Values)
             {
                 entry.Pool.Clear();

@@ -1,0 +1,187 @@
+using System;
+using System.Diagnostics;
+
+namespace Zekrim.Desktop;
+
+/// <summary>
+/// Frame times, allocations and collections of one simulated run; nothing here allocates per frame.
+/// Steady play is every frame after the warm-up, apart from two things counted on their own: the frames of a
+/// level-end celebration (from the end line breaking until its popup's flow has finished: slow motion, the
+/// popup, the reward) and what the gem popup's template pool allocates (it starts afresh after a number of
+/// templates, by design, and so keeps making templates in a long run).
+/// </summary>
+internal sealed class SimulationMeter
+{
+    private readonly double[] frameMs;
+    private readonly int warmUp;
+    private readonly Func<long> popupPoolBytes;
+    private readonly Func<int> popupFreshStarts;
+    private int freshStartsAtWarmUp;
+    private long startTimestamp;
+    private long frameStart;
+    private long realTicks;
+    private long frameAllocatedStart;
+    private long framePopupStart;
+    private long steadyAllocated;
+    private int steadyFrames;
+    private int allocatingFrames;
+    private long celebrationAllocated;
+    private int celebrationFrames;
+    private long popupAllocated;
+    private long steadyStartTotal;
+    private long steadyStartThread;
+    private long steadyEndTotal;
+    private long steadyEndThread;
+    private int gen0;
+    private int gen1;
+    private int gen2;
+    private bool celebrating;
+    private bool celebratedThisFrame;
+
+    /// <param name="frames">Frames the run will step.</param>
+    /// <param name="warmUpFrames">Frames before steady play begins.</param>
+    /// <param name="popupPoolBytes">The gem popup pool's running total of bytes allocated on this thread.</param>
+    /// <param name="popupFreshStarts">How often the gem popup pool has started afresh so far.</param>
+    public SimulationMeter(int frames, int warmUpFrames, Func<long> popupPoolBytes, Func<int> popupFreshStarts)
+    {
+        frameMs = new double[frames];
+        warmUp = warmUpFrames;
+        this.popupPoolBytes = popupPoolBytes;
+        this.popupFreshStarts = popupFreshStarts;
+    }
+
+    /// <summary>Level-end celebrations that began during steady play.</summary>
+    public int Celebrations { get; private set; }
+
+    public void Begin()
+    {
+        gen0 = GC.CollectionCount(0);
+        gen1 = GC.CollectionCount(1);
+        gen2 = GC.CollectionCount(2);
+        startTimestamp = TimeProvider.System.GetTimestamp();
+    }
+
+    /// <summary>An end line broke: its celebration runs until <see cref="CelebrationEnded"/>.</summary>
+    public void CelebrationStarted()
+    {
+        if (!celebrating)
+        {
+            Celebrations++;
+        }
+
+        celebrating = true;
+        celebratedThisFrame = true;
+    }
+
+    public void CelebrationEnded()
+    {
+        celebrating = false;
+        celebratedThisFrame = true;
+    }
+
+    public void BeforeFrame(int index)
+    {
+        if (index == warmUp)
+        {
+            // The whole process from here on, to tell the writer thread's share apart from the frames'.
+            steadyStartTotal = GC.GetTotalAllocatedBytes(precise: false);
+            steadyStartThread = GC.GetAllocatedBytesForCurrentThread();
+            Celebrations = 0;
+            freshStartsAtWarmUp = popupFreshStarts();
+            MarkSteadyStartForTracing();
+        }
+
+        celebratedThisFrame = celebrating;
+        framePopupStart = popupPoolBytes();
+        frameAllocatedStart = GC.GetAllocatedBytesForCurrentThread();
+        frameStart = TimeProvider.System.GetTimestamp();
+    }
+
+    public void AfterFrame(int index)
+    {
+        var end = TimeProvider.System.GetTimestamp();
+        frameMs[index] = (end - frameStart) * 1000.0 / TimeProvider.System.TimestampFrequency;
+        if (index < warmUp)
+        {
+            return;
+        }
+
+        // Only what the frame itself allocated: the progress bar's text between frames is not play.
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocatedStart;
+        var popup = popupPoolBytes() - framePopupStart;
+        popupAllocated += popup;
+        allocated -= popup;
+        if (celebratedThisFrame)
+        {
+            celebrationFrames++;
+            celebrationAllocated += allocated;
+            return;
+        }
+
+        steadyFrames++;
+        steadyAllocated += allocated;
+        if (allocated != 0)
+        {
+            allocatingFrames++;
+        }
+    }
+
+    public void End()
+    {
+        steadyEndTotal = GC.GetTotalAllocatedBytes(precise: false);
+        steadyEndThread = GC.GetAllocatedBytesForCurrentThread();
+        realTicks = TimeProvider.System.GetTimestamp() - startTimestamp;
+        gen0 = GC.CollectionCount(0) - gen0;
+        gen1 = GC.CollectionCount(1) - gen1;
+        gen2 = GC.CollectionCount(2) - gen2;
+    }
+
+    /// <summary>The measurements, for a run of <paramref name="simulatedSeconds"/>.</summary>
+    public SimulationReport ToReport(double simulatedSeconds)
+    {
+        var real = realTicks / (double)TimeProvider.System.TimestampFrequency;
+        var sorted = (double[])frameMs.Clone();
+        Array.Sort(sorted);
+        var afterWarmUp = frameMs.Length - warmUp;
+        using var process = Process.GetCurrentProcess();
+        return new SimulationReport
+        {
+            simulatedSeconds = simulatedSeconds,
+            frames = frameMs.Length,
+            realSeconds = real,
+            speedVersusRealTime = real > 0 ? simulatedSeconds / real : 0,
+            frameTimeP50Ms = Percentile(sorted, 0.50),
+            frameTimeP99Ms = Percentile(sorted, 0.99),
+            frameTimeMaxMs = sorted.Length > 0 ? sorted[^1] : 0,
+            warmUpFrames = warmUp,
+            steadyFrames = steadyFrames,
+            bytesAllocatedPerFrame = steadyFrames > 0 ? steadyAllocated / (double)steadyFrames : 0,
+            allocatingFrames = allocatingFrames,
+            levelEndCelebrations = Celebrations,
+            celebrationFrames = celebrationFrames,
+            celebrationBytes = celebrationAllocated,
+            gemPopupPoolBytes = popupAllocated,
+            gemPopupFreshStarts = popupFreshStarts() - freshStartsAtWarmUp,
+            otherThreadsBytesPerFrame = afterWarmUp > 0
+                ? Math.Max(0, (steadyEndTotal - steadyStartTotal) - (steadyEndThread - steadyStartThread)) / (double)afterWarmUp
+                : 0,
+            gen0Collections = gen0,
+            gen1Collections = gen1,
+            gen2Collections = gen2,
+            peakWorkingSetBytes = process.PeakWorkingSet64,
+        };
+    }
+
+    private static double Percentile(double[] sorted, double p)
+        => sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+
+    // A profiler finds the start of steady play by this one odd-sized array (ZK_MARK set): nothing else is this big.
+    private void MarkSteadyStartForTracing()
+    {
+        if (Environment.GetEnvironmentVariable("ZK_MARK") != null)
+        {
+            GC.KeepAlive(new byte[987654]);
+            steadyStartThread = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace Zekrim.Desktop;
+
+/// <summary>What a run measured and where the game got to; written as JSON by --report.</summary>
+internal sealed class SimulationReport
+{
+    public double simulatedSeconds;
+    public int frames;
+    public double realSeconds;
+    public double speedVersusRealTime;
+    public string money = "0";
+    public string totalMoney = "0";
+    public int damageLevel;
+    public int depthFeet;
+    public int maxDepthFeet;
+    public int levelsCompleted;
+    public int tilesBroken;
+    public int strikes;
+    public int upgradesBought;
+    public double frameTimeP50Ms;
+    public double frameTimeP99Ms;
+    public double frameTimeMaxMs;
+    public int warmUpFrames;
+    public int steadyFrames;
+    public double bytesAllocatedPerFrame;
+    public int allocatingFrames;
+
+    /// <summary>Level-end celebrations in steady play, their frames and the bytes those frames allocated.</summary>
+    public int levelEndCelebrations;
+    public int celebrationFrames;
+    public long celebrationBytes;
+
+    /// <summary>Bytes the gem popup's template pool allocated after the warm-up (it starts afresh by design).</summary>
+    public long gemPopupPoolBytes;
+    public int gemPopupFreshStarts;
+
+    /// <summary>Bytes other threads (the background file writer) allocated per steady frame.</summary>
+    public double otherThreadsBytesPerFrame;
+    public int gen0Collections;
+    public int gen1Collections;
+    public int gen2Collections;
+    public long peakWorkingSetBytes;
+    public string? dataDirectory;
+
+    /// <summary>Copies where the game got to from the run's game manager, hammer and bot.</summary>
+    public static void FillGame(SimulationReport report)
+    {
+        var manager = ZKGameManager.existingInstance;
+        if (manager == null)
+        {
+            return;
+        }
+
+        report.money = manager.money.ToString(CultureInfo.InvariantCulture);
+        report.totalMoney = manager.totalMoney.ToString(CultureInfo.InvariantCulture);
+        report.damageLevel = manager.damageLevel;
+        report.depthFeet = manager.depth;
+        report.maxDepthFeet = manager.maxDepth;
+        report.levelsCompleted = manager.playerStats.TryGetValue("levelsCompleted", out var levels) ? levels : manager.currentLevel + 1;
+        var hammer = manager.activeHammer;
+        if (hammer != null)
+        {
+            report.tilesBroken = hammer.tilesBroken;
+            report.strikes = hammer.strikes;
+        }
+
+        var bot = Zekrim.Engine.Core.GameObject.FindObjectOfType<HammerBot>();
+        if (bot != null)
+        {
+            report.upgradesBought = bot.upgradesBought;
+        }
+    }
+}
