@@ -113,10 +113,9 @@ public static class SimulateCommand
         Log.Info(Tag, "Simulating " + seconds.ToString(CultureInfo.InvariantCulture) + " s in " + directory + ".");
 
         // Level completion counts its levels in the statistics; the bus tells even when nothing counts them.
-        var meter = new SimulationMeter(frames, WarmUpFrames(frames), static () => SmallTreasurePopup.allocatedBytes, static () => SmallTreasurePopup.freshStarts);
-        var completions = new LevelEndWatch(meter);
-        GameEventSystem.EventManager.Connect<LevelSystem.LevelCompleteEvent>(completions.OnLevelComplete);
-        GameEventSystem.EventManager.Connect<ZKDataObjects.LevelEndFlowCompletedEvent>(completions.OnFlowCompleted);
+        var meter = new SimulationMeter(frames, WarmUpFrames(frames), static () => SmallTreasurePopup.allocatedBytes, static () => SmallTreasurePopup.freshStarts, () => host.Time.timeScale < 1f);
+        var rewards = new RewardWatch(meter);
+        rewards.Connect();
         var progress = new ProgressBar(output, frames);
         host.Scenes.LoadScene(GameScenes.SplashIndex);
         meter.Begin();
@@ -132,9 +131,8 @@ public static class SimulateCommand
         progress.Finish();
         var report = meter.ToReport(frames / 60.0);
         SimulationReport.FillGame(report);
-        report.levelsCompleted = Math.Max(report.levelsCompleted, completions.Count);
-        GameEventSystem.EventManager.Disconnect<LevelSystem.LevelCompleteEvent>(completions.OnLevelComplete);
-        GameEventSystem.EventManager.Disconnect<ZKDataObjects.LevelEndFlowCompletedEvent>(completions.OnFlowCompleted);
+        report.levelsCompleted = Math.Max(report.levelsCompleted, rewards.LevelsCompleted);
+        rewards.Disconnect();
         host.NotifyQuitting();
         writes.Flush();
         return report;
@@ -152,7 +150,7 @@ public static class SimulateCommand
         output.WriteLine("depth " + r.depthFeet.ToString(c) + " ft (deepest " + r.maxDepthFeet.ToString(c) + " ft), levels completed " + r.levelsCompleted.ToString(c) + ", tiles broken " + r.tilesBroken.ToString(c));
         output.WriteLine("frame time p50 " + r.frameTimeP50Ms.ToString("F3", c) + " ms, p99 " + r.frameTimeP99Ms.ToString("F3", c) + " ms, max " + r.frameTimeMaxMs.ToString("F3", c) + " ms");
         output.WriteLine("allocated per frame in steady play " + r.bytesAllocatedPerFrame.ToString("F1", c) + " bytes (" + r.allocatingFrames.ToString(c) + " of " + r.steadyFrames.ToString(c) + " steady frames allocated); other threads (file writes) " + r.otherThreadsBytesPerFrame.ToString("F1", c) + " bytes per frame");
-        output.WriteLine("counted apart: " + r.levelEndCelebrations.ToString(c) + " level-end celebrations (" + r.celebrationFrames.ToString(c) + " frames) allocated " + Kilobytes(r.celebrationBytes, c) + "; the gem popup's template pool allocated " + Kilobytes(r.gemPopupPoolBytes, c) + " (" + r.gemPopupFreshStarts.ToString(c) + " fresh starts)");
+        output.WriteLine("counted apart: rewards (" + r.levelEnds.ToString(c) + " level ends, " + r.treasureFinds.ToString(c) + " treasure finds; " + r.rewardFrames.ToString(c) + " frames with their popups and slow motion) allocated " + Kilobytes(r.rewardBytes, c) + "; the gem popup's template pool allocated " + Kilobytes(r.gemPopupPoolBytes, c) + " (" + r.gemPopupFreshStarts.ToString(c) + " fresh starts)");
         output.WriteLine("GC collections gen0 " + r.gen0Collections.ToString(c) + ", gen1 " + r.gen1Collections.ToString(c) + ", gen2 " + r.gen2Collections.ToString(c) + "; peak memory " + (r.peakWorkingSetBytes / (1024.0 * 1024.0)).ToString("F1", c) + " MiB");
     }
 
@@ -172,22 +170,41 @@ public static class SimulateCommand
         }
     }
 
-    /// <summary>Counts the levels whose end line broke during the run and tells the meter when celebrations run.</summary>
-    private sealed class LevelEndWatch
+    /// <summary>Counts the levels whose end line broke during the run and tells the meter when rewards run.</summary>
+    private sealed class RewardWatch
     {
         private readonly SimulationMeter meter;
+        private readonly Action<LevelSystem.LevelCompleteEvent> onLevelComplete;
+        private readonly Action<ZKDataObjects.LevelEndFlowCompletedEvent> onFlowCompleted;
+        private readonly Action onTreasureFound;
 
-        public LevelEndWatch(SimulationMeter meter) => this.meter = meter;
-
-        public int Count { get; private set; }
-
-        public void OnLevelComplete(LevelSystem.LevelCompleteEvent data)
+        public RewardWatch(SimulationMeter meter)
         {
-            Count++;
-            meter.CelebrationStarted();
+            this.meter = meter;
+            onLevelComplete = _ =>
+            {
+                LevelsCompleted++;
+                meter.LevelEndStarted();
+            };
+            onFlowCompleted = _ => meter.LevelEndFinished();
+            onTreasureFound = meter.TreasureFound;
         }
 
-        public void OnFlowCompleted(ZKDataObjects.LevelEndFlowCompletedEvent data) => meter.CelebrationEnded();
+        public int LevelsCompleted { get; private set; }
+
+        public void Connect()
+        {
+            GameEventSystem.EventManager.Connect(onLevelComplete);
+            GameEventSystem.EventManager.Connect(onFlowCompleted);
+            GameEventSystem.EventManager.Connect(SimpleEvent.TREASURE_DATABASE_CHANGED, onTreasureFound);
+        }
+
+        public void Disconnect()
+        {
+            GameEventSystem.EventManager.Disconnect(onLevelComplete);
+            GameEventSystem.EventManager.Disconnect(onFlowCompleted);
+            GameEventSystem.EventManager.Disconnect(SimpleEvent.TREASURE_DATABASE_CHANGED, onTreasureFound);
+        }
     }
 
     /// <summary>A one-line bar redrawn in place at every whole percent.</summary>

@@ -5,10 +5,11 @@ namespace Zekrim.Desktop;
 
 /// <summary>
 /// Frame times, allocations and collections of one simulated run; nothing here allocates per frame.
-/// Steady play is every frame after the warm-up, apart from two things counted on their own: the frames of a
-/// level-end celebration (from the end line breaking until its popup's flow has finished: slow motion, the
-/// popup, the reward) and what the gem popup's template pool allocates (it starts afresh after a number of
-/// templates, by design, and so keeps making templates in a long run).
+/// Steady play is every frame after the warm-up, apart from two things counted on their own: reward frames
+/// (a level end from its end line breaking until its popup's flow has finished, a treasure find, and every
+/// frame the game runs slowed or stopped for their slow motion and popups) and what the gem popup's template
+/// pool allocates (it starts afresh after a number of templates, by design, and so keeps making templates in
+/// a long run).
 /// </summary>
 internal sealed class SimulationMeter
 {
@@ -16,6 +17,7 @@ internal sealed class SimulationMeter
     private readonly int warmUp;
     private readonly Func<long> popupPoolBytes;
     private readonly Func<int> popupFreshStarts;
+    private readonly Func<bool> gameSlowed;
     private int freshStartsAtWarmUp;
     private long startTimestamp;
     private long frameStart;
@@ -25,8 +27,8 @@ internal sealed class SimulationMeter
     private long steadyAllocated;
     private int steadyFrames;
     private int allocatingFrames;
-    private long celebrationAllocated;
-    private int celebrationFrames;
+    private long rewardAllocated;
+    private int rewardFrames;
     private long popupAllocated;
     private long steadyStartTotal;
     private long steadyStartThread;
@@ -36,22 +38,27 @@ internal sealed class SimulationMeter
     private int gen1;
     private int gen2;
     private bool celebrating;
-    private bool celebratedThisFrame;
+    private bool rewardThisFrame;
 
     /// <param name="frames">Frames the run will step.</param>
     /// <param name="warmUpFrames">Frames before steady play begins.</param>
     /// <param name="popupPoolBytes">The gem popup pool's running total of bytes allocated on this thread.</param>
     /// <param name="popupFreshStarts">How often the gem popup pool has started afresh so far.</param>
-    public SimulationMeter(int frames, int warmUpFrames, Func<long> popupPoolBytes, Func<int> popupFreshStarts)
+    /// <param name="gameSlowed">Whether game time now runs slower than real time (slow motion, a popup's pause).</param>
+    public SimulationMeter(int frames, int warmUpFrames, Func<long> popupPoolBytes, Func<int> popupFreshStarts, Func<bool> gameSlowed)
     {
+        this.gameSlowed = gameSlowed;
         frameMs = new double[frames];
         warmUp = warmUpFrames;
         this.popupPoolBytes = popupPoolBytes;
         this.popupFreshStarts = popupFreshStarts;
     }
 
-    /// <summary>Level-end celebrations that began during steady play.</summary>
-    public int Celebrations { get; private set; }
+    /// <summary>Level ends that began after the warm-up.</summary>
+    public int LevelEnds { get; private set; }
+
+    /// <summary>Treasures found after the warm-up.</summary>
+    public int TreasureFinds { get; private set; }
 
     public void Begin()
     {
@@ -61,22 +68,25 @@ internal sealed class SimulationMeter
         startTimestamp = TimeProvider.System.GetTimestamp();
     }
 
-    /// <summary>An end line broke: its celebration runs until <see cref="CelebrationEnded"/>.</summary>
-    public void CelebrationStarted()
+    /// <summary>An end line broke: its celebration runs until <see cref="LevelEndFinished"/>.</summary>
+    public void LevelEndStarted()
     {
-        if (!celebrating)
-        {
-            Celebrations++;
-        }
-
+        LevelEnds++;
         celebrating = true;
-        celebratedThisFrame = true;
+        rewardThisFrame = true;
     }
 
-    public void CelebrationEnded()
+    public void LevelEndFinished()
     {
         celebrating = false;
-        celebratedThisFrame = true;
+        rewardThisFrame = true;
+    }
+
+    /// <summary>A treasure was found: its popup stops the game (seen through the time scale) from the next frames.</summary>
+    public void TreasureFound()
+    {
+        TreasureFinds++;
+        rewardThisFrame = true;
     }
 
     public void BeforeFrame(int index)
@@ -86,12 +96,13 @@ internal sealed class SimulationMeter
             // The whole process from here on, to tell the writer thread's share apart from the frames'.
             steadyStartTotal = GC.GetTotalAllocatedBytes(precise: false);
             steadyStartThread = GC.GetAllocatedBytesForCurrentThread();
-            Celebrations = 0;
+            LevelEnds = 0;
+            TreasureFinds = 0;
             freshStartsAtWarmUp = popupFreshStarts();
             MarkSteadyStartForTracing();
         }
 
-        celebratedThisFrame = celebrating;
+        rewardThisFrame = celebrating || gameSlowed();
         framePopupStart = popupPoolBytes();
         frameAllocatedStart = GC.GetAllocatedBytesForCurrentThread();
         frameStart = TimeProvider.System.GetTimestamp();
@@ -111,10 +122,10 @@ internal sealed class SimulationMeter
         var popup = popupPoolBytes() - framePopupStart;
         popupAllocated += popup;
         allocated -= popup;
-        if (celebratedThisFrame)
+        if (rewardThisFrame || gameSlowed())
         {
-            celebrationFrames++;
-            celebrationAllocated += allocated;
+            rewardFrames++;
+            rewardAllocated += allocated;
             return;
         }
 
@@ -157,9 +168,10 @@ internal sealed class SimulationMeter
             steadyFrames = steadyFrames,
             bytesAllocatedPerFrame = steadyFrames > 0 ? steadyAllocated / (double)steadyFrames : 0,
             allocatingFrames = allocatingFrames,
-            levelEndCelebrations = Celebrations,
-            celebrationFrames = celebrationFrames,
-            celebrationBytes = celebrationAllocated,
+            levelEnds = LevelEnds,
+            treasureFinds = TreasureFinds,
+            rewardFrames = rewardFrames,
+            rewardBytes = rewardAllocated,
             gemPopupPoolBytes = popupAllocated,
             gemPopupFreshStarts = popupFreshStarts() - freshStartsAtWarmUp,
             otherThreadsBytesPerFrame = afterWarmUp > 0

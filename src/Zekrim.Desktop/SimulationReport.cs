@@ -26,10 +26,14 @@ internal sealed class SimulationReport
     public double bytesAllocatedPerFrame;
     public int allocatingFrames;
 
-    /// <summary>Level-end celebrations in steady play, their frames and the bytes those frames allocated.</summary>
-    public int levelEndCelebrations;
-    public int celebrationFrames;
-    public long celebrationBytes;
+    /// <summary>
+    /// Level ends and treasure finds after the warm-up, and their reward frames (the find, the celebration, the
+    /// game slowed or stopped for the popups) with the bytes those frames allocated; not part of steady play.
+    /// </summary>
+    public int levelEnds;
+    public int treasureFinds;
+    public int rewardFrames;
+    public long rewardBytes;
 
     /// <summary>Bytes the gem popup's template pool allocated after the warm-up (it starts afresh by design).</summary>
     public long gemPopupPoolBytes;

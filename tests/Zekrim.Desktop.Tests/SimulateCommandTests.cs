@@ -18,7 +18,7 @@ public sealed class SimulateCommandTests : IDisposable
     }
 
     [Fact]
-    public void A_short_run_plays_and_splits_its_frames_between_warm_up_steady_play_and_celebrations()
+    public void A_short_run_plays_and_splits_its_frames_between_warm_up_steady_play_and_rewards()
     {
         var reportPath = Path.Combine(folder, "report.json");
         var output = new StringWriter();
@@ -30,7 +30,7 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Equal(2400, (int)report["frames"]!);
         var warmUp = (int)report["warmUpFrames"]!;
         Assert.Equal(600, warmUp);
-        Assert.Equal(2400 - warmUp, (int)report["steadyFrames"]! + (int)report["celebrationFrames"]!);
+        Assert.Equal(2400 - warmUp, (int)report["steadyFrames"]! + (int)report["rewardFrames"]!);
         Assert.True((int)report["tilesBroken"]! > 0, "the bot broke nothing");
         Assert.True((int)report["allocatingFrames"]! <= (int)report["steadyFrames"]!);
         Assert.True((long)report["gemPopupPoolBytes"]! >= 0);

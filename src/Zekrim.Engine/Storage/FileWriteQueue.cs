@@ -269,7 +269,8 @@ public sealed class FileWriteQueue : IEngineModule, IDisposable
     /// <summary>One queued file content; the buffer is kept for the next write that reuses the slot.</summary>
     private sealed class PendingWrite
     {
-        private const int MinBufferBytes = 4096;
+        // Saves and level files share the slots: one size that fits both keeps a slot from growing 4, 8, 16 KiB.
+        private const int MinBufferBytes = 64 * 1024;
 
         private byte[] buffer = Array.Empty<byte>();
         private int length;
@@ -282,7 +283,7 @@ public sealed class FileWriteQueue : IEngineModule, IDisposable
         {
             if (buffer.Length < bytes.Length)
             {
-                // Whole powers of two from 4 KiB: a save that grows by a digit does not grow its buffer again.
+                // Whole powers of two from 64 KiB: a save that grows by a digit does not grow its buffer again.
                 buffer = new byte[(int)Math.Min(Array.MaxLength, BitOperations.RoundUpToPowerOf2((uint)Math.Max(bytes.Length, MinBufferBytes)))];
             }
 

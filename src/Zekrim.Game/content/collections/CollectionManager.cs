@@ -258,6 +258,8 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
         store.SetValue(key, list, Manager?.SaveAgainCallback);
     }
 
+    private const int FoundListCapacity = 1024;
+
     private List<string> FoundList(Quorvan.ISaveSystem store, string key)
     {
         if (!ReferenceEquals(listsStore, store))
@@ -269,12 +271,26 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
 
         var gems = string.Equals(key, ZKGameManager.CurrentLevelGemsKey, StringComparison.Ordinal);
         var kept = gems ? levelGems : levelTreasures;
-        if (kept != null && store.HasKey(key))
+        var stored = store.HasKey(key);
+        if (kept != null && stored)
         {
             return kept;
         }
 
-        kept = store.GetValue<List<string>>(key) ?? new List<string>();
+        if (kept != null)
+        {
+            // A new level cleared the key: its list starts empty in the storage the last level grew.
+            kept.Clear();
+            return kept;
+        }
+
+        // Room for a deep level's finds, so a find never grows the list.
+        var read = stored ? store.GetValue<List<string>>(key) : null;
+        kept = new List<string>(Math.Max(FoundListCapacity, read?.Count ?? 0));
+        if (read != null)
+        {
+            kept.AddRange(read);
+        }
         if (gems)
         {
             levelGems = kept;
