@@ -29,11 +29,15 @@ public sealed class FileWriteQueue : IEngineModule, IDisposable
 {
     private const string Tag = "Storage";
 
+    // Slots made with their buffers when writes go to the worker, so the queue never makes one during play: a
+    // level boundary queues a few level files and a save at once.
+    private const int PreparedSlots = 8;
+
     private readonly object gate = new();
 
     // Slots waiting for the worker, oldest first. Queue<T> keeps its array, so steady queueing allocates nothing.
-    private readonly Queue<PendingWrite> pending = new();
-    private readonly Stack<PendingWrite> spare = new();
+    private readonly Queue<PendingWrite> pending = new(2 * PreparedSlots);
+    private readonly Stack<PendingWrite> spare = new(2 * PreparedSlots);
     private PendingWrite? running;
     private Thread? worker;
     private bool backgroundOn;
@@ -74,7 +78,20 @@ public sealed class FileWriteQueue : IEngineModule, IDisposable
             lock (gate)
             {
                 backgroundOn = !disposed;
+                PrepareSlots();
             }
+        }
+    }
+
+    // Called with the gate held.
+    private void PrepareSlots()
+    {
+        var made = spare.Count + pending.Count + (running != null ? 1 : 0);
+        for (; made < PreparedSlots; made++)
+        {
+            var slot = new PendingWrite();
+            slot.Reserve();
+            spare.Push(slot);
         }
     }
 
@@ -278,6 +295,14 @@ public sealed class FileWriteQueue : IEngineModule, IDisposable
         public string path { get; private set; } = string.Empty;
 
         public ReadOnlySpan<byte> content => buffer.AsSpan(0, length);
+
+        public void Reserve()
+        {
+            if (buffer.Length < MinBufferBytes)
+            {
+                buffer = new byte[MinBufferBytes];
+            }
+        }
 
         public void Fill(string target, ReadOnlySpan<byte> bytes)
         {

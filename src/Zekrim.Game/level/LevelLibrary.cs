@@ -85,6 +85,19 @@ public sealed class LevelLibrary
         return path;
     }
 
+    /// <summary>
+    /// Makes the paths of <paramref name="count"/> levels from <paramref name="first"/> ahead of play, so a
+    /// level reached during the fall finds its path made (the game prepares the levels around the start).
+    /// </summary>
+    public void PreparePaths(int first, int count)
+    {
+        levelPaths.EnsureCapacity(levelPaths.Count + count);
+        for (var index = first; index < first + count; index++)
+        {
+            LevelPath(index);
+        }
+    }
+
     public bool HasLevel(int index)
     {
         var path = LevelPath(index);
