@@ -12,8 +12,9 @@ namespace Zekrim.Engine.Storage;
 /// the folder entry is synced. Every file the game writes goes through here.
 /// </summary>
 /// <remarks>
-/// Temp files are named ".{target name}.{random}.tmp". One left behind by a crash is never read (readers open
-/// the target only) and is deleted by the next write of the same target.
+/// Temp files are named ".{target name}.{random}.tmp", the random part drawn once per process. One left behind
+/// by a crash is never read (readers open the target only) and is deleted by the first write of the same
+/// target in a later run (each target's folder is made and cleaned once per process, not at every write).
 /// </remarks>
 public static class CrashSafeFile
 {
@@ -23,6 +24,12 @@ public static class CrashSafeFile
 
     // Writes of the same target from two threads must not delete each other's temp file while cleaning up.
     private static readonly object WriteLock = new();
+
+    // A random part of the temp names, one per process: two processes writing the same file never share one.
+    private static readonly string ProcessTempTag = Guid.NewGuid().ToString("N");
+
+    // Guarded by WriteLock.
+    private static readonly System.Collections.Generic.Dictionary<string, Target> Targets = new(StringComparer.Ordinal);
 
     /// <summary>Replaces the file with the text, encoded as UTF-8 without a byte order mark.</summary>
     public static void WriteAllText(string path, string text)
@@ -65,43 +72,98 @@ public static class CrashSafeFile
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
 
+        lock (WriteLock)
+        {
+            var target = TargetOf(path);
+            if (!target.prepared)
+            {
+                Directory.CreateDirectory(target.directory);
+                DeleteStaleTempFiles(target.directory, target.fileName);
+                target.prepared = true;
+            }
+
+            try
+            {
+                WriteAndRename(target, content, writeContent);
+            }
+            catch (DirectoryNotFoundException)
+            {
+                // The folder went away since the first write: make it again and write once more.
+                Directory.CreateDirectory(target.directory);
+                WriteAndRename(target, content, writeContent);
+            }
+
+            SyncDirectory(target.directory);
+        }
+    }
+
+    private static void WriteAndRename(Target target, ReadOnlySpan<byte> content, Action<Stream>? writeContent)
+    {
+        try
+        {
+            // Unbuffered: the content arrives in one write, and the save store writes about once a second,
+            // so a stream buffer would only be garbage. The temp name is this process's own for the target
+            // and writes of a target take turns, so an old temp of ours is simply overwritten.
+            using (var stream = new FileStream(target.tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 0, FileOptions.None))
+            {
+                if (writeContent != null)
+                    writeContent(stream);
+                else
+                    stream.Write(content);
+                // Flush(true) reaches the disk, not just the OS cache; without it the rename can survive
+                // a power cut while the data does not.
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(target.tempPath, target.fullPath, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(target.tempPath);
+            throw;
+        }
+    }
+
+    // Paths are worked out once per target: the game writes the same few files over and over.
+    private static Target TargetOf(string path)
+    {
+        if (Targets.TryGetValue(path, out var known))
+        {
+            return known;
+        }
+
         var fullPath = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(fullPath) ?? throw new ArgumentException("The path has no folder: " + path, nameof(path));
         var fileName = Path.GetFileName(fullPath);
         if (fileName.Length == 0)
             throw new ArgumentException("The path names a folder, not a file: " + path, nameof(path));
 
-        lock (WriteLock)
+        var target = new Target(fullPath, directory, fileName, Path.Combine(directory, TempPrefix(fileName) + ProcessTempTag + TempSuffix));
+        Targets[path] = target;
+        return target;
+    }
+
+    /// <summary>One file written through here, with the names its writes use.</summary>
+    private sealed class Target
+    {
+        public Target(string fullPath, string directory, string fileName, string tempPath)
         {
-            Directory.CreateDirectory(directory);
-            DeleteStaleTempFiles(directory, fileName);
-
-            var tempPath = Path.Combine(directory, TempPrefix(fileName) + Guid.NewGuid().ToString("N") + TempSuffix);
-            try
-            {
-                // Unbuffered: the content arrives in one write, and the save store writes about once a second,
-                // so a stream buffer would only be garbage.
-                using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 0, FileOptions.None))
-                {
-                    if (writeContent != null)
-                        writeContent(stream);
-                    else
-                        stream.Write(content);
-                    // Flush(true) reaches the disk, not just the OS cache; without it the rename can survive
-                    // a power cut while the data does not.
-                    stream.Flush(flushToDisk: true);
-                }
-
-                File.Move(tempPath, fullPath, overwrite: true);
-            }
-            catch
-            {
-                TryDelete(tempPath);
-                throw;
-            }
-
-            SyncDirectory(directory);
+            this.fullPath = fullPath;
+            this.directory = directory;
+            this.fileName = fileName;
+            this.tempPath = tempPath;
         }
+
+        public string fullPath { get; }
+
+        public string directory { get; }
+
+        public string fileName { get; }
+
+        public string tempPath { get; }
+
+        /// <summary>The folder was made and old temp files of the target were cleaned away.</summary>
+        public bool prepared { get; set; }
     }
 
     /// <summary>True for a temp file this class would leave behind for <paramref name="targetFileName"/>.</summary>

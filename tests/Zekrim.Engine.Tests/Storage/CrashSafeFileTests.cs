@@ -108,6 +108,21 @@ public sealed class CrashSafeFileTests
     }
 
     [Fact]
+    public void A_target_written_again_after_its_folder_was_removed_gets_the_folder_back_and_leaves_no_temp()
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, "levels", "3.json");
+        CrashSafeFile.WriteAllText(path, "first");
+        Directory.Delete(Path.Combine(folder.Path, "levels"), recursive: true);
+
+        CrashSafeFile.WriteAllText(path, "second");
+        CrashSafeFile.WriteAllText(path, "third");
+
+        Assert.Equal("third", File.ReadAllText(path));
+        Assert.Equal(new[] { "3.json" }, Directory.GetFiles(Path.Combine(folder.Path, "levels")).Select(Path.GetFileName).ToArray());
+    }
+
+    [Fact]
     public void The_folder_sync_reaches_the_native_call_on_unix()
     {
         using var folder = new TempFolder();
