@@ -46,6 +46,15 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>
+    /// Called on every component of a copy an object pool makes while prewarming (the copy is inactive): builds
+    /// now what the copy's first use would otherwise build during play, such as a static collider's body and
+    /// fixtures or a particle buffer. It must not change what the component does once used.
+    /// </summary>
+    internal virtual void PrebuildForPool()
+    {
+    }
+
     /// <summary>Called when the component leaves the game (destroyed), after OnDestroy.</summary>
     internal virtual void OnDetached()
     {

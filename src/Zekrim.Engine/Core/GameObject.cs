@@ -380,8 +380,8 @@ public sealed partial class GameObject : EngineObject
     public static T Instantiate<T>(T original, Transform? parent = null)
         where T : Component
     {
-        ObjectCloner.Clone(original.gameObject, parent, false, out var map);
-        return (T)map[original];
+        ObjectCloner.Clone(original.gameObject, parent, false, original, out var copy);
+        return (T)(copy ?? throw new KeyNotFoundException("A destroyed component is not copied: " + original.GetType().Name));
     }
 
     /// <summary>First active object with this name in the loaded scenes.</summary>

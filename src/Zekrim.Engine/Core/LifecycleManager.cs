@@ -19,10 +19,12 @@ internal sealed class LifecycleManager
     private readonly BehaviourList updates = new(b => b.updateSlot, (b, i) => b.updateSlot = i);
     private readonly BehaviourList fixedUpdates = new(b => b.fixedSlot, (b, i) => b.fixedSlot = i);
     private readonly BehaviourList lateUpdates = new(b => b.lateSlot, (b, i) => b.lateSlot = i);
-    private readonly List<Behaviour> pendingStarts = new();
-    private readonly List<EngineObject> destroyQueue = new();
-    private readonly List<EngineObject> destroyBatch = new();
-    private readonly List<Behaviour> scratch = new();
+    // Sized for a frame that brings in or drops a chunk's worth of objects (224 tiles), so these lists do
+    // not grow during play.
+    private readonly List<Behaviour> pendingStarts = new(256);
+    private readonly List<EngineObject> destroyQueue = new(256);
+    private readonly List<EngineObject> destroyBatch = new(256);
+    private readonly List<Behaviour> scratch = new(256);
 
     public LifecycleManager(EngineHost host) => this.host = host;
 
@@ -256,7 +258,7 @@ internal sealed class LifecycleManager
     {
         if (delaySeconds > 0f)
         {
-            host.Timers.After(null, delaySeconds, () => RequestDestroy(target, 0f));
+            host.Timers.DestroyAfter(target, delaySeconds);
             return;
         }
 

@@ -1,8 +1,6 @@
 using System;
-using System.Collections;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
-using System.Reflection;
 
 namespace Zekrim.Engine.Core;
 
@@ -12,54 +10,91 @@ namespace Zekrim.Engine.Core;
 /// from the original: value fields as they are; references to objects and components of the copied tree
 /// (also inside lists and arrays of them) point into the copy; other references are shared. Readonly
 /// reference fields are state the instance owns (its collections, caches) and keep their fresh values.
+/// <para>
+/// Pools and effects copy templates during play, so a copy makes only its own objects: the map from
+/// original to copy and the list of components still to fill in are kept per thread and reused, and
+/// fields are copied by <see cref="ComponentFieldCopier"/> without boxing.
+/// </para>
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, Func<string, GameObject>> ObjectMakers = new();
+
+    // Awake and OnEnable of a copy run after its scratch is handed back, and may copy again (a nested
+    // Instantiate takes another scratch while an outer one is still filling in): hence a stack of them.
+    [ThreadStatic]
+    private static Stack<CloneScratch>? spareScratch;
 
     public static GameObject Clone(GameObject original, Transform? parent, bool worldPositionStays)
-        => Clone(original, parent, worldPositionStays, out _);
+        => Clone(original, parent, worldPositionStays, null, out _);
 
-    public static GameObject Clone(GameObject original, Transform? parent, bool worldPositionStays, out Dictionary<EngineObject, EngineObject> map)
+    /// <summary>Copies <paramref name="original"/>'s tree and also returns the copy of <paramref name="part"/>, one of its objects or components.</summary>
+    public static GameObject Clone(GameObject original, Transform? parent, bool worldPositionStays, EngineObject? part, out EngineObject? partCopy)
     {
-        map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var pending = new List<(Component Source, Component Copy)>();
-
-        // Build the copy inactive so that no Awake runs before its fields are filled in.
-        var copy = BuildTree(original, map, pending);
-        if (parent != null)
+        var scratch = TakeScratch();
+        GameObject copy;
+        try
         {
-            copy.transform.SetParent(parent, worldPositionStays);
-            if (!worldPositionStays)
+            // Build the copy inactive so that no Awake runs before its fields are filled in.
+            copy = BuildTree(original, scratch);
+            if (parent != null)
             {
-                copy.transform.CopyLocalStateFrom(original.transform);
+                copy.transform.SetParent(parent, worldPositionStays);
+                if (!worldPositionStays)
+                {
+                    copy.transform.CopyLocalStateFrom(original.transform);
+                }
             }
-        }
 
-        foreach (var (source, target) in pending)
+            var pending = scratch.Pending;
+            for (var i = 0; i < pending.Count; i++)
+            {
+                ComponentFieldCopier.Copy(pending[i].Source, pending[i].Copy, scratch.Map);
+            }
+
+            partCopy = part != null && scratch.Map.TryGetValue(part, out var mapped) ? mapped : null;
+        }
+        finally
         {
-            CopyFields(source, target, map);
+            GiveBack(scratch);
         }
 
         ActivateTree(original, copy);
         return copy;
     }
 
-    private static GameObject BuildTree(GameObject source, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pending)
+    private static CloneScratch TakeScratch()
+    {
+        var spare = spareScratch ??= new Stack<CloneScratch>(2);
+        return spare.Count > 0 ? spare.Pop() : new CloneScratch();
+    }
+
+    private static void GiveBack(CloneScratch scratch)
+    {
+        // Cleared so the copied trees are not kept alive by the thread; the storage stays for the next copy.
+        scratch.Map.Clear();
+        scratch.Pending.Clear();
+        spareScratch!.Push(scratch);
+    }
+
+    private static GameObject BuildTree(GameObject source, CloneScratch scratch)
     {
         var transformType = source.transform.GetType();
         var copy = transformType == typeof(Transform)
             ? new GameObject(source.name)
-            : CreateWithTransform(source.name, transformType);
+            : ObjectMakers.GetOrAdd(transformType, MakerFor)(source.name);
         copy.SetActive(false);
         copy.tag = source.tag;
         copy.layer = source.layer;
         copy.transform.CopyLocalStateFrom(source.transform);
+        var map = scratch.Map;
         map[source] = copy;
         map[source.transform] = copy.transform;
 
-        foreach (var component in source.ComponentList)
+        var components = source.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Transform || component.IsDestroyed)
             {
                 continue;
@@ -67,12 +102,14 @@ internal static class ObjectCloner
 
             var added = copy.AddComponent(component.GetType());
             map[component] = added;
-            pending.Add((component, added));
+            scratch.Pending.Add((component, added));
         }
 
-        foreach (var child in source.transform.Children)
+        var children = source.transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var childCopy = BuildTree(child.gameObject, map, pending);
+            var child = children[i];
+            var childCopy = BuildTree(child.gameObject, scratch);
             childCopy.transform.SetParent(copy.transform, false);
             childCopy.transform.CopyLocalStateFrom(child.transform);
         }
@@ -80,11 +117,9 @@ internal static class ObjectCloner
         return copy;
     }
 
-    private static GameObject CreateWithTransform(string name, Type transformType)
-    {
-        var method = typeof(GameObject).GetMethod(nameof(GameObject.Create))!.MakeGenericMethod(transformType);
-        return (GameObject)method.Invoke(null, new object[] { name })!;
-    }
+    /// <summary>Makes an object whose transform is of a derived kind (a rect transform), without reflection per copy.</summary>
+    private static Func<string, GameObject> MakerFor(Type transformType)
+        => typeof(GameObject).GetMethod(nameof(GameObject.Create))!.MakeGenericMethod(transformType).CreateDelegate<Func<string, GameObject>>();
 
     private static void ActivateTree(GameObject source, GameObject copy)
     {
@@ -106,66 +141,10 @@ internal static class ObjectCloner
         }
     }
 
-    private static void CopyFields(Component source, Component target, Dictionary<EngineObject, EngineObject> map)
+    /// <summary>What one copy needs while it is built; reused by the next copy on the same thread.</summary>
+    private sealed class CloneScratch
     {
-        foreach (var field in FieldsOf(source.GetType()))
-        {
-            var value = field.GetValue(source);
-            if (field.IsInitOnly && !field.FieldType.IsValueType && value is not string)
-            {
-                continue;
-            }
-
-            field.SetValue(target, Remap(value, map));
-        }
+        public readonly Dictionary<EngineObject, EngineObject> Map = new(64, ReferenceEqualityComparer.Instance);
+        public readonly List<(Component Source, Component Copy)> Pending = new(32);
     }
-
-    private static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)
-    {
-        switch (value)
-        {
-            case null:
-                return null;
-            case EngineObject eo:
-                return map.TryGetValue(eo, out var mapped) ? mapped : eo;
-            case Array array when typeof(EngineObject).IsAssignableFrom(array.GetType().GetElementType()):
-                var copy = (Array)array.Clone();
-                for (var i = 0; i < copy.Length; i++)
-                {
-                    copy.SetValue(Remap(copy.GetValue(i), map), i);
-                }
-
-                return copy;
-            case IList list when IsListOfEngineObjects(list.GetType()):
-                var newList = (IList)Activator.CreateInstance(list.GetType())!;
-                foreach (var item in list)
-                {
-                    newList.Add(Remap(item, map));
-                }
-
-                return newList;
-            default:
-                return value;
-        }
-    }
-
-    private static bool IsListOfEngineObjects(Type type)
-        => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && typeof(EngineObject).IsAssignableFrom(type.GetGenericArguments()[0]);
-
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var current = t; current != null && current != typeof(Behaviour) && current != typeof(Component); current = current.BaseType)
-        {
-            foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.GetCustomAttribute<NonClonedAttribute>() == null && !typeof(Delegate).IsAssignableFrom(f.FieldType))
-                {
-                    fields.Add(f);
-                }
-            }
-        }
-
-        return fields.ToArray();
-    });
 }

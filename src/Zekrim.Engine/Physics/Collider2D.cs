@@ -46,6 +46,10 @@ public abstract class Collider2D : Behaviour
     internal int id;
     internal readonly List<Fixture> fixtures = new(1);
 
+    // Fixtures taken off a body (switched off on a moving body, or replaced by other pieces), kept so the
+    // next build takes them up again instead of making new ones.
+    internal readonly List<Fixture> spareFixtures = new(0);
+
     /// <summary>Takes part in queries but not in collisions; reports no contacts.</summary>
     public bool isTrigger
     {
@@ -195,4 +199,6 @@ public abstract class Collider2D : Behaviour
     protected override void OnDisable() => world?.RemoveCollider(this);
 
     internal override void OnDetached() => world?.ForgetCollider(this);
+
+    internal override void PrebuildForPool() => Host.GetModule<PhysicsWorld2D>().Prebuild(this);
 }

@@ -35,6 +35,28 @@ public sealed partial class PhysicsWorld2D
         Place(c);
     }
 
+    /// <summary>
+    /// Gives a static collider of a waiting pooled copy its body and fixtures now, switched off: the first
+    /// enable then only places and switches them on, as for a copy that was used before. Colliders under a
+    /// rigidbody get their fixtures on that body when enabled, as always.
+    /// </summary>
+    internal void Prebuild(Collider2D c)
+    {
+        if (world.IsLocked || c.inWorld || c.staticBody != null || c.IsDestroyed || FindRigidbody(c) != null)
+        {
+            return;
+        }
+
+        // Known to the world from now on, so that destroying the waiting copy removes its body.
+        c.world = this;
+        var body = CreateStaticBody();
+        body.Enabled = false;
+        c.staticBody = body;
+        body.IgnoreCCD = !continuous;
+        Build(c, body, ShapeMatrix(c.transform, PoseOf(c.transform, out _, out _)));
+        c.shapeDirty = false;
+    }
+
     internal void RemoveCollider(Collider2D c)
     {
         if (world.IsLocked)
@@ -68,6 +90,7 @@ public sealed partial class PhysicsWorld2D
     {
         RemoveCollider(c);
         c.fixtures.Clear();
+        c.spareFixtures.Clear();
         if (c.staticBody?.World != null)
         {
             if (lastMoved == c.staticBody)
@@ -131,7 +154,7 @@ public sealed partial class PhysicsWorld2D
             var body = c.staticBody;
             if (body == null)
             {
-                body = world.CreateBody(default, 0f, BodyType.Static);
+                body = CreateStaticBody();
                 c.staticBody = body;
             }
 
@@ -239,6 +262,11 @@ public sealed partial class PhysicsWorld2D
             if (fixture.Body?.World != null)
             {
                 fixture.Body.Remove(fixture);
+            }
+
+            if (fixture.Body == null)
+            {
+                c.spareFixtures.Add(fixture);
             }
         }
 

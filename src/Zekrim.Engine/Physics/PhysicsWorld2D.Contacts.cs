@@ -22,8 +22,9 @@ namespace Zekrim.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld2D
 {
-    private readonly Dictionary<long, int> touching = new();
-    private readonly List<ContactEvent> events = new();
+    // Sized for the contacts of a busy moment (the hammer in a bed of tiles), so a new record does not grow them.
+    private readonly Dictionary<long, int> touching = new(128);
+    private readonly List<ContactEvent> events = new(128);
     private readonly Collision2D collision = new();
 
     private static long PairKey(Collider2D a, Collider2D b)

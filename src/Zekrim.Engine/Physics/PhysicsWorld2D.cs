@@ -21,11 +21,12 @@ namespace Zekrim.Engine.Physics;
 public sealed partial class PhysicsWorld2D : IEngineModule, IFrameSystem
 {
     private readonly World world;
-    private readonly List<Rigidbody2D> bodies = new();
+    private readonly List<Rigidbody2D> bodies = new(16);
     private int substepCount = 1;
     private bool continuous = true;
-    private readonly List<Collider2D> colliders = new();
-    private readonly List<Component> pending = new();
+    // Enabled colliders: every tile of the loaded chunks, a few chunks of 224 at a time.
+    private readonly List<Collider2D> colliders = new(1024);
+    private readonly List<Component> pending = new(64);
     private readonly List<Collider2D> scratchColliders = new();
     private readonly uint[] collisionMasks = new uint[32];
     private EngineHost? host;
@@ -37,6 +38,7 @@ public sealed partial class PhysicsWorld2D : IEngineModule, IFrameSystem
     public PhysicsWorld2D()
     {
         world = new World(new AVector2(0f, -9.81f));
+        AetherCapacity.Presize(world);
         Array.Fill(collisionMasks, uint.MaxValue);
         world.ContactManager.BeginContact = OnBeginContact;
         world.ContactManager.EndContact = OnEndContact;
@@ -268,8 +270,17 @@ public sealed partial class PhysicsWorld2D : IEngineModule, IFrameSystem
     internal Body CreateBody(Rigidbody2D owner)
     {
         var body = world.CreateBody(default, 0f, BodyType.Dynamic);
+        AetherCapacity.EnsureBodyRoom(world);
         body.Tag = owner;
         body.Enabled = false;
+        return body;
+    }
+
+    /// <summary>A static collider's own body (at the origin until placed).</summary>
+    private Body CreateStaticBody()
+    {
+        var body = world.CreateBody(default, 0f, BodyType.Static);
+        AetherCapacity.EnsureBodyRoom(world);
         return body;
     }
 

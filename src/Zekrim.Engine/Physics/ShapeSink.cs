@@ -17,7 +17,8 @@ namespace Zekrim.Engine.Physics;
 /// the order they were made, instead of new ones: a tile that squashes or a pooled collider that comes back
 /// at another size keeps its fixtures, proxies and contacts and allocates nothing. A piece that does not fit
 /// its fixture (another kind of shape, another vertex count) sets <see cref="refitFailed"/>; the caller then
-/// builds the collider afresh.
+/// builds the collider afresh, from the fixtures it had (see <see cref="Collider2D.spareFixtures"/>) where
+/// their shapes fit, and new ones for the rest.
 /// </summary>
 internal struct ShapeSink
 {
@@ -84,6 +85,17 @@ internal struct ShapeSink
             return;
         }
 
+        // A spare fixture whose polygon has as many corners is as good as a new one, and costs nothing.
+        var spares = owner.spareFixtures;
+        for (var i = 0; i < spares.Count; i++)
+        {
+            if (spares[i].Shape is PolygonShape spare && ShapeRefit.TryRefitPolygon(spare, points, radius, owner.density))
+            {
+                Reuse(i);
+                return;
+            }
+        }
+
         var vertices = new Vertices(points.Length);
         for (var i = 0; i < points.Length; i++)
         {
@@ -122,6 +134,19 @@ internal struct ShapeSink
             return;
         }
 
+        var spares = owner.spareFixtures;
+        for (var i = 0; i < spares.Count; i++)
+        {
+            if (spares[i].Shape is CircleShape spare)
+            {
+                spare.Radius = r;
+                spare.Position = center;
+                ShapeRefit.SetDensity(spare, owner.density);
+                Reuse(i);
+                return;
+            }
+        }
+
         var shape = new CircleShape(r, owner.density)
         {
             Position = center,
@@ -141,9 +166,19 @@ internal struct ShapeSink
         return true;
     }
 
-    private readonly void Add(Shape shape)
+    private readonly void Add(Shape shape) => Attach(body.CreateFixture(shape));
+
+    /// <summary>Puts the spare fixture at <paramref name="index"/>, its shape already rewritten, back on the body.</summary>
+    private readonly void Reuse(int index)
     {
-        var fixture = body.CreateFixture(shape);
+        var fixture = owner.spareFixtures[index];
+        owner.spareFixtures.RemoveAt(index);
+        body.Add(fixture);
+        Attach(fixture);
+    }
+
+    private readonly void Attach(Fixture fixture)
+    {
         fixture.Tag = owner;
         fixture.IsSensor = owner.isTrigger;
         fixture.Friction = owner.friction;

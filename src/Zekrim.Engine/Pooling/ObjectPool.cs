@@ -21,7 +21,7 @@ namespace Zekrim.Engine.Pooling;
 /// Giving back an object the pool did not make logs a warning and destroys it; giving one back twice logs a
 /// warning and is ignored. Copies destroyed by someone else are forgotten.
 /// </summary>
-public sealed class ObjectPool
+public sealed partial class ObjectPool
 {
     private const string Tag = "ObjectPool";
 
@@ -59,8 +59,8 @@ public sealed class ObjectPool
         this.name = name;
         this.original = original;
         create = factory ?? (original != null ? CloneOriginal : BuildTemplate);
-        this.root = root ?? CreateRoot(name);
         registry = host.GetModule<PoolRegistry>();
+        this.root = root ?? CreateRoot(registry.RootName(name));
         registry.Track(this);
     }
 
@@ -73,8 +73,8 @@ public sealed class ObjectPool
     public GameObject? original { get; }
 
     /// <summary>
-    /// Where waiting copies are kept. A root the pool makes itself is an inactive object kept across scene
-    /// loads, without parent, at (500, 500, 500), away from the playing field.
+    /// Where waiting copies are kept. A root the pool makes itself is an inactive object named
+    /// "<c>name</c> (pool)", kept across scene loads, without parent, at (500, 500, 500), away from the playing field.
     /// </summary>
     public Transform root { get; }
 
@@ -128,7 +128,11 @@ public sealed class ObjectPool
     /// <summary>Whether <paramref name="go"/> is one of this pool's copies and is handed out now.</summary>
     public bool IsSpawned(GameObject? go) => go != null && members.TryGetValue(go, out var member) && !member.InPool;
 
-    /// <summary>Makes copies until at least <paramref name="count"/> wait in the pool.</summary>
+    /// <summary>
+    /// Makes copies until at least <paramref name="count"/> wait in the pool. Each copy also builds ahead what
+    /// its first spawn would build (a static collider's body and fixtures, particle buffers), so handing out a
+    /// prewarmed copy for the first time allocates nothing either.
+    /// </summary>
     public void Prewarm(int count)
     {
         for (var i = CountInactive; i < count; i++)
@@ -139,6 +143,7 @@ public sealed class ObjectPool
                 return;
             }
 
+            member.Prebuild();
             Park(member);
         }
     }
@@ -301,116 +306,5 @@ public sealed class ObjectPool
         }
 
         return go;
-    }
-
-    private void Park(PoolMember member)
-    {
-        var go = member.GameObject;
-        go.SetActive(false);
-        if (reparentOnDespawn && !root.IsDestroyed)
-        {
-            go.transform.SetParent(root, false);
-        }
-
-        if (restoreTransformOnDespawn)
-        {
-            go.transform.localEulerAngles = member.LocalEuler;
-            go.transform.localScale = member.LocalScale;
-        }
-
-        member.InPool = true;
-        waiting.Push(member);
-    }
-
-    private PoolMember? TakeWaiting()
-    {
-        while (waiting.Count > 0)
-        {
-            var member = waiting.Pop();
-            if (IsUsable(member.GameObject))
-            {
-                return member;
-            }
-
-            members.Remove(member.GameObject);
-        }
-
-        return null;
-    }
-
-    private static bool IsUsable(GameObject go) => !go.IsDestroyed && !go.IsDestroyPending;
-
-    private PoolMember? Create()
-    {
-        ForgetDestroyed();
-        GameObject? go;
-        try
-        {
-            go = create(root);
-        }
-        catch (Exception e)
-        {
-            Log.Error(Tag, "Pool \"" + name + "\" could not make a copy: " + e.GetType().Name + ": " + e.Message, e);
-            return null;
-        }
-
-        if (go == null || go.IsDestroyed)
-        {
-            return null;
-        }
-
-        go.GetComponentsInChildren(callbackScratch, includeInactive: true);
-        var member = new PoolMember(go, callbackScratch.Count == 0 ? Array.Empty<IPoolable>() : callbackScratch.ToArray())
-        {
-            LocalEuler = go.transform.localEulerAngles,
-            LocalScale = go.transform.localScale,
-        };
-        callbackScratch.Clear();
-        members[go] = member;
-        return member;
-    }
-
-    /// <summary>Drops copies destroyed while handed out; runs only when the pool grows, never in steady play.</summary>
-    private void ForgetDestroyed()
-    {
-        foreach (var (go, member) in members)
-        {
-            if (go.IsDestroyed && !member.InPool)
-            {
-                deadScratch.Add(go);
-            }
-        }
-
-        foreach (var go in deadScratch)
-        {
-            members.Remove(go);
-        }
-
-        deadScratch.Clear();
-    }
-
-    private GameObject? BuildTemplate(Transform parent)
-        => host.GetModule<Templates>().Instantiate(templatePath!, parent, active: false);
-
-    private GameObject? CloneOriginal(Transform parent)
-    {
-        if (original == null || original.IsDestroyed)
-        {
-            Log.Error(Tag, "Pool \"" + name + "\" has lost its original; no copy made.");
-            return null;
-        }
-
-        var copy = GameObject.Instantiate(original, parent);
-        copy.SetActive(false);
-        return copy;
-    }
-
-    private static Transform CreateRoot(string poolName)
-    {
-        var go = new GameObject(poolName + " (pool)");
-        go.SetActive(false);
-        go.transform.position = new Vector3(500f, 500f, 500f);
-        GameObject.DontDestroyOnLoad(go);
-        return go.transform;
     }
 }

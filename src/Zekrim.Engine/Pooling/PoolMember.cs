@@ -24,4 +24,22 @@ internal sealed class PoolMember
     public Vector3 LocalEuler { get; init; }
 
     public Vector3 LocalScale { get; init; }
+
+    /// <summary>Lets every component of the (fresh, waiting) copy build ahead what its first use would build.</summary>
+    public void Prebuild() => Prebuild(GameObject);
+
+    private static void Prebuild(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            components[i].PrebuildForPool();
+        }
+
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Prebuild(children[i].gameObject);
+        }
+    }
 }

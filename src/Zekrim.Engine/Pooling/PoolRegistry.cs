@@ -15,17 +15,25 @@ namespace Zekrim.Engine.Pooling;
 public sealed class PoolRegistry : IEngineModule, IFrameSystem
 {
     private const string Tag = "ObjectPool";
+    private const int MaxRootNames = 256;
 
     private readonly Dictionary<string, ObjectPool> named = new(StringComparer.Ordinal);
     private readonly Dictionary<GameObject, ObjectPool> byOriginal = new(ReferenceEqualityComparer.Instance);
-    private readonly List<ObjectPool> pools = new();
-    private readonly List<Delayed> delayed = new();
+    // Room for the game's pools and several rounds of pools made afresh, so that making one rarely grows the list.
+    private readonly List<ObjectPool> pools = new(128);
+    private readonly List<Delayed> delayed = new(64);
+
+    // Pool name -> its root's name: a pool made again under a known name builds no new string.
+    private readonly Dictionary<string, string> rootNames = new(64, StringComparer.Ordinal);
     private EngineHost? host;
 
     /// <summary>The module of the calling thread's host.</summary>
     public static PoolRegistry Current => EngineHost.RequireCurrent().GetModule<PoolRegistry>();
 
-    /// <summary>Every pool made on this host, in the order they were made.</summary>
+    /// <summary>
+    /// Every pool made on this host, in the order they were made; a pool whose root was destroyed and whose
+    /// copies are all destroyed can own nothing any more and is dropped when the next pool is made.
+    /// </summary>
     public IReadOnlyList<ObjectPool> Pools => pools;
 
     public void Attach(EngineHost engineHost)
@@ -143,7 +151,50 @@ public sealed class PoolRegistry : IEngineModule, IFrameSystem
     /// <summary>Delayed despawns still waiting.</summary>
     public int PendingDespawns => delayed.Count;
 
-    internal void Track(ObjectPool pool) => pools.Add(pool);
+    internal void Track(ObjectPool pool)
+    {
+        // Some pools are made afresh during play (a set of popups starts over): before the list would grow,
+        // drop the pools that are gone for good, so it stays the size of the pools in use.
+        if (pools.Count == pools.Capacity)
+        {
+            DropRetired();
+        }
+
+        pools.Add(pool);
+    }
+
+    private void DropRetired()
+    {
+        var kept = 0;
+        for (var i = 0; i < pools.Count; i++)
+        {
+            if (!pools[i].IsRetired)
+            {
+                pools[kept++] = pools[i];
+            }
+        }
+
+        pools.RemoveRange(kept, pools.Count - kept);
+    }
+
+    /// <summary>The name of the root a pool called <paramref name="poolName"/> makes for itself: "<c>poolName</c> (pool)".</summary>
+    internal string RootName(string poolName)
+    {
+        if (rootNames.TryGetValue(poolName, out var rootName))
+        {
+            return rootName;
+        }
+
+        rootName = poolName + " (pool)";
+
+        // Pool names come from templates, a handful; the bound only guards against a game naming pools freely.
+        if (rootNames.Count < MaxRootNames)
+        {
+            rootNames[poolName] = rootName;
+        }
+
+        return rootName;
+    }
 
     internal void Schedule(ObjectPool pool, GameObject go, int generation, double dueAt)
         => delayed.Add(new Delayed(pool, go, generation, dueAt));

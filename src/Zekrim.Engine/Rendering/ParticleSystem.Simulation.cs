@@ -11,6 +11,9 @@ public sealed partial class ParticleSystem
     // A frame that spans many short cycles (a long stall) emits at most this many of them.
     private const int MaxCyclesPerStep = 64;
 
+    // Particles a buffer is given at once; a system allowed more grows past it by doubling, as it fills.
+    private const int ReservedParticles = 256;
+
     [NonCloned]
     private int[] opaqueTexels = Array.Empty<int>();
 
@@ -169,12 +172,18 @@ public sealed partial class ParticleSystem
         changeCount++;
     }
 
+    /// <summary>Room for every particle the system may have (up to a bound), so emitting does not grow the buffer during play.</summary>
+    private void ReserveParticles() => EnsureCapacity(Math.Min(settings.maxParticles, ReservedParticles));
+
     private void EnsureCapacity(int needed)
     {
         if (particles.Length >= needed)
         {
             return;
         }
+
+        // Straight to the room the system can use (up to a bound): it grows once, not step by step.
+        needed = Math.Max(needed, Math.Min(settings.maxParticles, ReservedParticles));
 
         var size = Math.Max(16, particles.Length * 2);
         while (size < needed)
@@ -264,10 +273,7 @@ public sealed partial class ParticleSystem
         direction = position.LengthSquared() > 1e-8f ? Vector2.Normalize(position) : Vector2.UnitY;
     }
 
-    /// <summary>
-    /// Indices (row * width + column within the sprite's rect) of the texels at least half opaque, worked out
-    /// again only when the sprite or its pixels change (a tool change, not a frame).
-    /// </summary>
+    /// <summary>The sprite's opaque texels (see <see cref="ParticleOpaqueTexels"/>), remembered for the sprite last asked about.</summary>
     private int[] OpaqueTexels(Sprite? sprite)
     {
         if (sprite == null)
@@ -275,45 +281,13 @@ public sealed partial class ParticleSystem
             return Array.Empty<int>();
         }
 
-        if (ReferenceEquals(sprite, opaqueSprite) && sprite.texture.Version == opaqueVersion)
+        if (!ReferenceEquals(sprite, opaqueSprite) || sprite.texture.Version != opaqueVersion)
         {
-            return opaqueTexels;
+            opaqueTexels = ParticleOpaqueTexels.Of(sprite);
+            opaqueSprite = sprite;
+            opaqueVersion = sprite.texture.Version;
         }
 
-        var rect = sprite.rect;
-        var x0 = (int)rect.x;
-        var y0 = (int)rect.y;
-        var width = (int)rect.width;
-        var height = (int)rect.height;
-        var texture = sprite.texture;
-        var pixels = texture.ReadPixels;
-        for (var pass = 0; pass < 2; pass++)
-        {
-            var n = 0;
-            for (var y = 0; y < height; y++)
-            {
-                for (var x = 0; x < width; x++)
-                {
-                    if (pixels[((y0 + y) * texture.width) + x0 + x].a >= 128)
-                    {
-                        if (pass == 1)
-                        {
-                            opaqueTexels[n] = (y * width) + x;
-                        }
-
-                        n++;
-                    }
-                }
-            }
-
-            if (pass == 0)
-            {
-                opaqueTexels = new int[n];
-            }
-        }
-
-        opaqueSprite = sprite;
-        opaqueVersion = texture.Version;
         return opaqueTexels;
     }
 

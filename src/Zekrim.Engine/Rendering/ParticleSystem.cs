@@ -222,6 +222,9 @@ public sealed partial class ParticleSystem : Behaviour
         emitting = true;
         systemTime = 0;
         rateAccumulator = 0;
+
+        // Emission starts at the next update; the buffer is made here, on the frame the effect was asked for.
+        ReserveParticles();
     }
 
     private void StopSelf(ParticleStopBehavior behavior)
@@ -248,6 +251,14 @@ public sealed partial class ParticleSystem : Behaviour
         return list;
     }
 
+    internal override void PrebuildForPool()
+    {
+        // What Awake and the first Play would add: the renderer part, the buffer, the family list.
+        _ = particleRenderer;
+        ReserveParticles();
+        familyScratch ??= new List<ParticleSystem>(4);
+    }
+
     internal void SetMaxParticles(int value)
     {
         value = Math.Max(0, value);
@@ -261,6 +272,11 @@ public sealed partial class ParticleSystem : Behaviour
         if (particles.Length > value)
         {
             Array.Resize(ref particles, value);
+        }
+        else if (particles.Length > 0)
+        {
+            // A system already in use gets its room for the new limit now, not when it next emits.
+            ReserveParticles();
         }
     }
 }

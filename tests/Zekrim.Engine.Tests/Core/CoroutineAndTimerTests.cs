@@ -218,6 +218,34 @@ public sealed class CoroutineAndTimerTests
     }
 
     [Fact]
+    public void Spent_and_cancelled_timers_leave_later_timers_alone()
+    {
+        // Timers are recycled once fired or cancelled: an old handle must never reach the timer that
+        // took its place, and cancelling one owner's timers keeps everyone else's, in order.
+        var (host, owner) = NewHost();
+        using var _ = host;
+        var other = new GameObject("other").AddComponent<Host>();
+        var fired = new List<string>();
+        var spent = owner.Invoke(() => fired.Add("spent"), 0.05f);
+        var cancelled = owner.Invoke(() => fired.Add("cancelled"), 0.05f);
+        owner.CancelInvoke(cancelled);
+        host.StepSeconds(0.1f, Frame);
+
+        other.Invoke(() => fired.Add("b"), 0.2f);
+        owner.Invoke(() => fired.Add("dropped"), 0.1f);
+        other.Invoke(() => fired.Add("a"), 0.1f);
+        var c = other.Invoke(() => fired.Add("c"), 0.3f);
+        Assert.False(owner.Host.Timers.Cancel(spent));
+        Assert.False(owner.Host.Timers.Cancel(cancelled));
+        owner.CancelInvoke();
+        host.StepSeconds(0.5f, Frame);
+
+        Assert.Equal(new[] { "spent", "a", "b", "c" }, fired);
+        Assert.False(owner.Host.Timers.Cancel(c));
+        Assert.Equal(0, host.Timers.Count);
+    }
+
+    [Fact]
     public void Work_posted_from_another_thread_runs_on_the_host_thread_in_order()
     {
         using var host = new EngineHost();

@@ -126,6 +126,62 @@ public sealed class HierarchyTests
         Assert.Equal(new Vector3(0.5f, 0, 0), cb.transform.localPosition);
     }
 
+    /// <summary>Copies <see cref="Template"/> when it wakes, as effects that spawn their own pieces do.</summary>
+    private sealed class Spawner : Behaviour
+    {
+        public static GameObject? Template;
+        public Probe? Made;
+        public Probe? Own;
+
+        protected override void Awake()
+        {
+            if (Template != null)
+            {
+                Made = GameObject.Instantiate(Template.GetComponent<Probe>()!);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_copy_that_copies_another_tree_while_waking_gets_both_right()
+    {
+        using var host = new EngineHost();
+        var inner = new GameObject("inner");
+        inner.SetActive(false);
+        var innerChild = new GameObject("innerChild");
+        innerChild.transform.SetParent(inner.transform);
+        var innerProbe = inner.AddComponent<Probe>();
+        innerProbe.Partner = innerChild.AddComponent<Probe>();
+        innerProbe.Value = 3;
+
+        var outer = new GameObject("outer");
+        outer.SetActive(false);
+        var spawner = outer.AddComponent<Spawner>();
+        var outerChild = new GameObject("outerChild");
+        outerChild.transform.SetParent(outer.transform);
+        spawner.Own = outerChild.AddComponent<Probe>();
+        spawner.Own.Value = 5;
+        outer.SetActive(true);
+
+        try
+        {
+            Spawner.Template = inner;
+            var copy = GameObject.Instantiate(outer);
+            var copied = copy.GetComponent<Spawner>()!;
+
+            Assert.Same(copy.transform.GetChild(0).GetComponent<Probe>(), copied.Own);
+            Assert.Equal(5, copied.Own!.Value);
+            Assert.NotNull(copied.Made);
+            Assert.NotSame(innerProbe, copied.Made);
+            Assert.Equal(3, copied.Made!.Value);
+            Assert.Same(copied.Made.transform.GetChild(0).GetComponent<Probe>(), copied.Made.Partner);
+        }
+        finally
+        {
+            Spawner.Template = null;
+        }
+    }
+
     [Fact]
     public void Destroying_a_parent_destroys_its_children_and_removes_it_from_the_scene()
     {

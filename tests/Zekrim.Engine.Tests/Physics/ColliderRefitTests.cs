@@ -257,4 +257,51 @@ public sealed class ColliderRefitTests
         Assert.Same(polygon, world.OverlapPoint(new Vector2(inX, inY)));
         Assert.Null(world.OverlapPoint(new Vector2(outX, outY)));
     }
+
+    [Fact]
+    public void A_moving_collider_switched_off_and_on_or_given_another_outline_allocates_nothing_once_warm()
+    {
+        // A hammer: its fixtures leave its body when it is switched off, and a tool change can bring an
+        // outline of other pieces; the fixtures it had are taken up again instead of new ones.
+        using var host = new EngineHost();
+        var world = PhysicsScene.World(host);
+        world.continuousCollision = false;
+        PhysicsScene.StaticBox("floor", Vector2.Zero, new Vector2(6f, 1f));
+        var go = new GameObject("hammer");
+        go.transform.position = new Vector3(0f, 1.2f, 0f);
+        var polygon = go.AddComponent<PolygonCollider2D>();
+        var circle = go.AddComponent<CircleCollider2D>();
+        circle.radius = 0.2f;
+        var hammer = go.AddComponent<Rigidbody2D>();
+        Vector2[][] square = [[new(-0.4f, -0.4f), new(0.4f, -0.4f), new(0.4f, 0.4f), new(-0.4f, 0.4f)]];
+        Vector2[][] ell = [[new(-0.4f, -0.4f), new(0.4f, -0.4f), new(0.4f, -0.1f), new(-0.1f, -0.1f), new(-0.1f, 0.4f), new(-0.4f, 0.4f)]];
+        PolygonCollider2D.PreparePieces(square);
+        PolygonCollider2D.PreparePieces(ell);
+
+        void Cycle(int i)
+        {
+            polygon.SetPaths(i % 2 == 0 ? ell : square);
+            host.Step(PhysicsScene.Step);
+            polygon.enabled = false;
+            circle.enabled = false;
+            host.Step(PhysicsScene.Step);
+            polygon.enabled = true;
+            circle.enabled = true;
+            host.Step(PhysicsScene.Step);
+        }
+
+        for (var i = 0; i < 6; i++)
+        {
+            Cycle(i);
+        }
+
+        var allocated = AllocatedOver(20, Cycle);
+        PhysicsScene.Steps(host, 60);
+
+        var pieces = new System.Collections.Generic.List<Vector2[]>();
+        Assert.Equal(1, polygon.GetConvexPieces(pieces)); // the square, last given
+        Assert.Same(polygon, world.OverlapPoint(hammer.position + new Vector2(0.35f, 0.35f)));
+        AssertRestsOn(0.5f, 0.4f, hammer);
+        Assert.Equal(0, allocated);
+    }
 }

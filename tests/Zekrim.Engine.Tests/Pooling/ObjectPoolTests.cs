@@ -245,6 +245,38 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
+    public void Pools_thrown_away_again_and_again_do_not_pile_up_in_the_registry()
+    {
+        // Like a set of popups that starts over: pools made, used, cleared and their roots destroyed.
+        using var host = HostWithTile(out var tiles);
+        var registry = host.GetModule<PoolRegistry>();
+        var original = new GameObject("popup");
+        original.SetActive(false);
+        var kept = new ObjectPool(original);
+        var out1 = kept.Spawn()!;
+        GameObject.Destroy(kept.root.gameObject);
+        host.Step(1f / 60f);
+
+        for (var round = 0; round < 400; round++)
+        {
+            var pool = new ObjectPool(original);
+            var copy = pool.Spawn()!;
+            pool.Despawn(copy);
+            pool.Clear();
+            GameObject.Destroy(pool.root.gameObject);
+            host.Step(1f / 60f);
+        }
+
+        Assert.InRange(registry.Pools.Count, 3, 130);
+        Assert.Contains(tiles, registry.Pools);
+
+        // A pool whose root is gone but whose copy is still out keeps its place, and takes the copy back.
+        Assert.Same(kept, registry.FindOwner(out1));
+        registry.Despawn(out1);
+        Assert.False(out1.activeSelf);
+    }
+
+    [Fact]
     public void A_delayed_despawn_waits_for_game_time_and_skips_copies_handed_out_again()
     {
         using var host = HostWithTile(out var pool);

@@ -1,0 +1,94 @@
+using System;
+using System.Reflection;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Zekrim.Engine.Physics;
+
+/// <summary>
+/// Gives Aether's working buffers their room up front, so that a step with more moved proxies, pairs,
+/// contacts or bodies than any before does not grow them in the middle of play. Aether sizes most of
+/// them on demand: the island publicly, the broad phase's move and pair buffers and the world's body stack
+/// only through their private fields, which are set here when present (the package version is pinned; with
+/// another one that lacks them, Aether simply grows them itself as before). Only capacities change, never
+/// what the simulation does.
+/// </summary>
+internal static class AetherCapacity
+{
+    /// <summary>Proxies moved in one step: a streamed-in chunk of 224 tiles, with room to spare.</summary>
+    public const int Moves = 1024;
+
+    /// <summary>Candidate pairs in one step: each moved tile meets its eight neighbours' fat boxes.</summary>
+    public const int Pairs = 4096;
+
+    /// <summary>Contacts in the world at once (touching or only with overlapping boxes).</summary>
+    public const int Contacts = 512;
+
+    /// <summary>Bodies the island and the solver's stack hold before the first pooled copies are prebuilt.</summary>
+    public const int Bodies = 256;
+
+    private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+
+    private static readonly Type BroadPhaseType = typeof(DynamicTreeBroadPhase<FixtureProxy>);
+    private static readonly FieldInfo? MoveBuffer = BroadPhaseType.GetField("_moveBuffer", Private);
+    private static readonly FieldInfo? MoveCapacity = BroadPhaseType.GetField("_moveCapacity", Private);
+    private static readonly FieldInfo? MoveCount = BroadPhaseType.GetField("_moveCount", Private);
+    private static readonly FieldInfo? PairBuffer = BroadPhaseType.GetField("_pairBuffer", Private);
+    private static readonly FieldInfo? PairCapacity = BroadPhaseType.GetField("_pairCapacity", Private);
+    private static readonly FieldInfo? PairCount = BroadPhaseType.GetField("_pairCount", Private);
+    private static readonly FieldInfo? Stack = typeof(World).GetField("_stack", Private);
+
+    /// <summary>Sizes a new, empty world's buffers.</summary>
+    public static void Presize(World world)
+    {
+        if (world.ContactManager.BroadPhase is DynamicTreeBroadPhase broadPhase)
+        {
+            Grow(broadPhase, MoveBuffer, MoveCapacity, MoveCount, Moves);
+            Grow(broadPhase, PairBuffer, PairCapacity, PairCount, Pairs);
+        }
+
+        world.Island.Reset(Bodies, Contacts, 0, world.ContactManager);
+        EnsureStack(world, Bodies);
+    }
+
+    /// <summary>
+    /// Makes room for the world's bodies in the island and the solver's stack, with half as many again to
+    /// spare; call after making bodies (which allocates anyway), so the next step has nothing to grow.
+    /// </summary>
+    public static void EnsureBodyRoom(World world)
+    {
+        var needed = world.BodyList.Count;
+        if (world.Island.Bodies != null && world.Island.Bodies.Length >= needed)
+        {
+            return;
+        }
+
+        var room = Math.Max(Bodies, needed + (needed / 2));
+        world.Island.Reset(room, Math.Max(Contacts, world.ContactManager.ContactCount), 0, world.ContactManager);
+        EnsureStack(world, room);
+    }
+
+    private static void EnsureStack(World world, int size)
+    {
+        if (Stack?.GetValue(world) is Body[] stack && stack.Length < size)
+        {
+            Stack.SetValue(world, new Body[size]);
+        }
+    }
+
+    // Only an empty buffer is replaced: nothing in it is lost, and the count stays 0.
+    private static void Grow(object owner, FieldInfo? buffer, FieldInfo? capacity, FieldInfo? count, int size)
+    {
+        var elementType = buffer?.FieldType.GetElementType();
+        if (buffer == null || elementType == null || capacity?.FieldType != typeof(int) || count == null || count.GetValue(owner) is not 0)
+        {
+            return;
+        }
+
+        if (buffer.GetValue(owner) is Array current && current.Length < size)
+        {
+            buffer.SetValue(owner, Array.CreateInstance(elementType, size));
+            capacity.SetValue(owner, size);
+        }
+    }
+}
