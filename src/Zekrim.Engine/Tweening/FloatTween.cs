@@ -1,4 +1,3 @@
-using System;
 using Zekrim.Engine.Mathematics;
 
 namespace Zekrim.Engine.Tweening;
@@ -6,44 +5,72 @@ namespace Zekrim.Engine.Tweening;
 /// <summary>A float from its value at start (or a fixed start) to an end value.</summary>
 internal sealed class FloatTween : Tween
 {
-    private readonly Func<float>? getter;
-    private readonly Action<float> setter;
-    private readonly float end;
-    private readonly bool angular;
+    private TweenAccessor<float> value;
+    private bool readsStart;
+    private float end;
+    private bool angular;
     private float from;
     private float to;
 
-    public FloatTween(Func<float> getter, Action<float> setter, float to, float seconds, bool angular)
-        : base(seconds, TweenDefaults.Ease)
+    private FloatTween(TweenManager manager)
+        : base(manager)
     {
-        this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
-        end = to;
-        this.angular = angular;
     }
 
-    public FloatTween(float from, Action<float> setter, float to, float seconds)
-        : base(seconds, TweenDefaults.Ease)
+    /// <summary>From the value at start, read through <paramref name="value"/>; angles in degrees turn the short way with <paramref name="angular"/>.</summary>
+    public static FloatTween Start(TweenAccessor<float> value, float to, float seconds, bool angular)
     {
-        this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
-        this.from = from;
-        end = to;
-        this.to = to;
+        var tween = Take(seconds);
+        tween.value = value;
+        tween.readsStart = true;
+        tween.end = to;
+        tween.angular = angular;
+        return tween;
+    }
+
+    /// <summary>From the fixed <paramref name="from"/>; the value is only written.</summary>
+    public static FloatTween Start(float from, TweenAccessor<float> value, float to, float seconds)
+    {
+        var tween = Take(seconds);
+        tween.value = value;
+        tween.readsStart = false;
+        tween.from = from;
+        tween.end = to;
+        tween.to = to;
+        tween.angular = false;
+        return tween;
     }
 
     protected override void OnStartup()
     {
-        if (getter == null)
+        if (!readsStart)
         {
             return;
         }
 
-        from = getter();
+        from = value.Get();
 
         // Angles in degrees turn the short way round: from 350 to 10 is +20, not -340.
         to = angular ? from + Mathf.DeltaAngle(from, end) : end;
     }
 
     protected override void Apply(float easedProgress)
-        => setter(easedProgress == 1f ? to : from + ((to - from) * easedProgress)); // the end value exactly, not within rounding
+        => value.Set(easedProgress == 1f ? to : from + ((to - from) * easedProgress)); // the end value exactly, not within rounding
+
+    private protected override void ReturnToPool()
+    {
+        value = default;
+        Manager.Floats.Return(this);
+    }
+
+    private protected override void ReplaceInPool() => Manager.Floats.Return(new FloatTween(Manager));
+
+    private static FloatTween Take(float seconds)
+    {
+        var manager = TweenManager.Current;
+        var pooled = manager.Floats.Take();
+        var tween = pooled ?? new FloatTween(manager);
+        tween.Begin(seconds, TweenDefaults.Ease, fromPool: pooled != null);
+        return tween;
+    }
 }

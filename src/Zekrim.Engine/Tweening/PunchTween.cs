@@ -11,25 +11,33 @@ namespace Zekrim.Engine.Tweening;
 /// </summary>
 internal sealed class PunchTween : Tween
 {
-    private readonly Func<Vector3> getter;
-    private readonly Action<Vector3> setter;
-    private readonly Vector3 punch;
-    private readonly float cycles;
-    private readonly float elasticity;
+    private TweenAccessor<Vector3> value;
+    private Vector3 punch;
+    private float cycles;
+    private float elasticity;
     private Vector3 restValue;
     private Vector3 written;
 
-    public PunchTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float seconds, int vibrato, float elasticity)
-        : base(seconds, Ease.Linear)
+    private PunchTween(TweenManager manager)
+        : base(manager)
     {
-        this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
-        this.punch = punch;
-        cycles = MathF.Max(1f, MathF.Round(Math.Max(0, vibrato) * Duration));
-        this.elasticity = Mathf.Clamp01(elasticity);
     }
 
-    protected override void OnStartup() => restValue = written = getter();
+    /// <summary>A punch, reused from the host's pool when one is free.</summary>
+    public static PunchTween Start(TweenAccessor<Vector3> value, Vector3 punch, float seconds, int vibrato, float elasticity)
+    {
+        var manager = TweenManager.Current;
+        var pooled = manager.Punches.Take();
+        var tween = pooled ?? new PunchTween(manager);
+        tween.Begin(seconds, Ease.Linear, fromPool: pooled != null);
+        tween.value = value;
+        tween.punch = punch;
+        tween.cycles = MathF.Max(1f, MathF.Round(Math.Max(0, vibrato) * tween.Duration));
+        tween.elasticity = Mathf.Clamp01(elasticity);
+        return tween;
+    }
+
+    protected override void OnStartup() => restValue = written = value.Get();
 
     protected override void Apply(float easedProgress)
     {
@@ -44,6 +52,14 @@ internal sealed class PunchTween : Tween
         var peak = 0.25f / cycles;
         var envelope = t <= peak ? 1f : (1f - t) / (1f - peak);
         var offset = t >= 1f ? Vector3.Zero : punch * (wave * envelope);
-        setter(written = AdditiveValue.Next(getter(), ref restValue, written, offset));
+        value.Set(written = AdditiveValue.Next(value.Get(), ref restValue, written, offset));
     }
+
+    private protected override void ReturnToPool()
+    {
+        value = default;
+        Manager.Punches.Return(this);
+    }
+
+    private protected override void ReplaceInPool() => Manager.Punches.Return(new PunchTween(Manager));
 }

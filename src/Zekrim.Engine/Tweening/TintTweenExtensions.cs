@@ -10,13 +10,17 @@ public static class TintTweenExtensions
     public static Tween TweenColor(this ITintable tintable, Color to, float seconds)
     {
         ArgumentNullException.ThrowIfNull(tintable);
-        return new ColorTween(() => tintable.color, c => tintable.color = c, to, seconds, alphaOnly: false).SetTarget(tintable);
+        return ColorTween.Start(Tint(tintable), to, seconds, alphaOnly: false).SetTarget(tintable);
     }
 
     /// <summary>Tweens only the alpha to <paramref name="alpha"/> (0 .. 1), leaving the hue to others.</summary>
     public static Tween TweenFade(this ITintable tintable, float alpha, float seconds)
     {
         ArgumentNullException.ThrowIfNull(tintable);
-        return new ColorTween(() => tintable.color, c => tintable.color = c, new Color(0f, 0f, 0f, alpha), seconds, alphaOnly: true).SetTarget(tintable);
+        return ColorTween.Start(Tint(tintable), new Color(0f, 0f, 0f, alpha), seconds, alphaOnly: true).SetTarget(tintable);
     }
+
+    // Shared static accessors over the tintable itself: starting a tint tween makes no closure.
+    private static TweenAccessor<Color> Tint(ITintable tintable)
+        => new(tintable, static t => ((ITintable)t!).color, static (t, c) => ((ITintable)t!).color = c);
 }

@@ -14,7 +14,7 @@ namespace Zekrim.Engine.Tweening;
 /// Settings are chained through <see cref="TweenSettings"/> (<c>SetEase</c>, <c>SetDelay</c>, ...).
 /// All times are seconds of game time, or of real time after <c>SetUpdate(true)</c>.
 /// </summary>
-public abstract class Tween
+public abstract partial class Tween
 {
     private readonly TweenManager manager;
     private Action? onStart;
@@ -26,16 +26,24 @@ public abstract class Tween
     // Seconds played, kept in double so that endless loops stay smooth after hours.
     private double elapsed;
     private bool killing;
+    private bool recyclable;
+
+    // Handed out by a pool and not yet seen by the manager (see SettleLoan).
+    private bool onLoan;
 
     // Frame times summed in floats drift by a few ulps: a pass this close to its end counts as ended.
     private const double TimeEpsilon = 1e-5;
 
     protected Tween(float duration, Ease defaultEase)
     {
-        Duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
-        ease = defaultEase;
         manager = EngineHost.RequireCurrent().GetModule<TweenManager>();
-        manager.Register(this);
+        Begin(duration, defaultEase);
+    }
+
+    /// <summary>A tween of a kind the host recycles: it plays once <see cref="Begin"/> sets it up, and again after each reuse.</summary>
+    private protected Tween(TweenManager manager)
+    {
+        this.manager = manager;
     }
 
     /// <summary>What the tween animates; its destruction stops the tween. Used by <see cref="TweenManager.KillTweensOf"/>.</summary>
@@ -88,20 +96,20 @@ public abstract class Tween
 
     /// <summary>Tweens any float from its value at start (read through <paramref name="getter"/>) to <paramref name="to"/>.</summary>
     public static Tween To(Func<float> getter, Action<float> setter, float to, float seconds)
-        => new FloatTween(getter, setter, to, seconds, angular: false);
+        => FloatTween.Start(TweenAccessor<float>.Of(getter, setter), to, seconds, angular: false);
 
     /// <summary>Tweens a float from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onValue"/>.</summary>
     public static Tween Float(float from, float to, float seconds, Action<float> onValue)
-        => new FloatTween(from, onValue, to, seconds);
+        => FloatTween.Start(from, TweenAccessor<float>.WriteOnly(onValue), to, seconds);
 
     public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float seconds)
-        => new Vector3Tween(() => new Vector3(getter(), 0f), v => setter(new Vector2(v.X, v.Y)), new Vector3(to, 0f), seconds);
+        => Vector3Tween.Start(TweenAccessor<Vector3>.Of(() => new Vector3(getter(), 0f), v => setter(new Vector2(v.X, v.Y))), new Vector3(to, 0f), seconds);
 
     public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float seconds)
-        => new Vector3Tween(getter, setter, to, seconds);
+        => Vector3Tween.Start(TweenAccessor<Vector3>.Of(getter, setter), to, seconds);
 
     public static Tween To(Func<Color> getter, Action<Color> setter, Color to, float seconds)
-        => new ColorTween(getter, setter, to, seconds, alphaOnly: false);
+        => ColorTween.Start(TweenAccessor<Color>.Of(getter, setter), to, seconds, alphaOnly: false);
 
     /// <summary>Kills every tween of <paramref name="target"/> (or of components of it, for an object); returns how many.</summary>
     public static int KillTweensOf(object target, bool complete = false)
@@ -160,6 +168,8 @@ public abstract class Tween
     internal void AddOnComplete(Action action) => onComplete += action;
 
     internal void AddOnKill(Action action) => onKill += action;
+
+    internal void SetRecyclableInternal() => recyclable = true;
 
     // ---- Playback --------------------------------------------------------------------------------
 

@@ -8,13 +8,29 @@ namespace Zekrim.Engine.Tweening;
 /// <summary>
 /// Plays the host's tweens once per frame in the tween phase (after the late updates), each with the
 /// scaled or the real frame time it asked for. Tweens created while tweens run (from a callback) start in
-/// the next frame. Finished tweens are dropped from the reused list; nothing is allocated per frame.
+/// the next frame. Finished tweens are dropped from the reused list; nothing is allocated per frame. Tweens
+/// marked recyclable go, once dropped, to a pool of their kind, so fire-and-forget effects stop allocating
+/// after their first use.
 /// </summary>
 public sealed class TweenManager : IEngineModule, IFrameSystem
 {
     private readonly List<Tween> active = new(64);
     private readonly List<Tween> pending = new(16);
     private bool ticking;
+
+    /// <summary>The tween phase of the host running on this thread.</summary>
+    internal static TweenManager Current => EngineHost.RequireCurrent().GetModule<TweenManager>();
+
+    // Ended recyclable tweens of each kind, waiting to be set up again (see TweenSettings.SetRecyclable).
+    internal TweenPool<FloatTween> Floats { get; } = new();
+
+    internal TweenPool<Vector3Tween> Vectors { get; } = new();
+
+    internal TweenPool<ColorTween> Colors { get; } = new();
+
+    internal TweenPool<ShakeTween> Shakes { get; } = new();
+
+    internal TweenPool<PunchTween> Punches { get; } = new();
 
     /// <summary>Tweens still playing or waiting (sequences count as one; their children are not listed).</summary>
     public int ActiveCount
@@ -96,6 +112,28 @@ public sealed class TweenManager : IEngineModule, IFrameSystem
 
     public static void Kill(Tween? tween, bool complete = false) => tween?.Kill(complete);
 
+    /// <summary>
+    /// Readies <paramref name="count"/> recycled colour tweens (fades and tints), so that a repeated effect's
+    /// busiest frame allocates nothing either, not only the frames after it.
+    /// </summary>
+    public void PrewarmColors(int count)
+    {
+        while (Colors.Count < count && Colors.Count < TweenPool<ColorTween>.Capacity)
+        {
+            Colors.Return(ColorTween.Spare(this));
+        }
+    }
+
+    /// <summary>Readies <paramref name="count"/> recycled shakes with room for the jolts of <paramref name="seconds"/> at <paramref name="vibrato"/>.</summary>
+    public void PrewarmShakes(int count, float seconds, int vibrato)
+    {
+        var keys = ShakeTween.KeyCount(seconds, vibrato);
+        while (Shakes.Count < count && Shakes.Count < TweenPool<ShakeTween>.Capacity)
+        {
+            Shakes.Return(ShakeTween.Spare(this, keys));
+        }
+    }
+
     /// <summary>True when a live tween animates <paramref name="target"/>.</summary>
     public bool IsTweening(object target)
     {
@@ -148,9 +186,15 @@ public sealed class TweenManager : IEngineModule, IFrameSystem
         for (var read = 0; read < active.Count; read++)
         {
             var tween = active[read];
+            tween.SettleLoan();
             if (IsLive(tween))
             {
                 active[write++] = tween;
+            }
+            else
+            {
+                // Off the list now, so nothing here plays it again: a recyclable one can be handed out anew.
+                tween.Recycle();
             }
         }
 

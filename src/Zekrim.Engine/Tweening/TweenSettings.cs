@@ -48,6 +48,20 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Lets the host reuse this tween's object for a later tween once this one has ended (completed, killed or
+    /// its target destroyed), so a repeated effect stops allocating after its first use. Only for a tween
+    /// nobody holds after its end: fire and forget it, or keep the reference only while it plays and drop it in
+    /// <see cref="OnKill{T}"/>. Value tweens (moves, scales, fades, colours, punches, shakes) are reused; a
+    /// sequence, and a tween placed in one, never is.
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween)
+        where T : Tween
+    {
+        tween.SetRecyclableInternal();
+        return tween;
+    }
+
     /// <summary>Runs once, when the delay has passed and the first pass begins.</summary>
     public static T OnStart<T>(this T tween, Action action)
         where T : Tween

@@ -9,7 +9,8 @@ namespace Zekrim.Engine.Tweening;
 /// <summary>
 /// Ready-made animation states for <see cref="UIAnimator.AddState"/>. Each builds, when played, a tween of
 /// the animator's own object; durations in seconds, slide offsets in canvas units (world units outside a canvas).
-/// Fades drive the object's canvas group when it has one, else the tint of its graphic or sprite.
+/// Fades drive the object's canvas group when it has one, else the tint of its graphic or sprite. The tweens
+/// are recyclable: the animator lets go of them when they end, and the host reuses them for the next play.
 /// </summary>
 public static class UIAnimationPresets
 {
@@ -18,12 +19,12 @@ public static class UIAnimationPresets
         => animator =>
         {
             animator.transform.localScale = Vector3.Zero;
-            return animator.transform.TweenScale(1f, seconds).SetEase(ease);
+            return animator.transform.TweenScale(1f, seconds).SetEase(ease).SetRecyclable();
         };
 
     /// <summary>Shrinks to nothing.</summary>
     public static Func<UIAnimator, Tween> ScaleOut(float seconds = 0.2f, Ease ease = Ease.InBack)
-        => animator => animator.transform.TweenScale(0f, seconds).SetEase(ease);
+        => animator => animator.transform.TweenScale(0f, seconds).SetEase(ease).SetRecyclable();
 
     public static Func<UIAnimator, Tween> FadeIn(float seconds = 0.25f, Ease ease = Ease.OutQuad)
         => animator => Fade(animator, 0f, 1f, seconds, ease);
@@ -37,12 +38,12 @@ public static class UIAnimationPresets
         {
             var rest = animator.RestPosition;
             SetPosition(animator, rest + offset);
-            return Move(animator, rest, seconds).SetEase(ease);
+            return Move(animator, rest, seconds).SetEase(ease).SetRecyclable();
         };
 
     /// <summary>Slides out to <paramref name="offset"/> away from where the object rests.</summary>
     public static Func<UIAnimator, Tween> SlideOut(Vector2 offset, float seconds = 0.3f, Ease ease = Ease.InCubic)
-        => animator => Move(animator, animator.RestPosition + offset, seconds).SetEase(ease);
+        => animator => Move(animator, animator.RestPosition + offset, seconds).SetEase(ease).SetRecyclable();
 
     /// <summary>Several presets at once, as one state (a scale-in with a fade-in).</summary>
     public static Func<UIAnimator, Tween> Together(params Func<UIAnimator, Tween>[] parts)
@@ -69,7 +70,7 @@ public static class UIAnimationPresets
                 group.alpha = from.Value;
             }
 
-            return group.TweenFade(to, seconds).SetEase(ease);
+            return group.TweenFade(to, seconds).SetEase(ease).SetRecyclable();
         }
 
         if (animator.GetComponent<ITintable>() is { } tint)
@@ -79,7 +80,7 @@ public static class UIAnimationPresets
                 tint.color = tint.color.WithAlpha(from.Value);
             }
 
-            return tint.TweenFade(to, seconds).SetEase(ease);
+            return tint.TweenFade(to, seconds).SetEase(ease).SetRecyclable();
         }
 
         // Nothing to fade: an empty timeline of the same length, so the state still finishes on time.

@@ -19,9 +19,22 @@ public sealed class UIAnimator : Behaviour
     public const string TransitionOut = "TransitionOut";
 
     private readonly Dictionary<string, Func<UIAnimator, Tween>> states = new(StringComparer.Ordinal);
+
+    // Made once: every state played gets these two, so playing one makes no closure.
+    private readonly Action playingCompleted;
+    private readonly Action playingKilled;
     private HashSet<string>? warned;
+
+    // A copy of the object is not playing its original's state (that tween may be reused once it ends).
+    [NonCloned]
     private Tween? playing;
     private Vector2? restPosition;
+
+    public UIAnimator()
+    {
+        playingCompleted = PlayingCompleted;
+        playingKilled = PlayingKilled;
+    }
 
     /// <summary>Run states on real time (the default) or on game time.</summary>
     public bool useUnscaledTime { get; set; } = true;
@@ -88,7 +101,7 @@ public sealed class UIAnimator : Behaviour
         }
 
         playing = tween;
-        tween.SetUpdate(useUnscaledTime).SetTarget(this).OnComplete(() => Finished(tween, name));
+        tween.SetUpdate(useUnscaledTime).SetTarget(this).OnComplete(playingCompleted).OnKill(playingKilled);
         return true;
     }
 
@@ -105,14 +118,25 @@ public sealed class UIAnimator : Behaviour
 
     protected override void OnDestroy() => Stop();
 
-    private void Finished(Tween tween, string name)
+    // Only the state playing can complete: a state broken off was killed first. Its name is the current state.
+    private void PlayingCompleted()
     {
-        if (!ReferenceEquals(tween, playing))
+        if (playing is not { IsComplete: true })
         {
             return;
         }
 
         playing = null;
-        stateFinished?.Invoke(name);
+        stateFinished?.Invoke(currentState!);
+    }
+
+    // The state's tween ended without finishing (its target destroyed, or killed from outside): let go of it,
+    // since a preset's tween goes back to the host's pool and may soon play for someone else.
+    private void PlayingKilled()
+    {
+        if (playing is { IsKilled: true })
+        {
+            playing = null;
+        }
     }
 }

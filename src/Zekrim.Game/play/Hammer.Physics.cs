@@ -2,12 +2,17 @@ using System;
 using System.Numerics;
 using LevelSystem.TileObjects;
 using Quorvan.Native;
+using Zekrim.Engine.Content;
 using Zekrim.Engine.Physics;
 
 /// <summary>The hammer's physics step and contacts: turning, the soft speed limit, the walls and the hits.</summary>
 public sealed partial class Hammer
 {
     private const float Rad2Deg = 180f / MathF.PI;
+
+    // Bounds of the hit-effect copies made at set-up: seconds between two bursts at the least, and copies at the most.
+    private const float MinBoomSpacing = 0.05f;
+    private const int MaxPrewarmedBooms = 32;
 
     /// <summary>Turn factor per physics step while a strike runs.</summary>
     public const float StrikeTurnFactor = 0.95f;
@@ -167,6 +172,20 @@ public sealed partial class Hammer
                 tilesBroken++;
             }
         }
+    }
+
+    // Strike bursts live boomLifetime seconds, and strikes that hit at once come back after the cooldown: as
+    // many copies as can be alive at that quickest rate are made at set-up, not on a hit during play.
+    private void PrewarmHitEffect()
+    {
+        var pools = GlobalPoolManager.existingInstance?.Pool;
+        if (pools == null || string.IsNullOrEmpty(boom) || !Host.GetModule<Templates>().Exists(boom))
+        {
+            return;
+        }
+
+        var cooldown = MathF.Max(GameConfigurationProvider.Configuration.hammerCooldown, MinBoomSpacing);
+        pools.Get(boom).Prewarm(Math.Min(MaxPrewarmedBooms, (int)MathF.Ceiling(boomLifetime / cooldown) + 1));
     }
 
     private void SpawnHitEffect(string? templatePath, Vector2 point)

@@ -13,7 +13,21 @@ public sealed partial class Hammer
 
     public const float ToolShakeRandomness = 120f;
 
+    // Upgrades bought together each change the tool. Every change starts a shake, which outlasts the next two
+    // rounds of buying (the bot buys up to four every half second), and a glow pulse that breaks off the last.
+    private const int ToolShakesAtOnce = HammerBot.UpgradesPerCheck * 3;
+
+    private const int GlowTweensAtOnce = HammerBot.UpgradesPerCheck + 1;
+
     private static ToolGraphics? CurrentGraphics => ZKGameManager.existingInstance?.currentToolGraphics;
+
+    // The tweens of a burst of tool changes, made ready at set-up: even the busiest burst allocates nothing.
+    private void PrewarmToolChangeEffects()
+    {
+        var tweens = Host.GetModule<TweenManager>();
+        tweens.PrewarmShakes(ToolShakesAtOnce, ToolShakeSeconds, ToolShakeVibrato);
+        tweens.PrewarmColors(GlowTweensAtOnce);
+    }
 
     private void PowerupStart()
     {
@@ -73,7 +87,9 @@ public sealed partial class Hammer
 
         upgradeParticle?.Play();
         var camera = Camera.main;
-        camera?.transform.TweenShakePosition(ToolShakeSeconds, ToolShakeStrength, ToolShakeVibrato, ToolShakeRandomness, fadeOut: true);
+
+        // Nobody keeps the shake: the host reuses it for the next tool change.
+        camera?.transform.TweenShakePosition(ToolShakeSeconds, ToolShakeStrength, ToolShakeVibrato, ToolShakeRandomness, fadeOut: true).SetRecyclable();
         toolChangeHapticsLeft = ToolChangeHapticFrames;
     }
 

@@ -187,6 +187,8 @@ public sealed partial class Hammer : Behaviour
         spawnPoint = start;
         ClearSpawnArea();
         spawnClearStepsLeft = SpawnClearSteps;
+        PrewarmHitEffect();
+        PrewarmToolChangeEffects();
 
         rigidbody.centerOfMass = new Vector2(0f, -0.15f);
         rigidbody.bodyType = RigidbodyType2D.Dynamic;

@@ -230,7 +230,7 @@ public sealed partial class UIClaimView : Behaviour
         StopBounce();
         EffectSpriteController.existingInstance?.Deactivate();
         AudioManager.existingInstance?.PlaySound(SoundNames.UIOut);
-        dim?.TweenFade(0f, TransitionSeconds).SetUpdate(true).SetTarget(this);
+        dim?.TweenFade(0f, TransitionSeconds).SetUpdate(true).SetTarget(this).SetRecyclable();
         if (contentAnimator != null && contentAnimator.HasState(UIAnimator.TransitionOut))
         {
             ListenForClosed(contentAnimator);
@@ -317,7 +317,7 @@ public sealed partial class UIClaimView : Behaviour
         if (dim != null)
         {
             dim.color = dim.color.WithAlpha(0f);
-            dim.TweenFade(dimAlpha, TransitionSeconds).SetUpdate(true).SetTarget(this);
+            dim.TweenFade(dimAlpha, TransitionSeconds).SetUpdate(true).SetTarget(this).SetRecyclable();
         }
 
         contentAnimator?.Play(UIAnimator.TransitionIn);

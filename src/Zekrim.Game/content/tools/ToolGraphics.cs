@@ -29,6 +29,7 @@ public sealed class ToolGraphics : Behaviour
     private static readonly Color GlowOff = Color.white.WithAlpha(0f);
 
     private readonly Action pulseBack;
+    private readonly Action glowEnded;
 
     [NonCloned]
     private SpriteRenderer? mainRenderer;
@@ -45,6 +46,7 @@ public sealed class ToolGraphics : Behaviour
     public ToolGraphics()
     {
         pulseBack = PulseBack;
+        glowEnded = GlowEnded;
     }
 
     /// <summary>The tool this object draws.</summary>
@@ -144,7 +146,17 @@ public sealed class ToolGraphics : Behaviour
 
     private void PulseBack() => TweenGlow(GlowOff, pulseSeconds, then: null);
 
-    // One glow tween at a time: a new fade replaces the one running, from wherever that one got to.
+    // The glow tween is held only while it plays: the host reuses it once it has ended.
+    private void GlowEnded()
+    {
+        if (glowTween is { IsKilled: true })
+        {
+            glowTween = null;
+        }
+    }
+
+    // One glow tween at a time: a new fade replaces the one running, from wherever that one got to. Pulses come
+    // with every tool change and powerup, so the tweens are recyclable and start without allocating.
     private void TweenGlow(Color to, float duration, Action? then)
     {
         var glow = GlowRenderer();
@@ -157,7 +169,7 @@ public sealed class ToolGraphics : Behaviour
             return;
         }
 
-        var tween = glow.TweenColor(to, duration).SetUpdate(true);
+        var tween = glow.TweenColor(to, duration).SetUpdate(true).SetRecyclable().OnKill(glowEnded);
         if (then != null)
         {
             tween.OnComplete(then);

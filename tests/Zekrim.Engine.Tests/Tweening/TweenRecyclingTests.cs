@@ -1,0 +1,221 @@
+using System;
+using System.Numerics;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Mathematics;
+using Zekrim.Engine.Rendering;
+using Zekrim.Engine.Tweening;
+using Zekrim.Engine.UI;
+
+namespace Zekrim.Engine.Tests.Tweening;
+
+/// <summary>Recyclable tweens: repeated effects stop allocating, and nobody who holds a tween sees it reused.</summary>
+public sealed class TweenRecyclingTests
+{
+    private const float Frame = 1f / 60f;
+
+    // One fire-and-forget effect of each reusable kind, as the game starts them on its events.
+    private static void StartEffect(string kind, GameObject go, SpriteRenderer sprite)
+    {
+        var t = go.transform;
+        _ = kind switch
+        {
+            "shake" => t.TweenShakePosition(0.3f, 0.5f, 20, 120f, fadeOut: true).SetRecyclable(),
+            "punch" => t.TweenPunchScale(0.1f, 0.3f).SetRecyclable(),
+            "move" => t.TweenLocalMove(new Vector3(1f, 2f, 0f), 0.2f).SetRecyclable(),
+            "moveY" => t.TweenMoveY(-3f, 0.2f).SetRecyclable(),
+            "rotate" => t.TweenLocalRotate(90f, 0.2f).SetRecyclable(),
+            "color" => sprite.TweenColor(Color.white.WithAlpha(0.5f), 0.2f).SetUpdate(true).SetRecyclable(),
+            "fade" => sprite.TweenFade(0f, 0.2f).SetRecyclable(),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+        };
+    }
+
+    private static long AllocatedOverRounds(EngineHost host, int rounds, Action start)
+    {
+        var tweens = host.GetModule<TweenManager>();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < rounds; round++)
+        {
+            start();
+            for (var i = 0; i < 60 && tweens.ActiveCount > 0; i++)
+            {
+                host.Step(Frame);
+            }
+
+            // One more frame drops the ended tween from the list, which hands it back.
+            host.Step(Frame);
+        }
+
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Theory]
+    [InlineData("shake")]
+    [InlineData("punch")]
+    [InlineData("move")]
+    [InlineData("moveY")]
+    [InlineData("rotate")]
+    [InlineData("color")]
+    [InlineData("fade")]
+    public void A_recyclable_effect_played_again_and_again_allocates_nothing_after_its_first_use(string kind)
+    {
+        using var host = new EngineHost();
+        var go = new GameObject("effect");
+        var sprite = go.AddComponent<SpriteRenderer>();
+        Action start = () => StartEffect(kind, go, sprite);
+        AllocatedOverRounds(host, 3, start);
+
+        var allocated = AllocatedOverRounds(host, 20, start);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, host.GetModule<TweenManager>().ActiveCount);
+    }
+
+    [Fact]
+    public void A_one_off_tween_that_took_a_recycled_one_does_not_leave_the_repeated_effect_short()
+    {
+        using var host = new EngineHost();
+        var go = new GameObject("camera");
+        var sprite = go.AddComponent<SpriteRenderer>();
+        Action effect = () =>
+        {
+            StartEffect("shake", go, sprite);
+            StartEffect("color", go, sprite);
+        };
+        AllocatedOverRounds(host, 3, effect);
+
+        // Kept by whoever made them (a level-end shake, a popup's fade): never handed back.
+        var oneOffs = AllocatedOverRounds(host, 2, () =>
+        {
+            go.transform.TweenShakePosition(0.3f, 0.1f);
+            sprite.TweenFade(1f, 0.2f);
+        });
+        var repeated = AllocatedOverRounds(host, 10, effect);
+
+        Assert.True(oneOffs > 0);
+        Assert.Equal(0, repeated);
+    }
+
+    [Fact]
+    public void A_popup_scaling_in_and_out_again_and_again_allocates_nothing_after_the_first_time()
+    {
+        using var host = new EngineHost();
+        var go = GameObject.Create<RectTransform>("popup");
+        var animator = go.AddComponent<UIAnimator>();
+        animator.AddState(UIAnimator.TransitionIn, UIAnimationPresets.ScaleIn(0.2f));
+        animator.AddState(UIAnimator.TransitionOut, UIAnimationPresets.ScaleOut(0.2f));
+        var finished = 0;
+        animator.stateFinished += _ => finished++;
+        Action showAndHide = () =>
+        {
+            animator.Play(UIAnimator.TransitionIn);
+            host.StepFrames(20, Frame);
+            animator.Play(UIAnimator.TransitionOut);
+        };
+        AllocatedOverRounds(host, 3, showAndHide);
+
+        var allocated = AllocatedOverRounds(host, 10, showAndHide);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(26, finished);
+        Assert.Equal(Vector3.Zero, go.transform.localScale);
+    }
+
+    [Fact]
+    public void Only_an_ended_recyclable_tween_that_left_the_list_is_handed_out_again()
+    {
+        using var host = new EngineHost();
+        var go = new GameObject("mover");
+
+        // Not marked: held by its maker, so never reused, and it keeps telling how it ended.
+        var kept = go.transform.TweenScale(2f, 0.1f);
+        host.StepFrames(10, Frame);
+        Assert.NotSame(kept, go.transform.TweenScale(1f, 0.1f));
+        Assert.True(kept.IsComplete && kept.IsKilled);
+
+        // Marked and killed: still on the list until the next tween phase, so not handed out yet.
+        var recyclable = go.transform.TweenScale(3f, 0.1f).SetRecyclable();
+        recyclable.Kill();
+        Assert.NotSame(recyclable, go.transform.TweenScale(4f, 0.1f));
+        host.Step(Frame);
+        Assert.Same(recyclable, go.transform.TweenScale(5f, 0.1f));
+    }
+
+    [Fact]
+    public void A_reused_tween_starts_afresh_with_default_settings_a_new_target_and_none_of_the_old_callbacks()
+    {
+        using var host = new EngineHost();
+        var first = new GameObject("first");
+        var calls = 0;
+        var old = first.transform.TweenLocalMoveX(5f, 1f).SetEase(Ease.InQuad).SetDelay(0.5f).SetLoops(3, LoopType.Yoyo)
+            .SetUpdate(true).OnStart(() => calls++).OnUpdate(() => calls++).OnComplete(() => calls++).OnKill(() => calls++).SetRecyclable();
+        old.Complete();
+        host.Step(Frame);
+        calls = 0;
+        var firstX = first.transform.localPosition.X;
+
+        var second = new GameObject("second");
+        second.transform.localPosition = new Vector3(1f, 0f, 0f);
+        var reused = second.transform.TweenLocalMoveX(3f, 1f).SetEase(Ease.Linear);
+
+        Assert.Same(old, reused);
+        Assert.Same(second.transform, reused.target);
+        Assert.Equal((0f, 1, LoopType.Restart, false), (reused.Delay, reused.Loops, reused.LoopType, reused.IsUnscaled));
+        Assert.False(reused.IsKilled || reused.IsComplete || reused.HasStarted);
+
+        // On game time now: nothing moves while the game is paused.
+        host.Time.timeScale = 0f;
+        host.StepFrames(10, Frame);
+        Assert.Equal(1f, second.transform.localPosition.X);
+
+        host.Time.timeScale = 1f;
+        host.StepFrames(30, Frame);
+        Assert.Equal(2f, second.transform.localPosition.X, 3);
+        host.StepFrames(31, Frame);
+        Assert.Equal(3f, second.transform.localPosition.X);
+        Assert.Equal(0, calls);
+        Assert.Equal(firstX, first.transform.localPosition.X);
+    }
+
+    [Fact]
+    public void A_recyclable_tween_placed_in_a_sequence_belongs_to_it_and_is_never_handed_out()
+    {
+        using var host = new EngineHost();
+        var go = new GameObject("banner");
+        var child = go.transform.TweenScale(2f, 0.1f).SetRecyclable();
+        new Sequence().Append(child).AppendInterval(0.1f);
+
+        host.StepFrames(20, Frame);
+        var next = go.transform.TweenScale(1f, 0.1f);
+
+        Assert.NotSame(child, next);
+        Assert.Equal(new Vector3(2f), go.transform.localScale);
+    }
+
+    [Fact]
+    public void An_animator_lets_go_of_a_state_killed_from_outside_so_its_reuse_elsewhere_is_left_alone()
+    {
+        using var host = new EngineHost();
+        var popup = GameObject.Create<RectTransform>("popup");
+        var animator = popup.AddComponent<UIAnimator>();
+        animator.AddState(UIAnimator.TransitionOut, UIAnimationPresets.ScaleOut(0.5f));
+        animator.Play(UIAnimator.TransitionOut);
+        host.StepFrames(3, Frame);
+
+        Tween.KillTweensOf(animator);
+        Assert.False(animator.IsPlaying);
+        host.Step(Frame);
+
+        // The popup's old tween now grows someone else's object: stopping the popup must not touch it.
+        Assert.Equal(1, host.GetModule<TweenManager>().Vectors.Count);
+        var other = new GameObject("other");
+        var grow = other.transform.TweenScale(3f, 0.5f).SetEase(Ease.Linear);
+        animator.Stop();
+        animator.CompleteState();
+        host.StepFrames(15, Frame);
+
+        Assert.True(grow.IsPlaying);
+        Assert.Equal(2f, other.transform.localScale.X, 3);
+        Assert.False(animator.IsPlaying);
+    }
+}
