@@ -16,6 +16,12 @@ public static class TreasureMaker
     // Keys below this belong to treasures; the generator's own keys are all above it.
     private const int TreasureKeyLimit = -199;
 
+    // The last reveal share written and its text, swapped whole so that a reader never sees a mixed pair.
+    private static RevealShare? lastReveal;
+
+    // The texts of the columns and rows of a level, made once rather than for every treasure.
+    private static readonly string[] CellTexts = MakeCellTexts(DefaultLevelCreator.MaxHeight);
+
     /// <summary>
     /// The reward of a chest buried in a level. The collections may hold fixed rewards per level; without
     /// them it is the random chest reward of the level.
@@ -35,13 +41,30 @@ public static class TreasureMaker
         float revealThreshold,
         bool ignoreDetailColor,
         IEnumerable<KeyValuePair<string, string>>? extraData,
-        IEnumerable<CellPos>? extraUBTiles)
+        IEnumerable<CellPos>? extraUBTiles) =>
+        MakeTreasure(level, treasureData, isChest, levelEnd, startPos, revealThreshold, ignoreDetailColor, extraData, extraUBTiles, null);
+
+    /// <summary>
+    /// As above, the cover and gate records, their maps, the instance and the key taken from
+    /// <paramref name="recycler"/> when given: the same level, without new objects once the recycler is warm.
+    /// </summary>
+    public static string MakeTreasure(
+        Level level,
+        TreasureData treasureData,
+        bool isChest,
+        bool levelEnd,
+        CellPos startPos,
+        float revealThreshold,
+        bool ignoreDetailColor,
+        IEnumerable<KeyValuePair<string, string>>? extraData,
+        IEnumerable<CellPos>? extraUBTiles,
+        LevelRecycler? recycler)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(treasureData);
 
         var lowest = 0;
-        foreach (var key in level.tileTypes.Keys)
+        foreach (var (key, _) in level.tileTypes)
         {
             if (key < TreasureKeyLimit && key < lowest)
             {
@@ -53,7 +76,8 @@ public static class TreasureMaker
         var gateKey = coverKey - 1;
 
         var reward = isChest ? chestRewardForLevel(level.index) : null;
-        var treasureKey = level.AddTreasure(treasureData.id, isChest, levelEnd, revealThreshold, reward);
+        var treasureKey = level.AddTreasure(treasureData.id, isChest, levelEnd, revealThreshold, reward, recycler);
+        level.treasureInstances[treasureKey].ReserveTiles(treasureData.tileCount);
 
         var under = Inside(level, startPos) ? level.TileAt(startPos.x, startPos.y) : null;
         if (under == null)
@@ -61,43 +85,40 @@ public static class TreasureMaker
             level.tileTypes.TryGetValue(TileKinds.SoftStoneKey, out under);
         }
 
-        var cover = under?.Copy() ?? new TileData();
-        cover.yield = 5;
-        cover.assetID = TileKinds.Treasure;
+        // The cover is the stone under the treasure's corner turned into treasure cells, with a map of its own.
+        var coverColor = under?.color;
         if (ignoreDetailColor)
         {
-            cover.color = cover.color?.NoDetailColor() ?? new ColorSet(false, Color.clear, Color.white, string.Empty);
+            coverColor = coverColor?.NoDetailColor() ?? new ColorSet(false, Color.clear, Color.white, string.Empty);
         }
 
-        cover.extraData = new Dictionary<string, string>(StringComparer.Ordinal)
-        {
-            [TileKinds.TreasureKeyKey] = treasureKey,
-            [TileKinds.TreasureAssetKey] = treasureData.id,
-            [TileKinds.TreasureRevealPercentKey] = revealThreshold.ToString(CultureInfo.InvariantCulture),
-            [TileKinds.TreasureXKey] = startPos.x.ToString(CultureInfo.InvariantCulture),
-            [TileKinds.TreasureYKey] = startPos.y.ToString(CultureInfo.InvariantCulture),
-        };
-
+        var coverMap = TakeMap(recycler);
+        coverMap[TileKinds.TreasureKeyKey] = treasureKey;
+        coverMap[TileKinds.TreasureAssetKey] = treasureData.id;
+        coverMap[TileKinds.TreasureRevealPercentKey] = RevealText(revealThreshold);
+        coverMap[TileKinds.TreasureXKey] = CellText(startPos.x);
+        coverMap[TileKinds.TreasureYKey] = CellText(startPos.y);
         if (ignoreDetailColor)
         {
-            cover.extraData[TileKinds.NoRecolorKey] = string.Empty;
+            coverMap[TileKinds.NoRecolorKey] = string.Empty;
         }
 
         if (extraData != null)
         {
             foreach (var pair in extraData)
             {
-                cover.extraData[pair.Key] = pair.Value;
+                coverMap[pair.Key] = pair.Value;
             }
         }
 
-        var gate = LevelGenTileProvider.Unbreakable.Copy();
-        gate.extraData = new Dictionary<string, string>(StringComparer.Ordinal)
-        {
-            [TileKinds.TreasureKeyKey] = treasureKey,
-            [TileKinds.TreasureAssetKey] = treasureData.id,
-            [TileKinds.LevelGateKey] = string.Empty,
-        };
+        var cover = TakeType(recycler).Set(under?.hardness ?? 0, 5, TileKinds.Treasure, coverMap, coverColor);
+
+        var rock = LevelGenTileProvider.Unbreakable;
+        var gateMap = TakeMap(recycler);
+        gateMap[TileKinds.TreasureKeyKey] = treasureKey;
+        gateMap[TileKinds.TreasureAssetKey] = treasureData.id;
+        gateMap[TileKinds.LevelGateKey] = string.Empty;
+        var gate = TakeType(recycler).Set(rock.hardness, rock.yield, rock.assetID, gateMap, rock.color);
 
         level.tileTypes[coverKey] = cover;
         level.tileTypes[gateKey] = gate;
@@ -130,5 +151,39 @@ public static class TreasureMaker
         return treasureKey;
     }
 
+    private static TileData TakeType(LevelRecycler? recycler) => recycler?.TakeType() ?? new TileData();
+
+    private static Dictionary<string, string> TakeMap(LevelRecycler? recycler) =>
+        recycler?.TakeMap() ?? new Dictionary<string, string>(StringComparer.Ordinal);
+
+    private static string CellText(int value) =>
+        value >= 0 && value < CellTexts.Length ? CellTexts[value] : value.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] MakeCellTexts(int count)
+    {
+        var texts = new string[count];
+        for (var i = 0; i < count; i++)
+        {
+            texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return texts;
+    }
+
+    // The reveal share as stored; every generated treasure has the same share, so its text is kept.
+    private static string RevealText(float share)
+    {
+        var last = lastReveal;
+        if (last == null || BitConverter.SingleToInt32Bits(last.Share) != BitConverter.SingleToInt32Bits(share))
+        {
+            last = new RevealShare(share, share.ToString(CultureInfo.InvariantCulture));
+            lastReveal = last;
+        }
+
+        return last.Text;
+    }
+
     private static bool Inside(Level level, CellPos cell) => cell.x >= 0 && cell.y >= 0 && cell.x < level.width && cell.y < level.height;
+
+    private sealed record RevealShare(float Share, string Text);
 }

@@ -12,7 +12,8 @@ namespace LevelSystem;
 /// stay with the chunk, each cell getting back the record it had, so a warm shaft builds chunks without
 /// allocating. A chunk is reused only after <see cref="Despawn"/>, when no tile object shows its tiles any
 /// more; that is what keeps an old record from being reached through a tile object that outlived its
-/// chunk. After a reuse the grid may be larger than <see cref="size"/>; cells beyond it are empty.
+/// chunk. The grid may be larger than <see cref="size"/> (a short last chunk has room for a full one, and a
+/// reuse keeps the larger grid); cells beyond it are empty.
 /// </remarks>
 public sealed class Chunk
 {
@@ -21,13 +22,29 @@ public sealed class Chunk
     // The record of each cell, kept for the next reuse; tiles[x, y] is records[x, y] or null.
     private Tile?[,] records;
 
+    // The type of a record no cell uses yet; never shown, since such a record is in no tiles cell.
+    private static readonly TileData Unused = new();
+
     /// <summary>Builds a tile for every non-air cell of the level rows offset .. offset + height - 1.</summary>
     public Chunk(int width, int height, int offset, Level level)
+        : this(width, height, offset, level, height)
+    {
+    }
+
+    /// <summary>
+    /// As above, with room for <paramref name="rowsCapacity"/> rows (a full chunk's, when this one is a
+    /// level's shorter last chunk), so that reusing it for any chunk of that size never grows its grid.
+    /// </summary>
+    public Chunk(int width, int height, int offset, Level level, int rowsCapacity)
     {
         ArgumentNullException.ThrowIfNull(level);
-        tiles = new Tile?[width, height];
-        records = new Tile?[width, height];
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
+        var rows = Math.Max(height, rowsCapacity);
+        tiles = new Tile?[width, rows];
+        records = new Tile?[width, rows];
         this.level = level;
+        FillRecords();
         Slice(width, height, offset, level);
     }
 
@@ -70,6 +87,7 @@ public sealed class Chunk
             }
 
             records = grown;
+            FillRecords();
         }
         else
         {
@@ -81,6 +99,19 @@ public sealed class Chunk
         onDespawn = null;
         parent = null;
         Slice(width, height, offset, level);
+    }
+
+    // A record for every cell of the grid from the start: a cell that turns from air into rock on a later
+    // reuse then finds its record waiting instead of making one while the shaft streams.
+    private void FillRecords()
+    {
+        for (var y = 0; y < records.GetLength(1); y++)
+        {
+            for (var x = 0; x < records.GetLength(0); x++)
+            {
+                records[x, y] ??= new Tile(Unused, this, new CellPos(x, y));
+            }
+        }
     }
 
     private void Slice(int width, int height, int offset, Level level)
@@ -97,17 +128,8 @@ public sealed class Chunk
                     continue;
                 }
 
-                var pos = new CellPos(x, y);
-                var tile = records[x, y];
-                if (tile == null)
-                {
-                    tile = new Tile(type, this, pos);
-                    records[x, y] = tile;
-                }
-                else
-                {
-                    tile.Reset(type, this, pos);
-                }
+                var tile = records[x, y]!;
+                tile.Reset(type, this, new CellPos(x, y));
 
                 var key = type.Extra(TileKinds.TreasureKeyKey);
                 if (key != null)
@@ -137,7 +159,7 @@ public sealed class Chunk
     /// <summary>The scene container of the chunk's tile objects, once it is rendered.</summary>
     public Transform? parent;
 
-    /// <summary>The grid, addressed [x, y]; after a reuse it may reach beyond <see cref="size"/> (those cells are empty).</summary>
+    /// <summary>The grid, addressed [x, y]; it may reach beyond <see cref="size"/> (those cells are empty).</summary>
     public Tile?[,] Tiles => tiles;
 
     public Tile? this[int x, int y]

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using LevelSystem.LevelGenerator;
 using LevelSystem.Treasure;
 using ZKDataObjects;
 
@@ -100,7 +101,7 @@ public sealed class Level
         var rows = Math.Min(height - offset, length);
         if (reuse == null)
         {
-            return new Chunk(width, rows, offset, this);
+            return new Chunk(width, rows, offset, this, length);
         }
 
         reuse.Reuse(width, rows, offset, this);
@@ -108,13 +109,22 @@ public sealed class Level
     }
 
     /// <summary>Registers a treasure of this level under the next key ("lvl{index}tr{count}") and returns the key.</summary>
-    public string AddTreasure(string id, bool isChest, bool levelEnd, float reveal, ChestReward? reward)
+    public string AddTreasure(string id, bool isChest, bool levelEnd, float reveal, ChestReward? reward) =>
+        AddTreasure(id, isChest, levelEnd, reveal, reward, null);
+
+    /// <summary>As above, the instance and the key taken from <paramref name="recycler"/> when given (the same values).</summary>
+    public string AddTreasure(string id, bool isChest, bool levelEnd, float reveal, ChestReward? reward, LevelRecycler? recycler)
     {
         treasureCount++;
-        var key = string.Create(CultureInfo.InvariantCulture, $"lvl{index}tr{treasureCount}");
-        treasureInstances[key] = new TreasureInstance(index, id, isChest, levelEnd, reward, reveal);
+        var key = recycler?.TreasureKey(index, treasureCount) ?? TreasureKey(index, treasureCount);
+        treasureInstances[key] = recycler?.TakeTreasure(index, id, isChest, levelEnd, reward, reveal)
+            ?? new TreasureInstance(index, id, isChest, levelEnd, reward, reveal);
         return key;
     }
+
+    /// <summary>The key of treasure number <paramref name="count"/> (from 1) of level <paramref name="levelIndex"/>.</summary>
+    public static string TreasureKey(int levelIndex, int count) =>
+        string.Create(CultureInfo.InvariantCulture, $"lvl{levelIndex}tr{count}");
 
     public TreasureInstance? GetTreasure(string key) => treasureInstances.TryGetValue(key, out var instance) ? instance : null;
 
@@ -123,7 +133,7 @@ public sealed class Level
     {
         var lowest = 0;
         var any = false;
-        foreach (var type in tileTypes.Values)
+        foreach (var (_, type) in tileTypes)
         {
             if (type != null && type.assetID == TileKinds.Stone && (!any || type.hardness < lowest))
             {
@@ -138,22 +148,32 @@ public sealed class Level
     /// <summary>The highest stone hardness, or the second highest when there are more than two stone types.</summary>
     public int HardStone()
     {
-        var values = new List<int>();
-        foreach (var type in tileTypes.Values)
+        // The two largest values, a repeated value counting twice, as in the list sorted from the top.
+        var count = 0;
+        var highest = 0;
+        var second = 0;
+        foreach (var (_, type) in tileTypes)
         {
-            if (type != null && type.assetID == TileKinds.Stone)
+            if (type == null || type.assetID != TileKinds.Stone)
             {
-                values.Add(type.hardness);
+                continue;
             }
+
+            var hardness = type.hardness;
+            if (count == 0 || hardness > highest)
+            {
+                second = highest;
+                highest = hardness;
+            }
+            else if (count == 1 || hardness > second)
+            {
+                second = hardness;
+            }
+
+            count++;
         }
 
-        if (values.Count == 0)
-        {
-            return 0;
-        }
-
-        values.Sort(static (a, b) => b.CompareTo(a));
-        return values.Count > 2 ? values[1] : values[0];
+        return count > 2 ? second : highest;
     }
 
     public void CalculateStats()
@@ -219,7 +239,7 @@ public sealed class Level
     public long CalculateTreasures()
     {
         long sum = 0;
-        foreach (var treasure in treasureInstances.Values)
+        foreach (var (_, treasure) in treasureInstances)
         {
             if (!treasure.levelEnd)
             {
@@ -232,7 +252,7 @@ public sealed class Level
 
     public long CalculateEndTreasure()
     {
-        foreach (var treasure in treasureInstances.Values)
+        foreach (var (_, treasure) in treasureInstances)
         {
             if (treasure.levelEnd)
             {

@@ -130,6 +130,39 @@ public sealed class LevelRecyclingTests
     }
 
     [Fact]
+    public void A_treasure_handed_on_starts_as_a_new_one_of_its_new_level()
+    {
+        using var game = new Zekrim.Game.Tests.Support.GameTestHost();
+        var recycler = new LevelRecycler();
+
+        // Level 0's configured treasure, its picture looked up and one cover tile seen.
+        var old = DefaultLevelCreator.Create(0, -1, recycler);
+        var treasure = Assert.Single(old.treasureInstances.Values);
+        Assert.NotNull(treasure.Data);
+        var oldId = treasure.treasureDataId;
+        Tile? cover = null;
+        for (var chunkIndex = 0; cover == null && chunkIndex < old.ChunkCount(16); chunkIndex++)
+        {
+            foreach (var tile in old.GetChunk(chunkIndex, 16).Tiles)
+            {
+                cover ??= tile?.treasure != null ? tile : null;
+            }
+        }
+
+        treasure.AddTile(cover!);
+        recycler.Give(old);
+
+        var level = DefaultLevelCreator.Create(1, -1, recycler);
+        var again = Assert.Single(level.treasureInstances.Values);
+
+        Assert.Same(treasure, again);
+        Assert.NotEqual(oldId, again.treasureDataId);
+        Assert.Same(TreasureDatabase.Current.GetTreasureById(again.treasureDataId), again.Data);
+        Assert.Equal((1, 0, 0, false), (again.levelIndex, again.tiles.Count, again.allTiles, again.found));
+        Assert.Equal(LevelFileWriter.Write(DefaultLevelCreator.Create(1, -1)), LevelFileWriter.Write(level));
+    }
+
+    [Fact]
     public void Giving_back_checks_its_argument()
     {
         Assert.Throws<ArgumentNullException>(() => new LevelRecycler().Give(null!));

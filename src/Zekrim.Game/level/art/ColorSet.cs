@@ -12,6 +12,9 @@ namespace ZKDataObjects;
 /// </summary>
 public sealed class ColorSet : IEquatable<ColorSet>
 {
+    // The swapped set, made on the first Flip; two threads racing make equal sets, either of which serves.
+    private ColorSet? flipped;
+
     public ColorSet(bool dark, Color mainColor, Color detailColor, string? spriteId)
     {
         this.dark = dark;
@@ -100,7 +103,21 @@ public sealed class ColorSet : IEquatable<ColorSet>
     }
 
     /// <summary>The same set with main and detail colours swapped.</summary>
-    public ColorSet Flip() => new(dark, detailColor, mainColor, spriteId);
+    /// <remarks>
+    /// Made once per set and kept (a set is immutable): every generated level with zoning flips its stone
+    /// colours for its hard stone and gems, and would otherwise build a set and its two hex strings each time.
+    /// </remarks>
+    public ColorSet Flip()
+    {
+        var made = flipped;
+        if (made == null)
+        {
+            made = new ColorSet(dark, detailColor, mainColor, spriteId) { flipped = this };
+            flipped = made;
+        }
+
+        return made;
+    }
 
     /// <summary>The same main colour and darkness with a white detail colour and no sprite id.</summary>
     public ColorSet NoDetailColor() => new(dark, mainColor, Color.white, string.Empty);

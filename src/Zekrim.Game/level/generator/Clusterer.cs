@@ -34,6 +34,15 @@ public sealed class Clusterer
         this.outputModifier = outputModifier ?? throw new ArgumentNullException(nameof(outputModifier));
     }
 
+    /// <summary>Makes the copy of the grid room for <paramref name="cells"/> cells now, so that no run grows it.</summary>
+    public void Reserve(int cells)
+    {
+        if (before.Length < cells)
+        {
+            before = new int[cells];
+        }
+    }
+
     /// <summary>Runs the passes over the level given at construction.</summary>
     public void Run(int iterations) => Run(level ?? throw new InvalidOperationException("This clusterer was made without a level."), iterations);
 

@@ -32,6 +32,8 @@ public static class DefaultLevelCreator
             return recycler.TakeLevel(index, Width, EmptyHeight);
         }
 
+        // The first level made through the recycler makes the storage of the ones below it.
+        recycler.Prepare(index);
         var generator = recycler.Generator;
         generator.currentLevel = currentLevel;
         generator.nuggetChance = GameConfigurationProvider.Configuration.nuggetChance;

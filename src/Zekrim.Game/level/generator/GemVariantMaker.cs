@@ -1,4 +1,6 @@
+using System;
 using System.Collections.Generic;
+using ZKDataObjects;
 
 namespace LevelSystem.LevelGenerator;
 
@@ -9,7 +11,7 @@ public sealed class GemVariantMaker
     private readonly List<KeyValuePair<int, TileData>> gems = new();
 
     // Gem id to its small variant's id; the ids of one database are few.
-    private readonly Dictionary<string, string> smallIds = new(System.StringComparer.Ordinal);
+    private readonly Dictionary<string, string> smallIds = new(StringComparer.Ordinal);
 
     /// <summary>Adds the variants and returns the offset: the highest key before them.</summary>
     public static int MakeSmallSet(Level level) => new GemVariantMaker().MakeSmallSet(level, null);
@@ -18,7 +20,7 @@ public sealed class GemVariantMaker
     public int MakeSmallSet(Level level, LevelRecycler? recycler)
     {
         var offset = int.MinValue;
-        foreach (var key in level.tileTypes.Keys)
+        foreach (var (key, _) in level.tileTypes)
         {
             if (key > offset)
             {
@@ -38,7 +40,7 @@ public sealed class GemVariantMaker
         foreach (var (key, type) in gems)
         {
             // A copy of the type with its own map, in the map's order, then the small id.
-            var map = recycler?.TakeMap() ?? new Dictionary<string, string>();
+            var map = recycler?.TakeMap() ?? new Dictionary<string, string>(StringComparer.Ordinal);
             if (type.extraData != null)
             {
                 foreach (var entry in type.extraData)
@@ -54,6 +56,23 @@ public sealed class GemVariantMaker
 
         gems.Clear();
         return offset;
+    }
+
+    /// <summary>
+    /// Names the small variant of every gem of the database now (small ids of small ids included, harmlessly)
+    /// and makes room for all its gems in the list, so that no level does either.
+    /// </summary>
+    public void Prepare(TreasureDatabase database)
+    {
+        ArgumentNullException.ThrowIfNull(database);
+        smallIds.EnsureCapacity(database.gems.Count + 1);
+        gems.EnsureCapacity(database.gems.Count);
+        foreach (var gem in database.gems)
+        {
+            SmallId(gem.id);
+        }
+
+        SmallId(string.Empty);
     }
 
     private string SmallId(string id)

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using LevelSystem.Treasure;
 using ZKDataObjects;
@@ -12,6 +13,9 @@ namespace LevelSystem.LevelGenerator;
 public sealed class RandomLevel : RandomLevelBase
 {
     public const int ClusterIterations = 2;
+
+    // Room in the treasure list: the configuration buries at most two in a level, a random level one.
+    private const int PreparedTreasures = 8;
 
     public readonly LevelGenPostProcessParameters postProcess = new();
 
@@ -65,6 +69,19 @@ public sealed class RandomLevel : RandomLevelBase
         PlaceTreasures(level, random);
     }
 
+    /// <summary>
+    /// Names the small variant of every gem of <paramref name="database"/> and makes room in the scratch for
+    /// the largest level, its gems and its treasures, so that no level does either.
+    /// </summary>
+    public void Prepare(TreasureDatabase database)
+    {
+        ArgumentNullException.ThrowIfNull(database);
+        variants.Prepare(database);
+        ReserveGems(database.gems.Count);
+        clusterer.Reserve(DefaultLevelCreator.Width * DefaultLevelCreator.MaxHeight);
+        treasures.EnsureCapacity(PreparedTreasures);
+    }
+
     private bool IsClusterSource(int key) => IsOriginalGem(clusterLevel!, clusterDatabase!, key);
 
     private bool IsClusterTarget(int key) =>
@@ -103,7 +120,7 @@ public sealed class RandomLevel : RandomLevelBase
             // Treasures are at most 13 cells wide, so the range holds at least column 0.
             var x = random.Next(0, level.width - treasure.width - 1);
             var y = postProcess.treasureTopMargin + random.Next(i * spacing, (i + 1) * spacing);
-            TreasureMaker.MakeTreasure(level, treasure, false, false, new CellPos(x, y), postProcess.treasureRevealThreshold, false, null, null);
+            TreasureMaker.MakeTreasure(level, treasure, false, false, new CellPos(x, y), postProcess.treasureRevealThreshold, false, null, null, recycler);
         }
 
         treasures.Clear();

@@ -51,6 +51,16 @@ public class RandomLevelBase
     /// <summary>A tile type record to fill: the recycler's, else a new one.</summary>
     private TileData TakeType() => recycler?.TakeType() ?? new TileData();
 
+    /// <summary>Makes room in the gem scratch for <paramref name="gems"/> gems, so that no level with more gems than the ones before grows it.</summary>
+    protected void ReserveGems(int gems)
+    {
+        gemKeys.EnsureCapacity(gems);
+        gemWeights.EnsureCapacity(gems);
+        gemTypes.EnsureCapacity(gems);
+        originalGems.EnsureCapacity(gems);
+        keptGems.EnsureCapacity(gems);
+    }
+
     /// <summary>The generator of the level's draws, seeded anew with <paramref name="seed"/> (the same object every time).</summary>
     protected SeededRandom Seeded(int seed)
     {
