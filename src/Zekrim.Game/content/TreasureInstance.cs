@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using GameEventSystem;
 using Zekrim.Engine.Core;
@@ -32,11 +33,28 @@ public sealed partial class TreasureInstance
 
     public bool levelEnd;
 
+    // Cells of the first cover copy: more than the largest treasure has.
+    private const int CoverCopyCells = 32;
+
+    // The copy Found walks, one per thread: finds happen on the game thread, and tests run games side by side.
+    [ThreadStatic]
+    private static Tile[]? coverCopy;
+
     private readonly List<Tile> _tiles = new();
 
     private TreasureData? data;
 
     public TreasureInstance(int levelIndex, string treasureDataId, bool isChest, bool levelEnd, ChestReward? reward, float revealPercentage)
+        => Reset(levelIndex, treasureDataId, isChest, levelEnd, reward, revealPercentage);
+
+    public bool LevelEnd => levelEnd;
+
+    /// <summary>
+    /// Makes this instance, of a level given back, the new treasure the constructor would make: its values
+    /// anew, no cover seen, not found, no picture. The cover list keeps its room.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(treasureDataId))]
+    public void Reset(int levelIndex, string treasureDataId, bool isChest, bool levelEnd, ChestReward? reward, float revealPercentage)
     {
         this.levelIndex = levelIndex;
         this.treasureDataId = treasureDataId;
@@ -44,9 +62,21 @@ public sealed partial class TreasureInstance
         this.levelEnd = levelEnd;
         this.reward = reward;
         this.revealPercentage = revealPercentage;
+        data = null;
+        _tiles.Clear();
+        allTiles = 0;
+        found = false;
+        ReleaseRevealedArt();
     }
 
-    public bool LevelEnd => levelEnd;
+    /// <summary>Makes room for <paramref name="cells"/> covering tiles, so that showing the cover does not grow the list.</summary>
+    public void ReserveTiles(int cells)
+    {
+        if (cells > 0)
+        {
+            _tiles.EnsureCapacity(cells);
+        }
+    }
 
     /// <summary>The largest number of covering tiles seen at once (not the treasure's size: chunks stream).</summary>
     public int allTiles { get; private set; }
@@ -76,10 +106,9 @@ public sealed partial class TreasureInstance
     public void RemoveTile(Tile tile)
     {
         _tiles.Remove(tile);
-        if (_tiles.Count == 0 && revealedArt != null)
+        if (_tiles.Count == 0)
         {
-            GameObject.Destroy(revealedArt);
-            revealedArt = null;
+            ReleaseRevealedArt();
         }
     }
 
@@ -108,18 +137,27 @@ public sealed partial class TreasureInstance
         found = true;
         PlayFoundSounds();
         AddToCollection();
-        if (revealedArt != null)
-        {
-            GameObject.Destroy(revealedArt);
-            revealedArt = null;
-        }
+        ReleaseRevealedArt();
 
-        // Breaking a tile reports back through TileBroken, which changes the list.
-        var cover = _tiles.ToArray();
-        foreach (var tile in cover)
+        // Breaking a tile reports back through TileBroken, which changes the list: the cover is walked in a
+        // copy, kept for the next find. Taken while in use, so a find set off by this one makes its own.
+        var count = _tiles.Count;
+        var cover = coverCopy is { } kept && kept.Length >= count ? kept : new Tile[Math.Max(count, CoverCopyCells)];
+        coverCopy = null;
+        try
         {
-            tile.visual?.DamageTile(RevealDamage);
-            tile.chunk.level[tile.pos.x, tile.levelRow] = TileKinds.Air;
+            _tiles.CopyTo(cover);
+            for (var i = 0; i < count; i++)
+            {
+                var tile = cover[i];
+                tile.visual?.DamageTile(RevealDamage);
+                tile.chunk.level[tile.pos.x, tile.levelRow] = TileKinds.Air;
+            }
+        }
+        finally
+        {
+            Array.Clear(cover, 0, count);
+            coverCopy = cover;
         }
 
         SaveLevel();

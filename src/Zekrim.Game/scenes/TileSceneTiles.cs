@@ -113,10 +113,11 @@ public static partial class TileScene
         tile.depthText = text;
     }
 
-    /// <summary>The body sprite, the square collider and the break chips every rock tile has.</summary>
+    /// <summary>The body sprite, its shadow, the square collider and the break chips every rock tile has.</summary>
     private static void Body(TileObject tile, GameObject root, Sprite? sprite)
     {
         tile.mainColor = Renderer(root, "main", sprite);
+        tile.shadow = TileObject.AddShadow(root.transform);
         var collider = root.AddComponent<BoxCollider2D>();
         collider.size = Vector2.One;
         collider.enabled = false;

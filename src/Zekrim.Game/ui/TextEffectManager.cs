@@ -72,7 +72,16 @@ public sealed class TextEffectManager : SingletonComponent<TextEffectManager>
         Spawn(text, nugget, pos + jitter, duration);
     }
 
+    /// <summary>Texts made when the manager wakes: a gem pocket broken fast shows about 40 at once.</summary>
+    public const int PrewarmTexts = 64;
+
     protected override bool isPersistent() => false;
+
+    protected override void OnSingletonAwake()
+    {
+        pool ??= new ObjectPool(TemplateName, MakeText);
+        pool.Prewarm(PrewarmTexts);
+    }
 
     protected override void Update()
     {

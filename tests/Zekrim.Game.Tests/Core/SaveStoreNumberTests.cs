@@ -362,5 +362,48 @@ public sealed class SaveStoreNumberTests : IDisposable
             Assert.Equal(Text(found), store.Dictionary["currentLevelGems"]);
             Assert.Equal(found, store.GetValue<List<string>>("currentLevelGems"));
         }
+
+        [Fact]
+        public void A_levels_gem_list_growing_find_by_find_and_saved_after_each_allocates_nothing_and_writes_the_librarys_file()
+        {
+            using var writes = new FileWriteQueue { background = true };
+            var store = new SaveSystemJson("SaveData", false, 1.0f, directory, () => 0f, writes);
+            store.SetValue("clientVersion", "1.3.0gm");
+            var names = new string[400];
+            for (var i = 0; i < names.Length; i++)
+                names[i] = "gem-" + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture) + "-quartz";
+
+            // The level before filled the list as far and the queue wrote a longer file (its first level
+            // files): the store's and the queue's buffers have grown once. The new level starts empty.
+            var found = new List<string>(names);
+            store.SetValue("currentLevelGems", found);
+            store.SetValue("padding", new string('x', 12_000));
+            writes.WaitFor(store.FilePath);
+            store.RemoveKey("padding");
+            found.Clear();
+            store.SetValue("currentLevelGems", found);
+            writes.WaitFor(store.FilePath);
+
+            // About 7,600 characters at the end: more than every buffer the store started with before.
+            var writtenBefore = store.WriteCount;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var name in names)
+            {
+                found.Add(name);
+                store.SetValue("currentLevelGems", found);
+                writes.WaitFor(store.FilePath);
+            }
+
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(0L, allocated);
+            Assert.Equal(names.Length, store.WriteCount - writtenBefore);
+            var expected = new Dictionary<string, string>
+            {
+                ["clientVersion"] = Text("1.3.0gm"),
+                ["currentLevelGems"] = Text(found),
+            };
+            Assert.Equal(LibraryFile(expected), File.ReadAllBytes(store.FilePath));
+        }
     }
 }

@@ -102,7 +102,7 @@ public sealed class ChunkRendererTests
     }
 
     [Fact]
-    public void A_despawned_chunk_gives_its_tiles_back_and_destroys_the_text_cell()
+    public void A_despawned_chunk_gives_its_tiles_back_the_text_cell_too()
     {
         using var world = new TileWorld();
         var chunk = world.Render(TileWorld.Level(0, "EEEEEEEEEEEEET"));
@@ -114,7 +114,8 @@ public sealed class ChunkRendererTests
 
         Assert.False(LevelEndTileMaker.pool!.IsSpawned(cell.gameObject));
         Assert.True(LevelEndTileMaker.pool.Owns(cell.gameObject));
-        Assert.False(text.gameObject.IsAlive());
+        Assert.True(LevelEndTileMaker.textPool!.Owns(text.gameObject));
+        Assert.False(LevelEndTileMaker.textPool.IsSpawned(text.gameObject));
         Assert.False(chunk.parent!.gameObject.IsAlive());
         Assert.True(cell.gameObject.IsAlive());
     }
@@ -142,7 +143,8 @@ public sealed class ChunkRendererTests
         Assert.Null(Zekrim.Engine.Core.GameObject.Find("LEVEL:5_CHUNK:0"));
         Assert.Equal(1, world.Renderer.ParkedContainers);
         Assert.Null(stone.tile);
-        Assert.False(text.gameObject.IsAlive());
+        Assert.True(LevelEndTileMaker.textPool!.Owns(text.gameObject));
+        Assert.False(LevelEndTileMaker.textPool.IsSpawned(text.gameObject));
 
         var next = TileWorld.Filled(7, 32, 's').GetChunk(1, 16);
         next.index = 1;

@@ -186,7 +186,13 @@ internal sealed class SaveEntries
     /// <summary>A record's latest text while it is newer than the map's string.</summary>
     private sealed class TextBuffer
     {
-        private char[] chars = new char[256];
+        // Most records stay short (a version, a date, the player's record). One that outgrows that is a list
+        // that keeps growing with every find (a level's gems reach about 6,000 characters): it goes straight
+        // to room for a deep level's list, and doubles only beyond.
+        private const int SmallChars = 256;
+        private const int GrowingChars = 16 * 1024;
+
+        private char[] chars = new char[SmallChars];
         private int length;
 
         public bool pending;
@@ -197,7 +203,7 @@ internal sealed class SaveEntries
         {
             if (chars.Length < text.Length)
             {
-                chars = new char[Math.Max(text.Length, chars.Length * 2)];
+                chars = new char[Math.Max(text.Length, Math.Max(chars.Length * 2, GrowingChars))];
             }
 
             text.CopyTo(chars);

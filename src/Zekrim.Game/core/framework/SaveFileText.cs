@@ -10,10 +10,16 @@ namespace Quorvan.Framework;
 /// </summary>
 internal sealed class SaveFileText
 {
+    /// <summary>
+    /// Characters and bytes the buffers start with: a long game's file is about 10 KB (most of it the level's
+    /// gem list), so the file never outgrows them during play; a bigger one doubles them.
+    /// </summary>
+    public const int InitialCapacity = 64 * 1024;
+
     private static readonly UTF8Encoding FileEncoding = new(encoderShouldEmitUTF8Identifier: false);
 
-    private readonly SaveJsonWriter text = new(4096);
-    private byte[] bytes = new byte[4096];
+    private readonly SaveJsonWriter text = new(InitialCapacity);
+    private byte[] bytes = new byte[InitialCapacity];
 
     public void Begin()
     {

@@ -47,7 +47,10 @@ public sealed class SaveSystemJson : ISaveSystem
     private readonly FileWriteQueue? writes;
     private readonly JsonSerializer serializer = CreateWriter();
     private readonly StringBuilder valueText = new(1024);
-    private readonly SaveJsonWriter recordText = new();
+
+    // A record's text before it goes into its key's buffer: room for a deep level's gem list (about 6,000
+    // characters) from the start, so the list growing find by find never regrows it.
+    private readonly SaveJsonWriter recordText = new(16 * 1024);
     private readonly SaveFileText file = new();
     private readonly SaveEntries entries = new();
     private StringWriter? valueWriter;

@@ -1,4 +1,4 @@
-using Zekrim.Engine.Core;
+using LevelSystem.TileObjects;
 
 namespace LevelSystem.Treasure;
 
@@ -11,9 +11,15 @@ public sealed partial class TreasureInstance
         _tiles.Clear();
         allTiles = 0;
         found = false;
+        ReleaseRevealedArt();
+    }
+
+    // The revealed picture goes back to the pool the next treasure takes it from.
+    private void ReleaseRevealedArt()
+    {
         if (revealedArt != null)
         {
-            GameObject.Destroy(revealedArt);
+            RevealedArt.Release(revealedArt);
             revealedArt = null;
         }
     }

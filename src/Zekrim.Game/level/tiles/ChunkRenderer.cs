@@ -192,7 +192,7 @@ public sealed class ChunkRenderer
         unbreakable.Prewarm(otherCount);
         gem.Prewarm(otherCount);
         treasure.Prewarm(otherCount);
-        LevelEndTileMaker.pool?.Prewarm(otherCount);
+        LevelEndTileMaker.Prewarm(otherCount);
     }
 
     /// <summary>

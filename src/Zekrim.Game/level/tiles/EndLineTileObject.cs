@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
 using System.Numerics;
 using GameEventSystem;
 using WexoUtils;
@@ -59,8 +58,7 @@ public class EndLineTileObject : TileObject
         }
         else
         {
-            var depth = (tile.chunk.level.index * ZKGameManager.FeetPerLevel) + ZKGameManager.FeetPerLevel;
-            depthText.text = depth.ToString(CultureInfo.InvariantCulture) + " " + TileFeedback.Localize(DepthUnitKey, TileFeedback.DefaultDepthUnit);
+            depthText.text = EndLineLabels.For(tile.chunk.level.index);
         }
 
         if (mainColor != null)
@@ -115,7 +113,14 @@ public class EndLineTileObject : TileObject
     }
 
     /// <summary>Forgets the broken lines of this run (a new game in the same process).</summary>
-    public static void ResetBrokenLevels() => States.Value.brokenLevels.Clear();
+    public static void ResetBrokenLevels()
+    {
+        var state = States.Value;
+        state.brokenLevels.Clear();
+
+        // Completions still waiting went with the old game's timers.
+        state.completing.Clear();
+    }
 
     protected override bool KeepsUpdating => pendingBreakAt >= 0f;
 
@@ -154,18 +159,18 @@ public class EndLineTileObject : TileObject
 
     private static void ScheduleCompletion(int level)
     {
-        void Send() => EventManager.Send(new LevelCompleteEvent(level, null));
-
         // The routine must outlive the cell, which goes back to its pool at once.
         Behaviour? owner = ZKGameManager.existingInstance;
         owner ??= TileAssetManager.instance;
+        var state = States.Value;
+        state.completing.Enqueue(level);
         if (owner == null)
         {
-            Send();
+            state.CompleteNext();
             return;
         }
 
-        owner.Invoke(Send, CompletionDelay);
+        owner.Invoke(state.completeNext, CompletionDelay);
     }
 
     private void TurnAndFlip()
@@ -209,9 +214,25 @@ public class EndLineTileObject : TileObject
 
     private sealed class LineState
     {
-        public readonly List<int> brokenLevels = new();
+        // Room for hours of play: a level takes over a minute.
+        public readonly List<int> brokenLevels = new(256);
         public readonly List<EndLineTileObject> subscribers = new(64);
+
+        // Levels whose completion is due, oldest first: every one waits the same delay, so the callbacks
+        // come in this order. One callback made once serves them all.
+        public readonly Queue<int> completing = new(4);
+        public readonly Action completeNext;
         private readonly List<EndLineTileObject> scratch = new(64);
+
+        public LineState() => completeNext = CompleteNext;
+
+        public void CompleteNext()
+        {
+            if (completing.TryDequeue(out var level))
+            {
+                EventManager.Send(new LevelCompleteEvent(level, null));
+            }
+        }
 
         // Handlers take themselves off the list as they run, so they run from a copy.
         public void Notify(int level, Vector2 origin)

@@ -13,7 +13,6 @@ public sealed class GemDetailSpawner
 {
     private readonly Transform root;
     private readonly Dictionary<GameObject, ObjectPool> poolsByTemplate = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<GameObject, ObjectPool> poolsByCopy = new(ReferenceEqualityComparer.Instance);
 
     public GemDetailSpawner(Transform root) => this.root = root;
 
@@ -44,11 +43,13 @@ public sealed class GemDetailSpawner
             return;
         }
 
-        poolsByCopy[copy] = pool;
         copy.transform.localPosition = Vector3.Zero;
         copy.transform.localScale = new Vector3(sized ? gem.detailSize : 1f);
         copy.transform.localRotation = turn ? EngineRandom.Range(-25f, 25f) : 0f;
         tileObject.detail = copy;
+
+        // The tile remembers the pool: a map from every copy ever handed out to its pool would grow all game.
+        tileObject.detailPool = pool;
     }
 
     /// <summary>Makes the detail pool of every gem given hold at least <paramref name="perGem"/> waiting copies.</summary>
@@ -72,13 +73,15 @@ public sealed class GemDetailSpawner
     public void Return(GemTileObject tileObject)
     {
         var copy = tileObject.detail;
+        var pool = tileObject.detailPool;
         tileObject.detail = null;
+        tileObject.detailPool = null;
         if (copy == null)
         {
             return;
         }
 
-        if (poolsByCopy.TryGetValue(copy, out var pool))
+        if (pool != null && pool.Owns(copy))
         {
             pool.Despawn(copy);
         }

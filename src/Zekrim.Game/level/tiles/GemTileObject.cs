@@ -1,5 +1,6 @@
 using Sound;
 using Zekrim.Engine.Core;
+using Zekrim.Engine.Pooling;
 
 namespace LevelSystem.TileObjects;
 
@@ -14,6 +15,9 @@ public class GemTileObject : BasicTileObject
 
     /// <summary>The copy of the gem's detail the maker put under <see cref="detailParent"/>.</summary>
     public GameObject? detail;
+
+    /// <summary>The pool <see cref="detail"/> came from and goes back to.</summary>
+    public ObjectPool? detailPool;
 
     public override void BreakTile()
     {

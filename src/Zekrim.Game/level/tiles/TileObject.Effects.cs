@@ -157,10 +157,16 @@ public partial class TileObject
         transform.localScale = Vector3.One;
     }
 
-    private SpriteRenderer MakeShadow()
+    /// <summary>
+    /// Puts the drop shadow under a tile: a renderer a fifth of a unit up and right, drawn behind the rock,
+    /// which takes the body's sprite at every set-up. The tile templates build it, so pooled copies carry
+    /// their own; a tile without one gets it at its first set-up.
+    /// </summary>
+    public static SpriteRenderer AddShadow(Transform tile)
     {
+        ArgumentNullException.ThrowIfNull(tile);
         var go = new GameObject(ShadowName);
-        go.transform.SetParent(transform, false);
+        go.transform.SetParent(tile, false);
         go.transform.localPosition = new Vector3(0.2f, 0.2f, 0f);
         var renderer = go.AddComponent<SpriteRenderer>();
         renderer.sortingLayerName = ShadowLayer;

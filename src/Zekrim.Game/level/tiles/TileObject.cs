@@ -130,7 +130,7 @@ public partial class TileObject : Behaviour, ITileVisual
         {
             mainColor.color = colors.mainColor;
             mainColor.sortingOrder = order;
-            shadow ??= MakeShadow();
+            shadow ??= AddShadow(transform);
             shadow.sprite = mainColor.sprite;
             shadow.color = HalfBrightness(colors.mainColor);
             shadow.sortingOrder = order;

@@ -25,6 +25,7 @@ public sealed class TreasureGlimmer : Behaviour
     public SpriteRenderer? streak;
 
     private float startTime;
+    private bool shippedStreak;
     private float baseAlpha = 1f;
 
     /// <summary>The opacity factor at <paramref name="f"/> of a sweep: 0 at both ends, 1 in the middle.</summary>
@@ -34,12 +35,14 @@ public sealed class TreasureGlimmer : Behaviour
         return 1f - (d * d);
     }
 
-    /// <summary>Puts a glimmer under a revealed picture: the treasure manager's one, else the shipped streak.</summary>
-    public static TreasureGlimmer? AddTo(Transform art, int widthInCells)
+    /// <summary>
+    /// Puts a glimmer under a revealed picture: a copy of <paramref name="template"/> (the treasure manager's
+    /// glimmer), else the shipped streak.
+    /// </summary>
+    public static TreasureGlimmer? AddTo(Transform art, GameObject? template, int widthInCells)
     {
         ArgumentNullException.ThrowIfNull(art);
         GameObject? go = null;
-        var template = TreasureManager.GetGlimmer();
         if (template != null)
         {
             go = GameObject.Instantiate(template, art);
@@ -56,11 +59,12 @@ public sealed class TreasureGlimmer : Behaviour
             go.transform.SetParent(art, false);
             var renderer = go.AddComponent<SpriteRenderer>();
             renderer.sprite = sprite;
-            go.transform.localScale = new Vector3(1f, Math.Max(1, widthInCells) * 1.5f, 1f);
         }
 
         go.SetActive(true);
         var glimmer = go.AddComponent<TreasureGlimmer>();
+        glimmer.shippedStreak = template == null;
+        glimmer.Fit(widthInCells);
         glimmer.streak = go.GetComponentInChildren<SpriteRenderer>(true);
         if (glimmer.streak != null)
         {
@@ -73,7 +77,23 @@ public sealed class TreasureGlimmer : Behaviour
         return glimmer;
     }
 
+    /// <summary>Starts the sweep over, fitted to a picture <paramref name="widthInCells"/> wide (a pooled picture shown again).</summary>
+    public void Restart(int widthInCells)
+    {
+        Fit(widthInCells);
+        startTime = Host.Time.time;
+    }
+
     protected override void Start() => startTime = Host.Time.time;
+
+    // The shipped streak is stretched over the picture's width; the treasure manager's glimmer keeps its own size.
+    private void Fit(int widthInCells)
+    {
+        if (shippedStreak)
+        {
+            transform.localScale = new Vector3(1f, Math.Max(1, widthInCells) * 1.5f, 1f);
+        }
+    }
 
     protected override void Update()
     {

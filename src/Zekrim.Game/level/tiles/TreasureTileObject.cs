@@ -45,7 +45,7 @@ public class TreasureTileObject : BasicTileObject
         var treasure = tile.treasure;
         if (treasure != null && !treasure.revealedArt.IsAlive() && treasure.Data is { } data)
         {
-            var art = MakeRevealedArt(data);
+            var art = RevealedArt.Take(data);
             if (art != null)
             {
                 art.transform.SetParent(transform, false);
@@ -114,24 +114,5 @@ public class TreasureTileObject : BasicTileObject
         {
             art.transform.SetParent(null, worldPositionStays: true);
         }
-    }
-
-    private static GameObject? MakeRevealedArt(TreasureData data)
-    {
-        var sprite = data.visibleSprite;
-        if (sprite == null)
-        {
-            return null;
-        }
-
-        var art = new GameObject(data.name);
-        var picture = art.AddComponent<SpriteRenderer>();
-        picture.sprite = sprite;
-        picture.sortingLayerName = ArtLayer;
-        picture.sortingOrder = ArtOrder;
-        var mask = art.AddComponent<SpriteMask>();
-        mask.sprite = sprite;
-        TreasureGlimmer.AddTo(art.transform, data.width);
-        return art;
     }
 }
