@@ -7,7 +7,30 @@ public sealed class ChunkLoader
 {
     public const int DefaultChunkLength = 16;
 
-    public ChunkLoader(Level level, float topDepth, int chunkLength = DefaultChunkLength)
+    public ChunkLoader(Level level, float topDepth, int chunkLength = DefaultChunkLength) => Reset(level, topDepth, chunkLength);
+
+    public Level Level { get; private set; } = null!;
+
+    /// <summary>Depth (rows below the starting level's top) of the level's top row.</summary>
+    public float topDepth { get; private set; }
+
+    public int chunkLength { get; private set; }
+
+    /// <summary>⌈height / chunk length⌉.</summary>
+    public int chunkCount { get; private set; }
+
+    /// <summary>One past the last chunk index.</summary>
+    public int LastIndex => chunkCount;
+
+    public float bottomDepth => topDepth + Level.height;
+
+    public bool HasChunk(int index) => index >= 0 && index < chunkCount;
+
+    /// <summary>
+    /// Makes this loader one of <paramref name="level"/> at <paramref name="topDepth"/>, as if made anew: the
+    /// level manager reuses the loaders of levels that left for good.
+    /// </summary>
+    public void Reset(Level level, float topDepth, int chunkLength = DefaultChunkLength)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(chunkLength);
@@ -16,23 +39,6 @@ public sealed class ChunkLoader
         this.chunkLength = chunkLength;
         chunkCount = level.ChunkCount(chunkLength);
     }
-
-    public Level Level { get; }
-
-    /// <summary>Depth (rows below the starting level's top) of the level's top row.</summary>
-    public float topDepth { get; }
-
-    public int chunkLength { get; }
-
-    /// <summary>⌈height / chunk length⌉.</summary>
-    public int chunkCount { get; }
-
-    /// <summary>One past the last chunk index.</summary>
-    public int LastIndex => chunkCount;
-
-    public float bottomDepth => topDepth + Level.height;
-
-    public bool HasChunk(int index) => index >= 0 && index < chunkCount;
 
     /// <summary>The level's chunk <paramref name="index"/> with its index and level set.</summary>
     public Chunk GetChunk(int index) => GetChunk(index, null);

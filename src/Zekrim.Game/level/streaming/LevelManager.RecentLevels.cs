@@ -20,6 +20,9 @@ public sealed partial class LevelManager
     public const int RecentLevelCount = 4;
 
     private readonly ChunkLoader?[] recentLoaders = new ChunkLoader?[RecentLevelCount];
+
+    // Loaders of levels that left for good, for the next levels to come: nothing else holds them.
+    private readonly System.Collections.Generic.Stack<ChunkLoader> spareLoaders = new(2 * RecentLevelCount);
     private int nextRecentSlot;
     private LevelRecycler? recycler;
 
@@ -53,10 +56,40 @@ public sealed partial class LevelManager
         var pushedOut = recentLoaders[nextRecentSlot];
         recentLoaders[nextRecentSlot] = loader;
         nextRecentSlot = (nextRecentSlot + 1) % recentLoaders.Length;
-        if (pushedOut != null && recycleLevels && !IsHeld(pushedOut.Level))
+        if (pushedOut == null)
+        {
+            return;
+        }
+
+        if (recycleLevels && !IsHeld(pushedOut.Level))
         {
             Recycler.Give(pushedOut.Level);
         }
+
+        spareLoaders.Push(pushedOut);
+    }
+
+    // Made at start for the first levels of the fall, before levels leaving for good hand theirs on; they
+    // point at the starting level until they are reset for theirs.
+    private void PrepareSpareLoaders(Level level)
+    {
+        while (spareLoaders.Count < 2 * RecentLevelCount)
+        {
+            spareLoaders.Push(new ChunkLoader(level, 0f, chunkLength));
+        }
+    }
+
+    // A loader of the level at the depth: a spare one when there is one.
+    private ChunkLoader TakeLoader(Level level, float topDepth)
+    {
+        if (spareLoaders.Count == 0)
+        {
+            return new ChunkLoader(level, topDepth, chunkLength);
+        }
+
+        var loader = spareLoaders.Pop();
+        loader.Reset(level, topDepth, chunkLength);
+        return loader;
     }
 
     // Whether the level is still one of the window's or the kept ones (a level is only pushed out once,
@@ -107,7 +140,12 @@ public sealed partial class LevelManager
             }
 
             var top = above ? edge - level.height : edge;
-            return loader.topDepth == top ? loader : new ChunkLoader(level, top, chunkLength);
+            if (loader.topDepth != top)
+            {
+                loader.Reset(level, top, chunkLength);
+            }
+
+            return loader;
         }
 
         return null;

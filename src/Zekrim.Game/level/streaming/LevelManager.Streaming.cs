@@ -153,7 +153,7 @@ public sealed partial class LevelManager
         if (!activeLoaders.TryGetValue(index, out var loader))
         {
             loader = Reactivate(index, loadedAreaBottomDepth, above: false)
-                ?? new ChunkLoader(LoadLevel(index), loadedAreaBottomDepth, chunkLength);
+                ?? TakeLoader(LoadLevel(index), loadedAreaBottomDepth);
             activeLoaders[index] = loader;
         }
 
@@ -169,7 +169,7 @@ public sealed partial class LevelManager
             if (loader == null)
             {
                 var level = LoadLevel(index);
-                loader = new ChunkLoader(level, loadedAreaTopDepth - level.height, chunkLength);
+                loader = TakeLoader(level, loadedAreaTopDepth - level.height);
             }
 
             activeLoaders[index] = loader;

@@ -3,10 +3,13 @@ using System.Collections.Generic;
 using System.Numerics;
 using GameEventSystem;
 using LevelSystem.LevelGenerator;
+using LevelSystem.TileObjects;
 using Quorvan;
 using Quorvan.Framework;
+using Zekrim.Engine.Content;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Diagnostics;
+using Zekrim.Engine.Pooling;
 using Zekrim.Engine.Rendering;
 using EventManager = GameEventSystem.EventManager;
 
@@ -40,8 +43,11 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
     /// <summary>Chunks at most loaded in one frame on one side (a guard against levels without rows).</summary>
     public const int MaxChunksPerFrame = 64;
 
-    /// <summary>Waiting stone tile objects made at start when <see cref="prewarmPools"/> (about a full window of rows).</summary>
-    public const int PrewarmStones = 640;
+    /// <summary>
+    /// Waiting stone tile objects made at start when <see cref="prewarmPools"/>: a full window of rows with a
+    /// chunk cut in at either end (a long fall through solid stone holds over 900).
+    /// </summary>
+    public const int PrewarmStones = 1024;
 
     /// <summary>Waiting gem, treasure, rock and end-line objects made at start, per kind.</summary>
     public const int PrewarmOthers = 112;
@@ -231,9 +237,22 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
         if (prewarmPools)
         {
             chunkRenderer.Prewarm(PrewarmStones, PrewarmOthers, PrewarmGems, PrewarmDetailsPerGem);
+            TileEffects.Prewarm(Host.GetModule<PoolRegistry>(), Host.GetModule<Templates>());
+            RevealedArt.Prewarm(RevealedArt.PrewarmCount);
+
+            // The levels above stream back in when the hammer is carried up.
+            EndLineLabels.Prewarm(currentLevelIndex - 4, EndLineLabels.PrewarmLevels);
+            levelLibrary.PreparePaths(Math.Max(0, currentLevelIndex - 4), EndLineLabels.PrewarmLevels);
+        }
+
+        // The recycler's storage is made here at start, not at the first level generated mid-fall.
+        if (recycleLevels)
+        {
+            Recycler.Prepare(currentLevelIndex);
         }
 
         CurrentLoader = new ChunkLoader(LoadLevel(currentLevelIndex), 0f);
+        PrepareSpareLoaders(CurrentLoader.Level);
         activeLoaders[currentLevelIndex] = CurrentLoader;
 
         var k = Math.Clamp(depthInLevel / chunkLength, 0, Math.Max(CurrentLoader.chunkCount - 1, 0));
