@@ -54,7 +54,7 @@ public sealed class SoundGroup
     }
 
     /// <summary>Voices of this group that may still be playing, with the volume they were asked for.</summary>
-    internal List<(IAudioVoice Voice, float Volume)> Playing { get; } = new(4);
+    internal List<(IAudioVoice Voice, float Volume)> Playing { get; } = new(16);
 
     internal int LastVariation { get; set; } = -1;
 }

@@ -16,14 +16,17 @@ namespace Zekrim.Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld : IEngineModule, IFrameSystem
 {
+    // Sized for a shaft full of tiles (a window holds a few thousand renderers), so play never grows them.
+    private const int ExpectedRenderers = 4096;
+
     private static readonly Comparison<Renderer> DrawOrder = CompareDrawOrder;
 
-    private readonly List<Renderer> renderers = new(256);
+    private readonly List<Renderer> renderers = new(ExpectedRenderers);
     private readonly List<Renderer> masks = new(16);
     private readonly List<Camera> cameraList = new(4);
-    private readonly List<Renderer> pendingInvisible = new(16);
-    private readonly List<Renderer> sortScratch = new(256);
-    private readonly List<Renderer> visibilityScratch = new(256);
+    private readonly List<Renderer> pendingInvisible = new(ExpectedRenderers / 4);
+    private readonly List<Renderer> sortScratch = new(ExpectedRenderers);
+    private readonly List<Renderer> visibilityScratch = new(ExpectedRenderers);
     private readonly List<Behaviour> notifyScratch = new(8);
     private readonly List<Camera> cameraScratch = new(4);
     private SortingLayers? layers;

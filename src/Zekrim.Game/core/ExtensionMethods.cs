@@ -66,9 +66,20 @@ public static class ExtensionMethods
 
     public static string FormatLargeNumber(this double value, bool decimals = false) => value.ToBigInteger().FormatLargeNumber(decimals);
 
-    /// <summary>The double rounded to the nearest integer, through its fixed-point text.</summary>
-    public static BigInteger ToBigInteger(this double value) =>
-        BigInteger.Parse(value.ToString("F0", CultureInfo.InvariantCulture), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+    /// <summary>
+    /// The double rounded to the nearest integer, halves to even: the number its fixed-point text ("F0")
+    /// shows, worked out without the text (prices are converted on every upgrade).
+    /// </summary>
+    /// <exception cref="FormatException">For NaN and the infinities, which have no integer.</exception>
+    public static BigInteger ToBigInteger(this double value)
+    {
+        if (!double.IsFinite(value))
+        {
+            throw new FormatException("Not a finite number: " + value.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return new BigInteger(Math.Round(value, MidpointRounding.ToEven));
+    }
 
     /// <summary>1st, 2nd, 3rd, 4th, 11th, 12th, 13th, 21st, 112th.</summary>
     public static string FormatOrdinal(this int n)

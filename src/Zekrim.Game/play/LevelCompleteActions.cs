@@ -109,17 +109,59 @@ public sealed class LevelCompleteActions : Behaviour
         }
     }
 
-    // A long rumble in three runs of light impacts, one a frame, with short pauses between.
+    // A long rumble in three runs of light impacts, one a frame, with short pauses between. One routine for
+    // the whole pattern: a chain of links would build each link as the one before it ends, after the
+    // celebration, in the middle of play.
     private void StartHapticPattern()
     {
-        static void Impact(float _) => NativePlugin.HapticImpact(NativePlugin.HapticImpactFeedback.Light);
+        var rumble = new Rumble();
+        TimedRoutineBuilder.Infinite(this).SetRealTime().AddOngoing(rumble.Step).AddCompleteConditions(rumble.Done).Run();
+    }
 
-        TimedRoutineBuilder.Frames(this, 150).SetRealTime().AddOngoing(Impact)
-            .ContinueWithDuration(0.25f)
-            .ContinueWithFrames(50).AddOngoing(Impact)
-            .ContinueWithDuration(0.1f)
-            .ContinueWithFrames(50).AddOngoing(Impact)
-            .Run();
+    /// <summary>The rumble's state: which run it is in, impacts left, and when a pause ends (seconds of real time).</summary>
+    private sealed class Rumble
+    {
+        private static readonly int[] Runs = { 150, 50, 50 };
+        private static readonly float[] Pauses = { 0.25f, 0.1f };
+
+        private int run;
+        private int impactsLeft = Runs[0];
+        private float pauseEnd = -1f;
+
+        /// <param name="elapsed">Seconds of real time since the rumble began.</param>
+        public void Step(float elapsed)
+        {
+            if (pauseEnd >= 0f)
+            {
+                if (elapsed < pauseEnd)
+                {
+                    return;
+                }
+
+                pauseEnd = -1f;
+            }
+
+            if (run >= Runs.Length)
+            {
+                return;
+            }
+
+            NativePlugin.HapticImpact(NativePlugin.HapticImpactFeedback.Light);
+            if (--impactsLeft > 0)
+            {
+                return;
+            }
+
+            if (run < Pauses.Length)
+            {
+                pauseEnd = elapsed + Pauses[run];
+            }
+
+            run++;
+            impactsLeft = run < Runs.Length ? Runs[run] : 0;
+        }
+
+        public bool Done(float elapsed) => run >= Runs.Length;
     }
 
     // Each system goes off a little later than the one before, the gaps growing by 1.4.
@@ -152,7 +194,7 @@ public sealed class LevelCompleteActions : Behaviour
 
     private void ShakeAndFlash()
     {
-        Camera.main?.transform.TweenShakePosition(3f, 0.1f, 60, 120f, fadeOut: true);
+        Camera.main?.transform.TweenShakePosition(3f, 0.1f, 60, 120f, fadeOut: true).SetRecyclable();
         var flash = whiteFlash;
         if (flash == null || flash.IsDestroyed)
         {

@@ -16,7 +16,7 @@ internal sealed class SmallTreasurePopupMotion : Behaviour
     // Gems pay a handful of amounts over and over: their "$" texts are kept, a few hundred at most.
     private const int MaxKeptTexts = 512;
 
-    private static readonly HostLocal<Dictionary<BigInteger, string>> Texts = new(() => new Dictionary<BigInteger, string>());
+    private static readonly HostLocal<Dictionary<BigInteger, string>> Texts = new(() => new Dictionary<BigInteger, string>(MaxKeptTexts));
 
     private ObjectPool? pool;
     private float start;

@@ -49,6 +49,31 @@ public sealed class FormulaTests
         Assert.Equal(new BigInteger(-3), (-2.6).ToBigInteger());
     }
 
+    // What the fixed-point text of the double reads, the way prices were converted before.
+    [Theory]
+    [InlineData(2.5)]
+    [InlineData(3.5)]
+    [InlineData(-2.5)]
+    [InlineData(0.49999999999999994)]
+    [InlineData(-0.4)]
+    [InlineData(5500.0)]
+    [InlineData(123456789.5)]
+    [InlineData(4.5e15 + 0.5)]
+    [InlineData(1e20)]
+    [InlineData(1.7976931348623157e308)]
+    public void Doubles_convert_to_the_integer_their_fixed_point_text_shows(double value)
+    {
+        var text = value.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(BigInteger.Parse(text, System.Globalization.CultureInfo.InvariantCulture), value.ToBigInteger());
+    }
+
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NegativeInfinity)]
+    public void Doubles_without_an_integer_are_refused(double value)
+        => Assert.Throws<System.FormatException>(() => value.ToBigInteger());
+
     [Theory]
     [InlineData(1, "1st")]
     [InlineData(2, "2nd")]

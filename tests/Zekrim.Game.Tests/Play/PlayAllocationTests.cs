@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using GameEventSystem;
 using LevelSystem.TileObjects;
 using Quorvan.Native;
 using Zekrim.Engine.Core;
@@ -39,6 +40,116 @@ public sealed class PlayAllocationTests
         Assert.True(bot.taps >= 10);
         Assert.InRange(hammer.rigidbody.position.X, -7f, 7f);
         Assert.True(world.Manager.ToolTransformDepth > 100);
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
+    public void Tool_changes_and_used_powerups_allocate_nothing_once_each_has_played()
+    {
+        using var world = new PlayWorld(savedDepthInLevel: 10, completedLevel: 0);
+        NativePlugin.Use(new SilentDevice());
+        world.HammerAtRest(new Vector2(2f, -11f));
+        var camera = world.Camera.transform;
+        var rest = camera.localPosition;
+        var graphics = world.Manager.currentToolGraphics;
+        Assert.NotNull(graphics);
+
+        // A tool change shakes the camera for 1.3 s and pulses the glow; a used powerup pulses it again.
+        var peak = 0f;
+        void ChangeAndUse()
+        {
+            EventManager.SendEnum(SimpleEvent.TOOL_CHANGED);
+            world.Host.StepFrames(30, PlayWorld.Frame);
+            peak = MathF.Max(peak, (camera.localPosition - rest).Length());
+            world.Host.StepFrames(60, PlayWorld.Frame);
+            EventManager.SendEnum(SimpleEvent.POWERUP_USED);
+            world.Host.StepFrames(30, PlayWorld.Frame);
+        }
+
+        ChangeAndUse();
+        ChangeAndUse();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++)
+        {
+            ChangeAndUse();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.True(peak > 0.05f, "the camera shook (" + peak + " units)");
+        Assert.Equal(rest, camera.localPosition);
+        Assert.Equal(0f, graphics.transform.Find(ToolGraphics.GlowObjectName)!.GetComponent<SpriteRenderer>()!.color.a);
+    }
+
+    [Fact]
+    public void Bursts_of_tool_changes_as_the_bot_buys_allocate_nothing_even_at_their_first_peak()
+    {
+        using var world = new PlayWorld(savedDepthInLevel: 10, completedLevel: 0);
+        NativePlugin.Use(new SilentDevice());
+        world.HammerAtRest(new Vector2(2f, -11f));
+        var camera = world.Camera.transform;
+        var rest = camera.localPosition;
+
+        // One change plays every effect once; the bursts after it overlap more shakes than ever ran before.
+        EventManager.SendEnum(SimpleEvent.TOOL_CHANGED);
+        world.Host.StepSeconds(2f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var burst = 0; burst < 3; burst++)
+        {
+            for (var i = 0; i < HammerBot.UpgradesPerCheck; i++)
+            {
+                EventManager.SendEnum(SimpleEvent.TOOL_CHANGED);
+            }
+
+            world.Host.StepFrames(30, PlayWorld.Frame);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        world.Host.StepSeconds(2f);
+
+        // Overlapping shakes hand each other their offsets, so they settle to within rounding of the rest.
+        Assert.Equal(0L, allocated);
+        Assert.True((camera.localPosition - rest).Length() < 1e-5f, "the camera came back to " + camera.localPosition);
+    }
+
+    [Fact]
+    public void Bought_upgrades_allocate_nothing_once_warm()
+    {
+        using var world = new PlayWorld(savedDepthInLevel: 10, completedLevel: 0);
+        NativePlugin.Use(new SilentDevice());
+
+        // As in the game, the save that follows a payment is written by the queue's thread.
+        world.Host.GetModule<Zekrim.Engine.Storage.FileWriteQueue>().background = true;
+        world.HammerAtRest(new Vector2(2f, -11f));
+        var manager = world.Manager;
+        manager.IncreaseMoney(10_000_000, ignoreMultiplier: true, ignoreMPS: true);
+
+        // The price, the payment, the tool refresh with its effects and the save that follows.
+        void Buy()
+        {
+            manager.TriggerUpgrade(false);
+            world.Host.StepFrames(40, PlayWorld.Frame);
+        }
+
+        // The first payments meet first-time work: the play-time statistic's first entry, the first save.
+        for (var i = 0; i < 4; i++)
+        {
+            Buy();
+        }
+
+        var level = manager.damageLevel;
+        var money = manager.money;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++)
+        {
+            Buy();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(level + 5, manager.damageLevel);
+        Assert.True(manager.money < money, "the upgrades were paid for");
         Assert.Equal(0L, allocated);
     }
 

@@ -19,6 +19,8 @@ namespace ZKDataObjects;
 /// </remarks>
 public sealed class ZKSaveData : ISaveRecord
 {
+    private const int FoundKindsCapacity = 128;
+
     public BigInteger money;
     public BigInteger totalMoney;
 
@@ -35,8 +37,10 @@ public sealed class ZKSaveData : ISaveRecord
     public int timestmap = GameClock.UnixSeconds;
 
     public FtueFlowState ftueFlowState = FtueFlowState.Start;
-    public Dictionary<string, int> treasures = new();
-    public Dictionary<string, int> gems = new();
+
+    // Room for every kind the shipped data has, so a first find in the middle of play grows no table.
+    public Dictionary<string, int> treasures = new(FoundKindsCapacity);
+    public Dictionary<string, int> gems = new(FoundKindsCapacity);
     public List<string> collectionsClaimed = new();
     public List<string> toolsOwned = new();
     public ZKGameSettings settings = new();
