@@ -113,7 +113,7 @@ public static class SimulateCommand
         Log.Info(Tag, "Simulating " + seconds.ToString(CultureInfo.InvariantCulture) + " s in " + directory + ".");
 
         // Level completion counts its levels in the statistics; the bus tells even when nothing counts them.
-        var meter = new SimulationMeter(frames, WarmUpFrames(frames), static () => SmallTreasurePopup.allocatedBytes, static () => SmallTreasurePopup.freshStarts, () => host.Time.timeScale < 1f);
+        var meter = new SimulationMeter(frames, WarmUpFrames(frames), static () => SmallTreasurePopup.allocatedBytes, static () => SmallTreasurePopup.freshStarts, RewardShowing(host));
         var rewards = new RewardWatch(meter);
         rewards.Connect();
         var progress = new ProgressBar(output, frames);
@@ -136,6 +136,13 @@ public static class SimulateCommand
         host.NotifyQuitting();
         writes.Flush();
         return report;
+    }
+
+    // Slow motion, a popup's pause or an open popup: the game is showing a reward, not being played.
+    private static Func<bool> RewardShowing(EngineHost host)
+    {
+        var popups = host.GetModule<PopupStack>();
+        return () => host.Time.timeScale < 1f || popups.Topmost() != null;
     }
 
     // Steady play starts once the first levels are generated and the pools are full: after the first quarter

@@ -7,7 +7,7 @@ namespace Zekrim.Desktop;
 /// Frame times, allocations and collections of one simulated run; nothing here allocates per frame.
 /// Steady play is every frame after the warm-up, apart from two things counted on their own: reward frames
 /// (a level end from its end line breaking until its popup's flow has finished, a treasure find, and every
-/// frame the game runs slowed or stopped for their slow motion and popups) and what the gem popup's template
+/// frame the game runs slowed or stopped or shows a reward popup) and what the gem popup's template
 /// pool allocates (it starts afresh after a number of templates, by design, and so keeps making templates in
 /// a long run).
 /// </summary>
@@ -17,7 +17,7 @@ internal sealed class SimulationMeter
     private readonly int warmUp;
     private readonly Func<long> popupPoolBytes;
     private readonly Func<int> popupFreshStarts;
-    private readonly Func<bool> gameSlowed;
+    private readonly Func<bool> rewardShowing;
     private int freshStartsAtWarmUp;
     private long startTimestamp;
     private long frameStart;
@@ -44,10 +44,10 @@ internal sealed class SimulationMeter
     /// <param name="warmUpFrames">Frames before steady play begins.</param>
     /// <param name="popupPoolBytes">The gem popup pool's running total of bytes allocated on this thread.</param>
     /// <param name="popupFreshStarts">How often the gem popup pool has started afresh so far.</param>
-    /// <param name="gameSlowed">Whether game time now runs slower than real time (slow motion, a popup's pause).</param>
-    public SimulationMeter(int frames, int warmUpFrames, Func<long> popupPoolBytes, Func<int> popupFreshStarts, Func<bool> gameSlowed)
+    /// <param name="rewardShowing">Whether a reward shows now: game time slower than real time (slow motion, a popup's pause) or a popup open.</param>
+    public SimulationMeter(int frames, int warmUpFrames, Func<long> popupPoolBytes, Func<int> popupFreshStarts, Func<bool> rewardShowing)
     {
-        this.gameSlowed = gameSlowed;
+        this.rewardShowing = rewardShowing;
         frameMs = new double[frames];
         warmUp = warmUpFrames;
         this.popupPoolBytes = popupPoolBytes;
@@ -102,7 +102,7 @@ internal sealed class SimulationMeter
             MarkSteadyStartForTracing();
         }
 
-        rewardThisFrame = celebrating || gameSlowed();
+        rewardThisFrame = celebrating || rewardShowing();
         framePopupStart = popupPoolBytes();
         frameAllocatedStart = GC.GetAllocatedBytesForCurrentThread();
         frameStart = TimeProvider.System.GetTimestamp();
@@ -122,7 +122,7 @@ internal sealed class SimulationMeter
         var popup = popupPoolBytes() - framePopupStart;
         popupAllocated += popup;
         allocated -= popup;
-        if (rewardThisFrame || gameSlowed())
+        if (rewardThisFrame || rewardShowing())
         {
             rewardFrames++;
             rewardAllocated += allocated;

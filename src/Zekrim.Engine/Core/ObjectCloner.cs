@@ -87,6 +87,7 @@ internal static class ObjectCloner
         copy.tag = source.tag;
         copy.layer = source.layer;
         copy.transform.CopyLocalStateFrom(source.transform);
+        copy.transform.ReserveChildren(source.transform.ChildCapacity);
         var map = scratch.Map;
         map[source] = copy;
         map[source.transform] = copy.transform;

@@ -165,6 +165,15 @@ public class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children, so that adding them allocates nothing: a pooled holder
+    /// that only gets its child during play. Copies of this transform keep the room.
+    /// </summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
+    /// <summary>The room for children this transform keeps (see <see cref="ReserveChildren"/>).</summary>
+    internal int ChildCapacity => children.Capacity;
+
     /// <summary>The children in sibling order. Do not keep the list: it changes as the tree does.</summary>
     public IReadOnlyList<Transform> Children => children;
 

@@ -78,6 +78,9 @@ public static partial class TileScene
         tile.secondaryColor = Renderer(root, "detail", null);
         var holder = new GameObject("gem");
         holder.transform.SetParent(root.transform, false);
+
+        // The detail arrives when the pooled tile is laid out mid-fall: its place is ready in every copy.
+        holder.transform.ReserveChildren(1);
         tile.detailParent = holder.transform;
         Overlays(tile, root);
         return tile;

@@ -64,11 +64,28 @@ public sealed class SmallTreasurePopup
     /// </summary>
     public static long allocatedBytes => States.Value.AllocatedBytes;
 
+    /// <summary>Adds bytes allocated for the pool elsewhere (a copy of an old pool destroyed as its pop ends).</summary>
+    internal static void CountAllocated(long bytes) => States.Value.AllocatedBytes += bytes;
+
     /// <summary>The scale factor over the swell, at its progress <paramref name="t"/> (0..1).</summary>
     public static float SwellFactor(float s, float t) => 1f + ((s - 1f) * t * t) + (0.5f * (1f - (((2f * t) - 1f) * ((2f * t) - 1f))));
 
     /// <summary>The scale factor over the shrink, at its progress <paramref name="t"/> (0..1).</summary>
     public static float ShrinkFactor(float s, float t) => s * ((1f - (t * t * t)) + (0.15f * (1f - MathF.Pow(MathF.Abs((2f * t) - 1f), 2.74f))));
+
+    /// <summary>
+    /// Makes the value texts of every gem given ahead: what each pays, and twice that under an income boost
+    /// (the scene does this at start, so a gem's first pop builds no text).
+    /// </summary>
+    public static void PrepareValueTexts(IEnumerable<ZKDataObjects.GemData> gems)
+    {
+        ArgumentNullException.ThrowIfNull(gems);
+        foreach (var gem in gems)
+        {
+            SmallTreasurePopupMotion.PrepareValueText(gem.value);
+            SmallTreasurePopupMotion.PrepareValueText(2 * (BigInteger)gem.value);
+        }
+    }
 
     /// <summary>Starts the pop; the copy goes back to its pool when it ends.</summary>
     public void Play()

@@ -82,6 +82,9 @@ internal sealed class SmallTreasurePopupMotion : Behaviour
         transform.localScale = startScale * Factor(e);
     }
 
+    /// <summary>Makes the "$" text of <paramref name="amount"/> ahead, so its first pop builds no string.</summary>
+    public static void PrepareValueText(BigInteger amount) => ValueText(amount);
+
     // The text is fixed for an amount once the large number table has been read (it is read once per run).
     private static string ValueText(BigInteger amount)
     {
@@ -133,13 +136,18 @@ internal sealed class SmallTreasurePopupMotion : Behaviour
         var owner = pool;
         pool = null;
 
-        // A pool started afresh meanwhile has no room for copies of its old templates.
+        // A pool started afresh meanwhile has no room for copies of its old templates. Giving the copy back
+        // is part of what the pool costs (a young pool's waiting room grows), so it is counted with it.
+        var before = System.GC.GetAllocatedBytesForCurrentThread();
         if (owner == null || owner.root.IsDestroyed || !owner.IsSpawned(gameObject))
         {
             GameObject.Destroy(gameObject);
-            return;
+        }
+        else
+        {
+            owner.Despawn(gameObject);
         }
 
-        owner.Despawn(gameObject);
+        SmallTreasurePopup.CountAllocated(System.GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -300,4 +300,28 @@ public sealed class FirstUseAllocationTests
         Assert.NotNull(byHand);
         Assert.InRange(copyBytes, 1, handBytes);
     }
+    [Fact]
+    public void A_holder_with_reserved_room_takes_its_first_child_in_a_copy_without_allocating()
+    {
+        using var host = new EngineHost();
+        var template = new GameObject("tile");
+        var holder = new GameObject("holder");
+        holder.transform.SetParent(template.transform, false);
+        holder.transform.ReserveChildren(1);
+        var detail = new GameObject("detail");
+        var plain = new GameObject("plain");
+        var copy = GameObject.Instantiate(template);
+        var copyHolder = copy.transform.GetChild(0);
+
+        // The same move once elsewhere, so that only the holder's list is measured.
+        detail.transform.SetParent(plain.transform, false);
+        detail.transform.SetParent(null, false);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        detail.transform.SetParent(copyHolder, false);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(copyHolder, detail.transform.parent);
+        Assert.Equal(0L, allocated);
+    }
 }

@@ -93,10 +93,11 @@ public sealed partial class LevelManager
     }
 
     // Whether the level is still one of the window's or the kept ones (a level is only pushed out once,
-    // so this only guards against the same object being loaded twice).
+    // so this only guards against the same object being loaded twice). Pairs rather than Values: a table's
+    // value collection is an object made on first use.
     private bool IsHeld(Level level)
     {
-        foreach (var loader in activeLoaders.Values)
+        foreach (var (_, loader) in activeLoaders)
         {
             if (ReferenceEquals(loader.Level, level))
             {
@@ -129,7 +130,7 @@ public sealed partial class LevelManager
 
             recentLoaders[i] = null;
             var level = loader.Level;
-            foreach (var treasure in level.treasureInstances.Values)
+            foreach (var (_, treasure) in level.treasureInstances)
             {
                 treasure.ForgetRunState();
             }

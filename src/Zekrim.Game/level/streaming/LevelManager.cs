@@ -190,7 +190,7 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
         }
 
         ChunkLoader? deepest = null;
-        foreach (var candidate in activeLoaders.Values)
+        foreach (var (_, candidate) in activeLoaders)
         {
             if (deepest == null || candidate.Level.index > deepest.Level.index)
             {
@@ -209,7 +209,7 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
             return;
         }
 
-        foreach (var loader in activeLoaders.Values)
+        foreach (var (_, loader) in activeLoaders)
         {
             levelLibrary.WriteLevel(loader.Level);
         }
@@ -239,6 +239,7 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
             chunkRenderer.Prewarm(PrewarmStones, PrewarmOthers, PrewarmGems, PrewarmDetailsPerGem);
             TileEffects.Prewarm(Host.GetModule<PoolRegistry>(), Host.GetModule<Templates>());
             RevealedArt.Prewarm(RevealedArt.PrewarmCount);
+            SmallTreasurePopup.PrepareValueTexts(ZKDataObjects.TreasureDatabase.Current.gems);
 
             // The levels above stream back in when the hammer is carried up.
             EndLineLabels.Prewarm(currentLevelIndex - 4, EndLineLabels.PrewarmLevels);

@@ -15,8 +15,11 @@ namespace LevelSystem.TileObjects;
 /// </summary>
 public sealed class RevealedArt : Behaviour
 {
-    /// <summary>Pictures made at start: the window shows the treasures of one or two levels at a time.</summary>
-    public const int PrewarmCount = 4;
+    /// <summary>
+    /// Pictures made at start: the window shows the treasures of one or two levels at a time, and a level
+    /// buries a few besides its chest (long runs have needed five at once).
+    /// </summary>
+    public const int PrewarmCount = 8;
 
     public const string ContainerName = "RevealedArtPool";
 
