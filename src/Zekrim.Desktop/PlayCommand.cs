@@ -134,7 +134,7 @@ public static class PlayCommand
             Console.WriteLine(game.WorkTimes.Summary("frame time (update + draw)"));
             Console.WriteLine(game.DrawTimes.Summary("draw time"));
             Console.WriteLine("draw calls per frame " + game.DrawCallsPerFrame.ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + ", texture uploads " + game.TextureUploads);
-            Console.WriteLine("allocated per frame " + game.AllocatedBytesPerFrame.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " bytes");
+            Console.WriteLine("allocated per frame after " + ZekrimGame.AllocationWarmUpSeconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " s " + game.AllocatedBytesPerFrame.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " bytes (main thread, window included)");
         }
 
         return 0;

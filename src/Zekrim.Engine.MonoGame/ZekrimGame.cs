@@ -30,6 +30,12 @@ public sealed class ZekrimGame : Game
     /// <summary>Seconds after the first frame before frame times count: start-up (JIT, first uploads) is not steady play.</summary>
     public const double WarmUpSeconds = 1.0;
 
+    /// <summary>
+    /// Seconds after the first frame before allocations count: the game scene loads, decodes its art and fills
+    /// its pools in the first seconds, which is start-up, not play.
+    /// </summary>
+    public const double AllocationWarmUpSeconds = 15.0;
+
     private readonly EngineHost host;
     private readonly BackendOptions options;
     private readonly GraphicsDeviceManager graphics;
@@ -53,6 +59,7 @@ public sealed class ZekrimGame : Game
     private int appliedFrameRate = int.MinValue;
     private long warmAllocatedBytes = -1;
     private long warmFrames;
+    private long allocationFrames;
     private bool screenshotPending;
     private readonly MonoGameHaptics haptics = new();
     private bool quitNotified;
@@ -107,8 +114,11 @@ public sealed class ZekrimGame : Game
     /// <summary>Average draw calls per drawn frame after the warm-up.</summary>
     public double DrawCallsPerFrame => warmFrames == 0 ? double.NaN : warmDrawCalls / (double)warmFrames;
 
-    /// <summary>Bytes the main thread allocated per drawn frame after the warm-up (0 in steady play is the aim).</summary>
-    public double AllocatedBytesPerFrame => warmFrames <= 1 ? double.NaN : (GC.GetAllocatedBytesForCurrentThread() - warmAllocatedBytes) / (double)(warmFrames - 1);
+    /// <summary>
+    /// Bytes the main thread allocated per drawn frame after <see cref="AllocationWarmUpSeconds"/> (NaN for a
+    /// shorter run): updates, drawing and everything else the window does.
+    /// </summary>
+    public double AllocatedBytesPerFrame => allocationFrames <= 1 ? double.NaN : (GC.GetAllocatedBytesForCurrentThread() - warmAllocatedBytes) / (double)(allocationFrames - 1);
 
     /// <summary>The sound backend, installed into the host's audio system; null (silent) without an audio device.</summary>
     public MonoGameAudio? Audio { get; }
@@ -312,13 +322,19 @@ public sealed class ZekrimGame : Game
         if (warm)
         {
             frameTimes.Mark();
+            warmFrames++;
+        }
+
+        if (SecondsSinceStart >= AllocationWarmUpSeconds)
+        {
             if (warmAllocatedBytes < 0)
             {
                 warmAllocatedBytes = GC.GetAllocatedBytesForCurrentThread();
             }
 
-            warmFrames++;
+            allocationFrames++;
         }
+
         var device = GraphicsDevice;
         batcher!.ResetStats();
         device.SetRenderTarget(target);
