@@ -99,7 +99,6 @@ internal sealed class SimulationMeter
             LevelEnds = 0;
             TreasureFinds = 0;
             freshStartsAtWarmUp = popupFreshStarts();
-            MarkSteadyStartForTracing();
         }
 
         rewardThisFrame = celebrating || rewardShowing();
@@ -186,14 +185,4 @@ internal sealed class SimulationMeter
 
     private static double Percentile(double[] sorted, double p)
         => sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
-
-    // A profiler finds the start of steady play by this one odd-sized array (ZK_MARK set): nothing else is this big.
-    private void MarkSteadyStartForTracing()
-    {
-        if (Environment.GetEnvironmentVariable("ZK_MARK") != null)
-        {
-            GC.KeepAlive(new byte[987654]);
-            steadyStartThread = GC.GetAllocatedBytesForCurrentThread();
-        }
-    }
 }
