@@ -40,10 +40,23 @@ public sealed class LevelRecyclingAllocationTests
         // The player's record (the random treasures weigh the ones found) and the pictures, as in the game.
         Assert.NotNull(ZKGameManager.instance);
         LoadTreasurePictures();
+
+        // Once through the same levels first: what the process does once whatever test runs first (caches
+        // of the data, the runtime's own first calls) is not what the falling costs.
+        Fall(first, last, new List<(int Index, long Bytes)>());
+        var costs = new List<(int Index, long Bytes)>();
+        var treasures = Fall(first, last, costs);
+
+        Assert.True(costs.Count == 0, "levels that allocated: " + string.Join(", ", costs));
+        Assert.True(treasures > 0, "the run buried no treasure");
+    }
+
+    // Levels first..last through one recycler as the level manager holds them; returns the treasures buried.
+    private static int Fall(int first, int last, List<(int Index, long Bytes)> costs)
+    {
         var recycler = new LevelRecycler();
         var held = new Queue<Level>(HeldLevels + 1);
         var treasures = 0;
-        var costs = new List<(int Index, long Bytes)>();
         for (var index = first; index <= last; index++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -62,8 +75,7 @@ public sealed class LevelRecyclingAllocationTests
             }
         }
 
-        Assert.True(costs.Count == 0, "levels that allocated: " + string.Join(", ", costs));
-        Assert.True(treasures > 0, "the run buried no treasure");
+        return treasures;
     }
 
     [Theory]
