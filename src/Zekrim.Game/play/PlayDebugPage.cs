@@ -89,6 +89,8 @@ public sealed class PlayDebugPage
             ui.Label("pool " + pool.name + ": " + pool.CountActive.ToString(c) + " out, " + pool.CountInactive.ToString(c) + " waiting");
         }
 
+        ui.Label("gem pop templates " + SmallTreasurePopup.templateCount.ToString(c) + " of " + SmallTreasurePopup.MaxTemplates.ToString(c) + ", fresh starts " + SmallTreasurePopup.freshStarts.ToString(c));
+
         ui.Separator();
         if (ui.Button("add money"))
         {
