@@ -30,23 +30,9 @@ public static class TreasureMaker
 
     /// <summary>
     /// Writes <paramref name="treasureData"/> with its top-left cell at <paramref name="startPos"/> and returns
-    /// its treasure key. Cells outside the level are skipped.
-    /// </summary>
-    public static string MakeTreasure(
-        Level level,
-        TreasureData treasureData,
-        bool isChest,
-        bool levelEnd,
-        CellPos startPos,
-        float revealThreshold,
-        bool ignoreDetailColor,
-        IEnumerable<KeyValuePair<string, string>>? extraData,
-        IEnumerable<CellPos>? extraUBTiles) =>
-        MakeTreasure(level, treasureData, isChest, levelEnd, startPos, revealThreshold, ignoreDetailColor, extraData, extraUBTiles, null);
-
-    /// <summary>
-    /// As above, the cover and gate records, their maps, the instance and the key taken from
-    /// <paramref name="recycler"/> when given: the same level, without new objects once the recycler is warm.
+    /// its treasure key. Cells outside the level are skipped. With a <paramref name="recycler"/> the cover and
+    /// gate records, their maps, the instance and the key come from it: the same level, without new objects
+    /// once the recycler is warm.
     /// </summary>
     public static string MakeTreasure(
         Level level,
@@ -58,7 +44,7 @@ public static class TreasureMaker
         bool ignoreDetailColor,
         IEnumerable<KeyValuePair<string, string>>? extraData,
         IEnumerable<CellPos>? extraUBTiles,
-        LevelRecycler? recycler)
+        LevelRecycler? recycler = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(treasureData);

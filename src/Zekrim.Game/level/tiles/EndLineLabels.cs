@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using WexoUtils;
 
 namespace LevelSystem.TileObjects;
 
@@ -13,14 +14,7 @@ public static class EndLineLabels
     /// <summary>Levels, from the one the game starts in, whose texts are made at start (hours of play).</summary>
     public const int PrewarmLevels = 256;
 
-    [ThreadStatic]
-    private static string?[]? texts;
-
-    [ThreadStatic]
-    private static int firstLevel;
-
-    [ThreadStatic]
-    private static string? textsUnit;
+    private static readonly HostLocal<Kept> Texts = new(() => new Kept());
 
     /// <summary>The depth in feet an end line of level <paramref name="levelIndex"/> shows.</summary>
     public static int Depth(int levelIndex) => (levelIndex * ZKGameManager.FeetPerLevel) + ZKGameManager.FeetPerLevel;
@@ -36,27 +30,29 @@ public static class EndLineLabels
             made[i] = Make(fromLevel + i, unit);
         }
 
-        texts = made;
-        firstLevel = fromLevel;
-        textsUnit = unit;
+        var kept = Texts.Value;
+        kept.texts = made;
+        kept.firstLevel = fromLevel;
+        kept.unit = unit;
     }
 
     /// <summary>The text of level <paramref name="levelIndex"/>'s end line.</summary>
     public static string For(int levelIndex)
     {
         var unit = Unit();
-        var made = texts;
-        var slot = levelIndex - firstLevel;
+        var kept = Texts.Value;
+        var made = kept.texts;
+        var slot = levelIndex - kept.firstLevel;
         if (made == null || slot < 0 || slot >= made.Length)
         {
             return Make(levelIndex, unit);
         }
 
-        if (!string.Equals(unit, textsUnit, StringComparison.Ordinal))
+        if (!string.Equals(unit, kept.unit, StringComparison.Ordinal))
         {
             // The language changed since start: the kept texts carry the old unit.
             Array.Clear(made);
-            textsUnit = unit;
+            kept.unit = unit;
         }
 
         return made[slot] ??= Make(levelIndex, unit);
@@ -65,4 +61,12 @@ public static class EndLineLabels
     private static string Unit() => TileFeedback.Localize(EndLineTileObject.DepthUnitKey, TileFeedback.DefaultDepthUnit);
 
     private static string Make(int levelIndex, string unit) => Depth(levelIndex).ToString(CultureInfo.InvariantCulture) + " " + unit;
+
+    /// <summary>The texts made for a run of levels, and the unit they carry.</summary>
+    private sealed class Kept
+    {
+        public string?[]? texts;
+        public int firstLevel;
+        public string? unit;
+    }
 }
