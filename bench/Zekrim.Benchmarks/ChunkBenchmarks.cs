@@ -65,7 +65,7 @@ public class ChunkBenchmarks
         }
     }
 
-    /// <summary>Builds the chunk's records from the level, renders it, steps the frame, removes it.</summary>
+    /// <summary>Builds the chunk's records from the level, renders it, steps the frame, gives it back as streaming does.</summary>
     [Benchmark]
     public void BuildRenderAndRemove() => RenderAndRemove(level.GetChunk(0, 16));
 
@@ -77,8 +77,7 @@ public class ChunkBenchmarks
     {
         renderer.Render(chunk);
         host.Step(1f / 60f);
-        chunk.Despawn();
-        renderer.Release(chunk);
+        renderer.Recycle(chunk);
         host.Step(1f / 60f);
     }
 

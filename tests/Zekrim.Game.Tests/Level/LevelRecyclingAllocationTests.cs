@@ -59,6 +59,7 @@ public sealed class LevelRecyclingAllocationTests
         var treasures = 0;
         for (var index = first; index <= last; index++)
         {
+            var collections = GC.CollectionCount(0);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var level = DefaultLevelCreator.Create(index, -1, recycler);
             held.Enqueue(level);
@@ -69,7 +70,10 @@ public sealed class LevelRecyclingAllocationTests
 
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             treasures += level.treasureInstances.Count;
-            if (index >= first + WarmLevels && bytes != 0)
+
+            // A collection in between (other tests' threads can set one off) may count the unused rest of
+            // this thread's allocation buffer as allocated: that level is not a measurement.
+            if (index >= first + WarmLevels && bytes != 0 && GC.CollectionCount(0) == collections)
             {
                 costs.Add((index, bytes));
             }

@@ -22,8 +22,6 @@ internal sealed class SaveEntries
     private Dictionary<string, string> texts = new(StringComparer.Ordinal);
     private int pendingRecords;
 
-    public int Count => texts.Count;
-
     public bool ContainsKey(string key) => texts.ContainsKey(key);
 
     /// <summary>Every value as text: the pending ones become strings first.</summary>

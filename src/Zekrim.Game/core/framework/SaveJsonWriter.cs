@@ -28,8 +28,6 @@ public sealed class SaveJsonWriter
     /// <summary>The text written since the last <see cref="Clear"/>; valid until the next write.</summary>
     public ReadOnlySpan<char> Text => chars.AsSpan(0, length);
 
-    public int Length => length;
-
     public void Clear()
     {
         length = 0;

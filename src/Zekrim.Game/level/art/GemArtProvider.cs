@@ -29,53 +29,16 @@ public static class GemArtProvider
     /// </summary>
     public static IEnumerable<(TileData Type, float Probability)> GetGemSet(Level level)
     {
-        ArgumentNullException.ThrowIfNull(level);
-        var originals = new List<GemData>();
-        var database = TreasureDatabase.Current;
-        if (database != null)
+        var types = new List<TileData>();
+        var shares = new List<float>();
+        GetGemSet(level, types, shares, new List<GemData>(), new List<GemData>(), static () => new TileData(), static () => new Dictionary<string, string>(StringComparer.Ordinal));
+        var set = new (TileData Type, float Probability)[types.Count];
+        for (var i = 0; i < set.Length; i++)
         {
-            foreach (var gem in database.gems)
-            {
-                if (gem.originalGem)
-                {
-                    originals.Add(gem);
-                }
-            }
+            set[i] = (types[i], shares[i]);
         }
 
-        var weights = NormalDistributedGemsForLevel(level.index, originals.Count);
-        var kept = new List<(GemData Gem, float Weight)>();
-        var total = 0f;
-        var x = 0;
-        foreach (var weight in weights)
-        {
-            if (weight > MinimumWeight)
-            {
-                kept.Add((originals[x], weight));
-                total += weight;
-            }
-
-            x++;
-        }
-
-        return Make(level.index, kept, total);
-    }
-
-    private static IEnumerable<(TileData Type, float Probability)> Make(int levelIndex, List<(GemData Gem, float Weight)> kept, float total)
-    {
-        var zoning = ColorSupplier.ZoningEnabled();
-        for (var p = 0; p < kept.Count; p++)
-        {
-            var (gem, weight) = kept[p];
-            var hardness = p == 0 ? 0 : ZKMathFunctions.Hardness(levelIndex + (int)(2f * MathF.Log(p)));
-            var type = new TileData(
-                hardness,
-                gem.value,
-                TileKinds.Gem,
-                new Dictionary<string, string>(StringComparer.Ordinal) { [TileKinds.GemIdKey] = gem.id },
-                zoning ? ColorSupplier.instance?.GetColor(levelIndex).Flip() : null);
-            yield return (type, weight / total);
-        }
+        return set;
     }
 
     /// <summary>

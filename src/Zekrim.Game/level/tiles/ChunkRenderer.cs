@@ -16,8 +16,7 @@ namespace LevelSystem;
 /// a holder keeps the room it grew for its 224 children. The streaming window gives chunks back with
 /// <see cref="Recycle"/>, which parks the container with its holder (inactive) for the next chunk, so a
 /// warm shaft makes no scene objects and no names: a reused container is renamed lazily
-/// (<see cref="GameObject.SetName(string, int, int)"/>). <see cref="Release"/> is for chunks despawned the
-/// plain way, whose container is destroyed: it takes back only the holder.
+/// (<see cref="GameObject.SetName(string, int, int)"/>).
 /// </remarks>
 public sealed class ChunkRenderer
 {
@@ -26,7 +25,6 @@ public sealed class ChunkRenderer
     /// <summary>The name of a chunk's container: level number, chunk index.</summary>
     public const string ContainerNameFormat = "LEVEL:{0}_CHUNK:{1}";
 
-    private readonly Stack<Transform> holders = new();
     private readonly Stack<Transform> containers = new();
 
     public ChunkRenderer(Vector2 referenceSize)
@@ -109,20 +107,6 @@ public sealed class ChunkRenderer
     public static Transform? HolderOf(Chunk chunk) =>
         chunk.parent != null && chunk.parent.IsAlive() && chunk.parent.childCount > 0 ? chunk.parent.GetChild(0) : null;
 
-    /// <summary>Takes back the holder of a chunk that was despawned, before its container is destroyed at the end of the frame.</summary>
-    public void Release(Chunk chunk)
-    {
-        ArgumentNullException.ThrowIfNull(chunk);
-        var holder = HolderOf(chunk);
-        if (holder == null || holder.gameObject.name != HolderName)
-        {
-            return;
-        }
-
-        holder.SetParent(null, false);
-        holders.Push(holder);
-    }
-
     /// <summary>
     /// Despawns the chunk (its tile objects go back to their pools, its despawn callback runs) but keeps its
     /// container and holder, inactive, for the next chunk rendered. The chunk is left without a parent.
@@ -145,7 +129,7 @@ public sealed class ChunkRenderer
     /// <summary>Containers parked by <see cref="Recycle"/> and not taken again.</summary>
     public int ParkedContainers => containers.Count;
 
-    // A parked container with its holder, or a new root container with a holder (pooled or new).
+    // A parked container with its holder, or a new root container with a new holder.
     private Transform TakeContainer()
     {
         while (containers.Count > 0)
@@ -170,16 +154,9 @@ public sealed class ChunkRenderer
         return container;
     }
 
-    private void AttachHolder(Transform container)
+    private static void AttachHolder(Transform container)
     {
-        Transform? holder = null;
-        while (holders.Count > 0 && holder == null)
-        {
-            var candidate = holders.Pop();
-            holder = candidate.IsAlive() ? candidate : null;
-        }
-
-        holder ??= new GameObject(HolderName).transform;
+        var holder = new GameObject(HolderName).transform;
         holder.SetParent(container, false);
         holder.SetSiblingIndex(0);
         holder.localPosition = Vector3.Zero;
