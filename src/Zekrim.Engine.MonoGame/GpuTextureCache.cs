@@ -19,7 +19,10 @@ namespace Zekrim.Engine.MonoGame;
 /// </summary>
 public sealed class GpuTextureCache : IDisposable
 {
-    // Frames a texture may go undrawn before its GPU copy is released (about 10 s at 60 fps), and how often to look.
+    // Frames a texture of its own may go undrawn before its GPU copy is released (about 10 s at 60 fps), and
+    // how often to look. Packed ones stay: a freed cell gives back no memory (the page stays) and a page is
+    // only reused once all its cells are free, so evicting them would only spend atlas room again each time a
+    // picture comes back. The atlas pages bound how many are kept.
     private const int EvictAfterFrames = 600;
     private const int SweepEveryFrames = 300;
 
@@ -125,7 +128,7 @@ public sealed class GpuTextureCache : IDisposable
         sweepScratch.Clear();
         foreach (var pair in entries)
         {
-            if (frame - pair.Value.LastUsedFrame > EvictAfterFrames)
+            if (pair.Value.Cell == null && frame - pair.Value.LastUsedFrame > EvictAfterFrames)
             {
                 sweepScratch.Add(pair.Key);
             }

@@ -47,9 +47,6 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>Voices currently alive (playing or not yet swept).</summary>
-    public int VoiceCount => voices.Count;
-
     public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
@@ -64,7 +61,13 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
             instance.IsLooped = loop;
             instance.Play();
             voice.Instance = instance;
-            voices.Add(voice);
+
+            // A voice given back and played again before the sweep is still on the list.
+            if (!voice.Listed)
+            {
+                voice.Listed = true;
+                voices.Add(voice);
+            }
         }
         catch (InstancePlayLimitException)
         {
@@ -112,6 +115,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         {
             if (!voices[i].IsPlaying)
             {
+                voices[i].Listed = false;
                 voices.RemoveAt(i);
             }
         }
@@ -170,6 +174,9 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         public AudioClip Clip { get; }
 
         public SoundEffectInstance? Instance;
+
+        /// <summary>On the backend's list of voices that may be playing.</summary>
+        public bool Listed;
 
         public bool IsPlaying => Instance is { IsDisposed: false } i && i.State == SoundState.Playing;
 

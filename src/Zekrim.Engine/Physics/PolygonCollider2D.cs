@@ -17,8 +17,9 @@ public sealed class PolygonCollider2D : Collider2D
     private Vector2[][] paths = Array.Empty<Vector2[]>();
     private Vector2[][]? pieces;
 
-    // Outlines already traced, per sprite, alpha threshold and texture version (see SetPathsFromSprite).
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Sprite, System.Collections.Generic.Dictionary<(byte Threshold, int TextureVersion), Vector2[][]>> TracedOutlines = new();
+    // Outlines already traced, per sprite and alpha threshold, for the texture version they were traced from
+    // (see SetPathsFromSprite); a newer version replaces the outline.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Sprite, System.Collections.Generic.Dictionary<byte, (int TextureVersion, Vector2[][] Outline)>> TracedOutlines = new();
 
     // Convex pieces per set of paths handed to SetPaths: colliders given the same paths share one partition.
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Vector2[][], Vector2[][]> SharedPieces = new();
@@ -94,12 +95,14 @@ public sealed class PolygonCollider2D : Collider2D
         var traced = TracedOutlines.GetOrCreateValue(sprite);
         lock (traced)
         {
-            if (!traced.TryGetValue((alphaThreshold, sprite.texture.Version), out var outline))
+            var version = sprite.texture.Version;
+            if (traced.TryGetValue(alphaThreshold, out var kept) && kept.TextureVersion == version)
             {
-                outline = AlphaOutline.Trace(sprite.texture.ReadPixels, sprite.texture.width, sprite.rect, sprite.normalizedPivot, sprite.pixelsPerUnit, alphaThreshold);
-                traced[(alphaThreshold, sprite.texture.Version)] = outline;
+                return kept.Outline;
             }
 
+            var outline = AlphaOutline.Trace(sprite.texture.ReadPixels, sprite.texture.width, sprite.rect, sprite.normalizedPivot, sprite.pixelsPerUnit, alphaThreshold);
+            traced[alphaThreshold] = (version, outline);
             return outline;
         }
     }
