@@ -110,8 +110,8 @@ public sealed class LevelCompleteActions : Behaviour
     }
 
     // A long rumble in three runs of light impacts, one a frame, with short pauses between. One routine for
-    // the whole pattern: a chain of links would build each link as the one before it ends, after the
-    // celebration, in the middle of play.
+    // the whole pattern: each link of a chain starts its own coroutine when the one before ends, and the
+    // rumble outlasts the celebration, so the later links would start in the middle of play.
     private void StartHapticPattern()
     {
         var rumble = new Rumble();
