@@ -110,13 +110,8 @@ public static partial class RewardUI
         }
     }
 
-    // Without the check a missing service would log a registry warning every time a popup opens.
     private static T? Find<T>()
-        where T : class
-    {
-        var registry = ServiceLocator.Instance;
-        return registry.HasService<T>() && registry.TryGetService(out T? service) ? service : null;
-    }
+        where T : class => ServiceLocator.Instance.Find<T>();
 
     // LocalizationManager.GetLocalizedValue(key), when it has the key.
     static partial void LocalizeCore(string key, ref string text);

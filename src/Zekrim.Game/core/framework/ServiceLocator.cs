@@ -16,6 +16,7 @@ public sealed class ServiceLocator
     private static readonly HostLocal<ServiceLocator> Instances = new(() => new ServiceLocator());
 
     private readonly Dictionary<Type, object> registeredServices = new();
+    private readonly HashSet<Type> reportedMissing = new();
     private readonly List<object> indestructibleInstances = new();
 
     private ServiceLocator()
@@ -55,6 +56,26 @@ public sealed class ServiceLocator
     /// <summary>Whether <typeparamref name="T"/> is registered, without the warning of a failed lookup.</summary>
     public bool HasService<T>()
         where T : class => registeredServices.ContainsKey(typeof(T));
+
+    /// <summary>
+    /// The service of an optional feature, or null when none is registered: that feature is then off. The
+    /// first miss of each type in a run says so once in the log; later misses are silent.
+    /// </summary>
+    public T? Find<T>()
+        where T : class
+    {
+        if (registeredServices.TryGetValue(typeof(T), out var found))
+        {
+            return (T)found;
+        }
+
+        if (reportedMissing.Add(typeof(T)))
+        {
+            Log.Info(Tag, "No " + typeof(T).Name + " registered: that feature is off.");
+        }
+
+        return null;
+    }
 
     public void AddToIndestructible(object obj)
     {
