@@ -76,10 +76,4 @@ public static partial class GameScenes
         new GameObject("LoaderCheck").AddComponent<LoaderCheck>();
         BuildMainContent(scene);
     }
-
-    // Persistent singletons that need scene settings (audio, level assets, ...).
-    static partial void BuildLoadingContent(Scene scene);
-
-    // The level manager, hammer, camera, background and HUD.
-    static partial void BuildMainContent(Scene scene);
 }
