@@ -11,10 +11,8 @@ namespace LevelSystem.Treasure;
 /// still cover it. It is found when the share of its cover left falls below 1 - <see cref="revealPercentage"/>.
 /// </summary>
 /// <remarks>
-/// Finding a treasure also plays its sounds, enters it into the player's collections and writes its level
-/// to the library. Those belong to the audio, collection and streaming parts of the game; they join in by
-/// implementing the partial methods <see cref="PlayFoundSounds"/>, <see cref="AddToCollection"/> and
-/// <see cref="SaveLevel"/> in files of their own.
+/// Finding a treasure also enters it into the player's collections, writes its level to the library and
+/// sends TREASURE_FOUND on the bus, where its sounds ("chest_open", then "fanfare") answer.
 /// </remarks>
 public sealed partial class TreasureInstance
 {
@@ -135,8 +133,7 @@ public sealed partial class TreasureInstance
         }
 
         found = true;
-        PlayFoundSounds();
-        AddToCollection();
+        CollectionManager.instance?.AddTreasure(treasureDataId);
         ReleaseRevealedArt();
 
         // Breaking a tile reports back through TileBroken, which changes the list: the cover is walked in a
@@ -160,16 +157,8 @@ public sealed partial class TreasureInstance
             coverCopy = cover;
         }
 
-        SaveLevel();
+        // The level is written at once, so the cleared cover stays cleared.
+        LevelManager.existingInstance?.SaveLevel(levelIndex);
         EventManager.SendEnum(SimpleEvent.TREASURE_FOUND);
     }
-
-    // "chest_open" at once and "fanfare" 1.8 s later.
-    partial void PlayFoundSounds();
-
-    // The collections count the find and show its reward.
-    partial void AddToCollection();
-
-    // The level manager writes the treasure's level, so the cleared cover stays cleared.
-    partial void SaveLevel();
 }

@@ -1,29 +1,35 @@
+using System;
+using System.Collections.Generic;
 using Quorvan;
 using Quorvan.Framework;
-using WexoUtils;
 using Zekrim.Engine.Core;
+using Zekrim.Engine.Diagnostics;
 using Zekrim.Engine.Net;
 
 /// <summary>
 /// Builds the run's shared services in the loading scene, once per run: later copies (the loading scene
-/// loaded again) do nothing. Services that other parts of the game add are built at their place in the
-/// order through the partial hooks below.
+/// loaded again) do nothing. The services of the start-up features (<see cref="features"/>) are built at
+/// their steps in the fixed order of <see cref="GameStartStep"/>; a step no feature fills is logged once as
+/// off.
 /// </summary>
-public sealed partial class GameInitializer : Behaviour
+public sealed class GameInitializer : Behaviour
 {
-    private static readonly HostLocal<Flag> Initialized = new(() => new Flag());
+    private const string Tag = "GameInitializer";
 
     /// <summary>Scene switches: build the analytics start-up and the ads manager.</summary>
     public bool initializeAnalytics = true;
     public bool initializeAds = true;
 
-    private bool active;
+    /// <summary>The start-up features of this run; the game's own list unless a test gives another.</summary>
+    public IReadOnlyList<IGameFeature> features = GameFeatures.Shipped;
+
+    private GameStartup? startup;
 
     /// <summary>True once a game initializer has started in this run.</summary>
-    public static bool initialized => Initialized.Value.Value;
+    public static bool initialized => ServiceLocator.Instance.HasService<GameStartup>();
 
     /// <summary>The session tracker this initializer built.</summary>
-    public ISessionTracker? sessionTracker { get; private set; }
+    public ISessionTracker? sessionTracker => startup?.sessionTracker;
 
     protected override void Awake()
     {
@@ -32,70 +38,70 @@ public sealed partial class GameInitializer : Behaviour
             return;
         }
 
-        active = true;
         ApplicationQuitWatch.Begin();
         Host.GetModule<WebRequests>();
         var store = ZKGameManager.saveSystem;
         var tracker = new SessionTracker(store);
-        sessionTracker = tracker;
-        BuildCustomUserIdManager(store);
-        BuildConsentManager(store);
-        gameObject.AddComponent<ApplicationStateReader>().Initialize(GameEventSystem.EventManager.Instance);
+        var services = ServiceLocator.Instance;
+        var events = GameEventSystem.EventManager.Instance;
+        startup = new GameStartup(services, events, store, tracker, gameObject);
+        Run(GameStartStep.CustomUserId);
+        Run(GameStartStep.Consent);
+        gameObject.AddComponent<ApplicationStateReader>().Initialize(events);
         if (initializeAnalytics)
         {
-            BuildAnalytics(tracker);
+            Run(GameStartStep.Analytics);
         }
 
-        BuildDebugPanelDataResolver();
-
-        var services = ServiceLocator.Instance;
-        services.RegisterService(GameEventSystem.EventManager.Instance);
+        Run(GameStartStep.DebugPanelData);
+        services.RegisterService(events);
         services.RegisterService<ISaveSystem>(store);
         services.RegisterService<ISessionTracker>(tracker);
-        RegisterSceneServices(services);
-        KeepServicesAlive(services);
+        Run(GameStartStep.SceneServices);
+        Run(GameStartStep.KeepAlive);
     }
 
     protected override void Start()
     {
-        if (!active)
+        if (startup == null)
         {
             return;
         }
 
-        InitializeDebugPanel();
-        Initialized.Value.Value = true;
+        Run(GameStartStep.DebugPanel);
+        startup.services.RegisterService(startup);
         if (initializeAds)
         {
-            BuildAds();
+            Run(GameStartStep.Ads);
         }
     }
 
-    // Step 4: the custom user id manager over the event bus and the store.
-    partial void BuildCustomUserIdManager(ISaveSystem store);
-
-    // Step 5: the privacy consent manager, handed to its interface object.
-    partial void BuildConsentManager(ISaveSystem store);
-
-    // Step 7: "Config/AnalyticsConfig" and the analytics start-up.
-    partial void BuildAnalytics(ISessionTracker tracker);
-
-    // Step 8: the debug panel data resolver.
-    partial void BuildDebugPanelDataResolver();
-
-    // Step 9: IInterstitialController, IGdprManager and IGdprUIManager.
-    partial void RegisterSceneServices(ServiceLocator services);
-
-    // Step 10: the analytics start-up and the debug panel data resolver stay alive through the registry.
-    partial void KeepServicesAlive(ServiceLocator services);
-
-    partial void InitializeDebugPanel();
-
-    // The ads provider chosen by the locale profile, its event interpreter and the AdsManager.
-    partial void BuildAds();
-
-    private sealed class Flag
+    // Builds every feature of the step, in list order. A feature that throws is logged and the start-up goes
+    // on: one broken feature never keeps the game from starting.
+    private void Run(GameStartStep step)
     {
-        public bool Value;
+        var built = false;
+        foreach (var feature in features)
+        {
+            if (feature.step != step)
+            {
+                continue;
+            }
+
+            built = true;
+            try
+            {
+                feature.Build(startup!);
+            }
+            catch (Exception e)
+            {
+                Log.Error(Tag, "Start-up feature " + feature.name + " failed: " + e);
+            }
+        }
+
+        if (!built)
+        {
+            Log.Info(Tag, "No " + step + " feature: that feature is off.");
+        }
     }
 }

@@ -158,7 +158,6 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
     {
         Host.Time.targetFrameRate = 60;
         EventManager.Connect<RemoteSettingsEvent>(OnRemoteSettingsReady);
-        ConnectPowerupTrigger();
         EventManager.Connect<OnToolUpgrade>(TriggerUpgrade);
 
         var store = saveSystem;
@@ -197,18 +196,18 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
     {
         ServiceLocator.Instance.TryGetService(out ISessionTracker? tracker);
         sessionTracker = tracker;
-        ResumeStoredPowerup();
+        Find<IPowerups>()?.ResumeStored();
     }
 
     protected override void Update()
     {
         if (activePowerup != null)
         {
-            UpdatePowerup();
+            Find<IPowerups>()?.Tick();
         }
 
         UpdateMoneyPerSecond();
-        RunDeveloperShortcuts();
+        Find<IDeveloperShortcuts>()?.Run(this);
         statTime += Host.Time.unscaledDeltaTime;
         if (toolTrialActive)
         {
@@ -233,28 +232,10 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
     protected override void OnSingletonDestroy()
     {
         EventManager.Disconnect<RemoteSettingsEvent>(OnRemoteSettingsReady);
-        DisconnectPowerupTrigger();
         EventManager.Disconnect<OnToolUpgrade>(TriggerUpgrade);
     }
 
-    // The boost button's TRIGGER_POWERUP reaches the powerup operations.
-    partial void ConnectPowerupTrigger();
-
-    partial void DisconnectPowerupTrigger();
-
-    // The level library wipes its stored levels when the client version changes.
-    partial void ResetLevelLibrary();
-
-    // The native bridge's haptics switch follows the saved setting.
-    partial void ApplyVibrationSetting(bool enabled);
-
-    // A timed powerup that was running when the last session ended starts again with its time left.
-    partial void ResumeStoredPowerup();
-
-    partial void UpdatePowerup();
-
-    partial void RunDeveloperShortcuts();
-
-    // Equips again the tool that was current before the trial.
-    partial void EndToolTrial();
+    // An optional feature's service (powerups, tool unlocks, ...), or null when it is off: said once in the log.
+    private static T? Find<T>()
+        where T : class => ServiceLocator.Instance.Find<T>();
 }

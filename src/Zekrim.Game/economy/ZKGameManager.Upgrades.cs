@@ -58,13 +58,13 @@ public sealed partial class ZKGameManager
             DecreaseMoney(damageMultiplierPrice.ToBigInteger());
         }
 
-        PlayUpgradeSound();
         damageLevel += 1;
         EventManager.SendEnum(SimpleEvent.TOOL_UPGRADED);
         EventManager.SendEnum(SimpleEvent.UPGRADE_CHANGED);
         RefreshCurrentTool();
-        ShowUpgradeBanner();
-        SendUpgradeAnalytics(free);
+
+        // The "upgrade" sound, the "ID_BANNER_TOOL_POWERED_UP" banner and the "Upgrade" analytics record listen.
+        EventManager.Send(new OnDamageUpgraded(damageLevel, free, silentValue: false));
     }
 
     /// <summary>The handler of <see cref="OnToolUpgrade"/>.</summary>
@@ -77,18 +77,6 @@ public sealed partial class ZKGameManager
     {
         damageLevel += 1;
         EventManager.SendEnum(SimpleEvent.TOOL_UPGRADED);
-        SendUpgradeAnalytics(true);
+        EventManager.Send(new OnDamageUpgraded(damageLevel, freeValue: true, silentValue: true));
     }
-
-    // The "upgrade" sound.
-    partial void PlayUpgradeSound();
-
-    // Equips the current tool again (a non-trial change) so its graphics show the new level.
-    partial void RefreshCurrentTool();
-
-    // The bottom banner "ID_BANNER_TOOL_POWERED_UP" for 2.5 s.
-    partial void ShowUpgradeBanner();
-
-    // The analytics event "Upgrade" with "damage", "level", "depth" and "free".
-    partial void SendUpgradeAnalytics(bool free);
 }

@@ -5,5 +5,5 @@ using Zekrim.Engine.Storage;
 public sealed partial class ZKGameManager
 {
     // A new client version may read levels differently: its stored levels go, and are generated again.
-    partial void ResetLevelLibrary() => LevelLibrary.DataReset(Host.GetModule<AppEnvironment>());
+    private void ResetLevelLibrary() => LevelLibrary.DataReset(Host.GetModule<AppEnvironment>());
 }

@@ -21,16 +21,16 @@ public static class LevelCompleteTexts
 
     /// <summary>The popup's title for completed level <paramref name="level"/> (shown one-based).</summary>
     public static string Title(int level) =>
-        string.Format(CultureInfo.InvariantCulture, RewardUI.Localize(LevelKey, Level) + " {0}\n<size=120>", level + 1)
-        + RewardUI.Localize(CompletedKey, Completed) + " </size>";
+        string.Format(CultureInfo.InvariantCulture, Localization.Text(LevelKey, Level) + " {0}\n<size=120>", level + 1)
+        + Localization.Text(CompletedKey, Completed) + " </size>";
 
     /// <summary>The popup's subtitle: the depth in feet of the completed level's bottom and its unit.</summary>
     public static string SubTitle(int level) =>
-        string.Format(CultureInfo.InvariantCulture, "{0} ", (level * 200) + 200) + RewardUI.Localize(DepthLabelKey, DepthLabel);
+        string.Format(CultureInfo.InvariantCulture, "{0} ", (level * 200) + 200) + Localization.Text(DepthLabelKey, DepthLabel);
 
-    public static string ClaimText() => RewardUI.Localize(ClaimKey, Claim);
+    public static string ClaimText() => Localization.Text(ClaimKey, Claim);
 
     /// <summary>The boosted claim's text: the first level triples the reward, the others double it and add an upgrade.</summary>
     public static string BoostText(int level) =>
-        level == 0 ? RewardUI.Localize(ClaimTripleKey, ClaimTriple) : RewardUI.Localize(ClaimDoubleKey, ClaimDouble);
+        level == 0 ? Localization.Text(ClaimTripleKey, ClaimTriple) : Localization.Text(ClaimDoubleKey, ClaimDouble);
 }

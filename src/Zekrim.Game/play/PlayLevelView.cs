@@ -1,10 +1,12 @@
+using LevelSystem;
+
 /// <summary>
 /// What the hammer, the camera and the background read of the level streaming: the width of the level the
 /// hammer is in, the depth of a level's bottom row, the index of the level shown, and the counts the
-/// developer page shows. Streaming answers by implementing the partial methods in a file of its own; without
-/// it the shaft is the standard 14 columns, nothing is loaded and the shown level is the saved one.
+/// developer page shows, all asked of the level manager; without one the shaft is the standard 14 columns,
+/// nothing is loaded and the shown level is the saved one.
 /// </summary>
-public static partial class PlayLevelView
+public static class PlayLevelView
 {
     /// <summary>Columns of a level when no level is loaded.</summary>
     public const int DefaultWidth = 14;
@@ -14,12 +16,8 @@ public static partial class PlayLevelView
     public const string DepthInLevelKey = "depthInLevel";
 
     /// <summary>Width in columns (world units) of the level the hammer is in.</summary>
-    public static float CurrentLevelWidth()
-    {
-        float width = DefaultWidth;
-        LevelWidth(ref width);
-        return width;
-    }
+    public static float CurrentLevelWidth() =>
+        LevelManager.existingInstance?.currentLevelData is { } level ? level.width : DefaultWidth;
 
     /// <summary>
     /// Depth (rows below the starting level's top) of the bottom row of level <paramref name="level"/>, or of the
@@ -27,32 +25,22 @@ public static partial class PlayLevelView
     /// </summary>
     public static float LevelBottomDepth(int level)
     {
-        var depth = 0f;
-        BottomDepth(level, ref depth);
-        return depth;
+        var manager = LevelManager.existingInstance;
+        return manager != null && manager.activeLoaders.Count > 0 ? manager.GetLevelBottomDepth(level) : 0f;
     }
 
     /// <summary>Index of the level the level manager shows (the saved "physicalLevel" without one).</summary>
     public static int ShownLevelIndex()
     {
-        var index = int.MinValue;
-        ShownLevel(ref index);
-        return index != int.MinValue ? index : ZKGameManager.saveSystem.GetValue(PhysicalLevelKey, 0);
+        var manager = LevelManager.existingInstance;
+        return manager?.CurrentLoader != null ? manager.currentLevelIndex : ZKGameManager.saveSystem.GetValue(PhysicalLevelKey, 0);
     }
 
     /// <summary>Chunks loaded and live tile objects, for the developer page.</summary>
     public static void Counts(out int chunks, out int tiles)
     {
-        chunks = 0;
-        tiles = 0;
-        StreamingCounts(ref chunks, ref tiles);
+        var manager = LevelManager.existingInstance;
+        chunks = manager?.chunks.Count ?? 0;
+        tiles = manager?.CountTileObjects() ?? 0;
     }
-
-    static partial void LevelWidth(ref float width);
-
-    static partial void BottomDepth(int level, ref float depth);
-
-    static partial void ShownLevel(ref int index);
-
-    static partial void StreamingCounts(ref int chunks, ref int tiles);
 }

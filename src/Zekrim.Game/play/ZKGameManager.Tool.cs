@@ -9,6 +9,9 @@ public sealed partial class ZKGameManager
     /// <summary>The tool every id without art falls back to.</summary>
     public const string FallbackToolId = "hammer";
 
+    /// <summary>Seconds a tool trial lasts while the powerups do not say otherwise.</summary>
+    public const float StandardToolTrialSeconds = 30f;
+
     private ToolDatabase? toolDatabaseValue;
     private ToolGraphics? currentToolGraphicsValue;
 
@@ -93,18 +96,12 @@ public sealed partial class ZKGameManager
     }
 
     // Upgrades show the new level on the tool: the tool in use is equipped again (the lent one during a trial).
-    partial void RefreshCurrentTool() => SetTool(currentTool, false);
+    private void RefreshCurrentTool() => SetTool(currentTool, false);
 
-    partial void EndToolTrial() => SetTool(lastToolId ?? saveData.tool, false);
+    // Equips again the tool that was current before the trial.
+    private void EndToolTrial() => SetTool(lastToolId ?? saveData.tool, false);
 
-    // The trial powerup's time; 30 s until the powerups say otherwise.
-    private float ToolTrialSeconds()
-    {
-        var seconds = 30f;
-        TrialPowerupTime(ref seconds);
-        return seconds;
-    }
-
-    // The powerups answer with the tool trial powerup's time.
-    partial void TrialPowerupTime(ref float seconds);
+    // The trial powerup's time; 30 s while no powerups are registered.
+    private static float ToolTrialSeconds() =>
+        Find<IPowerups>()?.toolTrialSeconds ?? StandardToolTrialSeconds;
 }

@@ -23,7 +23,8 @@ public sealed partial class ZKGameManager
     {
         try
         {
-            ApplyEarlyRemoteSettings();
+            // "adConfig" and "appReviewConfig" come first once the ads and the review prompt exist.
+            Find<IPowerups>()?.ApplyRemoteSettings();
 
             hiddenGemConfig = JsonRecords.Deserialize<HiddenGemConfig>(RemoteSettingsManager.GetString(HiddenGemConfigKey, string.Empty));
             saveSystem.SetValue(HiddenGemConfigKey, hiddenGemConfig, saveAgain);
@@ -47,7 +48,7 @@ public sealed partial class ZKGameManager
                 }
             }
 
-            RebuildToolUnlockTriggers();
+            Find<IToolUnlocks>()?.Rebuild();
             if (firstLaunch)
             {
                 saveData.tool = "hammer";
@@ -55,7 +56,8 @@ public sealed partial class ZKGameManager
 
             if (data.fromServer)
             {
-                ApplyServerOnlySettings(data.status);
+                // "localNotificationsEnabled" follows once the notification scheduler exists.
+                Find<IOfflineEarnings>()?.ApplyRemoteSettings(data.status);
                 if (RemoteSettingsManager.HasKey("pushPermissionLocation"))
                 {
                     pushPermissionLocation = RemoteSettingsManager.GetInt("pushPermissionLocation", pushPermissionLocation);
@@ -71,19 +73,5 @@ public sealed partial class ZKGameManager
         {
             Log.Error("ZKGameManager", "Applying remote settings failed: " + e.GetType().Name + ": " + e.Message);
         }
-
-        LogRewardedBoostPlacement();
     }
-
-    // "adConfig", "appReviewConfig", "powerups" and "offeredPowerups", which come first in the order.
-    partial void ApplyEarlyRemoteSettings();
-
-    // Disconnects the old tool unlock trigger manager and builds a new one from the stored "toolSets".
-    partial void RebuildToolUnlockTriggers();
-
-    // "offlineEarningConfig", the offline earnings check (status 200) and "localNotificationsEnabled".
-    partial void ApplyServerOnlySettings(int status);
-
-    // The "rewarded_boost" placement's id and cooldown.
-    partial void LogRewardedBoostPlacement();
 }

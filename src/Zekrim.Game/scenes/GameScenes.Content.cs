@@ -4,13 +4,15 @@ using Zekrim.Engine.Core;
 /// <summary>What each subsystem adds to the loading and game scenes.</summary>
 public static partial class GameScenes
 {
-    static partial void BuildLoadingContent(Scene scene)
+    // Persistent singletons that need scene settings (audio, level assets, ...).
+    private static void BuildLoadingContent(Scene scene)
     {
         // Sound lives through the run: tiles, the hammer and popups look the manager up when they play.
         Sound.GameAudio.Build(EngineHost.RequireCurrent());
     }
 
-    static partial void BuildMainContent(Scene scene)
+    // The level manager, hammer, camera, background and HUD.
+    private static void BuildMainContent(Scene scene)
     {
         var host = EngineHost.RequireCurrent();
 

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Mathematics;
 using Zekrim.Engine.Rendering;
@@ -21,12 +22,16 @@ public static partial class GameScenes
     /// <summary>Splash background: the shaft's dark earth.</summary>
     private static readonly Color SplashBackground = new(0.12f, 0.09f, 0.07f, 1f);
 
-    /// <summary>Registers the three scenes on the host.</summary>
-    public static void Register(EngineHost host)
+    /// <summary>
+    /// Registers the three scenes on the host; the run starts with the game's own start-up features unless
+    /// <paramref name="features"/> gives others.
+    /// </summary>
+    public static void Register(EngineHost host, IReadOnlyList<IGameFeature>? features = null)
     {
         ArgumentNullException.ThrowIfNull(host);
+        var startFeatures = features ?? GameFeatures.Shipped;
         host.Scenes.Register(SplashIndex, Splash, BuildSplash);
-        host.Scenes.Register(LoadingIndex, Loading, BuildLoading);
+        host.Scenes.Register(LoadingIndex, Loading, scene => BuildLoading(scene, startFeatures));
         host.Scenes.Register(MainIndex, Main, BuildMain);
     }
 
@@ -48,10 +53,13 @@ public static partial class GameScenes
         splash.intro = intro;
     }
 
-    private static void BuildLoading(Scene scene)
+    private static void BuildLoading(Scene scene, IReadOnlyList<IGameFeature> features)
     {
         // The initializer opens the store and registers the services before the manager reads the store.
-        new GameObject("GameInitializer").AddComponent<GameInitializer>();
+        var initializerObject = new GameObject("GameInitializer");
+        initializerObject.SetActive(false);
+        initializerObject.AddComponent<GameInitializer>().features = features;
+        initializerObject.SetActive(true);
 
         // The managers persist: when the loading scene is loaded again they are already there.
         if (ZKGameManager.existingInstance == null)
@@ -76,10 +84,4 @@ public static partial class GameScenes
         new GameObject("LoaderCheck").AddComponent<LoaderCheck>();
         BuildMainContent(scene);
     }
-
-    // Persistent singletons that need scene settings (audio, level assets, ...).
-    static partial void BuildLoadingContent(Scene scene);
-
-    // The level manager, hammer, camera, background and HUD.
-    static partial void BuildMainContent(Scene scene);
 }

@@ -10,9 +10,9 @@ using EventManager = GameEventSystem.EventManager;
 
 /// <summary>
 /// Where the reward popups meet the rest of the game: the ads manager and the HUD from the service
-/// registry (each optional), the popups' canvas, localized texts and the analytics events of claims.
+/// registry (each optional), the popups' canvas and the analytics events of claims.
 /// </summary>
-public static partial class RewardUI
+public static class RewardUI
 {
     /// <summary>Drawing order of the popups' own canvas (used while no HUD gives a parent).</summary>
     public const int PopupCanvasOrder = 900;
@@ -64,14 +64,6 @@ public static partial class RewardUI
         return go;
     }
 
-    /// <summary>The localized text of <paramref name="key"/>, or <paramref name="fallback"/> while no localization answers.</summary>
-    public static string Localize(string key, string fallback)
-    {
-        var text = fallback;
-        LocalizeCore(key, ref text);
-        return text;
-    }
-
     /// <summary>Sends a custom analytics event on the bus.</summary>
     public static void SendCustomEvent(string name, Dictionary<string, object> parameters) =>
         EventManager.Send(new OnAnalyticsCustomEvent(name, parameters));
@@ -112,9 +104,6 @@ public static partial class RewardUI
 
     private static T? Find<T>()
         where T : class => ServiceLocator.Instance.Find<T>();
-
-    // LocalizationManager.GetLocalizedValue(key), when it has the key.
-    static partial void LocalizeCore(string key, ref string text);
 
     private sealed class Holder
     {

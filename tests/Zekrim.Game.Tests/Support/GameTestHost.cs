@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using Quorvan.Framework;
 using Zekrim.Engine.Core;
@@ -16,7 +17,7 @@ internal sealed class GameTestHost : IDisposable
 {
     private readonly bool ownsDirectory;
 
-    public GameTestHost(string? dataDirectory = null, string? remoteAddress = null, bool registerScenes = false)
+    public GameTestHost(string? dataDirectory = null, string? remoteAddress = null, bool registerScenes = false, IReadOnlyList<IGameFeature>? features = null)
     {
         ownsDirectory = dataDirectory == null;
         DataDirectory = dataDirectory ?? NewDataDirectory();
@@ -28,7 +29,7 @@ internal sealed class GameTestHost : IDisposable
         GameClock.Provider = Clock;
         if (registerScenes)
         {
-            GameScenes.Register(Host);
+            GameScenes.Register(Host, features);
         }
     }
 

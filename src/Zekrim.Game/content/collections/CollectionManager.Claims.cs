@@ -25,7 +25,7 @@ public sealed partial class CollectionManager
         var value = GetCollectionValue();
         var pause = TimeManager.PauseGame(ResumeEase);
         UIClaimView.Show(
-            RewardUI.Localize("ID_COLLECTION_COMPLETE", "Collection <color=#FFE680>complete!</color>"),
+            Localization.Text("ID_COLLECTION_COMPLETE", "Collection <color=#FFE680>complete!</color>"),
             collection.collectionName,
             ClaimText(),
             BoostText(),

@@ -194,18 +194,18 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
         adsManager = RewardUI.Ads();
     }
 
-    private static string ClaimText() => RewardUI.Localize("ID_CLAIM", "Claim");
+    private static string ClaimText() => Localization.Text("ID_CLAIM", "Claim");
 
     private static string BoostText() =>
-        RewardUI.Localize("ID_CLAIM", "Claim") + string.Format(CultureInfo.InvariantCulture, " X {0}", Configuration.claimMultiplier);
+        Localization.Text("ID_CLAIM", "Claim") + string.Format(CultureInfo.InvariantCulture, " X {0}", Configuration.claimMultiplier);
 
     private void ShowFoundTreasure(TreasureData treasure, TimeHandle pause)
     {
         var id = treasure.id;
         var value = new BigInteger(treasure.value);
         UIClaimView.Show(
-            RewardUI.Localize("ID_TREASURE_FOUND", "Treasure <color=#FFE680>found!</color>"),
-            RewardUI.Localize("ID_TREASURE_TITLE_" + id, treasure.name),
+            Localization.Text("ID_TREASURE_FOUND", "Treasure <color=#FFE680>found!</color>"),
+            Localization.Text("ID_TREASURE_TITLE_" + id, treasure.name),
             ClaimText(),
             BoostText(),
             value,

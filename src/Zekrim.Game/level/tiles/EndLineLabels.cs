@@ -58,7 +58,7 @@ public static class EndLineLabels
         return made[slot] ??= Make(levelIndex, unit);
     }
 
-    private static string Unit() => TileFeedback.Localize(EndLineTileObject.DepthUnitKey, TileFeedback.DefaultDepthUnit);
+    private static string Unit() => Localization.Text(EndLineTileObject.DepthUnitKey, TileFeedback.DefaultDepthUnit);
 
     private static string Make(int levelIndex, string unit) => Depth(levelIndex).ToString(CultureInfo.InvariantCulture) + " " + unit;
 

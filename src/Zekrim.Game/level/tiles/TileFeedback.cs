@@ -1,17 +1,17 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Quorvan.Framework;
 using Zekrim.Engine.Core;
 
 namespace LevelSystem.TileObjects;
 
 /// <summary>
 /// What breaking tiles shows and reports beyond the level itself: floating money texts, the gem popup, the
-/// collections' gem count, the HUD's boost bubble and localized labels. Those belong to the interface and
-/// the collections; each joins in by implementing its partial method in a file of its own, and until one
-/// does, that feature is simply off (a gem then pays nothing through the collections).
+/// collections' gem count and the HUD's boost bubble. Each goes to the part of the game that owns it; while
+/// that part is absent (no collections, no HUD) the feature is simply off and a gem pays nothing.
 /// </summary>
-public static partial class TileFeedback
+public static class TileFeedback
 {
     /// <summary>Shown after the depth of an end line's text cell when no localization answers.</summary>
     public const string DefaultDepthUnit = "FT";
@@ -61,43 +61,16 @@ public static partial class TileFeedback
 
     /// <summary>A floating text at a world position for <paramref name="duration"/> seconds of game time.</summary>
     public static void SpawnText(string text, bool nugget, Vector3 position, float duration, bool multiple) =>
-        SpawnTextCore(text, nugget, position, duration, multiple);
+        TextEffectManager.instance?.SpawnText(text, nugget, position, duration, multiple);
 
     /// <summary>Records a broken gem with the collections; the money it paid (0 while the collections are absent).</summary>
-    public static BigInteger AddGem(string gemId, bool fromChest, bool oldGem)
-    {
-        var value = BigInteger.Zero;
-        AddGemCore(gemId, fromChest, oldGem, ref value);
-        return value;
-    }
+    public static BigInteger AddGem(string gemId, bool fromChest, bool oldGem) =>
+        CollectionManager.instance is { } collections ? collections.AddGem(gemId, fromChest, oldGem) : BigInteger.Zero;
 
     /// <summary>The small popup of a broken gem's detail, showing the value it paid.</summary>
     public static void ShowGemPopup(GameObject source, float scaleMultiplier, float durationMultiplier, BigInteger value) =>
-        ShowGemPopupCore(source, scaleMultiplier, durationMultiplier, value);
+        SmallTreasurePopup.Pop(source, scaleMultiplier, durationMultiplier, value);
 
     /// <summary>Asks the HUD to point at the damage boost (a tile held out against a hit).</summary>
-    public static void ShowBoostBubble() => ShowBoostBubbleCore();
-
-    /// <summary>The localized text of <paramref name="key"/>, or <paramref name="fallback"/> without localization.</summary>
-    public static string Localize(string key, string fallback)
-    {
-        var text = fallback;
-        LocalizeCore(key, ref text);
-        return text;
-    }
-
-    // TextEffectManager.SpawnText(text, nugget, pos, duration, multiple).
-    static partial void SpawnTextCore(string text, bool nugget, Vector3 position, float duration, bool multiple);
-
-    // CollectionManager.AddGem(gemId, fromChest, oldGem), whose result goes into value.
-    static partial void AddGemCore(string gemId, bool fromChest, bool oldGem, ref BigInteger value);
-
-    // SmallTreasurePopup.Pop(source, scaleMultiplier, durationMultiplier, value): the pop without a popup object.
-    static partial void ShowGemPopupCore(GameObject source, float scaleMultiplier, float durationMultiplier, BigInteger value);
-
-    // The HUD's boost bubble.
-    static partial void ShowBoostBubbleCore();
-
-    // LocalizationManager.GetLocalizedValue(key), when it has the key.
-    static partial void LocalizeCore(string key, ref string text);
+    public static void ShowBoostBubble() => ServiceLocator.Instance.Find<IBoostBubble>()?.ShowBoostBubble();
 }

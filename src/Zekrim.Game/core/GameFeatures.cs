@@ -1,0 +1,13 @@
+using System;
+using System.Collections.Generic;
+
+/// <summary>
+/// The start-up features the game ships with, in the order they are listed here within each step. This is the
+/// one place a new start-up feature is added; the desktop program and the tests start the game with it
+/// (tests may start it with their own list). Analytics, consent, ads and the debug panel's data join this
+/// list when they are built; until then they are off, and the start-up says so once.
+/// </summary>
+public static class GameFeatures
+{
+    public static IReadOnlyList<IGameFeature> Shipped { get; } = Array.Empty<IGameFeature>();
+}
