@@ -102,7 +102,11 @@ public sealed class ScreenStack : IEngineModule, IFrameSystem
         return true;
     }
 
-    public bool IsOpen(IScreen screen) => IndexOf(screen) >= 0;
+    public bool IsOpen(IScreen screen)
+    {
+        DropDestroyed();
+        return IndexOf(screen) >= 0;
+    }
 
     /// <summary>Each frame after input: drops destroyed screens, then gives an Esc press to the top one.</summary>
     public void Tick(EngineHost engineHost)
