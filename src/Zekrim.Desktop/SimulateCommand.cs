@@ -138,11 +138,11 @@ public static class SimulateCommand
         return report;
     }
 
-    // Slow motion, a popup's pause or an open popup: the game is showing a reward, not being played.
+    // Slow motion, a popup's pause or an open screen: the game is showing a reward, not being played.
     private static Func<bool> RewardShowing(EngineHost host)
     {
-        var popups = host.GetModule<PopupStack>();
-        return () => host.Time.timeScale < 1f || popups.Topmost() != null;
+        var screens = host.GetModule<ScreenStack>();
+        return () => host.Time.timeScale < 1f || screens.count > 0;
     }
 
     // Steady play starts once the first levels are generated and the pools are full: after the first quarter

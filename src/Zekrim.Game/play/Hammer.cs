@@ -154,8 +154,8 @@ public sealed partial class Hammer : Behaviour
         }
     }
 
-    /// <summary>True when an input would be taken now: set up, no strike, no cooldown, no popup showing.</summary>
-    public bool acceptsInput => initialized && !isOnCooldown && !HammerInputGate.IsPopupShowing();
+    /// <summary>True when an input would be taken now: set up, no strike, no cooldown, no screen blocking the world.</summary>
+    public bool acceptsInput => initialized && !isOnCooldown && !HammerInputGate.IsBlockedByScreen(Host);
 
     protected override void Awake()
     {
@@ -225,8 +225,8 @@ public sealed partial class Hammer : Behaviour
 
     /// <summary>
     /// Takes an input at <paramref name="screenPoint"/> (game-view pixels) as a tap or a hold, under the same
-    /// rules as the gestures: nothing while set-up is missing, a strike runs, the cooldown lasts, a popup shows
-    /// or the point lies over the HUD. True when it struck.
+    /// rules as the gestures: nothing while set-up is missing, a strike runs, the cooldown lasts, a screen
+    /// blocks the world or the point lies over the HUD. True when it struck.
     /// </summary>
     public bool HandleInput(Vector2 screenPoint, ControlType control)
     {

@@ -1,31 +1,17 @@
 using System.Numerics;
+using Quorvan.Framework;
+using Zekrim.Engine.Core;
 
 /// <summary>
-/// What may keep a tap from reaching the hammer besides its own strike and cooldown: the HUD's screen areas
-/// that swallow taps, and the privacy and review popups while they show. Each of those joins in by
-/// implementing its partial method in a file of its own; until one does, it blocks nothing.
+/// What may keep a tap from reaching the hammer besides its own strike and cooldown: an open screen that
+/// blocks world input (a claim popup, a menu, the consent and review popups), and the HUD's areas that
+/// swallow taps (none while no HUD is registered).
 /// </summary>
-public static partial class HammerInputGate
+public static class HammerInputGate
 {
+    /// <summary>True while a screen on <paramref name="host"/>'s stack keeps taps from the world.</summary>
+    public static bool IsBlockedByScreen(EngineHost host) => host.GetModule<ScreenStack>().blocksWorldInput;
+
     /// <summary>True when <paramref name="screenPoint"/> (game-view pixels, origin bottom-left) lies in a HUD area.</summary>
-    public static bool IsOverHudArea(Vector2 screenPoint)
-    {
-        var blocked = false;
-        OverHudArea(screenPoint, ref blocked);
-        return blocked;
-    }
-
-    /// <summary>True while the privacy popup or the review popup shows.</summary>
-    public static bool IsPopupShowing()
-    {
-        var showing = false;
-        PopupShowing(ref showing);
-        return showing;
-    }
-
-    // ZKUIController's uiAreas: any of its screen rectangles contains the point.
-    static partial void OverHudArea(Vector2 screenPoint, ref bool blocked);
-
-    // The privacy popup manager's and the review popup's "is showing" flags.
-    static partial void PopupShowing(ref bool showing);
+    public static bool IsOverHudArea(Vector2 screenPoint) => ServiceLocator.Instance.Find<IHudAreas>()?.Contains(screenPoint) ?? false;
 }

@@ -138,7 +138,7 @@ public sealed partial class UIClaimView
         }
     }
 
-    // Where a one-claim popup was destroyed: out of the popup stack, its tweens gone, inactive until reused.
+    // Where a one-claim popup was destroyed: off the screen stack, its tweens gone, inactive until reused.
     private void PutAway()
     {
         if (putAway || IsDestroyed)
@@ -147,7 +147,7 @@ public sealed partial class UIClaimView
         }
 
         putAway = true;
-        Host.GetModule<PopupStack>().Remove(this);
+        Host.GetModule<ScreenStack>().Close(this);
         StopBounce();
         Tween.KillTweensOf(this);
         var closed = Closed.Value;

@@ -17,9 +17,11 @@ using UIText = Zekrim.Engine.UI.Text;
 /// <remarks>
 /// The boost button is enabled only once a rewarded advertisement has loaded; without an ads manager it
 /// stays disabled and the normal claim is the only way out. The claim callback hears true for a boosted
-/// claim that was rewarded (or needed no advertisement), false otherwise.
+/// claim that was rewarded (or needed no advertisement), false otherwise. Each claim is a screen on the
+/// <see cref="ScreenStack"/> from its opening until it starts closing: Esc takes the plain claim of the
+/// topmost one. Whoever opens the popup holds the game's pause or slow motion; the popup does not.
 /// </remarks>
-public sealed partial class UIClaimView : Behaviour
+public sealed partial class UIClaimView : Behaviour, IScreen
 {
     public const string DefaultResource = "UI/uiClaimView";
     public const string EndViewResource = "UI/endView";
@@ -227,6 +229,7 @@ public sealed partial class UIClaimView : Behaviour
 
         closing = true;
         active = false;
+        Host.GetModule<ScreenStack>().Close(this);
         StopBounce();
         EffectSpriteController.existingInstance?.Deactivate();
         AudioManager.existingInstance?.PlaySound(SoundNames.UIOut);
@@ -243,20 +246,12 @@ public sealed partial class UIClaimView : Behaviour
         PutAway();
     }
 
-    protected override void OnEnable() => Host.GetModule<PopupStack>().Push(this);
-
     /// <summary>Esc takes the normal claim of the topmost popup, as its claim button would.</summary>
-    protected override void Update()
-    {
-        if (Host.GetModule<PopupStack>().TakeEscape(this))
-        {
-            OnClick(false);
-        }
-    }
+    void IScreen.OnScreenEscape() => OnClick(false);
 
     protected override void OnDestroy()
     {
-        Host.GetModule<PopupStack>().Remove(this);
+        Host.GetModule<ScreenStack>().Close(this);
         StopBounce();
         Tween.KillTweensOf(this);
     }
@@ -327,6 +322,8 @@ public sealed partial class UIClaimView : Behaviour
             effects.ShowCoinImage();
             effects.Follow(pictureSlot, coinSlot);
         }
+
+        Host.GetModule<ScreenStack>().Open(this, ScreenOptions.ClaimPopup);
     }
 
     private void Claim(bool rewarded)

@@ -137,6 +137,29 @@ public sealed class ClaimViewTests
     }
 
     [Fact]
+    public void A_consent_screen_over_a_claim_popup_keeps_Esc_from_it_until_the_player_answers()
+    {
+        using var game = new RewardsGame();
+        var stack = game.Host.GetModule<ScreenStack>();
+        var calls = new List<bool>();
+        var view = Show(game, calls.Add);
+        var consent = new Zekrim.Engine.Core.GameObject("Consent").AddComponent<Zekrim.Game.Tests.Screens.RecordingScreen>();
+        stack.Open(consent, new ScreenOptions(true, EscapeAction.Ignore, false));
+
+        PressEscape(game);
+        Assert.Empty(calls);
+        Assert.Same(consent, stack.top);
+
+        stack.Close(consent);
+        Assert.True(stack.blocksWorldInput); // the popup itself keeps taps from the world
+        PressEscape(game);
+        Assert.Equal(new[] { false }, calls);
+        Assert.False(view.active);
+        Assert.Equal(0, stack.count);
+        Assert.False(stack.blocksWorldInput);
+    }
+
+    [Fact]
     public void The_bot_reads_a_popup_for_a_moment_then_takes_the_plain_claim()
     {
         using var game = new RewardsGame();
@@ -239,6 +262,14 @@ public sealed class ClaimViewTests
         game.Host.Input.SetPointer(point, true);
         game.Host.Step(1f / 60f);
         game.Host.Input.SetPointer(point, false);
+        game.Host.Step(1f / 60f);
+    }
+
+    private static void PressEscape(RewardsGame game)
+    {
+        game.Host.Input.SetKey(Zekrim.Engine.Input.Key.Escape, true);
+        game.Host.Step(1f / 60f);
+        game.Host.Input.SetKey(Zekrim.Engine.Input.Key.Escape, false);
         game.Host.Step(1f / 60f);
     }
 

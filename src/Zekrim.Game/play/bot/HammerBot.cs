@@ -152,7 +152,7 @@ public sealed class HammerBot : Behaviour
     // then take the plain claim as a player would with the claim button. True while a popup is open.
     private bool ClaimOpenPopup()
     {
-        var popup = Host.GetModule<PopupStack>().Topmost();
+        var popup = Host.GetModule<ScreenStack>().top as UIClaimView;
         if (popup == null)
         {
             seenPopup = null;
