@@ -26,6 +26,9 @@ namespace Zekrim.Engine.Remote;
 /// until the server answers again; a server that cannot be reached completes with (false, false,
 /// <see cref="NoAnswerStatus"/>). A failing status or a body that is not a JSON object completes with
 /// fromServer true and that status (or <see cref="MalformedAnswerStatus"/>), keeping the previous values.</para>
+/// <para>With a <see cref="valueCheck"/>, every value passes it before it is held or stored: a refused value
+/// keeps the last good one for its key (or leaves the key out, see <see cref="IsRefused"/>), and is warned
+/// about once per run. The stored file is read only up to <see cref="maxBytes"/>, like an answer.</para>
 /// </remarks>
 public sealed class RemoteSettingsService : IEngineModule
 {
@@ -42,6 +45,9 @@ public sealed class RemoteSettingsService : IEngineModule
 
     private const string Tag = "RemoteSettings";
 
+    private static readonly IReadOnlyDictionary<string, JToken> EmptyValues = new Dictionary<string, JToken>();
+
+    private readonly RemoteValueScreen screen = new();
     private Dictionary<string, JToken> values = new(StringComparer.Ordinal);
     private EngineHost? host;
     private bool cacheLoaded;
@@ -53,7 +59,26 @@ public sealed class RemoteSettingsService : IEngineModule
     /// <summary>Real time one fetch may take.</summary>
     public TimeSpan timeout { get; set; } = TimeSpan.FromSeconds(15);
 
-    /// <summary>Largest answer accepted, in bytes.</summary>
+    /// <summary>
+    /// The rule every value must pass before it is held or stored; setting it screens the values held now.
+    /// Null (the default) takes values as they come.
+    /// </summary>
+    public RemoteValueCheck? valueCheck
+    {
+        get => screen.check;
+        set
+        {
+            screen.check = value;
+            var screened = screen.Screen(values, EmptyValues, Tag);
+            if (ReferenceEquals(screened, values))
+                return;
+            values = screened;
+            if (cacheLoaded && File.Exists(CachePath()))
+                SaveCache();
+        }
+    }
+
+    /// <summary>Largest answer accepted, in bytes; the stored file of the last answer is capped alike.</summary>
     public long maxBytes { get; set; } = 1024 * 1024;
 
     /// <summary>Whether the service fetches by itself in the first frame (tools turn it off).</summary>
@@ -93,6 +118,12 @@ public sealed class RemoteSettingsService : IEngineModule
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
+
+    /// <summary>
+    /// True when the latest answer (or the stored file) offered a value for the key that <see cref="valueCheck"/>
+    /// refused and no earlier good value was held: the caller's own fallback should answer, not a default.
+    /// </summary>
+    public bool IsRefused(string key) => screen.IsRefused(key);
 
     /// <summary>The value as text: strings as they are, numbers and booleans in invariant form, objects and arrays as compact JSON.</summary>
     public string GetString(string key, string defaultValue = "")
@@ -189,6 +220,7 @@ public sealed class RemoteSettingsService : IEngineModule
             return;
         }
 
+        fresh = screen.Screen(fresh, values, Tag);
         var changed = !SameValues(values, fresh);
         values = fresh;
         lastUpdatedFromServer = true;
@@ -286,10 +318,17 @@ public sealed class RemoteSettingsService : IEngineModule
         var path = CachePath();
         try
         {
-            if (!File.Exists(path))
+            var file = new FileInfo(path);
+            if (!file.Exists)
                 return;
+            if (file.Length > maxBytes)
+            {
+                Log.Warning(Tag, "Ignoring the stored remote settings in " + path + ": " + file.Length + " bytes, more than the " + maxBytes + " an answer may have.");
+                return;
+            }
+
             if (TryParse(File.ReadAllText(path), out var stored, out var problem))
-                values = stored;
+                values = screen.Screen(stored, EmptyValues, Tag);
             else
                 Log.Warning(Tag, "Ignoring the stored remote settings in " + path + ": " + problem);
         }

@@ -52,7 +52,7 @@ public sealed class RemoteSettingsManager : SingletonComponent<RemoteSettingsMan
     /// <summary>The built-in fallback settings; empty until the handler loads them.</summary>
     public static IReadOnlyDictionary<string, LocalRemoteSettingsObject> localRemoteSettings => LocalSettings.Value;
 
-    public static bool HasKey(string key) => Service()?.HasKey(key) == true || LocalSettings.Value.ContainsKey(key);
+    public static bool HasKey(string key) => Service()?.HasKey(key) == true || TryFallback(key, out _);
 
     public static string GetString(string key, string defaultValue)
     {
@@ -62,7 +62,7 @@ public sealed class RemoteSettingsManager : SingletonComponent<RemoteSettingsMan
             return remote.GetString(key, defaultValue);
         }
 
-        return LocalSettings.Value.TryGetValue(key, out var local) ? local.value : defaultValue;
+        return TryFallback(key, out var local) ? local.value : defaultValue;
     }
 
     public static int GetInt(string key, int defaultValue)
@@ -73,7 +73,7 @@ public sealed class RemoteSettingsManager : SingletonComponent<RemoteSettingsMan
             return remote.GetInt(key, defaultValue);
         }
 
-        return LocalSettings.Value.TryGetValue(key, out var local) ? int.Parse(local.value, NumberStyles.Integer, CultureInfo.InvariantCulture) : defaultValue;
+        return TryFallback(key, out var local) ? int.Parse(local.value, NumberStyles.Integer, CultureInfo.InvariantCulture) : defaultValue;
     }
 
     public static long GetLong(string key, long defaultValue)
@@ -84,7 +84,7 @@ public sealed class RemoteSettingsManager : SingletonComponent<RemoteSettingsMan
             return remote.GetLong(key, defaultValue);
         }
 
-        return LocalSettings.Value.TryGetValue(key, out var local) ? long.Parse(local.value, NumberStyles.Integer, CultureInfo.InvariantCulture) : defaultValue;
+        return TryFallback(key, out var local) ? long.Parse(local.value, NumberStyles.Integer, CultureInfo.InvariantCulture) : defaultValue;
     }
 
     public static float GetFloat(string key, float defaultValue)
@@ -95,7 +95,7 @@ public sealed class RemoteSettingsManager : SingletonComponent<RemoteSettingsMan
             return remote.GetFloat(key, defaultValue);
         }
 
-        return LocalSettings.Value.TryGetValue(key, out var local) ? float.Parse(local.value, NumberStyles.Float, CultureInfo.InvariantCulture) : defaultValue;
+        return TryFallback(key, out var local) ? float.Parse(local.value, NumberStyles.Float, CultureInfo.InvariantCulture) : defaultValue;
     }
 
     public static bool GetBool(string key, bool defaultValue)
@@ -106,12 +106,12 @@ public sealed class RemoteSettingsManager : SingletonComponent<RemoteSettingsMan
             return remote.GetBool(key, defaultValue);
         }
 
-        return LocalSettings.Value.TryGetValue(key, out var local) ? bool.Parse(local.value) : defaultValue;
+        return TryFallback(key, out var local) ? bool.Parse(local.value) : defaultValue;
     }
 
     protected override void OnSingletonAwake()
     {
-        service = Host.GetModule<RemoteSettingsService>();
+        service = Checked(Host.GetModule<RemoteSettingsService>());
         onUpdated = () => HandleSettings(service.lastUpdatedFromServer, true, 200);
         onCompleted = HandleSettings;
         service.updated += onUpdated;
@@ -307,6 +307,33 @@ public sealed class RemoteSettingsManager : SingletonComponent<RemoteSettingsMan
     private static RemoteSettingsService? Service()
     {
         var host = EngineHost.Current;
-        return host == null ? null : host.GetModule<RemoteSettingsService>();
+        return host == null ? null : Checked(host.GetModule<RemoteSettingsService>());
+    }
+
+    // Every value the game reads from the service has passed the game's rules: installed by whichever comes
+    // first, this manager or a getter.
+    private static RemoteSettingsService Checked(RemoteSettingsService remote)
+    {
+        remote.valueCheck ??= RemoteValueRules.Check;
+        return remote;
+    }
+
+    // The built-in value of a key the service does not hold. A key whose server value was refused (with no
+    // good one before it) takes its built-in value even when the built-in file was not needed so far.
+    private static bool TryFallback(string key, out LocalRemoteSettingsObject local)
+    {
+        var map = LocalSettings.Value;
+        if (map.TryGetValue(key, out local!))
+        {
+            return true;
+        }
+
+        if (map.Count > 0 || Service()?.IsRefused(key) != true)
+        {
+            return false;
+        }
+
+        LoadLocalSettings();
+        return map.TryGetValue(key, out local!);
     }
 }

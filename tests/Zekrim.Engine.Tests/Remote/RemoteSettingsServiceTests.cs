@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.IO;
+using Newtonsoft.Json.Linq;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Diagnostics;
 using Zekrim.Engine.Remote;
@@ -203,5 +204,108 @@ public sealed class RemoteSettingsServiceTests
         Assert.Equal("x", service.GetString("absent", "x"));
 
         Assert.Equal(5, log.Warnings.Count);
+    }
+
+    // Refuses any "speed" that is not a number from 0 to 10; every other key passes.
+    private static bool SpeedRule(string key, JToken value, out string rule)
+    {
+        rule = "a number from 0 to 10";
+        return key != "speed" || (value.Type is JTokenType.Integer or JTokenType.Float && (double)value >= 0 && (double)value <= 10);
+    }
+
+    [Fact]
+    public void A_refused_value_keeps_the_last_good_one_is_never_stored_and_is_warned_about_once()
+    {
+        using var server = new SettingsServer { Body = "{\"speed\":4,\"other\":1}" };
+        using var folder = new TempFolder();
+        using var log = Log.Capture();
+        using var host = new EngineHost();
+        var service = Create(host, folder, server.Url, out var listener);
+        service.valueCheck = SpeedRule;
+        Settle(host, listener, 1);
+
+        foreach (var (body, round) in new[] { ("{\"speed\":-1,\"other\":2}", 2), ("{\"speed\":\"fast\",\"other\":3}", 3) })
+        {
+            server.Body = body;
+            service.FetchConfigs();
+            Settle(host, listener, round);
+            Assert.Equal(4f, service.GetFloat("speed"));
+            Assert.Equal(round, service.GetInt("other")); // the good values of the same answer apply
+            Assert.False(service.IsRefused("speed"));
+            var stored = JObject.Parse(File.ReadAllText(folder.File(RemoteSettingsService.CacheFileName)));
+            Assert.Equal(4, (int)stored["speed"]!);
+        }
+
+        var warning = Assert.Single(log.Warnings, w => w.Contains("\"speed\"", System.StringComparison.Ordinal));
+        Assert.Contains("-1", warning);
+        Assert.Contains("a number from 0 to 10", warning);
+
+        server.Body = "{\"speed\":7}";
+        service.FetchConfigs();
+        Settle(host, listener, 4);
+        Assert.Equal(7f, service.GetFloat("speed"));
+    }
+
+    [Fact]
+    public void A_refused_value_without_a_good_one_before_it_leaves_the_key_out()
+    {
+        using var server = new SettingsServer { Body = "{\"speed\":1e30,\"other\":1}" };
+        using var folder = new TempFolder();
+        using var host = new EngineHost();
+        var service = Create(host, folder, server.Url, out var listener);
+        service.valueCheck = SpeedRule;
+        Settle(host, listener, 1);
+
+        Assert.False(service.HasKey("speed"));
+        Assert.True(service.IsRefused("speed"));
+        Assert.False(service.IsRefused("other"));
+        Assert.Equal(3f, service.GetFloat("speed", 3f));
+        var stored = JObject.Parse(File.ReadAllText(folder.File(RemoteSettingsService.CacheFileName)));
+        Assert.Null(stored["speed"]);
+    }
+
+    [Fact]
+    public void A_stored_answer_is_screened_when_loaded_and_when_the_check_comes_later()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(RemoteSettingsService.CacheFileName), "{\"speed\":NaN,\"other\":5}");
+        var closed = "http://127.0.0.1:" + LoopbackServer.ClosedPort() + "/s.json";
+
+        using (var host = new EngineHost())
+        {
+            var service = Create(host, folder, closed, out var listener);
+            service.valueCheck = SpeedRule;
+            Settle(host, listener, 1);
+            Assert.False(service.HasKey("speed"));
+            Assert.Equal(5, service.GetInt("other"));
+        }
+
+        File.WriteAllText(folder.File(RemoteSettingsService.CacheFileName), "{\"speed\":NaN,\"other\":5}");
+        using (var host = new EngineHost())
+        {
+            var service = Create(host, folder, closed, out var listener);
+            Settle(host, listener, 1);
+            Assert.True(service.HasKey("speed")); // no check yet: taken as stored
+            service.valueCheck = SpeedRule;
+            Assert.False(service.HasKey("speed"));
+            Assert.True(service.IsRefused("speed"));
+            Assert.Null(JObject.Parse(File.ReadAllText(folder.File(RemoteSettingsService.CacheFileName)))["speed"]);
+        }
+    }
+
+    [Fact]
+    public void A_stored_answer_larger_than_the_download_cap_is_ignored_with_one_warning()
+    {
+        using var folder = new TempFolder();
+        var padding = new string('x', 5000);
+        File.WriteAllText(folder.File(RemoteSettingsService.CacheFileName), "{\"gameConfigVersion\":7,\"pad\":\"" + padding + "\"}");
+        using var log = Log.Capture();
+        using var host = new EngineHost();
+        var service = Create(host, folder, "http://127.0.0.1:" + LoopbackServer.ClosedPort() + "/s.json", out var listener);
+        service.maxBytes = 4096;
+        Settle(host, listener, 1);
+
+        Assert.Equal(0, service.count);
+        Assert.Single(log.Warnings, w => w.Contains("Ignoring the stored remote settings", System.StringComparison.Ordinal) && w.Contains("4096", System.StringComparison.Ordinal));
     }
 }

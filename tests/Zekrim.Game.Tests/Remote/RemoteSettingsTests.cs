@@ -156,11 +156,25 @@ public sealed class RemoteSettingsTests
         }
     }
 
-    [Fact]
-    public void A_malformed_remote_value_stops_the_rest_of_the_list_and_is_logged()
+    /// <summary>Remote states that once stalled or broke the economy: each is refused and the built-in value plays on.</summary>
+    public static TheoryData<string, string> BadRemoteStates() => new()
+    {
+        { "upgradePriceMultiplier", "\"NaN\"" },
+        { "upgradePriceMultiplier", "\"lots\"" },
+        { "upgradePriceMultiplier", "{\"a\":1}" },
+        { "upgradePricePow", "-1e30" },
+        { "upgradePricePow", "Infinity" },
+        { "gameConfiguration", "\"{\\\"hammerCooldown\\\":-1}\"" },
+        { "gameConfiguration", "{\"strikeStrength\":1e30}" },
+        { "gameConfiguration", "\"{\\\"strikeStrength\\\":40,\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRemoteStates))]
+    public void A_bad_remote_value_is_refused_and_the_built_in_one_applies_with_the_rest_of_the_list(string key, string json)
     {
         using var server = new LoopbackServer();
-        ServeSettings(server, version: 1, upgradePriceMultiplier: "lots");
+        ServeSettings(server, version: 1, upgradePriceMultiplier: "330", extra: new JObject { [key] = JToken.Parse(json) });
         using var game = new GameTestHost(remoteAddress: server.BaseAddress + "settings");
         using var log = Log.Capture();
         var manager = ZKGameManager.instance!;
@@ -169,11 +183,27 @@ public sealed class RemoteSettingsTests
 
         game.StepUntilWithRealTime(() => reports.Count >= 1, Patience, "a ready report");
         game.Host.StepFrames(5);
+        GameConfigurationProvider.SetData(new RemoteSettingsEvent(true, true, 200));
 
-        Assert.Contains(log.Errors, e => e.StartsWith("[ZKGameManager] Applying remote settings failed: FormatException", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Errors, e => e.Contains("Applying remote settings failed", StringComparison.Ordinal));
+        Assert.Single(log.Warnings, w => w.StartsWith("[RemoteSettings] Refusing the remote value \"" + key + "\"", StringComparison.Ordinal));
         Assert.Equal(330, manager.upgradePriceMultiplier);
-        Assert.Equal(200, manager.levelLengthInFeets);
-        Assert.NotNull(manager.hiddenGemConfig);
+        Assert.Equal(1.5, manager.upgradePricePow);
+        Assert.Equal(150, manager.levelLengthInFeets); // the server's good values further down the list apply
+        var stored = ZKGameManager.saveSystem.GetValue<ZKDataObjects.GameConfiguration>(GameConfigurationProvider.StoreKey)!;
+        Assert.Equal((0.12f, 40f), (stored.hammerCooldown, stored.strikeStrength));
+
+        foreach (var level in new[] { 1, 3, 10, 1000, 1_000_000, int.MaxValue })
+        {
+            manager.saveData.damageLevel = level;
+            var price = manager.damageMultiplierPrice;
+            Assert.True(price.ToBigInteger() > 0);
+            Assert.True(LevelCompleteActions.RewardFor(level, price) > 0);
+        }
+
+        var cache = JObject.Parse(System.IO.File.ReadAllText(System.IO.Path.Combine(game.DataDirectory, "remote-settings.json")));
+        Assert.Null(cache[key]);
+        Assert.Equal(150, (int)cache["levelLengthInFeets"]!);
     }
 
     private static List<(bool, bool, int)> Record()
@@ -183,7 +213,7 @@ public sealed class RemoteSettingsTests
         return reports;
     }
 
-    private static void ServeSettings(LoopbackServer server, int version, string upgradePriceMultiplier)
+    private static void ServeSettings(LoopbackServer server, int version, string upgradePriceMultiplier, JObject? extra = null)
     {
         var settings = new JObject
         {
@@ -194,6 +224,11 @@ public sealed class RemoteSettingsTests
             ["upgradePricePow"] = "1.5",
             ["levelLengthInFeets"] = 150,
         };
+        foreach (var member in extra?.Properties() ?? [])
+        {
+            settings[member.Name] = member.Value;
+        }
+
         server.Route("/settings", 200, settings.ToString());
     }
 }
