@@ -95,6 +95,7 @@ public sealed partial class ObjectPool
         };
         callbackScratch.Clear();
         members[go] = member;
+        copiesMade++;
 
         // Room for every copy to wait at once, so that giving copies back never grows the stack in play.
         waiting.EnsureCapacity(members.Count);
