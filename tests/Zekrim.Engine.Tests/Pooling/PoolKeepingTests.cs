@@ -108,4 +108,27 @@ public sealed class PoolKeepingTests
         Assert.True(copy.IsDestroyed);
         Assert.True(pool.IsRetired);
     }
+
+    [Fact]
+    public void Giving_back_copies_made_on_demand_for_the_first_time_allocates_nothing()
+    {
+        using var host = new EngineHost();
+        var pool = Plain("young");
+        var parent = new GameObject("field").transform;
+        var copies = new GameObject[6];
+        for (var i = 0; i < copies.Length; i++)
+        {
+            copies[i] = pool.Spawn(parent)!;
+        }
+
+        // The stack of waiting copies and the root's list of children already have room for every copy.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var copy in copies)
+        {
+            pool.Despawn(copy);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(copies.Length, pool.root.childCount);
+    }
 }
