@@ -113,7 +113,7 @@ public static class SimulateCommand
         Log.Info(Tag, "Simulating " + seconds.ToString(CultureInfo.InvariantCulture) + " s in " + directory + ".");
 
         // Level completion counts its levels in the statistics; the bus tells even when nothing counts them.
-        var meter = new SimulationMeter(frames, WarmUpFrames(frames), static () => SmallTreasurePopup.allocatedBytes, static () => SmallTreasurePopup.freshStarts, RewardShowing(host));
+        var meter = new SimulationMeter(frames, WarmUpFrames(frames), static () => SmallTreasurePopup.objectsMade, static () => SmallTreasurePopup.freshStarts, RewardShowing(host));
         var rewards = new RewardWatch(meter);
         rewards.Connect();
         var progress = new ProgressBar(output, frames);
@@ -157,7 +157,7 @@ public static class SimulateCommand
         output.WriteLine("depth " + r.depthFeet.ToString(c) + " ft (deepest " + r.maxDepthFeet.ToString(c) + " ft), levels completed " + r.levelsCompleted.ToString(c) + ", tiles broken " + r.tilesBroken.ToString(c));
         output.WriteLine("frame time p50 " + r.frameTimeP50Ms.ToString("F3", c) + " ms, p99 " + r.frameTimeP99Ms.ToString("F3", c) + " ms, max " + r.frameTimeMaxMs.ToString("F3", c) + " ms");
         output.WriteLine("allocated per frame in steady play " + r.bytesAllocatedPerFrame.ToString("F1", c) + " bytes (" + r.allocatingFrames.ToString(c) + " of " + r.steadyFrames.ToString(c) + " steady frames allocated); other threads (file writes) " + r.otherThreadsBytesPerFrame.ToString("F1", c) + " bytes per frame");
-        output.WriteLine("counted apart: rewards (" + r.levelEnds.ToString(c) + " level ends, " + r.treasureFinds.ToString(c) + " treasure finds; " + r.rewardFrames.ToString(c) + " frames with their popups and slow motion) allocated " + Kilobytes(r.rewardBytes, c) + "; the gem popup's template pool allocated " + Kilobytes(r.gemPopupPoolBytes, c) + " (" + r.gemPopupFreshStarts.ToString(c) + " fresh starts)");
+        output.WriteLine("counted apart: rewards (" + r.levelEnds.ToString(c) + " level ends, " + r.treasureFinds.ToString(c) + " treasure finds; " + r.rewardFrames.ToString(c) + " frames with their popups and slow motion) allocated " + Kilobytes(r.rewardBytes, c) + "; the gem popup's template pool allocated " + Kilobytes(r.gemPopupPoolBytes, c) + " in the " + r.gemPopupPoolFrames.ToString(c) + " frames it built in (" + r.gemPopupFreshStarts.ToString(c) + " fresh starts)");
         output.WriteLine("GC collections gen0 " + r.gen0Collections.ToString(c) + ", gen1 " + r.gen1Collections.ToString(c) + ", gen2 " + r.gen2Collections.ToString(c) + "; peak memory " + (r.peakWorkingSetBytes / (1024.0 * 1024.0)).ToString("F1", c) + " MiB");
     }
 

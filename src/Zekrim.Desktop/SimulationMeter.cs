@@ -7,15 +7,16 @@ namespace Zekrim.Desktop;
 /// Frame times, allocations and collections of one simulated run; nothing here allocates per frame.
 /// Steady play is every frame after the warm-up, apart from two things counted on their own: reward frames
 /// (a level end from its end line breaking until its popup's flow has finished, a treasure find, and every
-/// frame the game runs slowed or stopped or shows a reward popup) and what the gem popup's template
-/// pool allocates (it starts afresh after a number of templates, by design, and so keeps making templates in
-/// a long run).
+/// frame the game runs slowed or stopped or shows a reward popup) and the frames in which the gem popup's
+/// template pool builds templates or copies (it starts afresh after a number of templates, by design, and so
+/// keeps making them in a long run): those frames are told apart by the pool's count of objects made, and all
+/// they allocate is put down to the pool.
 /// </summary>
 internal sealed class SimulationMeter
 {
     private readonly double[] frameMs;
     private readonly int warmUp;
-    private readonly Func<long> popupPoolBytes;
+    private readonly Func<int> popupObjectsMade;
     private readonly Func<int> popupFreshStarts;
     private readonly Func<bool> rewardShowing;
     private int freshStartsAtWarmUp;
@@ -23,13 +24,14 @@ internal sealed class SimulationMeter
     private long frameStart;
     private long realTicks;
     private long frameAllocatedStart;
-    private long framePopupStart;
+    private int framePopupMade;
     private long steadyAllocated;
     private int steadyFrames;
     private int allocatingFrames;
     private long rewardAllocated;
     private int rewardFrames;
     private long popupAllocated;
+    private int popupFrames;
     private long steadyStartTotal;
     private long steadyStartThread;
     private long steadyEndTotal;
@@ -42,15 +44,15 @@ internal sealed class SimulationMeter
 
     /// <param name="frames">Frames the run will step.</param>
     /// <param name="warmUpFrames">Frames before steady play begins.</param>
-    /// <param name="popupPoolBytes">The gem popup pool's running total of bytes allocated on this thread.</param>
+    /// <param name="popupObjectsMade">The gem popup pool's running count of templates and copies made.</param>
     /// <param name="popupFreshStarts">How often the gem popup pool has started afresh so far.</param>
     /// <param name="rewardShowing">Whether a reward shows now: game time slower than real time (slow motion, a popup's pause) or a popup open.</param>
-    public SimulationMeter(int frames, int warmUpFrames, Func<long> popupPoolBytes, Func<int> popupFreshStarts, Func<bool> rewardShowing)
+    public SimulationMeter(int frames, int warmUpFrames, Func<int> popupObjectsMade, Func<int> popupFreshStarts, Func<bool> rewardShowing)
     {
         this.rewardShowing = rewardShowing;
         frameMs = new double[frames];
         warmUp = warmUpFrames;
-        this.popupPoolBytes = popupPoolBytes;
+        this.popupObjectsMade = popupObjectsMade;
         this.popupFreshStarts = popupFreshStarts;
     }
 
@@ -102,7 +104,7 @@ internal sealed class SimulationMeter
         }
 
         rewardThisFrame = celebrating || rewardShowing();
-        framePopupStart = popupPoolBytes();
+        framePopupMade = popupObjectsMade();
         frameAllocatedStart = GC.GetAllocatedBytesForCurrentThread();
         frameStart = TimeProvider.System.GetTimestamp();
     }
@@ -118,9 +120,13 @@ internal sealed class SimulationMeter
 
         // Only what the frame itself allocated: the progress bar's text between frames is not play.
         var allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocatedStart;
-        var popup = popupPoolBytes() - framePopupStart;
-        popupAllocated += popup;
-        allocated -= popup;
+        if (popupObjectsMade() != framePopupMade)
+        {
+            popupFrames++;
+            popupAllocated += allocated;
+            return;
+        }
+
         if (rewardThisFrame || rewardShowing())
         {
             rewardFrames++;
@@ -172,6 +178,7 @@ internal sealed class SimulationMeter
             rewardFrames = rewardFrames,
             rewardBytes = rewardAllocated,
             gemPopupPoolBytes = popupAllocated,
+            gemPopupPoolFrames = popupFrames,
             gemPopupFreshStarts = popupFreshStarts() - freshStartsAtWarmUp,
             otherThreadsBytesPerFrame = afterWarmUp > 0
                 ? Math.Max(0, (steadyEndTotal - steadyStartTotal) - (steadyEndThread - steadyStartThread)) / (double)afterWarmUp

@@ -35,8 +35,12 @@ internal sealed class SimulationReport
     public int rewardFrames;
     public long rewardBytes;
 
-    /// <summary>Bytes the gem popup's template pool allocated after the warm-up (it starts afresh by design).</summary>
+    /// <summary>
+    /// After the warm-up, the frames in which the gem popup's template pool built templates or copies (it starts
+    /// afresh by design) and all those frames allocated; not part of steady play.
+    /// </summary>
     public long gemPopupPoolBytes;
+    public int gemPopupPoolFrames;
     public int gemPopupFreshStarts;
 
     /// <summary>Bytes other threads (the background file writer) allocated per steady frame.</summary>

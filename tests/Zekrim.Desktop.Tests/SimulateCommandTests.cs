@@ -18,7 +18,7 @@ public sealed class SimulateCommandTests : IDisposable
     }
 
     [Fact]
-    public void A_short_run_plays_and_splits_its_frames_between_warm_up_steady_play_and_rewards()
+    public void A_short_run_plays_and_splits_its_frames_between_warm_up_steady_play_rewards_and_the_gem_pool()
     {
         var reportPath = Path.Combine(folder, "report.json");
         var output = new StringWriter();
@@ -30,10 +30,11 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Equal(2400, (int)report["frames"]!);
         var warmUp = (int)report["warmUpFrames"]!;
         Assert.Equal(600, warmUp);
-        Assert.Equal(2400 - warmUp, (int)report["steadyFrames"]! + (int)report["rewardFrames"]!);
+        Assert.Equal(2400 - warmUp, (int)report["steadyFrames"]! + (int)report["rewardFrames"]! + (int)report["gemPopupPoolFrames"]!);
         Assert.True((int)report["tilesBroken"]! > 0, "the bot broke nothing");
         Assert.True((int)report["allocatingFrames"]! <= (int)report["steadyFrames"]!);
         Assert.True((long)report["gemPopupPoolBytes"]! >= 0);
+        Assert.True((int)report["gemPopupPoolFrames"]! > 0 || (long)report["gemPopupPoolBytes"]! == 0, "pool bytes without its frames");
 
         // The data directory was asked for, so it stays, with the save store in it.
         Assert.Equal(Path.Combine(folder, "data"), (string?)report["dataDirectory"]);

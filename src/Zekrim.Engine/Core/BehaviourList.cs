@@ -3,21 +3,18 @@ using System;
 namespace Zekrim.Engine.Core;
 
 /// <summary>
-/// The behaviours that receive one per-frame callback, in registration order. Removal leaves a hole that is
-/// closed after the pass, so the list never shifts while it is iterated and nothing allocates in steady play.
+/// The behaviours that receive the callback of one <see cref="UpdatePass"/>, in registration order. Each
+/// behaviour remembers its place in the list of every pass, so removal is constant time: it leaves a hole
+/// that is closed after the pass, so the list never shifts while it is iterated and nothing allocates in
+/// steady play.
 /// </summary>
 internal sealed class BehaviourList
 {
-    private readonly Func<Behaviour, int> getSlot;
-    private readonly Action<Behaviour, int> setSlot;
+    private readonly UpdatePass pass;
     private Behaviour?[] items = new Behaviour?[64];
     private int holes;
 
-    public BehaviourList(Func<Behaviour, int> getSlot, Action<Behaviour, int> setSlot)
-    {
-        this.getSlot = getSlot;
-        this.setSlot = setSlot;
-    }
+    public BehaviourList(UpdatePass pass) => this.pass = pass;
 
     public int Count { get; private set; }
 
@@ -25,7 +22,8 @@ internal sealed class BehaviourList
 
     public void Add(Behaviour behaviour)
     {
-        if (getSlot(behaviour) >= 0)
+        ref var slot = ref SlotOf(behaviour);
+        if (slot >= 0)
         {
             return;
         }
@@ -35,20 +33,20 @@ internal sealed class BehaviourList
             Array.Resize(ref items, items.Length * 2);
         }
 
-        setSlot(behaviour, Count);
+        slot = Count;
         items[Count++] = behaviour;
     }
 
     public void Remove(Behaviour behaviour)
     {
-        var slot = getSlot(behaviour);
+        ref var slot = ref SlotOf(behaviour);
         if (slot < 0)
         {
             return;
         }
 
         items[slot] = null;
-        setSlot(behaviour, -1);
+        slot = -1;
         holes++;
     }
 
@@ -70,12 +68,25 @@ internal sealed class BehaviourList
             }
 
             items[write] = b;
-            setSlot(b, write);
+            SlotOf(b) = write;
             write++;
         }
 
         Array.Clear(items, write, Count - write);
         Count = write;
         holes = 0;
+    }
+
+    private ref int SlotOf(Behaviour behaviour)
+    {
+        switch (pass)
+        {
+            case UpdatePass.Fixed:
+                return ref behaviour.fixedSlot;
+            case UpdatePass.Late:
+                return ref behaviour.lateSlot;
+            default:
+                return ref behaviour.updateSlot;
+        }
     }
 }

@@ -77,6 +77,7 @@ public sealed class EngineHost : IDisposable
     /// Runs one frame of <paramref name="deltaSeconds"/> real seconds:
     /// time, input, fixed steps (fixed updates, physics, contacts), updates, routines (posted work, scene
     /// loads, coroutines, timers), late updates, tweens, end-of-frame routines, the destroy queue.
+    /// Systems added with <see cref="AddSystem"/> run at their <see cref="FramePhase"/>, in the order added.
     /// Drawing is the backend's, after this returns.
     /// </summary>
     public void Step(float deltaSeconds)
@@ -94,14 +95,16 @@ public sealed class EngineHost : IDisposable
             RunFixedSteps();
 
             Lifecycle.RunPendingStarts();
-            Lifecycle.RunUpdates();
+            Lifecycle.Run(UpdatePass.Update);
+            RunSystems(FramePhase.Update);
 
             Dispatcher.Drain();
             Scenes.Tick();
             Coroutines.Tick();
             Timers.Tick();
 
-            Lifecycle.RunLateUpdates();
+            Lifecycle.Run(UpdatePass.Late);
+            RunSystems(FramePhase.LateUpdate);
             RunSystems(FramePhase.Tweens);
             Coroutines.TickEndOfFrame();
 
@@ -127,7 +130,8 @@ public sealed class EngineHost : IDisposable
             Time.inFixedTimeStep = true;
             try
             {
-                Lifecycle.RunFixedUpdates();
+                Lifecycle.Run(UpdatePass.Fixed);
+                RunSystems(FramePhase.FixedUpdate);
                 RunSystems(FramePhase.FixedStep);
             }
             finally

@@ -15,10 +15,12 @@ internal sealed class LifecycleManager
 {
     private static readonly ConcurrentDictionary<Type, LifecycleMask> MaskCache = new();
 
+    // Per pass, by UpdatePass: what a behaviour type must override to be in it, and how a failure is logged.
+    private static readonly LifecycleMask[] PassMasks = { LifecycleMask.FixedUpdate, LifecycleMask.Update, LifecycleMask.LateUpdate };
+    private static readonly string[] PassNames = { ".FixedUpdate", ".Update", ".LateUpdate" };
+
     private readonly EngineHost host;
-    private readonly BehaviourList updates = new(b => b.updateSlot, (b, i) => b.updateSlot = i);
-    private readonly BehaviourList fixedUpdates = new(b => b.fixedSlot, (b, i) => b.fixedSlot = i);
-    private readonly BehaviourList lateUpdates = new(b => b.lateSlot, (b, i) => b.lateSlot = i);
+    private readonly BehaviourList[] passes = { new(UpdatePass.Fixed), new(UpdatePass.Update), new(UpdatePass.Late) };
     // Sized for a frame that brings in or drops a chunk's worth of objects (224 tiles), so these lists do
     // not grow during play.
     private readonly List<Behaviour> pendingStarts = new(256);
@@ -28,7 +30,7 @@ internal sealed class LifecycleManager
 
     public LifecycleManager(EngineHost host) => this.host = host;
 
-    public int UpdateCount => updates.Count;
+    public int UpdateCount => passes[(int)UpdatePass.Update].Count;
 
     public int PendingDestroyCount => destroyQueue.Count;
 
@@ -98,19 +100,12 @@ internal sealed class LifecycleManager
 
         behaviour.enabledCalled = true;
         var mask = behaviour.lifecycle;
-        if ((mask & LifecycleMask.Update) != 0)
+        for (var i = 0; i < passes.Length; i++)
         {
-            updates.Add(behaviour);
-        }
-
-        if ((mask & LifecycleMask.FixedUpdate) != 0)
-        {
-            fixedUpdates.Add(behaviour);
-        }
-
-        if ((mask & LifecycleMask.LateUpdate) != 0)
-        {
-            lateUpdates.Add(behaviour);
+            if ((mask & PassMasks[i]) != 0)
+            {
+                passes[i].Add(behaviour);
+            }
         }
 
         if (!behaviour.startCalled && behaviour.startSlot < 0)
@@ -137,9 +132,10 @@ internal sealed class LifecycleManager
         }
 
         behaviour.enabledCalled = false;
-        updates.Remove(behaviour);
-        fixedUpdates.Remove(behaviour);
-        lateUpdates.Remove(behaviour);
+        for (var i = 0; i < passes.Length; i++)
+        {
+            passes[i].Remove(behaviour);
+        }
         host.Coroutines.StopAll(behaviour);
         try
         {
@@ -182,12 +178,17 @@ internal sealed class LifecycleManager
         scratch.Clear();
     }
 
-    public void RunFixedUpdates()
+    /// <summary>
+    /// Calls the pass's callback on every behaviour in its list that has started, in registration order.
+    /// Behaviours enabled meanwhile wait for the next pass; ones disabled meanwhile are skipped from then on.
+    /// </summary>
+    public void Run(UpdatePass pass)
     {
-        var count = fixedUpdates.Count;
+        var list = passes[(int)pass];
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = fixedUpdates[i];
+            var b = list[i];
             if (b == null || !b.startCalled)
             {
                 continue;
@@ -195,63 +196,31 @@ internal sealed class LifecycleManager
 
             try
             {
+                Invoke(b, pass);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, b + PassNames[(int)pass]);
+            }
+        }
+
+        list.Compact();
+    }
+
+    private static void Invoke(Behaviour b, UpdatePass pass)
+    {
+        switch (pass)
+        {
+            case UpdatePass.Fixed:
                 b.InvokeFixedUpdate();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, b + ".FixedUpdate");
-            }
-        }
-
-        fixedUpdates.Compact();
-    }
-
-    public void RunUpdates()
-    {
-        var count = updates.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = updates[i];
-            if (b == null || !b.startCalled)
-            {
-                continue;
-            }
-
-            try
-            {
-                b.InvokeUpdate();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, b + ".Update");
-            }
-        }
-
-        updates.Compact();
-    }
-
-    public void RunLateUpdates()
-    {
-        var count = lateUpdates.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = lateUpdates[i];
-            if (b == null || !b.startCalled)
-            {
-                continue;
-            }
-
-            try
-            {
+                break;
+            case UpdatePass.Late:
                 b.InvokeLateUpdate();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, b + ".LateUpdate");
-            }
+                break;
+            default:
+                b.InvokeUpdate();
+                break;
         }
-
-        lateUpdates.Compact();
     }
 
     public void RequestDestroy(EngineObject target, float delaySeconds)

@@ -95,9 +95,15 @@ public sealed partial class ObjectPool
         };
         callbackScratch.Clear();
         members[go] = member;
+        copiesMade++;
 
-        // Room for every copy to wait at once, so that giving copies back never grows the stack in play.
+        // Room for every copy to wait at once, in the stack and under the root, so that giving copies back
+        // never grows either in play.
         waiting.EnsureCapacity(members.Count);
+        if (reparentOnDespawn && !root.IsDestroyed)
+        {
+            root.ReserveChildren(members.Count);
+        }
         return member;
     }
 

@@ -19,7 +19,9 @@ namespace Zekrim.Engine.Pooling;
 /// reset unless <see cref="restoreTransformOnDespawn"/> is on. After warm-up neither allocates.
 /// </para>
 /// Giving back an object the pool did not make logs a warning and destroys it; giving one back twice logs a
-/// warning and is ignored. Copies destroyed by someone else are forgotten.
+/// warning and is ignored. Copies destroyed by someone else are forgotten. A copy given back while
+/// <see cref="maxWaiting"/> copies already wait, or after the pool's root was destroyed (the pool is retired),
+/// is destroyed instead of kept.
 /// </summary>
 public sealed partial class ObjectPool
 {
@@ -32,6 +34,7 @@ public sealed partial class ObjectPool
     private readonly Func<Transform, GameObject?> create;
     private readonly EngineHost host;
     private readonly PoolRegistry registry;
+    private int waitingLimit = int.MaxValue;
 
     /// <summary>A pool of copies of the template registered under <paramref name="templatePath"/>.</summary>
     public ObjectPool(string templatePath, Transform? root = null)
@@ -83,6 +86,23 @@ public sealed partial class ObjectPool
 
     /// <summary>Whether a despawned copy gets back the local rotation and scale it was made with.</summary>
     public bool restoreTransformOnDespawn { get; set; }
+
+    /// <summary>
+    /// Most copies kept waiting; one given back beyond them is destroyed (for large objects used in bursts,
+    /// such as popups). No bound by default.
+    /// </summary>
+    public int maxWaiting
+    {
+        get => waitingLimit;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            waitingLimit = value;
+        }
+    }
+
+    /// <summary>Copies this pool has made in its lifetime (prewarmed ones included): what it cost, for whoever measures.</summary>
+    public int copiesMade { get; private set; }
 
     /// <summary>Copies handed out and not given back (destroyed ones are not counted).</summary>
     public int CountActive
@@ -146,6 +166,28 @@ public sealed partial class ObjectPool
             member.Prebuild();
             Park(member);
         }
+    }
+
+    /// <summary>
+    /// A copy activated where it waits, for pools that leave given-back copies in place
+    /// (<see cref="reparentOnDespawn"/> off): under the parent it was given back under, or where the factory
+    /// made it.
+    /// </summary>
+    public GameObject? SpawnInPlace()
+    {
+        if (reparentOnDespawn)
+        {
+            throw new InvalidOperationException("Pool \"" + name + "\" parks its copies under its root; spawn them under a parent.");
+        }
+
+        var member = TakeWaiting() ?? Create();
+        if (member == null)
+        {
+            return null;
+        }
+
+        Activate(member);
+        return member.GameObject;
     }
 
     /// <summary>A copy under the scene's roots, where it was last left (or as the template placed it).</summary>
@@ -220,6 +262,13 @@ public sealed partial class ObjectPool
             }
         }
 
+        if (root.IsDestroyed || (waitingLimit != int.MaxValue && CountInactive >= waitingLimit))
+        {
+            members.Remove(go);
+            GameObject.Destroy(go);
+            return;
+        }
+
         Park(member);
     }
 
@@ -270,9 +319,6 @@ public sealed partial class ObjectPool
         }
 
         var go = member.GameObject;
-        member.InPool = false;
-        member.Generation++;
-
         var transform = go.transform;
         if (parent != null)
         {
@@ -290,6 +336,15 @@ public sealed partial class ObjectPool
             transform.position = position;
         }
 
+        Activate(member);
+        return go;
+    }
+
+    private void Activate(PoolMember member)
+    {
+        var go = member.GameObject;
+        member.InPool = false;
+        member.Generation++;
         go.SetActive(true);
 
         var callbacks = member.Callbacks;
@@ -305,6 +360,5 @@ public sealed partial class ObjectPool
             }
         }
 
-        return go;
     }
 }

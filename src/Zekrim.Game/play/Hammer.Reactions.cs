@@ -13,21 +13,30 @@ public sealed partial class Hammer
 
     public const float ToolShakeRandomness = 120f;
 
-    // Upgrades bought together each change the tool. Every change starts a shake, which outlasts the next two
-    // rounds of buying (the bot buys up to four every half second), and a glow pulse that breaks off the last.
-    private const int ToolShakesAtOnce = HammerBot.UpgradesPerCheck * 3;
+    /// <summary>
+    /// Tool-change shakes readied at set-up. Every upgrade changes the tool and starts a 1.3 s shake: upgrades
+    /// bought one after another, two a second, overlap three. Whoever buys in larger bursts readies more
+    /// (<see cref="PrewarmToolChanges"/>).
+    /// </summary>
+    public const int ToolShakesAtOnce = 3;
 
-    private const int GlowTweensAtOnce = HammerBot.UpgradesPerCheck + 1;
+    // A change's glow pulse and the one it breaks off.
+    private const int GlowTweensAtOnce = 2;
 
     private static ToolGraphics? CurrentGraphics => ZKGameManager.existingInstance?.currentToolGraphics;
 
-    // The tweens of a burst of tool changes, made ready at set-up: even the busiest burst allocates nothing.
-    private void PrewarmToolChangeEffects()
+    /// <summary>
+    /// Readies on <paramref name="tweens"/> the shakes and glow pulses of <paramref name="overlapping"/> tool
+    /// changes running at once, so that even the busiest burst of changes allocates nothing.
+    /// </summary>
+    public static void PrewarmToolChanges(TweenManager tweens, int overlapping)
     {
-        var tweens = Host.GetModule<TweenManager>();
-        tweens.PrewarmShakes(ToolShakesAtOnce, ToolShakeSeconds, ToolShakeVibrato);
-        tweens.PrewarmColors(GlowTweensAtOnce);
+        System.ArgumentNullException.ThrowIfNull(tweens);
+        tweens.PrewarmShakes(overlapping, ToolShakeSeconds, ToolShakeVibrato);
+        tweens.PrewarmColors(overlapping + GlowTweensAtOnce - 1);
     }
+
+    private void PrewarmToolChangeEffects() => PrewarmToolChanges(Host.GetModule<TweenManager>(), ToolShakesAtOnce);
 
     private void PowerupStart()
     {

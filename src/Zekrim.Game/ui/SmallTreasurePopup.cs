@@ -26,11 +26,19 @@ public sealed class SmallTreasurePopup
     public const int MaxTemplates = 8;
 
     /// <summary>Where templates wait, far outside the shaft.</summary>
-    public static readonly Vector3 TemplatePosition = new(500f, 0f, 0f);
+    public static readonly Vector3 TemplatePosition = ObjectPoolSet.ContainerPosition;
 
-    private static readonly HostLocal<Shared> States = new(() => new Shared());
+    // One pool per source name, of templates made from the source by MakeTemplate.
+    private static readonly HostLocal<ObjectPoolSet> Templates = new(static () =>
+    {
+        var renderers = new List<Renderer>();
+        return new ObjectPoolSet("SmallTreasurePopup templates", MaxTemplates, (source, container) => MakeTemplate(source, container, renderers))
+        {
+            restoreTransformOnDespawn = true,
+        };
+    });
 
-    private readonly Entry? entry;
+    private readonly ObjectPool? pool;
 
     /// <summary>Takes a pooled copy of <paramref name="source"/> at its position and rotation; <see cref="Play"/> runs it.</summary>
     public SmallTreasurePopup(GameObject source, float scaleMultiplier, float durationMultiplier, BigInteger? value = null)
@@ -39,7 +47,7 @@ public sealed class SmallTreasurePopup
         this.scaleMultiplier = scaleMultiplier;
         this.durationMultiplier = durationMultiplier;
         this.value = value;
-        entry = Spawn(source, out var copy);
+        pool = Spawn(source, out var copy);
         spawnedObject = copy;
     }
 
@@ -52,20 +60,17 @@ public sealed class SmallTreasurePopup
     /// <summary>The copy on screen (null when the source could not be copied).</summary>
     public GameObject? spawnedObject { get; }
 
-    /// <summary>Templates made so far in this run (fewer after a fresh start of the pool).</summary>
-    public static int templateCount => States.Value.Count;
+    /// <summary>Templates kept now (fewer after a fresh start of the pool).</summary>
+    public static int templateCount => Templates.Value.Count;
 
     /// <summary>How often the pool started afresh because more than <see cref="MaxTemplates"/> templates were made.</summary>
-    public static int freshStarts => States.Value.FreshStarts;
+    public static int freshStarts => Templates.Value.freshStarts;
 
     /// <summary>
-    /// Bytes the game thread allocated for the pool in this run: templates, their pools and copies, fresh starts.
-    /// Diagnostics only: the simulation summary keeps them apart from the rest of play.
+    /// Templates and copies the pool has made in this run, over fresh starts: it rises exactly in the frames
+    /// in which the pool builds objects.
     /// </summary>
-    public static long allocatedBytes => States.Value.AllocatedBytes;
-
-    /// <summary>Adds bytes allocated for the pool elsewhere (a copy of an old pool destroyed as its pop ends).</summary>
-    internal static void CountAllocated(long bytes) => States.Value.AllocatedBytes += bytes;
+    public static int objectsMade => Templates.Value.originalsMade + Templates.Value.copiesMade;
 
     /// <summary>The scale factor over the swell, at its progress <paramref name="t"/> (0..1).</summary>
     public static float SwellFactor(float s, float t) => 1f + ((s - 1f) * t * t) + (0.5f * (1f - (((2f * t) - 1f) * ((2f * t) - 1f))));
@@ -90,12 +95,12 @@ public sealed class SmallTreasurePopup
     /// <summary>Starts the pop; the copy goes back to its pool when it ends.</summary>
     public void Play()
     {
-        if (spawnedObject == null || entry == null)
+        if (spawnedObject == null || pool == null)
         {
             return;
         }
 
-        Begin(spawnedObject, entry, scaleMultiplier, durationMultiplier, value);
+        Begin(spawnedObject, pool, scaleMultiplier, durationMultiplier, value);
     }
 
     /// <summary>
@@ -105,136 +110,54 @@ public sealed class SmallTreasurePopup
     public static void Pop(GameObject source, float scaleMultiplier, float durationMultiplier, BigInteger? value = null)
     {
         ArgumentNullException.ThrowIfNull(source);
-        var entry = Spawn(source, out var copy);
-        if (copy != null && entry != null)
+        var pool = Spawn(source, out var copy);
+        if (copy != null && pool != null)
         {
-            Begin(copy, entry, scaleMultiplier, durationMultiplier, value);
+            Begin(copy, pool, scaleMultiplier, durationMultiplier, value);
         }
     }
 
-    private static Entry? Spawn(GameObject source, out GameObject? copy)
+    private static ObjectPool? Spawn(GameObject source, out GameObject? copy)
     {
-        var state = States.Value;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var entry = state.EntryFor(source);
-        copy = entry?.Pool.Spawn(null, source.transform.position);
+        var pool = Templates.Value.Get(source.name, source);
+        copy = pool?.Spawn(null, source.transform.position);
         if (copy != null)
         {
             copy.transform.rotation = source.transform.rotation;
         }
 
-        state.AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        return entry;
+        return pool;
     }
 
-    private static void Begin(GameObject copy, Entry entry, float scaleMultiplier, float durationMultiplier, BigInteger? value)
+    private static void Begin(GameObject copy, ObjectPool pool, float scaleMultiplier, float durationMultiplier, BigInteger? value)
+        => copy.GetComponent<SmallTreasurePopupMotion>()?.Begin(pool, scaleMultiplier, durationMultiplier, value);
+
+    // The source cloned with its mask-only sprites switched off, every renderer in front of the level, and the
+    // motion its copies run (idle until a pop begins).
+    private static GameObject MakeTemplate(GameObject source, Transform container, List<Renderer> renderers)
     {
-        var motion = copy.GetComponent<SmallTreasurePopupMotion>();
-        if (motion == null)
+        var template = GameObject.Instantiate(source, container);
+        template.name = source.name;
+        template.transform.position = TemplatePosition;
+        template.GetComponentsInChildren(renderers, includeInactive: true);
+        var order = FirstSortingOrder;
+        foreach (var renderer in renderers)
         {
-            // A copy's first pop gives it its motion: part of what the pool costs.
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            motion = copy.AddComponent<SmallTreasurePopupMotion>();
-            States.Value.AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (renderer is SpriteRenderer { maskInteraction: SpriteMaskInteraction.VisibleInsideMask })
+            {
+                renderer.enabled = false;
+            }
+
+            renderer.sortingLayerName = SortingLayer;
+            renderer.sortingOrder = order++;
         }
 
-        motion.Begin(entry.Pool, scaleMultiplier, durationMultiplier, value);
-    }
-
-    private sealed class Entry
-    {
-        public Entry(GameObject template, ObjectPool pool)
+        renderers.Clear();
+        if (template.GetComponent<SmallTreasurePopupMotion>() == null)
         {
-            Template = template;
-            Pool = pool;
+            template.AddComponent<SmallTreasurePopupMotion>();
         }
 
-        public GameObject Template { get; }
-
-        public ObjectPool Pool { get; }
-    }
-
-    private sealed class Shared
-    {
-        private readonly Dictionary<string, Entry> byName = new(StringComparer.Ordinal);
-        private readonly List<Renderer> renderers = new();
-        private GameObject? container;
-
-        public int Count => byName.Count;
-
-        public int FreshStarts { get; private set; }
-
-        public long AllocatedBytes { get; set; }
-
-        public Entry? EntryFor(GameObject source)
-        {
-            if (byName.TryGetValue(source.name, out var known) && !known.Template.IsDestroyed)
-            {
-                return known;
-            }
-
-            var made = Make(source);
-            if (byName.Count > MaxTemplates)
-            {
-                Restart();
-                made = Make(source);
-            }
-
-            return made;
-        }
-
-        private Entry Make(GameObject source)
-        {
-            if (container == null || container.IsDestroyed)
-            {
-                // Inactive and kept across scenes: the templates inside never run and never show.
-                container = new GameObject("SmallTreasurePopup templates");
-                container.SetActive(false);
-                container.transform.position = TemplatePosition;
-                GameObject.DontDestroyOnLoad(container);
-            }
-
-            var template = GameObject.Instantiate(source, container.transform);
-            template.name = source.name;
-            template.transform.position = TemplatePosition;
-            template.GetComponentsInChildren(renderers, includeInactive: true);
-            var order = FirstSortingOrder;
-            foreach (var renderer in renderers)
-            {
-                if (renderer is SpriteRenderer { maskInteraction: SpriteMaskInteraction.VisibleInsideMask })
-                {
-                    renderer.enabled = false;
-                }
-
-                renderer.sortingLayerName = SortingLayer;
-                renderer.sortingOrder = order++;
-            }
-
-            renderers.Clear();
-            var entry = new Entry(template, new ObjectPool(template) { restoreTransformOnDespawn = true });
-            byName[source.name] = entry;
-            return entry;
-        }
-
-        // Copies on screen finish their pop and are then dropped by their old pool's owner check.
-        private void Restart()
-        {
-            FreshStarts++;
-            foreach (var entry in byName.Values)
-            {
-                entry.Pool.Clear();
-                if (!entry.Pool.root.IsDestroyed)
-                {
-                    GameObject.Destroy(entry.Pool.root.gameObject);
-                }
-            }
-
-            byName.Clear();
-            if (container != null)
-            {
-                GameObject.Destroy(container);
-                container = null;
-            }
-        }
+        return template;
     }
 }

@@ -136,10 +136,8 @@ internal sealed class SmallTreasurePopupMotion : Behaviour
         var owner = pool;
         pool = null;
 
-        // A pool started afresh meanwhile has no room for copies of its old templates. Giving the copy back
-        // is part of what the pool costs (a young pool's waiting room grows), so it is counted with it.
-        var before = System.GC.GetAllocatedBytesForCurrentThread();
-        if (owner == null || owner.root.IsDestroyed || !owner.IsSpawned(gameObject))
+        // A pool started afresh meanwhile is retired: it destroys the copy rather than keep it.
+        if (owner == null)
         {
             GameObject.Destroy(gameObject);
         }
@@ -147,7 +145,5 @@ internal sealed class SmallTreasurePopupMotion : Behaviour
         {
             owner.Despawn(gameObject);
         }
-
-        SmallTreasurePopup.CountAllocated(System.GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -1,38 +1,45 @@
-using System.Collections.Generic;
-using WexoUtils;
 using Zekrim.Engine.Content;
 using Zekrim.Engine.Core;
+using Zekrim.Engine.Pooling;
 using Zekrim.Engine.Tweening;
 
 /// <summary>
-/// Closed claim popups are kept, inactive, and opened again for the next claim of the same layout: every
-/// level end and every find would otherwise build the whole popup tree anew.
+/// Closed claim popups go back to the pool of their layout (the host's pool of the layout's template) and
+/// are opened again for the next claim of the same layout: every level end and every find would otherwise
+/// build the whole popup tree anew.
 /// </summary>
 public sealed partial class UIClaimView
 {
     /// <summary>Closed popups kept per layout; more (several claims closing together) are destroyed.</summary>
     public const int KeptPerLayout = 2;
 
-    private static readonly HostLocal<List<UIClaimView>> Closed = new(() => new List<UIClaimView>());
+    // The game's layouts, whose kept popups keptCount adds up.
+    private static readonly string[] Layouts = { DefaultResource, EndViewResource };
 
-    private string? layout;
+    private ObjectPool? pool;
     private bool listening;
     private bool putAway;
 
     // Counts the claims this view has shown; answers meant for an earlier one compare it and are dropped.
     private int claimNumber;
 
-    /// <summary>Closed popups waiting for their next claim (all layouts).</summary>
+    /// <summary>Closed popups of the game's layouts waiting for their next claim.</summary>
     public static int keptCount
     {
         get
         {
-            Prune(Closed.Value);
-            return Closed.Value.Count;
+            var registry = EngineHost.RequireCurrent().GetModule<PoolRegistry>();
+            var kept = 0;
+            foreach (var layout in Layouts)
+            {
+                kept += registry.TryGet(layout, out var pool) ? pool.CountInactive : 0;
+            }
+
+            return kept;
         }
     }
 
-    // A kept popup of the layout, opened again on top of its parent; else a new one from the template.
+    // A popup of the layout from its pool (kept or newly built), opened on top of its parent.
     private static UIClaimView? Take(Templates templates, string path, Transform? parent)
     {
         if (!templates.Exists(path))
@@ -40,72 +47,38 @@ public sealed partial class UIClaimView
             return null;
         }
 
-        var closed = Closed.Value;
-        Prune(closed);
-        for (var i = closed.Count - 1; i >= 0; i--)
+        var pool = PoolOf(path);
+        var view = pool.Spawn<UIClaimView>(parent);
+        if (view == null)
         {
-            var view = closed[i];
-            if (!string.Equals(view.layout, path, System.StringComparison.Ordinal))
-            {
-                continue;
-            }
-
-            closed.RemoveAt(i);
-            view.transform.SetParent(parent, false);
-            view.transform.SetAsLastSibling();
-            view.Reopen();
-            return view;
+            return null;
         }
 
-        var made = templates.Instantiate<UIClaimView>(path, parent);
-        if (made != null)
-        {
-            made.layout = path;
-        }
-
-        return made;
+        view.pool = pool;
+        view.transform.SetAsLastSibling();
+        view.Reopen();
+        return view;
     }
 
     /// <summary>
-    /// Builds one popup of the layout now and puts it away for its first claim, so that the first level end
-    /// or find of a run does not build (and decode the pictures of) a whole popup in the middle of play.
-    /// Does nothing when one is already kept or the layout has no template.
+    /// Builds one popup of the layout now and keeps it for its first claim, so that the first level end or
+    /// find of a run does not build (and decode the pictures of) a whole popup in the middle of play. Does
+    /// nothing when one is already kept or the layout has no template.
     /// </summary>
     public static void Prepare(Templates templates, string path)
     {
         System.ArgumentNullException.ThrowIfNull(templates);
-        var closed = Closed.Value;
-        Prune(closed);
-        foreach (var view in closed)
+        if (templates.Exists(path))
         {
-            if (string.Equals(view.layout, path, System.StringComparison.Ordinal))
-            {
-                return;
-            }
-        }
-
-        if (!templates.Exists(path))
-        {
-            return;
-        }
-
-        var made = templates.Instantiate<UIClaimView>(path, null);
-        if (made != null)
-        {
-            made.layout = path;
-            made.PutAway();
+            PoolOf(path).Prewarm(1);
         }
     }
 
-    private static void Prune(List<UIClaimView> closed)
+    private static ObjectPool PoolOf(string path)
     {
-        for (var i = closed.Count - 1; i >= 0; i--)
-        {
-            if (closed[i].IsDestroyed)
-            {
-                closed.RemoveAt(i);
-            }
-        }
+        var pool = EngineHost.RequireCurrent().GetModule<PoolRegistry>().Get(path);
+        pool.maxWaiting = KeptPerLayout;
+        return pool;
     }
 
     // The state a freshly built popup starts a claim with; Show and Fill set the rest.
@@ -120,7 +93,6 @@ public sealed partial class UIClaimView
         interstitialEnabled = false;
         rewardedAdRequired = false;
         claimNumber++;
-        gameObject.SetActive(true);
     }
 
     private void ListenForClosed(UIAnimator animator)
@@ -138,7 +110,8 @@ public sealed partial class UIClaimView
         }
     }
 
-    // Where a one-claim popup was destroyed: off the screen stack, its tweens gone, inactive until reused.
+    // Where a one-claim popup was destroyed: off the screen stack, its tweens gone, back to its pool
+    // (which destroys it when enough wait already); a popup no pool made is destroyed.
     private void PutAway()
     {
         if (putAway || IsDestroyed)
@@ -150,21 +123,12 @@ public sealed partial class UIClaimView
         Host.GetModule<ScreenStack>().Close(this);
         StopBounce();
         Tween.KillTweensOf(this);
-        var closed = Closed.Value;
-        Prune(closed);
-        var kept = 0;
-        foreach (var view in closed)
-        {
-            kept += string.Equals(view.layout, layout, System.StringComparison.Ordinal) ? 1 : 0;
-        }
-
-        if (layout == null || kept >= KeptPerLayout)
+        if (pool == null || !pool.IsSpawned(gameObject))
         {
             GameObject.Destroy(gameObject);
             return;
         }
 
-        gameObject.SetActive(false);
-        closed.Add(this);
+        pool.Despawn(gameObject);
     }
 }

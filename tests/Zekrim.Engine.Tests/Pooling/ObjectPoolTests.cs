@@ -270,10 +270,12 @@ public sealed class ObjectPoolTests
         Assert.InRange(registry.Pools.Count, 3, 130);
         Assert.Contains(tiles, registry.Pools);
 
-        // A pool whose root is gone but whose copy is still out keeps its place, and takes the copy back.
+        // A pool whose root is gone but whose copy is still out keeps its place and takes the copy back:
+        // with nowhere left to keep it, it destroys it.
         Assert.Same(kept, registry.FindOwner(out1));
         registry.Despawn(out1);
-        Assert.False(out1.activeSelf);
+        host.Step(1f / 60f);
+        Assert.True(out1.IsDestroyed);
     }
 
     [Fact]

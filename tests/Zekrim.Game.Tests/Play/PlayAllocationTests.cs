@@ -91,6 +91,9 @@ public sealed class PlayAllocationTests
         var camera = world.Camera.transform;
         var rest = camera.localPosition;
 
+        // The bot readies the effects of its bursts when it is made (kept switched off here: the test buys).
+        new GameObject(HammerBot.ObjectName).AddComponent<HammerBot>().enabled = false;
+
         // One change plays every effect once; the bursts after it overlap more shakes than ever ran before.
         EventManager.SendEnum(SimpleEvent.TOOL_CHANGED);
         world.Host.StepSeconds(2f);

@@ -47,4 +47,55 @@ public sealed class GemPopReuseTests
         Assert.Equal(1, SmallTreasurePopup.templateCount);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_ninth_kind_starts_the_templates_afresh_and_the_pool_counts_what_it_built_only_when_it_builds()
+    {
+        using var game = new GameTestHost();
+        var host = game.Host;
+        static GameObject Gem(string name)
+        {
+            var gem = new GameObject(name);
+            gem.AddComponent<SpriteRenderer>().sprite = Sprite.Create(new Texture2D(8, 8), 96f);
+            return gem;
+        }
+
+        static GameObject Pop(GameObject source)
+        {
+            var popup = new SmallTreasurePopup(source, 2f, 1f);
+            popup.Play();
+            return popup.spawnedObject!;
+        }
+
+        var ruby = Gem("ruby");
+        var firstCopy = Pop(ruby);
+        host.StepSeconds(1f);
+        var made = SmallTreasurePopup.objectsMade;
+
+        // A known kind popping again reuses its copy: the count stays, so the simulation's meter sees no
+        // building frame; two at once need a second copy, which it counts.
+        var again = Pop(ruby);
+        Assert.Same(firstCopy, again);
+        Assert.Equal(made, SmallTreasurePopup.objectsMade);
+        var second = Pop(ruby);
+        Assert.NotSame(again, second);
+        Assert.Equal(made + 1, SmallTreasurePopup.objectsMade);
+
+        for (var i = 1; i < SmallTreasurePopup.MaxTemplates; i++)
+        {
+            Pop(Gem("gem " + i));
+        }
+
+        Assert.Equal((SmallTreasurePopup.MaxTemplates, 0), (SmallTreasurePopup.templateCount, SmallTreasurePopup.freshStarts));
+        var fresh = Pop(Gem("gem 8"));
+        Assert.Equal((1, 1), (SmallTreasurePopup.templateCount, SmallTreasurePopup.freshStarts));
+
+        // The pops on screen from before the fresh start run to their end and are then gone with their old
+        // pools; the new kind's copy goes back to its pool to wait.
+        Assert.False(again.IsDestroyed || second.IsDestroyed);
+        host.StepSeconds(1f);
+        Assert.True(again.IsDestroyed && second.IsDestroyed);
+        Assert.False(fresh.IsDestroyed);
+        Assert.False(fresh.activeSelf);
+    }
 }

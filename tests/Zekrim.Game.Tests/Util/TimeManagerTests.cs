@@ -113,6 +113,46 @@ public sealed class TimeManagerTests
         calls.Clear();
         host.StepFrames(1, Frame);
         Assert.Equal(new[] { "third" }, calls);
-        Assert.Null(GameObject.FindObjectOfType<LateFrameHook>(includeInactive: true));
+        Assert.Equal(0, host.GetModule<LoopHooks>().Of(LoopEventType.LateFrame).Count);
+        Assert.Null(GameObject.Find("<EventLoopConnectedClass>"));
+    }
+
+    private sealed class Stepper : Behaviour
+    {
+        public System.Collections.Generic.List<string>? Calls;
+
+        protected override void FixedUpdate() => Calls!.Add("fixed update");
+
+        protected override void Update() => Calls!.Add("update");
+
+        protected override void LateUpdate() => Calls!.Add("late update");
+    }
+
+    [Fact]
+    public void Loop_hooks_run_after_the_behaviours_of_their_pass_once_per_frame_or_fixed_step()
+    {
+        using var host = new EngineHost();
+        var calls = new System.Collections.Generic.List<string>();
+        IHookDisconnectHandle? self = null;
+
+        // Connected before any behaviour exists: still after every behaviour of the pass.
+        EventLoopConnectedClass.ConnectToLoopEvent(LoopEventType.PhysicsStep, () => calls.Add("physics hook"));
+        EventLoopConnectedClass.ConnectToLoopEvent(LoopEventType.Frame, () => calls.Add("frame hook"));
+        self = EventLoopConnectedClass.ConnectToLoopEvent(LoopEventType.Frame, () =>
+        {
+            calls.Add("once");
+            self!.Disconnect();
+        });
+        EventLoopConnectedClass.ConnectToLoopEvent(LoopEventType.LateFrame, () => calls.Add("late hook"));
+        new GameObject("stepper").AddComponent<Stepper>().Calls = calls;
+
+        host.Step(0.04f);
+        Assert.Equal(
+            new[] { "fixed update", "physics hook", "fixed update", "physics hook", "update", "frame hook", "once", "late update", "late hook" },
+            calls);
+
+        calls.Clear();
+        host.Step(0.02f);
+        Assert.Equal(new[] { "fixed update", "physics hook", "update", "frame hook", "late update", "late hook" }, calls);
     }
 }

@@ -1,8 +1,8 @@
 using System;
-using System.Collections.Generic;
 using System.Numerics;
 using LevelSystem.TileMakers;
 using Zekrim.Engine.Core;
+using Zekrim.Engine.Pooling;
 
 namespace LevelSystem;
 
@@ -13,10 +13,10 @@ namespace LevelSystem;
 /// </summary>
 /// <remarks>
 /// The tile objects hang under a holder at the container's origin rather than under the container itself:
-/// a holder keeps the room it grew for its 224 children. The streaming window gives chunks back with
-/// <see cref="Recycle"/>, which parks the container with its holder (inactive) for the next chunk, so a
-/// warm shaft makes no scene objects and no names: a reused container is renamed lazily
-/// (<see cref="GameObject.SetName(string, int, int)"/>).
+/// a holder keeps the room it grew for its 224 children. Containers come from a pool that leaves them where
+/// they are given back: the streaming window gives chunks back with <see cref="Recycle"/>, which parks the
+/// container with its holder (inactive, under its parent) for the next chunk, so a warm shaft makes no scene
+/// objects and no names: a reused container is renamed lazily (<see cref="GameObject.SetName(string, int, int)"/>).
 /// </remarks>
 public sealed class ChunkRenderer
 {
@@ -25,7 +25,7 @@ public sealed class ChunkRenderer
     /// <summary>The name of a chunk's container: level number, chunk index.</summary>
     public const string ContainerNameFormat = "LEVEL:{0}_CHUNK:{1}";
 
-    private readonly Stack<Transform> containers = new();
+    private readonly ObjectPool containers;
 
     public ChunkRenderer(Vector2 referenceSize)
     {
@@ -37,6 +37,13 @@ public sealed class ChunkRenderer
         treasure = new TreasureTileMaker();
         scenery = new SceneryTileMaker();
         supplier = new TileAssetSupplier(new ITileAssetMaker[] { basic, unbreakable, gem, levelEnd, treasure, scenery });
+
+        // A new container is a root of the scene being played, like the chunk it will hold; the pool's own
+        // (empty) root lives in that scene too, so the pool goes with the scene.
+        containers = new ObjectPool(nameof(ChunkRenderer), static _ => MakeContainer(), TileMaker.MakeContainer(nameof(ChunkRenderer)).transform)
+        {
+            reparentOnDespawn = false,
+        };
     }
 
     /// <summary>Width and height in world units of a full chunk of a standard level; the width is used.</summary>
@@ -122,35 +129,35 @@ public sealed class ChunkRenderer
             return;
         }
 
-        container.gameObject.SetActive(false);
-        containers.Push(container);
+        if (containers.IsSpawned(container.gameObject))
+        {
+            containers.Despawn(container.gameObject);
+        }
+        else
+        {
+            GameObject.Destroy(container.gameObject);
+        }
     }
 
     /// <summary>Containers parked by <see cref="Recycle"/> and not taken again.</summary>
-    public int ParkedContainers => containers.Count;
+    public int ParkedContainers => containers.CountInactive;
 
-    // A parked container with its holder, or a new root container with a new holder.
+    // A parked container with its holder (given one again if it lost it), or a new one.
     private Transform TakeContainer()
     {
-        while (containers.Count > 0)
+        var container = containers.SpawnInPlace()!.transform;
+        if (container.childCount == 0 || container.GetChild(0).gameObject.name != HolderName)
         {
-            var parked = containers.Pop();
-            if (!parked.IsAlive())
-            {
-                continue;
-            }
-
-            if (parked.childCount == 0 || parked.GetChild(0).gameObject.name != HolderName)
-            {
-                AttachHolder(parked);
-            }
-
-            parked.gameObject.SetActive(true);
-            return parked;
+            AttachHolder(container);
         }
 
-        var container = new GameObject(ContainerNameFormat).transform;
-        AttachHolder(container);
+        return container;
+    }
+
+    private static GameObject MakeContainer()
+    {
+        var container = new GameObject(ContainerNameFormat);
+        AttachHolder(container.transform);
         return container;
     }
 

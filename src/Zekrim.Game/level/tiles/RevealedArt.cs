@@ -1,7 +1,6 @@
 using System;
-using System.Collections.Generic;
-using WexoUtils;
 using Zekrim.Engine.Core;
+using Zekrim.Engine.Pooling;
 using Zekrim.Engine.Rendering;
 using ZKDataObjects;
 
@@ -9,9 +8,9 @@ namespace LevelSystem.TileObjects;
 
 /// <summary>
 /// The revealed picture of a buried treasure with its glimmer, laid over the treasure's cells by the first
-/// cover cell set up. A picture goes back to a shared pool when its treasure is found or leaves, and the
-/// next treasure takes it and swaps the sprites: every level buries several, so building each one anew
-/// would make objects mid-fall.
+/// cover cell set up. A picture goes back to the host's pool of pictures (named <see cref="ContainerName"/>)
+/// when its treasure is found or leaves, and the next treasure takes it and swaps the sprites: every level
+/// buries several, so building each one anew would make objects mid-fall.
 /// </summary>
 public sealed class RevealedArt : Behaviour
 {
@@ -22,8 +21,6 @@ public sealed class RevealedArt : Behaviour
     public const int PrewarmCount = 8;
 
     public const string ContainerName = "RevealedArtPool";
-
-    private static readonly HostLocal<Parked> Pool = new(() => new Parked());
 
     public SpriteRenderer? picture;
 
@@ -36,21 +33,10 @@ public sealed class RevealedArt : Behaviour
     private GameObject? glimmerTemplate;
 
     /// <summary>Pictures waiting in the pool.</summary>
-    public static int waiting => Pool.Value.pictures.Count;
+    public static int waiting => Pool().CountInactive;
 
     /// <summary>Makes the pool hold at least <paramref name="count"/> waiting pictures.</summary>
-    public static void Prewarm(int count)
-    {
-        // Made without waking a treasure manager that is not there yet; a manager with a glimmer of its own
-        // turns these pictures away when it takes one.
-        var template = TreasureManager.existingInstance?.glimmer;
-        var pool = Pool.Value;
-        while (pool.pictures.Count < count)
-        {
-            var art = Build(pool.Container(), template);
-            pool.pictures.Push(art);
-        }
-    }
+    public static void Prewarm(int count) => Pool().Prewarm(count);
 
     /// <summary>The picture of <paramref name="data"/>, from the pool when one waits; null without a revealed sprite.</summary>
     public static GameObject? Take(TreasureData data)
@@ -63,29 +49,29 @@ public sealed class RevealedArt : Behaviour
         }
 
         var template = TreasureManager.GetGlimmer();
-        var pool = Pool.Value;
-        RevealedArt? art = null;
-        while (art == null && pool.pictures.Count > 0)
+        var pool = Pool();
+        RevealedArt? art;
+        while (true)
         {
-            var parked = pool.pictures.Pop();
-            if (!parked.IsAlive())
+            // A picture made now takes the manager's glimmer of the moment: it is the one to use.
+            var fresh = pool.CountInactive == 0;
+            art = pool.Spawn<RevealedArt>(null);
+            if (art == null || fresh || art.glimmerTemplate == template)
             {
-                continue;
+                break;
             }
 
-            if (parked.glimmerTemplate != template)
-            {
-                GameObject.Destroy(parked.gameObject);
-                continue;
-            }
-
-            art = parked;
+            // Made before the treasure manager had this glimmer (or with another one): not reused.
+            GameObject.Destroy(art.gameObject);
         }
 
-        art ??= Build(null, template);
+        if (art == null)
+        {
+            return null;
+        }
+
         var go = art.gameObject;
         go.name = data.name;
-        go.transform.SetParent(null, false);
         art.picture!.sprite = sprite;
         art.mask!.sprite = sprite;
         art.glimmer?.Restart(data.width);
@@ -101,16 +87,28 @@ public sealed class RevealedArt : Behaviour
             return;
         }
 
-        var pooled = art.GetComponent<RevealedArt>();
-        if (pooled == null)
+        var pool = Pool();
+        if (art.GetComponent<RevealedArt>() == null || !pool.IsSpawned(art))
         {
             GameObject.Destroy(art);
             return;
         }
 
-        var pool = Pool.Value;
-        art.transform.SetParent(pool.Container(), false);
-        pool.pictures.Push(pooled);
+        pool.Despawn(art);
+    }
+
+    // The host's pool of pictures, made on first use. Its copies take the treasure manager's glimmer of the
+    // moment they are built (without waking a manager that is not there yet).
+    private static ObjectPool Pool()
+    {
+        var registry = EngineHost.RequireCurrent().GetModule<PoolRegistry>();
+        if (!registry.TryGet(ContainerName, out var pool))
+        {
+            pool = new ObjectPool(ContainerName, static parent => Build(parent, TreasureManager.existingInstance?.glimmer).gameObject);
+            registry.Add(ContainerName, pool);
+        }
+
+        return pool;
     }
 
     // The picture, drawn behind the cover and in front of every shadow, its mask, and the glimmer inside it.
@@ -130,24 +128,5 @@ public sealed class RevealedArt : Behaviour
         art.glimmerTemplate = glimmerTemplate;
         art.glimmer = TreasureGlimmer.AddTo(go.transform, glimmerTemplate, 1);
         return art;
-    }
-
-    private sealed class Parked
-    {
-        public readonly Stack<RevealedArt> pictures = new(PrewarmCount * 2);
-        private GameObject? container;
-
-        // Inactive and kept across scene loads, like the end line's pool.
-        public Transform Container()
-        {
-            if (!container.IsAlive())
-            {
-                pictures.Clear();
-                container = TileMakers.TileMaker.MakeContainer(ContainerName);
-                GameObject.DontDestroyOnLoad(container);
-            }
-
-            return container!.transform;
-        }
     }
 }

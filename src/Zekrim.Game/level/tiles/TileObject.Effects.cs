@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Zekrim.Engine.Content;
 using Zekrim.Engine.Core;
@@ -26,11 +27,12 @@ public partial class TileObject
             return;
         }
 
-        ParticleScratch.Clear();
-        effect.GetComponentsInChildren(ParticleScratch, true);
-        for (var i = 0; i < ParticleScratch.Count; i++)
+        var scratch = particleScratch ??= new List<ParticleSystem>(8);
+        scratch.Clear();
+        effect.GetComponentsInChildren(scratch, true);
+        for (var i = 0; i < scratch.Count; i++)
         {
-            var system = ParticleScratch[i];
+            var system = scratch[i];
             if (recolor)
             {
                 var own = system.main.startColor.min.a;
@@ -41,7 +43,7 @@ public partial class TileObject
             system.Play();
         }
 
-        ParticleScratch.Clear();
+        scratch.Clear();
         pools.Despawn(effect, BreakEffectSeconds);
     }
 

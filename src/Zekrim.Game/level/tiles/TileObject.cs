@@ -46,7 +46,10 @@ public partial class TileObject : Behaviour, ITileVisual
 
     private const string Tag = "TileObject";
 
-    private static readonly List<ParticleSystem> ParticleScratch = new(8);
+    // Filled and emptied within one effect spawn. A host runs on the thread that made it, so one list per
+    // thread keeps hosts stepped side by side (parallel tests) from sharing it.
+    [ThreadStatic]
+    private static List<ParticleSystem>? particleScratch;
 
     /// <summary>The tile shown; null while the object waits in its pool.</summary>
     public Tile? tile;

@@ -78,6 +78,11 @@ public sealed class HammerBot : Behaviour
         return value;
     }
 
+    // Each look buys up to UpgradesPerCheck upgrades, each a tool change whose shake outlasts the next two
+    // looks: the bot readies the effects of its own bursts.
+    protected override void Awake() =>
+        Hammer.PrewarmToolChanges(Host.GetModule<Zekrim.Engine.Tweening.TweenManager>(), UpgradesPerCheck * 3);
+
     protected override void Update()
     {
         if (ClaimOpenPopup())
