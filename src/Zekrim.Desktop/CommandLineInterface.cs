@@ -100,6 +100,13 @@ public static class CommandLineInterface
                 throw new FormatException("--quit-after needs a number of seconds, 0 or more.");
             }
 
+            // The window closes at the quit time: a later screenshot would silently never be taken.
+            if (options.ScreenshotPath != null && options.QuitAfter > 0 && options.ScreenshotAfter > options.QuitAfter)
+            {
+                throw new FormatException("--after " + Seconds(options.ScreenshotAfter) + " is later than --quit-after " + Seconds(options.QuitAfter)
+                    + ": the window would close before the screenshot; give --after at most the quit time.");
+            }
+
             if (options.ShowcaseSprites < 0)
             {
                 throw new FormatException("--showcase-sprites needs a count, 0 or more.");
@@ -108,6 +115,8 @@ public static class CommandLineInterface
             return options;
         }
     }
+
+    private static string Seconds(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <summary>"540x1170" to (540, 1170); sizes from 64 to 16384 pixels.</summary>
     public static (int Width, int Height) ParseSize(string text)

@@ -50,14 +50,14 @@ public static class SimulateCommand
     public static int Run(double seconds, string? dataDir, string? reportPath, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        var temporary = string.IsNullOrWhiteSpace(dataDir);
-        var directory = temporary
-            ? Path.Combine(Path.GetTempPath(), "zekrim-simulate-" + Guid.NewGuid().ToString("N"))
-            : Path.GetFullPath(dataDir!);
+        // Only a folder named on the command line: a ZEKRIM_DATA_DIR set for playing must not have the bot play on.
+        var named = DataDirectory.Named(dataDir);
+        var temporary = named == null;
+        var directory = named ?? Path.Combine(Path.GetTempPath(), "zekrim-simulate-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(directory);
 
         // Warnings and errors reach the console; the full log goes to the run's log file.
-        var console = new ConsoleLogSink(LogLevel.Warning);
+        var console = new ConsoleLogSink();
         Log.AddSink(console);
         var file = new FileLogSink(directory);
         if (file.IsOpen)
