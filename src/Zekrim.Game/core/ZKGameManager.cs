@@ -191,6 +191,8 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
         {
             saveData.settings.soundsEnabled = true;
         }
+
+        RepairStartingTool();
     }
 
     protected override void Start()

@@ -50,7 +50,7 @@ public sealed partial class ZKGameManager
             RebuildToolUnlockTriggers();
             if (firstLaunch)
             {
-                saveData.tool = "hammer";
+                StartWithPlainHammer();
             }
 
             if (data.fromServer)
