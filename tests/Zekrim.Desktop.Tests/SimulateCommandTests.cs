@@ -43,4 +43,36 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Contains("counted apart:", text, StringComparison.Ordinal);
         Assert.Contains("report written to " + reportPath, text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Two_runs_on_one_data_directory_count_this_runs_levels_apart_from_the_saves_total()
+    {
+        var data = Path.Combine(folder, "data");
+        var first = RunFor(40, data, "first.json");
+        var second = RunFor(40, data, "second.json");
+
+        foreach (var (report, which) in new[] { (first, "first"), (second, "second") })
+        {
+            var levels = (int)report["levelsCompleted"]!;
+            Assert.True(levels > 0, which + " run completed no level");
+
+            // Level ends are counted after the warm-up: some of this run's levels, never more.
+            Assert.InRange((int)report["levelEnds"]!, 0, levels);
+        }
+
+        // The save counts a level once its reward popup closes: the run may end with the last one still open.
+        var thisRun = (int)second["levelsCompleted"]!;
+        Assert.InRange((int)first["levelsCompletedTotal"]!, (int)first["levelsCompleted"]! - 1, (int)first["levelsCompleted"]!);
+        Assert.InRange((int)second["levelsCompletedTotal"]! - (int)first["levelsCompletedTotal"]!, thisRun - 1, thisRun);
+    }
+
+    private JObject RunFor(double seconds, string data, string reportName)
+    {
+        var reportPath = Path.Combine(folder, reportName);
+        var output = new StringWriter();
+        Assert.Equal(0, SimulateCommand.Run(seconds, data, reportPath, output));
+        var report = JObject.Parse(File.ReadAllText(reportPath));
+        Assert.Contains("levels completed this run " + (int)report["levelsCompleted"]! + " (" + (int)report["levelsCompletedTotal"]! + " in the save)", output.ToString(), StringComparison.Ordinal);
+        return report;
+    }
 }
