@@ -21,7 +21,7 @@ public static class LevelStatsCommand
 
     public static Command Create()
     {
-        var levels = new Option<int>("--levels") { Description = "How many levels to measure, from level 0.", HelpName = "N", Required = true };
+        var levels = new Option<int>("--levels") { Description = "How many levels to measure, from level 0.", HelpName = "N", Required = true }.ExpectingCount("a whole number of levels");
         var output = new Option<string?>("--out") { Description = "Where to write the table (default: LevelStatisticsData.csv in the working directory).", HelpName = "FILE.csv" };
         var plot = new Option<string?>("--plot") { Description = "Also draw TOTAL, X3 and the two tool levels per level as a PNG chart.", HelpName = "FILE.png" };
         var dataDir = new Option<string?>("--data-dir") { Description = "The data directory (as for playing); the tool keeps its own level library in DIR/level-stats.", HelpName = "DIR" };

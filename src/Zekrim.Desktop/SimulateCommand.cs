@@ -21,7 +21,7 @@ public static class SimulateCommand
 {
     private const string Tag = "Simulate";
 
-    private static readonly Option<double> SecondsOption = new("--seconds") { Description = "Simulated seconds of play.", HelpName = "N", Required = true };
+    private static readonly Option<double> SecondsOption = new Option<double>("--seconds") { Description = "Simulated seconds of play.", HelpName = "N", Required = true }.ExpectingNumber("a number of seconds");
     private static readonly Option<string?> DataDirOption = new("--data-dir") { Description = "Keep the run's saves and levels in DIR (default: a fresh temporary folder, removed afterwards).", HelpName = "DIR" };
     private static readonly Option<string?> ReportOption = new("--report") { Description = "Also write the summary as JSON to FILE.", HelpName = "FILE" };
 
