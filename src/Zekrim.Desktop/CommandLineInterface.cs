@@ -47,13 +47,13 @@ public static class CommandLineInterface
         private readonly Option<string?> dataDir = new("--data-dir") { Description = "Keep saves, preferences and the log in DIR (sets ZEKRIM_DATA_DIR).", HelpName = "DIR" };
         private readonly Option<string?> window = new("--window") { Description = "Window client size in pixels, e.g. 540x1170 (default: about 85 % of the display height).", HelpName = "WxH" };
         private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save the game view as PNG to FILE (with --after).", HelpName = "FILE" };
-        private readonly Option<double> after = new("--after") { Description = "Seconds of real time after start at which --screenshot is taken.", HelpName = "SECONDS", DefaultValueFactory = _ => 1.0 };
-        private readonly Option<double> quitAfter = new("--quit-after") { Description = "Close cleanly after SECONDS of real time.", HelpName = "SECONDS" };
+        private readonly Option<double> after = new Option<double>("--after") { Description = "Seconds of real time after start at which --screenshot is taken.", HelpName = "SECONDS", DefaultValueFactory = _ => 1.0 }.ExpectingNumber("a number of seconds");
+        private readonly Option<double> quitAfter = new Option<double>("--quit-after") { Description = "Close cleanly after SECONDS of real time.", HelpName = "SECONDS" }.ExpectingNumber("a number of seconds");
         private readonly Option<string?> remoteSettings = new("--remote-settings") { Description = "Address of the remote settings document (an http or https URL); without it the game plays offline on its built-in settings.", HelpName = "URL" };
         private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the bot play in the window." };
         private readonly Option<string?> script = new("--script") { Description = "Scripted input for tests, e.g. \"click 540,1200 at 2.0; key F1 at 3\" (game-view pixels, origin bottom-left).", HelpName = "SCRIPT", Hidden = true };
         private readonly Option<bool> showcase = new("--showcase") { Description = "Open the engine showcase scene instead of the game." };
-        private readonly Option<int> showcaseSprites = new("--showcase-sprites") { Description = "Add N moving sprites to the showcase (performance check).", HelpName = "N" };
+        private readonly Option<int> showcaseSprites = new Option<int>("--showcase-sprites") { Description = "Add N moving sprites to the showcase (performance check).", HelpName = "N" }.ExpectingCount("a whole number");
 
         public PlayOptionSet(Command command)
         {
@@ -100,6 +100,13 @@ public static class CommandLineInterface
                 throw new FormatException("--quit-after needs a number of seconds, 0 or more.");
             }
 
+            // The window closes at the quit time: a later screenshot would silently never be taken.
+            if (options.ScreenshotPath != null && options.QuitAfter > 0 && options.ScreenshotAfter > options.QuitAfter)
+            {
+                throw new FormatException("--after " + Seconds(options.ScreenshotAfter) + " is later than --quit-after " + Seconds(options.QuitAfter)
+                    + ": the window would close before the screenshot; give --after at most the quit time.");
+            }
+
             if (options.ShowcaseSprites < 0)
             {
                 throw new FormatException("--showcase-sprites needs a count, 0 or more.");
@@ -108,6 +115,8 @@ public static class CommandLineInterface
             return options;
         }
     }
+
+    private static string Seconds(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <summary>"540x1170" to (540, 1170); sizes from 64 to 16384 pixels.</summary>
     public static (int Width, int Height) ParseSize(string text)

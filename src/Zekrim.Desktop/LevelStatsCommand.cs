@@ -11,9 +11,9 @@ namespace Zekrim.Desktop;
 
 /// <summary>
 /// <c>zekrim level-stats --levels N [--out FILE.csv] [--plot FILE.png] [--data-dir DIR]</c>: the designer's
-/// level statistics. Levels come from a level library of the tool's own (in "level-stats" inside the data
-/// directory unless --data-dir says otherwise), so the player's stored levels, with their broken cells,
-/// are neither read nor changed; missing levels are generated there and kept for the next run.
+/// level statistics. Levels come from a level library of the tool's own, in "level-stats" inside the data
+/// directory (--data-dir, ZEKRIM_DATA_DIR or the default, as for playing), so the player's stored levels, with
+/// their broken cells, are neither read nor changed; missing levels are generated there and kept for the next run.
 /// </summary>
 public static class LevelStatsCommand
 {
@@ -21,10 +21,10 @@ public static class LevelStatsCommand
 
     public static Command Create()
     {
-        var levels = new Option<int>("--levels") { Description = "How many levels to measure, from level 0.", HelpName = "N", Required = true };
+        var levels = new Option<int>("--levels") { Description = "How many levels to measure, from level 0.", HelpName = "N", Required = true }.ExpectingCount("a whole number of levels");
         var output = new Option<string?>("--out") { Description = "Where to write the table (default: LevelStatisticsData.csv in the working directory).", HelpName = "FILE.csv" };
         var plot = new Option<string?>("--plot") { Description = "Also draw TOTAL, X3 and the two tool levels per level as a PNG chart.", HelpName = "FILE.png" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep the tool's level library in DIR.", HelpName = "DIR" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "The data directory (as for playing); the tool keeps its own level library in DIR/level-stats.", HelpName = "DIR" };
         var command = new Command("level-stats", "Measure what generated levels pay and which tool level a player can afford by each.");
         command.Options.Add(levels);
         command.Options.Add(output);
@@ -42,7 +42,8 @@ public static class LevelStatsCommand
             return 2;
         }
 
-        var directory = Path.GetFullPath(dataDir ?? Path.Combine(DataPaths.ResolveDefault(), ToolDirectoryName));
+        // A folder of the tool's own inside the data directory, whichever data directory that is.
+        var directory = Path.Combine(DataDirectory.Resolve(dataDir), ToolDirectoryName);
         var csv = Path.GetFullPath(outPath ?? LevelStatisticsCalculator.FileName);
         using var host = new EngineHost();
         host.SetModule(new AppEnvironment(directory));

@@ -20,12 +20,6 @@ public static class PlayCommand
 
     public static int Run(PlayOptions options)
     {
-        // Before anything reads it: every later lookup of the data directory sees this folder.
-        if (!string.IsNullOrWhiteSpace(options.DataDir))
-        {
-            Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, Path.GetFullPath(options.DataDir));
-        }
-
         if (!string.IsNullOrWhiteSpace(options.RemoteSettingsUrl))
         {
             if (!Uri.TryCreate(options.RemoteSettingsUrl, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
@@ -51,9 +45,22 @@ public static class PlayCommand
             }
         }
 
+        // Cheap to see before anything opens: without a display the window could only run unseen.
+        var missing = DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
+        if (missing != null)
+        {
+            Console.Error.WriteLine(DisplayCheck.Message(missing));
+            return 2;
+        }
+
+        // Before anything reads it: every later lookup of the data directory sees this folder.
+        var dataDirectory = DataDirectory.Resolve(options.DataDir);
+        Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, dataDirectory);
+
+        // Warnings and errors reach the console; everything goes to the log file.
         var console = new ConsoleLogSink();
         Log.AddSink(console);
-        using var file = new FileLogSink(DataPaths.ResolveDefault());
+        using var file = new FileLogSink(dataDirectory);
         if (file.IsOpen)
         {
             Log.AddSink(file);
@@ -65,7 +72,7 @@ public static class PlayCommand
 
         try
         {
-            return RunWindow(options, script);
+            return RunWindow(options, script, dataDirectory);
         }
         finally
         {
@@ -74,10 +81,11 @@ public static class PlayCommand
         }
     }
 
-    private static int RunWindow(PlayOptions options, InputScript? script)
+    private static int RunWindow(PlayOptions options, InputScript? script, string dataDirectory)
     {
         using var host = new EngineHost();
-        var environment = host.GetModule<AppEnvironment>();
+        var environment = new AppEnvironment(dataDirectory);
+        host.SetModule(environment);
 
         // The window never waits for the disk: saves and level files go to the write queue's worker.
         var writes = host.GetModule<FileWriteQueue>();
@@ -107,14 +115,18 @@ public static class PlayCommand
             Log.Error(Tag, "The assets are incomplete: " + e.Message);
             return 1;
         }
+        catch (NoDisplayException e)
+        {
+            return NoDisplay(e.Message);
+        }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or PlatformNotSupportedException or TypeInitializationException or Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException)
         {
-            Log.Error(Tag, "Could not open the window (is there a display? set DISPLAY or run under Xvfb): " + e.Message);
-            return 1;
+            return NoDisplay("the window could not be opened: " + e.Message);
         }
 
         using (game)
         {
+
             if (options.Showcase || options.ShowcaseSprites > 0)
             {
                 ShowcaseScene.RegisterAndLoad(host, options.ShowcaseSprites);
@@ -130,13 +142,18 @@ public static class PlayCommand
 
             // The forced saves made on quit must be on the disk before the process ends.
             writes.Flush();
-            Console.WriteLine(game.FrameTimes.Summary("frame interval"));
-            Console.WriteLine(game.WorkTimes.Summary("frame time (update + draw)"));
-            Console.WriteLine(game.DrawTimes.Summary("draw time"));
-            Console.WriteLine("draw calls per frame " + game.DrawCallsPerFrame.ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + ", texture uploads " + game.TextureUploads);
-            Console.WriteLine("allocated per frame after " + ZekrimGame.AllocationWarmUpSeconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " s " + game.AllocatedBytesPerFrame.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " bytes (main thread, window included)");
+            ExitStatistics.Print(game, Console.Out);
         }
 
         return 0;
+    }
+
+    // Logged for the file and printed as the one line a player sees.
+    private static int NoDisplay(string reason)
+    {
+        var line = DisplayCheck.Message(reason);
+        Log.Info(Tag, line);
+        Console.Error.WriteLine(line);
+        return 2;
     }
 }

@@ -21,7 +21,7 @@ public static class SimulateCommand
 {
     private const string Tag = "Simulate";
 
-    private static readonly Option<double> SecondsOption = new("--seconds") { Description = "Simulated seconds of play.", HelpName = "N", Required = true };
+    private static readonly Option<double> SecondsOption = new Option<double>("--seconds") { Description = "Simulated seconds of play.", HelpName = "N", Required = true }.ExpectingNumber("a number of seconds");
     private static readonly Option<string?> DataDirOption = new("--data-dir") { Description = "Keep the run's saves and levels in DIR (default: a fresh temporary folder, removed afterwards).", HelpName = "DIR" };
     private static readonly Option<string?> ReportOption = new("--report") { Description = "Also write the summary as JSON to FILE.", HelpName = "FILE" };
 
@@ -50,14 +50,14 @@ public static class SimulateCommand
     public static int Run(double seconds, string? dataDir, string? reportPath, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        var temporary = string.IsNullOrWhiteSpace(dataDir);
-        var directory = temporary
-            ? Path.Combine(Path.GetTempPath(), "zekrim-simulate-" + Guid.NewGuid().ToString("N"))
-            : Path.GetFullPath(dataDir!);
+        // Only a folder named on the command line: a ZEKRIM_DATA_DIR set for playing must not have the bot play on.
+        var named = DataDirectory.Named(dataDir);
+        var temporary = named == null;
+        var directory = named ?? Path.Combine(Path.GetTempPath(), "zekrim-simulate-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(directory);
 
         // Warnings and errors reach the console; the full log goes to the run's log file.
-        var console = new ConsoleLogSink(LogLevel.Warning);
+        var console = new ConsoleLogSink();
         Log.AddSink(console);
         var file = new FileLogSink(directory);
         if (file.IsOpen)
@@ -112,7 +112,7 @@ public static class SimulateCommand
         HammerBot.EnableAutoplay(host);
         Log.Info(Tag, "Simulating " + seconds.ToString(CultureInfo.InvariantCulture) + " s in " + directory + ".");
 
-        // Level completion counts its levels in the statistics; the bus tells even when nothing counts them.
+        // Every level whose end line breaks in this run, warm-up included, told by the bus.
         var meter = new SimulationMeter(frames, WarmUpFrames(frames), static () => SmallTreasurePopup.objectsMade, static () => SmallTreasurePopup.freshStarts, RewardShowing(host));
         var rewards = new RewardWatch(meter);
         rewards.Connect();
@@ -131,7 +131,7 @@ public static class SimulateCommand
         progress.Finish();
         var report = meter.ToReport(frames / 60.0);
         SimulationReport.FillGame(report);
-        report.levelsCompleted = Math.Max(report.levelsCompleted, rewards.LevelsCompleted);
+        report.levelsCompleted = rewards.LevelsCompleted;
         rewards.Disconnect();
         host.NotifyQuitting();
         writes.Flush();
@@ -154,10 +154,10 @@ public static class SimulateCommand
         var c = CultureInfo.InvariantCulture;
         output.WriteLine("simulated " + r.simulatedSeconds.ToString("F1", c) + " s in " + r.frames.ToString(c) + " frames, " + r.realSeconds.ToString("F2", c) + " s real: " + r.speedVersusRealTime.ToString("F1", c) + "x real time");
         output.WriteLine("money " + r.money + " (total earned " + r.totalMoney + "), damage level " + r.damageLevel.ToString(c));
-        output.WriteLine("depth " + r.depthFeet.ToString(c) + " ft (deepest " + r.maxDepthFeet.ToString(c) + " ft), levels completed " + r.levelsCompleted.ToString(c) + ", tiles broken " + r.tilesBroken.ToString(c));
+        output.WriteLine("depth " + r.depthFeet.ToString(c) + " ft (deepest " + r.maxDepthFeet.ToString(c) + " ft), levels completed this run " + r.levelsCompleted.ToString(c) + " (" + r.levelsCompletedTotal.ToString(c) + " in the save), tiles broken " + r.tilesBroken.ToString(c));
         output.WriteLine("frame time p50 " + r.frameTimeP50Ms.ToString("F3", c) + " ms, p99 " + r.frameTimeP99Ms.ToString("F3", c) + " ms, max " + r.frameTimeMaxMs.ToString("F3", c) + " ms");
         output.WriteLine("allocated per frame in steady play " + r.bytesAllocatedPerFrame.ToString("F1", c) + " bytes (" + r.allocatingFrames.ToString(c) + " of " + r.steadyFrames.ToString(c) + " steady frames allocated); other threads (file writes) " + r.otherThreadsBytesPerFrame.ToString("F1", c) + " bytes per frame");
-        output.WriteLine("counted apart: rewards (" + r.levelEnds.ToString(c) + " level ends, " + r.treasureFinds.ToString(c) + " treasure finds; " + r.rewardFrames.ToString(c) + " frames with their popups and slow motion) allocated " + Kilobytes(r.rewardBytes, c) + "; the gem popup's template pool allocated " + Kilobytes(r.gemPopupPoolBytes, c) + " in the " + r.gemPopupPoolFrames.ToString(c) + " frames it built in (" + r.gemPopupFreshStarts.ToString(c) + " fresh starts)");
+        output.WriteLine("counted apart: rewards after the warm-up (" + r.levelEnds.ToString(c) + " level ends, " + r.treasureFinds.ToString(c) + " treasure finds; " + r.rewardFrames.ToString(c) + " frames with their popups and slow motion) allocated " + Kilobytes(r.rewardBytes, c) + "; the gem popup's template pool allocated " + Kilobytes(r.gemPopupPoolBytes, c) + " in the " + r.gemPopupPoolFrames.ToString(c) + " frames it built in (" + r.gemPopupFreshStarts.ToString(c) + " fresh starts)");
         output.WriteLine("GC collections gen0 " + r.gen0Collections.ToString(c) + ", gen1 " + r.gen1Collections.ToString(c) + ", gen2 " + r.gen2Collections.ToString(c) + "; peak memory " + (r.peakWorkingSetBytes / (1024.0 * 1024.0)).ToString("F1", c) + " MiB");
     }
 

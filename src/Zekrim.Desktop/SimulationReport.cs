@@ -14,7 +14,11 @@ internal sealed class SimulationReport
     public int damageLevel;
     public int depthFeet;
     public int maxDepthFeet;
+    /// <summary>Levels whose end line broke during this run (warm-up included).</summary>
     public int levelsCompleted;
+
+    /// <summary>The player's levels completed over every run on this data directory ("levelsCompleted" statistic).</summary>
+    public int levelsCompletedTotal;
     public int tilesBroken;
     public int strikes;
     public int upgradesBought;
@@ -27,7 +31,7 @@ internal sealed class SimulationReport
     public int allocatingFrames;
 
     /// <summary>
-    /// Level ends and treasure finds after the warm-up, and their reward frames (the find, the celebration, the
+    /// Level ends and treasure finds after the warm-up (so at most <see cref="levelsCompleted"/>), and their reward frames (the find, the celebration, the
     /// game slowed or stopped for the popups) with the bytes those frames allocated; not part of steady play.
     /// </summary>
     public int levelEnds;
@@ -65,7 +69,7 @@ internal sealed class SimulationReport
         report.damageLevel = manager.damageLevel;
         report.depthFeet = manager.depth;
         report.maxDepthFeet = manager.maxDepth;
-        report.levelsCompleted = manager.playerStats.TryGetValue("levelsCompleted", out var levels) ? levels : manager.currentLevel + 1;
+        report.levelsCompletedTotal = manager.playerStats.TryGetValue("levelsCompleted", out var levels) ? levels : manager.currentLevel + 1;
         var hammer = manager.activeHammer;
         if (hammer != null)
         {

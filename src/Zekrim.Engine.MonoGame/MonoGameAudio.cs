@@ -23,16 +23,20 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     private readonly List<Voice> voices = new(64);
     private readonly Dictionary<AudioClip, Stack<Voice>> free = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>The one line a run without a sound device shows.</summary>
+    public const string SilentWarning = "running silent: no audio device";
+
     private MonoGameAudio()
     {
     }
 
     /// <summary>
-    /// Opens the sound device. Without one (a server, a container) MonoGame throws: then this logs one warning
-    /// and returns null, and the game runs silent.
+    /// Opens the sound device. Without one (a server, a container) MonoGame throws: then this logs one warning,
+    /// <see cref="SilentWarning"/> (what failed goes to the log file), and returns null, and the game runs silent.
     /// </summary>
     public static MonoGameAudio? TryStart()
     {
+        NativeAudioQuiet.Apply();
         try
         {
             // Building a tiny effect forces MonoGame to open the OpenAL device now rather than on the first sound.
@@ -42,7 +46,9 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         }
         catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or DllNotFoundException or EntryPointNotFoundException or TypeInitializationException or InvalidOperationException or BadImageFormatException)
         {
-            Log.Warning(Tag, "No audio device (" + e.GetType().Name + ": " + e.Message + "); the game runs silent.");
+            // MonoGame's message sends the reader to OpenAL's console prints, which are kept quiet: only the cause goes to the log.
+            Log.Info(Tag, "The sound device did not open: " + e.GetType().Name + ".");
+            Log.Warning(Tag, SilentWarning);
             return null;
         }
     }

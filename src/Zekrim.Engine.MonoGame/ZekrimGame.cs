@@ -69,6 +69,14 @@ public sealed class ZekrimGame : Game
     {
         this.host = host ?? throw new ArgumentNullException(nameof(host));
         this.options = options ?? throw new ArgumentNullException(nameof(options));
+
+        // SDL opened its window in the base constructor. On a driver that shows nothing the game would run
+        // unseen for ever: stop before sound and fonts start.
+        var driver = SdlVideo.CurrentDriver();
+        if (SdlVideo.FellBackToInvisible(driver, Environment.GetEnvironmentVariable(SdlVideo.DriverVariable)))
+        {
+            throw new NoDisplayException("no display answered and SDL fell back to its invisible \"" + driver + "\" video driver");
+        }
         graphics = new GraphicsDeviceManager(this)
         {
             // Frames are paced by the fixed time step (targetFrameRate); vsync means nothing under Xvfb.

@@ -43,6 +43,9 @@ public sealed class ShowcaseWindowTests
         Assert.Contains("p99", run.StandardOutput, StringComparison.Ordinal);
         var log = File.ReadAllText(Path.Combine(run.DataDir, "zekrim.log"));
         Assert.Contains("[Showcase] Showcase ready", log, StringComparison.Ordinal);
+
+        // A normal run is quiet: what the program logs on the way goes to the file only.
+        Assert.True(run.StandardError.Trim().Length == 0, "the console was not quiet:\n" + run.StandardError);
     }
 
     [Fact]
@@ -80,7 +83,7 @@ public sealed class ShowcaseWindowTests
     }
 
     [Fact]
-    public void Without_an_audio_device_the_game_runs_silent_after_one_warning()
+    public void Without_an_audio_device_the_game_runs_silent_and_the_console_shows_one_line()
     {
         using var run = new ZekrimRun();
         File.WriteAllText(run.AlsoftConf, "[general]\ndrivers=nosuchdriver\n");
@@ -89,8 +92,10 @@ public sealed class ShowcaseWindowTests
         run.Run(display.Display, new[] { "--showcase", "--window", "540x1170", "--script", click, "--screenshot", shot, "--after", "2", "--quit-after", "2.5" });
 
         Assert.True(run.ExitCode == 0, run.Describe());
-        var warnings = run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Single(warnings, line => line.Contains("[Audio] No audio device", StringComparison.Ordinal));
+        // The console says it once and nothing else; why the device did not open is in the log file.
+        var line = Assert.Single(run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("warning: [Audio] " + Zekrim.Engine.MonoGame.MonoGameAudio.SilentWarning, line.TrimEnd('\r'));
+        Assert.Contains("[Audio] The sound device did not open", File.ReadAllText(Path.Combine(run.DataDir, "zekrim.log")), StringComparison.Ordinal);
         AssertHue(ShowcaseLayout.PanelClickedColor, Picture.Load(shot).AroundViewPoint(ShowcaseLayout.PanelSample.X, ShowcaseLayout.PanelSample.Y), "panel after a silent click");
     }
 

@@ -44,4 +44,35 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Contains("counted apart:", text, StringComparison.Ordinal);
         Assert.Contains("report written to " + reportPath, text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Two_runs_on_one_data_directory_count_this_runs_levels_apart_from_the_saves_total()
+    {
+        var data = Path.Combine(folder, "data");
+        var first = RunFor(40, data, "first.json");
+        var second = RunFor(40, data, "second.json");
+
+        // How far the bot gets in a run varies with what ran before it in the process; the two runs reach some level.
+        Assert.True((int)first["levelsCompleted"]! + (int)second["levelsCompleted"]! > 0, "neither run completed a level");
+        foreach (var report in new[] { first, second })
+        {
+            // Level ends are counted after the warm-up: some of this run's levels, never more.
+            Assert.InRange((int)report["levelEnds"]!, 0, (int)report["levelsCompleted"]!);
+        }
+
+        // The save counts a level once its reward popup closes: the run may end with the last one still open.
+        var thisRun = (int)second["levelsCompleted"]!;
+        Assert.InRange((int)first["levelsCompletedTotal"]!, (int)first["levelsCompleted"]! - 1, (int)first["levelsCompleted"]!);
+        Assert.InRange((int)second["levelsCompletedTotal"]! - (int)first["levelsCompletedTotal"]!, thisRun - 1, thisRun);
+    }
+
+    private JObject RunFor(double seconds, string data, string reportName)
+    {
+        var reportPath = Path.Combine(folder, reportName);
+        var output = new StringWriter();
+        Assert.Equal(0, SimulateCommand.Run(seconds, data, reportPath, output));
+        var report = JObject.Parse(File.ReadAllText(reportPath));
+        Assert.Contains("levels completed this run " + (int)report["levelsCompleted"]! + " (" + (int)report["levelsCompletedTotal"]! + " in the save)", output.ToString(), StringComparison.Ordinal);
+        return report;
+    }
 }

@@ -54,7 +54,10 @@ public sealed class ZekrimRun : IDisposable
         }
     }
 
-    /// <summary>Runs zekrim with <paramref name="arguments"/> (after --data-dir) and waits at most <paramref name="timeoutSeconds"/>.</summary>
+    /// <summary>
+    /// Runs zekrim with <paramref name="arguments"/> (after --data-dir) on <paramref name="display"/> (none when
+    /// null) and waits at most <paramref name="timeoutSeconds"/>.
+    /// </summary>
     public void Run(string? display, IEnumerable<string> arguments, int timeoutSeconds = 90)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
@@ -76,6 +79,13 @@ public sealed class ZekrimRun : IDisposable
         if (display != null)
         {
             start.Environment["DISPLAY"] = display;
+        }
+        else
+        {
+            // No display at all, whatever the session running the tests has.
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            start.Environment.Remove("SDL_VIDEODRIVER");
         }
 
         start.Environment["ALSOFT_CONF"] = AlsoftConf;

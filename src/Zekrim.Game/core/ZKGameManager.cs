@@ -190,6 +190,8 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
         {
             saveData.settings.soundsEnabled = true;
         }
+
+        RepairStartingTool();
     }
 
     protected override void Start()

@@ -95,6 +95,45 @@ public sealed partial class ZKGameManager
         EventManager.SendEnum(SimpleEvent.TOOL_CHANGED);
     }
 
+    /// <summary>The record's default tool: what a save made before the first launch chose a tool holds.</summary>
+    public const string RecordDefaultToolId = "001-hammer";
+
+    // Saves of earlier versions equipped the record's default on the first start and switched to "hammer"
+    // when the remote settings arrived, so the default was listed as owned without ever being chosen (and the
+    // next start added "hammer" too). That default listed first under "hammer" as the tool is that trace:
+    // dropped, the owned list starts with the tool in use, as a new player's does.
+    private void RepairStartingTool()
+    {
+        var owned = saveData.toolsOwned;
+        if (saveData.tool == FallbackToolId && owned.Count > 0 && owned[0] == RecordDefaultToolId)
+        {
+            owned.RemoveAt(0);
+            Log.Info("ZKGameManager", "Dropped \"" + RecordDefaultToolId + "\" from the owned tools: a first start equipped it before \"" + FallbackToolId + "\".");
+            if (!owned.Contains(FallbackToolId))
+            {
+                owned.Insert(0, FallbackToolId);
+            }
+        }
+    }
+
+    // A new player's tool is the plain hammer. The hammer may already have equipped the record's default (the
+    // settings arrive after the game scene starts): it is swapped for the plain one, and the default, which
+    // the player never chose, leaves the owned tools.
+    private void StartWithPlainHammer()
+    {
+        if (saveData.tool == FallbackToolId)
+        {
+            return;
+        }
+
+        saveData.tool = FallbackToolId;
+        RepairStartingTool();
+        if (activeHammer.IsAlive())
+        {
+            SetTool(FallbackToolId, false);
+        }
+    }
+
     // Upgrades show the new level on the tool: the tool in use is equipped again (the lent one during a trial).
     private void RefreshCurrentTool() => SetTool(currentTool, false);
 

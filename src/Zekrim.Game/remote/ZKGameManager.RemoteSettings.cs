@@ -51,7 +51,7 @@ public sealed partial class ZKGameManager
             Find<IToolUnlocks>()?.Rebuild();
             if (firstLaunch)
             {
-                saveData.tool = "hammer";
+                StartWithPlainHammer();
             }
 
             if (data.fromServer)

@@ -229,7 +229,7 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
         chunkRenderer = new ChunkRenderer(ReferenceSize);
         levelLibrary ??= new LevelLibrary();
         saveSystem ??= ZKGameManager.saveSystem;
-        currentLevelIndex = saveSystem.GetValue(physicalLevelKey, 0);
+        currentLevelIndex = SavedLevelPosition.Level(saveSystem);
         traversedLevelDepth = 0;
 
         // Before the first gem tile builds its gem's detail, which copies the gem's effect.
