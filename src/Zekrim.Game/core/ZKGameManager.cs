@@ -182,6 +182,7 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
 
         firstLaunch = !store.HasKey(SaveDataKey);
         saveData = store.GetValue<ZKSaveData>(SaveDataKey) ?? new ZKSaveData { timestmap = 0 };
+        saveData.level = LevelSystem.SavedPosition.MendLevelCounter(saveData.level);
         recordsLoaded = true;
         var stats = store.GetValue<Dictionary<string, int>>(PlayerStatsKey);
         if (stats != null)
