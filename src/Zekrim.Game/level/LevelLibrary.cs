@@ -234,8 +234,10 @@ public sealed class LevelLibrary
             if (version == UnknownVersion)
             {
                 // A damaged version file says nothing about the levels beside it: they stay, under a fresh number.
+                // A library whose making stopped before the shipped levels were copied gets the ones it lacks.
                 Log.Warning(Tag, "The level library's version file " + VersionPath + " " + problem + "; keeping its levels and writing version " + FormatVersion + " again.");
                 RewriteVersion();
+                CopyShippedLevels(resources);
                 return;
             }
 
@@ -326,13 +328,14 @@ public sealed class LevelLibrary
                 continue;
             }
 
-            var asset = resources.LoadText(path);
+            // A level file, once written, is the level: a shipped one never replaces it.
+            var target = LevelPath(index);
+            var asset = File.Exists(target) ? null : resources.LoadText(path);
             if (asset == null)
             {
                 continue;
             }
 
-            var target = LevelPath(index);
             CrashSafeFile.WriteAllText(target, asset.text);
             Log.Info(Tag, "Copied shipped level " + index + " to " + target);
         }

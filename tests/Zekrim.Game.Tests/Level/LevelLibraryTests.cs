@@ -112,6 +112,27 @@ public sealed class LevelLibraryTests
         Assert.Empty(again.Warnings);
     }
 
+    [Fact]
+    public void A_kept_library_without_a_version_gets_the_shipped_levels_it_lacks_and_keeps_its_own()
+    {
+        using var world = new LevelWorld();
+        var assets = GameTestHost.NewDataDirectory();
+        Directory.CreateDirectory(Path.Combine(assets, "Levels"));
+        File.WriteAllText(Path.Combine(assets, "Levels", "0.json"), LevelFileWriter.Write(Small(0)));
+        File.WriteAllText(Path.Combine(assets, "Levels", "12.json"), LevelFileWriter.Write(Small(12)));
+        var played = Small(12);
+        played[1, 0] = 1;
+        PrepareLibrary(world, null, LevelFileWriter.Write(Small(5)));
+        File.WriteAllText(Path.Combine(world.LibraryDirectory, "12.json"), LevelFileWriter.Write(played));
+
+        var library = world.Library(assets);
+
+        Assert.Equal(new[] { 1, 0, 1, 1 }, library.ReadLevel(0)!.data);
+        Assert.Equal(new[] { 1, 1, 1, 1 }, library.ReadLevel(12)!.data);
+        Assert.True(library.HasLevel(5));
+        GameTestHost.TryDelete(assets);
+    }
+
     [Theory]
     [InlineData("1")]
     [InlineData("0")]
