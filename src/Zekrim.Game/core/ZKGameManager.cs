@@ -161,16 +161,27 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
         EventManager.Connect<OnToolUpgrade>(TriggerUpgrade);
 
         var store = saveSystem;
-        if (store.GetValue<string>(ClientVersionKey) != ClientVersion)
+        var storedVersion = store.GetValue<string>(ClientVersionKey);
+        if (storedVersion != ClientVersion)
         {
-            ResetLevelLibrary();
-            store.RemoveAllData();
+            // Only a version the store really holds resets the player. A store without one is new, emptied or
+            // damaged: what it still holds, and the level library, stay.
+            if (storedVersion != null)
+            {
+                ResetLevelLibrary();
+                store.RemoveAllData();
+            }
+
             store.SetValue(ClientVersionKey, ClientVersion, saveAgain);
-            store.SetValue(SessionTracker.InstallDateKey, GameClock.LocalNow, saveAgain);
+            if (!store.HasKey(SessionTracker.InstallDateKey))
+            {
+                store.SetValue(SessionTracker.InstallDateKey, GameClock.LocalNow, saveAgain);
+            }
         }
 
         firstLaunch = !store.HasKey(SaveDataKey);
         saveData = store.GetValue<ZKSaveData>(SaveDataKey) ?? new ZKSaveData { timestmap = 0 };
+        saveData.level = LevelSystem.SavedPosition.MendLevelCounter(saveData.level);
         recordsLoaded = true;
         var stats = store.GetValue<Dictionary<string, int>>(PlayerStatsKey);
         if (stats != null)

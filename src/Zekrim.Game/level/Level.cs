@@ -39,6 +39,12 @@ public sealed class Level
     /// <summary>Shown by the end line's text cell when the end line is made.</summary>
     public int endDepth;
 
+    /// <summary>
+    /// Cells a level may have at most: far beyond any level played (a generated one has 2,800), and small enough
+    /// that its grid and a chunk's row arithmetic never leave the int range.
+    /// </summary>
+    public const int MaxCells = 1 << 24;
+
     public Level(int index, int width, int height)
         : this(index, width, height, new Dictionary<int, TileData?>(), new Dictionary<string, TreasureInstance>(StringComparer.Ordinal))
     {
@@ -51,16 +57,25 @@ public sealed class Level
         ArgumentOutOfRangeException.ThrowIfNegative(height);
         ArgumentNullException.ThrowIfNull(tileTypes);
         ArgumentNullException.ThrowIfNull(treasureInstances);
+        var cells = CellCount(width, height);
+        if (cells > MaxCells)
+        {
+            throw new ArgumentOutOfRangeException(nameof(height), height, "a level of " + width + " x " + height + " cells is larger than " + MaxCells);
+        }
+
         this.index = index;
         this.width = width;
         this.height = height;
-        data = new int[width * height];
+        data = new int[cells];
         tileTypes.Clear();
         tileTypes[TileKinds.Air] = null;
         treasureInstances.Clear();
         this.tileTypes = tileTypes;
         this.treasureInstances = treasureInstances;
     }
+
+    /// <summary>Cells of a width x height grid, counted in 64 bits so no size wraps around to a small one.</summary>
+    public static long CellCount(int width, int height) => (long)width * height;
 
     /// <summary>
     /// Makes this level, of the same size, the blank level <paramref name="newIndex"/> a new one would be:

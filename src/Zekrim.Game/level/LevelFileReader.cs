@@ -52,6 +52,19 @@ public static class LevelFileReader
             throw new InvalidDataException("negative size " + width + " x " + height);
         }
 
+        // The size is checked against the cells before a grid is made for it: width x height in 32 bits can
+        // wrap to a small number (65,536 x 65,536 is 0) that an empty "data" array would match.
+        var cells = Level.CellCount(width, height);
+        if (cells > Level.MaxCells || (width == 0 && height > 0))
+        {
+            throw new InvalidDataException("impossible size " + width + " x " + height);
+        }
+
+        if (Required(root, "data") is not JArray cellArray || cellArray.Count != cells)
+        {
+            throw new InvalidDataException("\"data\" must be an array of " + cells + " cell keys");
+        }
+
         var level = new Level(root["index"]?.Value<int>() ?? 0, width, height);
 
         level.tileTypes.Clear();
@@ -67,14 +80,9 @@ public static class LevelFileReader
         // Air is never a tile, whatever a file says.
         level.tileTypes[TileKinds.Air] = null;
 
-        if (Required(root, "data") is not JArray cells || cells.Count != width * height)
+        for (var i = 0; i < cellArray.Count; i++)
         {
-            throw new InvalidDataException("\"data\" must be an array of " + (width * height) + " cell keys");
-        }
-
-        for (var i = 0; i < cells.Count; i++)
-        {
-            var key = cells[i].Value<int>();
+            var key = cellArray[i].Value<int>();
             if (!level.tileTypes.ContainsKey(key))
             {
                 throw new InvalidDataException("cell " + (i % Math.Max(width, 1)) + ", " + (i / Math.Max(width, 1)) + " holds key " + key + ", which has no tile type");

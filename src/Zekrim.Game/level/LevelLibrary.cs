@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using Quorvan.Framework;
 using Zekrim.Engine.Content;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Diagnostics;
@@ -18,6 +19,10 @@ namespace LevelSystem;
 /// <para>A file that cannot be read (damaged JSON, a cell without a tile type, an I/O error) is logged and moved
 /// to "LevelLibrary.damaged" beside the library, keeping it for a look later; the level then counts as
 /// missing and is generated again. One bad file must not end the game when its level comes into view.</para>
+/// <para>The levels hold every broken cell of the player's shaft, so nothing here deletes them. A library of
+/// an older format, or one reset for a new client version, is moved aside whole
+/// ("LevelLibrary.previous-{UTC time}") before a new one starts; a version file that is missing, empty, not a
+/// number or not a file says nothing about the levels, which stay, and the version is written again.</para>
 /// <para>Writes go through the host's <see cref="FileWriteQueue"/> and so through <see cref="CrashSafeFile"/>:
 /// a crash mid-write keeps the previous file whole. The level manager writes a level each time one of its
 /// chunks leaves the screen, so the file is made in a buffer the library keeps, handed to the queue (which
@@ -28,6 +33,7 @@ public sealed class LevelLibrary
 {
     public const string DirectoryName = "LevelLibrary";
     public const string DamagedDirectoryName = "LevelLibrary.damaged";
+    public const string PreviousDirectoryPrefix = "LevelLibrary.previous-";
     public const string VersionFileName = "version";
     public const string ShippedLevelsFolder = "Levels";
 
@@ -35,6 +41,12 @@ public sealed class LevelLibrary
     public const int FormatVersion = 2;
 
     private const string Tag = "LevelLibrary";
+
+    // Sortable UTC time of what is set aside, to the millisecond.
+    private const string StampFormat = "yyyyMMdd'T'HHmmssfff'Z'";
+
+    // What a version file that says nothing reads as.
+    private const int UnknownVersion = int.MinValue;
 
     /// <summary>Prepares the library of the current host's data directory.</summary>
     public LevelLibrary()
@@ -152,14 +164,17 @@ public sealed class LevelLibrary
         }
     }
 
-    /// <summary>Deletes the library of the current host's data directory; the next library made rebuilds it.</summary>
+    /// <summary>
+    /// Moves the library of the current host's data directory aside ("LevelLibrary.previous-{UTC time}"); the
+    /// next library made starts afresh.
+    /// </summary>
     public static void DataReset() => DataReset(EngineHost.RequireCurrent().GetModule<AppEnvironment>());
 
     public static void DataReset(AppEnvironment environment)
     {
         ArgumentNullException.ThrowIfNull(environment);
 
-        // A level write still queued would land in the deleted folder and outlive the reset.
+        // A level write still queued would land in the moved folder, or in a new one, and outlive the reset.
         if (EngineHost.Current != null && EngineHost.Current.TryGetModule<FileWriteQueue>(out var queue))
         {
             queue.Flush();
@@ -168,7 +183,41 @@ public sealed class LevelLibrary
         var path = LibraryPath(environment);
         if (Directory.Exists(path))
         {
-            Directory.Delete(path, recursive: true);
+            MoveAside(environment.persistentDataPath, path, "the client version changed");
+        }
+    }
+
+    // "{prefix}{UTC time}" in the folder, so what was set aside sorts by age; a second one in the same
+    // millisecond gets a number after it.
+    private static string StampedPath(string folder, string prefix)
+    {
+        var now = GameClock.Provider.GetUtcNow().UtcDateTime.ToString(StampFormat, CultureInfo.InvariantCulture);
+        var stem = Path.Combine(folder, prefix + now);
+        var path = stem;
+        for (var n = 2; Directory.Exists(path) || File.Exists(path); n++)
+        {
+            path = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return path;
+    }
+
+    // The stored levels hold every broken cell of the player's shaft: a library that has to make way is moved,
+    // never deleted. When even the move fails the levels stay where they are; a file the new format cannot
+    // read is then set aside on its own when its level is read.
+    private static bool MoveAside(string dataDirectory, string library, string reason)
+    {
+        var target = StampedPath(dataDirectory, PreviousDirectoryPrefix);
+        try
+        {
+            Directory.Move(library, target);
+            Log.Warning(Tag, "Moved the level library aside to " + target + " (" + reason + "); a new one starts.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(Tag, "Could not move the level library " + library + " aside (" + reason + "): " + e.Message + "; its levels stay.");
+            return false;
         }
     }
 
@@ -176,32 +225,89 @@ public sealed class LevelLibrary
     {
         if (Directory.Exists(directory))
         {
-            if (ReadVersion() >= FormatVersion)
+            var version = ReadVersion(out var problem);
+            if (version >= FormatVersion)
             {
                 return;
             }
 
-            Log.Info(Tag, "Rebuilding the level library " + directory + ": its format is older than " + FormatVersion + ".");
+            if (version == UnknownVersion)
+            {
+                // A damaged version file says nothing about the levels beside it: they stay, under a fresh number.
+                // A library whose making stopped before the shipped levels were copied gets the ones it lacks.
+                Log.Warning(Tag, "The level library's version file " + VersionPath + " " + problem + "; keeping its levels and writing version " + FormatVersion + " again.");
+                RewriteVersion();
+                CopyShippedLevels(resources);
+                return;
+            }
+
             writes.Flush();
-            Directory.Delete(directory, recursive: true);
+            if (!MoveAside(Path.GetDirectoryName(directory)!, directory, "its format " + version + " is older than " + FormatVersion))
+            {
+                RewriteVersion();
+                return;
+            }
         }
 
         Directory.CreateDirectory(directory);
-        CrashSafeFile.WriteAllText(Path.Combine(directory, VersionFileName), FormatVersion.ToString(CultureInfo.InvariantCulture));
+        CrashSafeFile.WriteAllText(VersionPath, FormatVersion.ToString(CultureInfo.InvariantCulture));
         CopyShippedLevels(resources);
     }
 
-    /// <summary>The stored format number; -1 when the file is missing, unreadable or not a number.</summary>
-    private int ReadVersion()
+    private string VersionPath => Path.Combine(directory, VersionFileName);
+
+    // A folder standing where the version file belongs goes to the damaged folder first, so the file can be written.
+    private void RewriteVersion()
     {
+        var path = VersionPath;
+        if (Directory.Exists(path))
+        {
+            try
+            {
+                Directory.CreateDirectory(damagedDirectory);
+                var target = StampedPath(damagedDirectory, VersionFileName + "-");
+                Directory.Move(path, target);
+                Log.Warning(Tag, "Moved the folder in place of the version file to " + target);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error(Tag, "Could not move the folder " + path + " out of the way: " + e.Message);
+                return;
+            }
+        }
+
+        CrashSafeFile.WriteAllText(path, FormatVersion.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// The stored format number, or <see cref="UnknownVersion"/> with what is wrong when the file is missing,
+    /// cannot be read or holds no number.
+    /// </summary>
+    private int ReadVersion(out string problem)
+    {
+        var path = VersionPath;
+        problem = string.Empty;
         try
         {
-            var text = File.ReadAllText(Path.Combine(directory, VersionFileName)).Trim();
-            return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var version) ? version : -1;
+            if (!File.Exists(path))
+            {
+                problem = Directory.Exists(path) ? "is a folder" : "is missing";
+                return UnknownVersion;
+            }
+
+            var text = File.ReadAllText(path).Trim();
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var version) && version != UnknownVersion)
+            {
+                return version;
+            }
+
+            problem = text.Length == 0 ? "is empty" : "holds no format number";
+            return UnknownVersion;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return -1;
+            problem = "cannot be read (" + e.Message + ")";
+            return UnknownVersion;
         }
     }
 
@@ -222,13 +328,14 @@ public sealed class LevelLibrary
                 continue;
             }
 
-            var asset = resources.LoadText(path);
+            // A level file, once written, is the level: a shipped one never replaces it.
+            var target = LevelPath(index);
+            var asset = File.Exists(target) ? null : resources.LoadText(path);
             if (asset == null)
             {
                 continue;
             }
 
-            var target = LevelPath(index);
             CrashSafeFile.WriteAllText(target, asset.text);
             Log.Info(Tag, "Copied shipped level " + index + " to " + target);
         }

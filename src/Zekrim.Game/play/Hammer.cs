@@ -174,7 +174,7 @@ public sealed partial class Hammer : Behaviour
     public void SetUp()
     {
         var manager = ZKGameManager.instance;
-        var saved = LevelSystem.SavedLevelPosition.Row(ZKGameManager.saveSystem);
+        var saved = LevelSystem.SavedPosition.StartRow(ZKGameManager.saveSystem);
         var depth = saved == 0 && (manager?.currentLevel ?? -1) == -1 ? -FirstStartHeight : saved;
         var start = new Vector2(SpawnX, -depth);
         transform.position = new Vector3(start, transform.position.Z);

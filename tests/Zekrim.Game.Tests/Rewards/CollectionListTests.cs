@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using GameEventSystem;
+using LevelSystem;
 using Zekrim.Game.Tests.Support;
 
 namespace Zekrim.Game.Tests.Rewards;
@@ -66,5 +68,56 @@ public sealed class CollectionListTests
 
         Assert.Equal(new[] { "ruby" }, store.GetValue<List<string>>(ZKGameManager.CurrentLevelGemsKey));
         Assert.Equal(new[] { "4", "1" }, store.GetValue<List<string>>(ZKGameManager.CurrentLevelTreasuresKey));
+    }
+
+    [Fact]
+    public void A_completed_level_empties_both_lists_and_the_next_level_fills_them_again()
+    {
+        using var game = new RewardsGame();
+        var store = ZKGameManager.saveSystem;
+        store.SetValue(ZKGameManager.CurrentLevelGemsKey, Enumerable.Repeat("opal", 700).ToList());
+        var collections = game.Collections;
+        collections.AddGem("ruby", false, false);
+        collections.AddTreasure("1");
+
+        EventManager.Send(new LevelCompleteEvent(0, null));
+
+        Assert.Empty(store.GetValue<List<string>>(ZKGameManager.CurrentLevelGemsKey)!);
+        Assert.Empty(store.GetValue<List<string>>(ZKGameManager.CurrentLevelTreasuresKey)!);
+
+        // Level after level, the lists hold only the level being played.
+        for (var level = 1; level <= 5; level++)
+        {
+            collections.AddGem("ruby", false, false);
+            collections.AddGem("ruby", false, false);
+            collections.AddTreasure("2");
+            Assert.Equal(new[] { "ruby", "ruby" }, store.GetValue<List<string>>(ZKGameManager.CurrentLevelGemsKey));
+            Assert.Equal(new[] { "2" }, store.GetValue<List<string>>(ZKGameManager.CurrentLevelTreasuresKey));
+            EventManager.Send(new LevelCompleteEvent(level, null));
+        }
+
+        store.SaveData(forced: true);
+        var file = System.IO.File.ReadAllText(game.Game.SaveFile);
+        Assert.Contains("\"currentLevelGems\":\"[]\"", file, StringComparison.Ordinal);
+        Assert.Contains("\"currentLevelTreasures\":\"[]\"", file, StringComparison.Ordinal);
+        Assert.Equal(11, game.Manager.saveData.gems["ruby"]);
+    }
+
+    [Fact]
+    public void A_list_grown_by_an_older_version_keeps_only_its_newest_ids()
+    {
+        using var game = new RewardsGame();
+        var store = ZKGameManager.saveSystem;
+        var grown = Enumerable.Range(0, CollectionManager.MaxFoundListLength + 300).Select(i => "g" + i).ToList();
+        store.SetValue(ZKGameManager.CurrentLevelGemsKey, grown);
+
+        game.Collections.AddGem("ruby", false, false);
+        game.Collections.AddGem("ruby", false, false);
+
+        var stored = store.GetValue<List<string>>(ZKGameManager.CurrentLevelGemsKey)!;
+        Assert.Equal(CollectionManager.MaxFoundListLength, stored.Count);
+        Assert.Equal("g302", stored[0]);
+        Assert.Equal(grown[^1], stored[^3]);
+        Assert.Equal(new[] { "ruby", "ruby" }, stored.TakeLast(2));
     }
 }

@@ -14,6 +14,10 @@ internal sealed class StreamingWorld : IDisposable
     public StreamingWorld(int physicalLevel, int toolDepth, string? dataDirectory = null, params Level[] levels)
     {
         World = new TileWorld(dataDirectory);
+
+        // A level shown is only sound a little past the levels the player completed.
+        var manager = World.Manager!;
+        manager.saveData.level = Math.Max(manager.saveData.level, physicalLevel - 1 - SavedPosition.LevelsBeyondReached);
         ZKGameManager.saveSystem.SetValue(LevelManager.physicalLevelKey, physicalLevel);
         World.Manager!.ToolTransformDepth = toolDepth;
         Manager = new GameObject(TileScene.LevelManagerName).AddComponent<LevelManager>();

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using GameEventSystem;
+using LevelSystem;
 using Quorvan.Framework;
 using Sound;
 using WexoUtils;
@@ -72,6 +73,7 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
         }
     }
 
+    private Action<LevelCompleteEvent>? levelCompleted;
     private Quorvan.ISaveSystem? listsStore;
     private List<string>? levelGems;
     private List<string>? levelTreasures;
@@ -186,7 +188,27 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
         return new BigInteger((int)value);
     }
 
+    /// <summary>
+    /// Ids a level's find list holds at most, the newest kept: more than the cells of the tallest generated
+    /// level (2,800), so only a list grown by an older version is ever cut.
+    /// </summary>
+    public const int MaxFoundListLength = 4096;
+
     protected override bool isPersistent() => false;
+
+    protected override void OnSingletonAwake()
+    {
+        levelCompleted = StartLevelLists;
+        EventManager.Connect(levelCompleted);
+    }
+
+    protected override void OnSingletonDestroy()
+    {
+        if (levelCompleted != null)
+        {
+            EventManager.Disconnect(levelCompleted);
+        }
+    }
 
     protected override void Start()
     {
@@ -247,14 +269,34 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
         return false;
     }
 
-    // The level's lists only grow, one id per find, and nothing else reads them: they are read from the store
-    // once and kept here, so a find only extends the kept list and writes it back (the store stays the saved
+    // The level's lists grow one id per find, and nothing else reads them: they are read from the store once
+    // and kept here, so a find only extends the kept list and writes it back (the store stays the saved
     // truth). A store swapped for another, or a key removed from it (a reset), reads the list afresh.
     private void AppendToList(string key, string id)
     {
         var store = ZKGameManager.saveSystem;
         var list = FoundList(store, key);
+        if (list.Count >= MaxFoundListLength)
+        {
+            list.RemoveAt(0);
+        }
+
         list.Add(id);
+        store.SetValue(key, list, Manager?.SaveAgainCallback);
+    }
+
+    // A completed level's finds are done with: the next level's lists start empty, in the storage the last one grew.
+    private void StartLevelLists(LevelCompleteEvent completed)
+    {
+        var store = ZKGameManager.saveSystem;
+        ClearList(store, ZKGameManager.CurrentLevelGemsKey);
+        ClearList(store, ZKGameManager.CurrentLevelTreasuresKey);
+    }
+
+    private void ClearList(Quorvan.ISaveSystem store, string key)
+    {
+        var list = FoundList(store, key);
+        list.Clear();
         store.SetValue(key, list, Manager?.SaveAgainCallback);
     }
 
@@ -286,11 +328,13 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
 
         // Room for a deep level's finds, so a find never grows the list.
         var read = stored ? store.GetValue<List<string>>(key) : null;
-        kept = new List<string>(Math.Max(FoundListCapacity, read?.Count ?? 0));
+        var skipped = read == null ? 0 : Math.Max(read.Count - MaxFoundListLength, 0);
+        kept = new List<string>(Math.Max(FoundListCapacity, (read?.Count ?? 0) - skipped));
         if (read != null)
         {
-            kept.AddRange(read);
+            kept.AddRange(skipped == 0 ? read : read.GetRange(skipped, MaxFoundListLength));
         }
+
         if (gems)
         {
             levelGems = kept;

@@ -221,6 +221,7 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
     {
         completeHandler = WriteLevelOnComplete;
         savedCallback = OnSavedToFile;
+        MendSavedPlace(saveSystem ?? ZKGameManager.saveSystem);
     }
 
     protected override void Start()
@@ -229,7 +230,7 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
         chunkRenderer = new ChunkRenderer(ReferenceSize);
         levelLibrary ??= new LevelLibrary();
         saveSystem ??= ZKGameManager.saveSystem;
-        currentLevelIndex = SavedLevelPosition.Level(saveSystem);
+        currentLevelIndex = SavedPosition.StartLevel(saveSystem);
         traversedLevelDepth = 0;
 
         // Before the first gem tile builds its gem's detail, which copies the gem's effect.
