@@ -56,7 +56,7 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
     public bool newNotification
     {
         get => ZKGameManager.saveSystem.GetValue(NewCollectionNotificationKey, false);
-        set => ZKGameManager.saveSystem.SetValue(NewCollectionNotificationKey, value, Manager?.SaveAgainCallback);
+        set => ZKGameManager.SaveValue(NewCollectionNotificationKey, value);
     }
 
     private ZKGameManager? Manager
@@ -255,7 +255,7 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
         var store = ZKGameManager.saveSystem;
         var list = FoundList(store, key);
         list.Add(id);
-        store.SetValue(key, list, Manager?.SaveAgainCallback);
+        ZKGameManager.SaveValue(store, key, list);
     }
 
     private const int FoundListCapacity = 1024;

@@ -104,6 +104,12 @@ public sealed class SaveSystemJson : ISaveSystem
     /// </summary>
     public int WriteCount { get; private set; }
 
+    /// <summary>Times this store built its file's bytes: one build per write, whatever was set before it.</summary>
+    public int FileBuilds { get; private set; }
+
+    /// <summary>Whether an unforced write would get through the throttle now.</summary>
+    public bool WriteDue => !limitSaveCalls || realTime() >= lastSave + limitSaveCallInterval;
+
     public T? GetValue<T>(string key) => GetValue<T?>(key, default);
 
     public T GetValue<T>(string key, T defaultValue)
@@ -138,6 +144,12 @@ public sealed class SaveSystemJson : ISaveSystem
 
     public void SetValue<T>(string key, T value, Action? savedToFileCallback = null, bool forced = false)
     {
+        SetValueInMemory(key, value);
+        SaveData(savedToFileCallback, forced);
+    }
+
+    public void SetValueInMemory<T>(string key, T value)
+    {
         CheckKey(key);
         if (SaveNumber.TryCreate(value, out var number))
         {
@@ -151,8 +163,6 @@ public sealed class SaveSystemJson : ISaveSystem
             WriteValueText(value);
             entries.SetText(key, recordText.Text);
         }
-
-        SaveData(savedToFileCallback, forced);
     }
 
     private void WriteValueText<T>(T value)
@@ -250,7 +260,7 @@ public sealed class SaveSystemJson : ISaveSystem
 
     public void SaveData(Action? savedToFileCallback = null, bool forced = false)
     {
-        if (limitSaveCalls && !forced && realTime() < lastSave + limitSaveCallInterval)
+        if (!forced && !WriteDue)
         {
             return;
         }
@@ -268,6 +278,7 @@ public sealed class SaveSystemJson : ISaveSystem
     {
         file.Begin();
         entries.WriteTo(file);
+        FileBuilds++;
         WriteBytes(file.End());
     }
 

@@ -105,7 +105,6 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
     public int traversedLevelDepth;
 
     private Action<LevelCompleteEvent>? completeHandler;
-    private Action? savedCallback;
     private int savedDepthInLevel = int.MinValue;
     private int savedPhysicalLevel = int.MinValue;
     private bool started;
@@ -220,7 +219,6 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
     protected override void OnSingletonAwake()
     {
         completeHandler = WriteLevelOnComplete;
-        savedCallback = OnSavedToFile;
     }
 
     protected override void Start()
@@ -291,7 +289,10 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
             WriteActiveLevels();
         }
 
-        saveSystem?.SaveData(savedCallback, forced: true);
+        if (saveSystem != null)
+        {
+            ZKGameManager.ForceSave(saveSystem);
+        }
     }
 
     protected override void OnApplicationQuit()
@@ -302,7 +303,10 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
         }
 
         WriteActiveLevels();
-        saveSystem?.SaveData(savedCallback, forced: true);
+        if (saveSystem != null)
+        {
+            ZKGameManager.ForceSave(saveSystem);
+        }
     }
 
     protected override void OnSingletonDestroy()
@@ -322,15 +326,6 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
         else
         {
             Log.Error(Tag, "Completed level not currently loaded!");
-        }
-    }
-
-    // Only while the game runs: a store write that lands during shutdown must not start another save.
-    private void OnSavedToFile()
-    {
-        if (!ApplicationQuitWatch.IsQuitting)
-        {
-            ZKGameManager.existingInstance?.SaveAgainCallback();
         }
     }
 }
