@@ -113,6 +113,30 @@ public sealed class SavePathTests
         Assert.Equal(builds + 1, store.FileBuilds);
     }
 
+    [Fact]
+    public void A_value_set_in_memory_waits_for_the_next_write_that_gets_through()
+    {
+        using var game = new GameTestHost();
+        var now = 0.5f;
+        var store = new SaveSystemJson("Other", true, 1f, game.DataDirectory, () => now, null);
+        var path = System.IO.Path.Combine(game.DataDirectory, "Other");
+
+        store.SetValueInMemory("depthInLevel", 12);
+        store.SetValue("clientVersion", "1.3.0gm");
+        Assert.Equal(0, store.FileBuilds);
+        Assert.Equal(12, store.GetValue<int>("depthInLevel"));
+        Assert.Equal(0L, new System.IO.FileInfo(path).Length);
+
+        now = 1.5f;
+        Assert.True(store.WriteDue);
+        store.SaveData();
+        Assert.Equal(1, store.FileBuilds);
+        Assert.False(store.WriteDue);
+        var onDisk = new SaveSystemJson("Other", false, 1f, game.DataDirectory, () => 0f, null);
+        Assert.Equal(12, onDisk.GetValue<int>("depthInLevel"));
+        Assert.Equal("1.3.0gm", onDisk.GetValue<string>("clientVersion"));
+    }
+
     private static SaveSystemJson OnDisk(GameTestHost game)
     {
         game.Host.GetModule<FileWriteQueue>().Flush();

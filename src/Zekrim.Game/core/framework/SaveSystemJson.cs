@@ -29,7 +29,8 @@ namespace Quorvan.Framework;
 /// lists of names) write their own text, the library's to the character, without going through it.</para>
 /// <para>With <see cref="limitSaveCalls"/>, unforced writes come at most once per
 /// <see cref="limitSaveCallInterval"/> seconds of real time; a throttled write changes only the map, and the
-/// next write that gets through stores it.</para>
+/// next write that gets through stores it. <see cref="SetValueInMemory"/> changes only the map on purpose: the
+/// game manager sets its keys that way and writes the player's store once, at the end of a frame.</para>
 /// <para>A file that is not a JSON object of strings is copied beside itself ("SaveData.corrupt-{UTC time}")
 /// and logged as an error before the store starts empty, so nothing the next write overwrites is lost for
 /// good.</para>
