@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.Text;
 using Quorvan.Framework;
 
@@ -53,6 +54,13 @@ public sealed class JsonByteWriter : CompactJsonWriter
         Reserve(ascii.Length);
         ascii.CopyTo(buffer.AsSpan(length));
         length += ascii.Length;
+    }
+
+    private protected override void PutInt(int value)
+    {
+        Reserve(11);
+        value.TryFormat(buffer.AsSpan(length), out var written, default, CultureInfo.InvariantCulture);
+        length += written;
     }
 
     private protected override void PutText(ReadOnlySpan<char> text)

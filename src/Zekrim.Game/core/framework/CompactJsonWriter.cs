@@ -254,6 +254,9 @@ public abstract class CompactJsonWriter
     /// <inheritdoc cref="PutAscii(ReadOnlySpan{char})"/>
     private protected abstract void PutAscii(ReadOnlySpan<byte> ascii);
 
+    /// <summary>An integer in decimal (level files are mostly these).</summary>
+    private protected abstract void PutInt(int value);
+
     /// <summary>Text as it stands (no character in it needs escaping).</summary>
     private protected abstract void PutText(ReadOnlySpan<char> text);
 
@@ -316,13 +319,6 @@ public abstract class CompactJsonWriter
         }
 
         containerHasItems |= bit;
-    }
-
-    private void PutInt(int value)
-    {
-        Span<char> text = stackalloc char[11];
-        value.TryFormat(text, out var written, default, CultureInfo.InvariantCulture);
-        PutAscii(text[..written]);
     }
 
     private void PutDigits(BigInteger value)

@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.Text;
 
 namespace Quorvan.Framework;
@@ -61,6 +62,13 @@ public sealed class SaveJsonWriter : CompactJsonWriter
     {
         Reserve(ascii.Length);
         Ascii.ToUtf16(ascii, chars.AsSpan(length), out var written);
+        length += written;
+    }
+
+    private protected override void PutInt(int value)
+    {
+        Reserve(11);
+        value.TryFormat(chars.AsSpan(length), out var written, default, CultureInfo.InvariantCulture);
         length += written;
     }
 
