@@ -37,7 +37,7 @@ public sealed class GameConfigurationProvider : Behaviour
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            ZKGameManager.saveSystem.SetValue(StoreKey, value, ZKGameManager.existingInstance?.SaveAgainCallback);
+            ZKGameManager.SaveValue(StoreKey, value);
         }
     }
 

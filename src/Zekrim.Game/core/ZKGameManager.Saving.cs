@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Quorvan;
 using Quorvan.Framework;
 using Zekrim.Engine.Core;
 
@@ -18,11 +19,14 @@ public sealed partial class ZKGameManager
     private int? blocksDestroyedCache;
     private int? gemsFoundCache;
 
-    /// <summary>
-    /// The callback of separate key writes: once such a write reached the file, the three records are
-    /// written as well (forced), so the file never holds a key newer than the records beside it.
-    /// </summary>
-    public Action SaveAgainCallback => saveAgain;
+    // Counters changed since the last write: they reach the store only with the records, so the file never
+    // counts a tile whose money is not in it yet.
+    private bool blocksDestroyedChanged;
+    private bool gemsFoundChanged;
+
+    // Something of the player's changed since the last write; the end-of-frame step writes it when the
+    // store's throttle lets it.
+    private bool saveDirty;
 
     public int blocksDestroyed
     {
@@ -30,8 +34,9 @@ public sealed partial class ZKGameManager
         set
         {
             blocksDestroyedCache = value;
-            saveSystem.SetValue(BlocksDestroyedKey, value, saveAgain);
+            blocksDestroyedChanged = true;
             SetStat(BlocksDestroyedKey, value);
+            saveDirty = true;
         }
     }
 
@@ -41,8 +46,9 @@ public sealed partial class ZKGameManager
         set
         {
             gemsFoundCache = value;
-            saveSystem.SetValue(GemsFoundKey, value, saveAgain);
+            gemsFoundChanged = true;
             SetStat(GemsFoundKey, value);
+            saveDirty = true;
         }
     }
 
@@ -56,9 +62,7 @@ public sealed partial class ZKGameManager
     {
         get
         {
-            var levelIndex = 0;
-            var fraction = 0f;
-            GetLevelPosition(ref levelIndex, ref fraction);
+            GetLevelPosition(out var levelIndex, out var fraction);
             return (int)((levelIndex + fraction) * FeetPerLevel);
         }
     }
@@ -71,24 +75,54 @@ public sealed partial class ZKGameManager
     }
 
     /// <summary>
-    /// Writes the saved record, the statistics and the inventory. Unforced calls come at most once per
-    /// <see cref="saveCooldown"/> seconds of game time (none while the game is paused), and the store's own
-    /// throttle may then write only the first key; the others reach the file with its next write.
+    /// Marks the player's state changed. Unforced, the end of the frame writes it once the store's throttle
+    /// lets it (at most once per <see cref="SaveSystemJson.limitSaveCallInterval"/> of real time); forced, it
+    /// is written now.
     /// </summary>
     public void SaveDataChanged(bool forced)
     {
-        var now = Host.Time.time;
-        if (now < nextSave && !forced)
+        saveDirty = true;
+        if (forced)
         {
+            WritePlayerStore(forced: true);
+        }
+    }
+
+    /// <summary>
+    /// Stores a key of the player's store that is written with the manager's records: at once in memory, on
+    /// disk with the next write (forced: now). Without a manager, or for another store, the key is written
+    /// through the store's own throttle.
+    /// </summary>
+    public static void SaveValue<T>(ISaveSystem store, string key, T value, bool forced = false)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var manager = existingInstance;
+        if (manager == null || !ReferenceEquals(store, SaveSystems.Value))
+        {
+            store.SetValue(key, value, null, forced);
             return;
         }
 
-        nextSave = now + saveCooldown;
-        saveData.timestmap = GameClock.UnixSeconds;
-        var store = saveSystem;
-        store.SetValue(SaveDataKey, saveData, null, forced);
-        store.SetValue(PlayerStatsKey, playerStats, null, forced);
-        SaveInventory(forced);
+        store.SetValueInMemory(key, value);
+        manager.SaveDataChanged(forced);
+    }
+
+    /// <inheritdoc cref="SaveValue{T}(ISaveSystem, string, T, bool)"/>
+    public static void SaveValue<T>(string key, T value, bool forced = false) => SaveValue(saveSystem, key, value, forced);
+
+    /// <summary>Writes the player's store now, the manager's records with it when there is a manager.</summary>
+    public static void ForceSave(ISaveSystem? store = null)
+    {
+        store ??= saveSystem;
+        var manager = existingInstance;
+        if (manager != null && ReferenceEquals(store, SaveSystems.Value))
+        {
+            manager.SaveDataChanged(true);
+        }
+        else
+        {
+            store.SaveData(null, forced: true);
+        }
     }
 
     public void SetStat(string key, int value)
@@ -116,17 +150,51 @@ public sealed partial class ZKGameManager
         playerStats[TotalPlaytimeStat] = playerStats.TryGetValue(TotalPlaytimeStat, out var old) ? old + whole : whole;
     }
 
-    private void SaveAgain()
+    // The one write of the player's store: the record, the statistics and the counters are taken together,
+    // and the file is built once from them.
+    private void WritePlayerStore(bool forced)
     {
-        if (recordsLoaded && this.IsAlive() && !applicationQuitting)
+        var store = saveSystem;
+        saveDirty = false;
+
+        // Until the records are read, writing them would put blank defaults over the stored ones.
+        if (recordsLoaded)
         {
-            SaveDataChanged(true);
+            saveData.timestmap = GameClock.UnixSeconds;
+            store.SetValueInMemory(SaveDataKey, saveData);
+            store.SetValueInMemory(PlayerStatsKey, playerStats);
+            if (blocksDestroyedChanged)
+            {
+                blocksDestroyedChanged = false;
+                store.SetValueInMemory(BlocksDestroyedKey, blocksDestroyed);
+            }
+
+            if (gemsFoundChanged)
+            {
+                gemsFoundChanged = false;
+                store.SetValueInMemory(GemsFoundKey, gemsFounds);
+            }
         }
+
+        store.SaveData(null, forced);
     }
 
-    // The inventory is written third, with the same force, by the tool inventory.
-    partial void SaveInventory(bool forced);
+    /// <summary>Runs after everything else of the frame: the player's state is final for it.</summary>
+    private sealed class EndOfFrameSave : IFrameSystem
+    {
+        private readonly ZKGameManager manager;
 
-    // The level manager reports the current level index and the fraction of it already passed.
-    partial void GetLevelPosition(ref int levelIndex, ref float fraction);
+        public EndOfFrameSave(ZKGameManager manager)
+        {
+            this.manager = manager;
+        }
+
+        public void Tick(EngineHost host)
+        {
+            if (manager.saveDirty && saveSystem.WriteDue)
+            {
+                manager.WritePlayerStore(forced: false);
+            }
+        }
+    }
 }

@@ -26,16 +26,15 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
 
     private static readonly HostLocal<SaveSystemJson> SaveSystems = new(() => new SaveSystemJson("SaveData", limitSaveCalls: true, limitSaveCallInterval: 1.0f));
 
-    private readonly System.Action saveAgain;
-    private bool applicationQuitting;
+    private readonly IFrameSystem endOfFrameSave;
 
-    // Until the records are read, a save-again callback would write the blank defaults over the stored
-    // record (and make every start look like a returning player's).
+    // Until the records are read, a write would put the blank defaults over the stored record (and make
+    // every start look like a returning player's).
     private bool recordsLoaded;
 
     public ZKGameManager()
     {
-        saveAgain = SaveAgain;
+        endOfFrameSave = new EndOfFrameSave(this);
     }
 
     /// <summary>The player's store ("SaveData"), opened on first use and throttled to one write a second.</summary>
@@ -85,10 +84,6 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
     public string? toolTrialId;
     public float toolTrialTimeLeft = 30f;
     public int toolTrialChoice = 1;
-
-    /// <summary>Earliest game time (seconds) of the next unforced save, and the gap between two.</summary>
-    public float nextSave;
-    public float saveCooldown = 1f;
 
     /// <summary>The session tracker, fetched when the manager starts.</summary>
     public ISessionTracker? sessionTracker { get; private set; }
@@ -147,7 +142,7 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
         set
         {
             saveData.ftueFlowState = value;
-            saveSystem.SaveData(saveAgain, forced: true);
+            SaveDataChanged(true);
         }
     }
 
@@ -159,6 +154,7 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
         Host.Time.targetFrameRate = 60;
         EventManager.Connect<RemoteSettingsEvent>(OnRemoteSettingsReady);
         EventManager.Connect<OnToolUpgrade>(TriggerUpgrade);
+        Host.AddSystem(FramePhase.EndOfFrame, endOfFrameSave);
 
         var store = saveSystem;
         var storedVersion = store.GetValue<string>(ClientVersionKey);
@@ -172,11 +168,13 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
                 store.RemoveAllData();
             }
 
-            store.SetValue(ClientVersionKey, ClientVersion, saveAgain);
+            store.SetValueInMemory(ClientVersionKey, ClientVersion);
             if (!store.HasKey(SessionTracker.InstallDateKey))
             {
-                store.SetValue(SessionTracker.InstallDateKey, GameClock.LocalNow, saveAgain);
+                store.SetValueInMemory(SessionTracker.InstallDateKey, GameClock.LocalNow);
             }
+
+            saveDirty = true;
         }
 
         firstLaunch = !store.HasKey(SaveDataKey);
@@ -191,8 +189,9 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
 
         if (!store.HasKey(CurrentLevelTreasuresKey))
         {
-            store.SetValue(CurrentLevelTreasuresKey, new List<string>(), saveAgain);
-            store.SetValue(CurrentLevelGemsKey, new List<string>(), saveAgain);
+            store.SetValueInMemory(CurrentLevelTreasuresKey, new List<string>());
+            store.SetValueInMemory(CurrentLevelGemsKey, new List<string>());
+            saveDirty = true;
         }
 
         lastSessionEnded = saveData.timestmap;
@@ -233,19 +232,16 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
         }
     }
 
-    protected override void OnApplicationPause(bool paused) => saveSystem.SaveData(saveAgain, forced: true);
+    // Going to the background or closing the window must not lose what changed within the throttle interval.
+    protected override void OnApplicationPause(bool paused) => SaveDataChanged(true);
 
-    // Closing the window must not lose what changed within the last throttle interval.
-    protected override void OnApplicationQuit()
-    {
-        SaveDataChanged(true);
-        applicationQuitting = true;
-    }
+    protected override void OnApplicationQuit() => SaveDataChanged(true);
 
     protected override void OnSingletonDestroy()
     {
         EventManager.Disconnect<RemoteSettingsEvent>(OnRemoteSettingsReady);
         EventManager.Disconnect<OnToolUpgrade>(TriggerUpgrade);
+        Host.RemoveSystem(FramePhase.EndOfFrame, endOfFrameSave);
     }
 
     // An optional feature's service (powerups, tool unlocks, ...), or null when it is off: said once in the log.

@@ -27,7 +27,7 @@ public sealed partial class ZKGameManager
         {
             activePowerupCache = value;
             activePowerupLoaded = true;
-            saveSystem.SetValue(ActivePowerupKey, value, saveAgain);
+            SaveValue(ActivePowerupKey, value);
         }
     }
 
@@ -35,7 +35,7 @@ public sealed partial class ZKGameManager
     public float powerupTimeLeft
     {
         get => saveSystem.GetValue(PowerupTimeLeftKey, 0f);
-        set => saveSystem.SetValue(PowerupTimeLeftKey, value, saveAgain);
+        set => SaveValue(PowerupTimeLeftKey, value);
     }
 
     /// <summary>A powerup is stored as running and has time left.</summary>

@@ -30,14 +30,14 @@ public static class LevelFileWriter
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(output);
-        output.Reset();
-        output.StartObject();
+        output.Clear();
+        output.BeginObject();
         output.Member("index"u8, level.index);
         output.Member("width"u8, level.width);
         output.Member("height"u8, level.height);
 
         output.Name("tileTypes"u8);
-        output.StartObject();
+        output.BeginObject();
         foreach (var pair in level.tileTypes)
         {
             output.Name(pair.Key);
@@ -60,7 +60,7 @@ public static class LevelFileWriter
         output.EndObject();
 
         output.Name("data"u8);
-        output.StartArray();
+        output.BeginArray();
         foreach (var key in level.data)
         {
             output.Value(key);
@@ -69,7 +69,7 @@ public static class LevelFileWriter
         output.EndArray();
 
         output.Name("treasureInstances"u8);
-        output.StartObject();
+        output.BeginObject();
         foreach (var pair in level.treasureInstances)
         {
             output.Name(pair.Key);
@@ -81,7 +81,7 @@ public static class LevelFileWriter
         if (level.gemChances != null)
         {
             output.Name("gemChances"u8);
-            output.StartObject();
+            output.BeginObject();
             foreach (var pair in level.gemChances)
             {
                 output.Name(pair.Key);
@@ -98,7 +98,7 @@ public static class LevelFileWriter
 
     private static void WriteTileType(JsonByteWriter output, TileData type)
     {
-        output.StartObject();
+        output.BeginObject();
         output.Member("hardness"u8, type.hardness);
         output.Member("yield"u8, type.yield);
         output.Member("assetID"u8, type.assetID);
@@ -119,7 +119,7 @@ public static class LevelFileWriter
 
     private static void WriteStrings(JsonByteWriter output, Dictionary<string, string> map)
     {
-        output.StartObject();
+        output.BeginObject();
         foreach (var pair in map)
         {
             output.Name(pair.Key);
@@ -132,7 +132,7 @@ public static class LevelFileWriter
     /// <summary>The colour set's stored form: "dark", "spriteId" (when set) and the two hex colours.</summary>
     private static void WriteColorSet(JsonByteWriter output, ColorSet set)
     {
-        output.StartObject();
+        output.BeginObject();
         output.Member("dark"u8, set.dark);
         if (set.spriteId != null)
         {
@@ -146,7 +146,7 @@ public static class LevelFileWriter
 
     private static void WriteTreasure(JsonByteWriter output, TreasureInstance treasure)
     {
-        output.StartObject();
+        output.BeginObject();
         output.Member("treasureDataId"u8, treasure.treasureDataId);
         output.Member("revealPercentage"u8, treasure.revealPercentage);
         output.Member("isChest"u8, treasure.isChest);
@@ -165,16 +165,16 @@ public static class LevelFileWriter
 
     private static void WriteReward(JsonByteWriter output, ChestReward reward)
     {
-        output.StartObject();
+        output.BeginObject();
         WriteArray(output, "toolIds"u8, reward.toolIds);
         WriteArray(output, "treasureIds"u8, reward.treasureIds);
         if (reward.gems != null)
         {
             output.Name("gems"u8);
-            output.StartArray();
+            output.BeginArray();
             foreach (var gem in reward.gems)
             {
-                output.StartObject();
+                output.BeginObject();
                 output.Member("id"u8, gem.id);
                 output.Member("amount"u8, gem.amount);
                 output.EndObject();
@@ -197,7 +197,7 @@ public static class LevelFileWriter
         }
 
         output.Name(name);
-        output.StartArray();
+        output.BeginArray();
         foreach (var value in values)
         {
             output.Value(value);

@@ -89,7 +89,7 @@ public sealed class LevelCompleteActions : Behaviour
             manager.saveData.level = level;
         }
 
-        ZKGameManager.saveSystem.SaveData(OnSavedToFile, forced: true);
+        ZKGameManager.ForceSave();
 
         // Each completion keeps its own slow motion, so its claim cannot leave another one holding the game slow.
         TimeHandle? slowMotion = null;
@@ -99,14 +99,6 @@ public sealed class LevelCompleteActions : Behaviour
         StartFireworks();
         NativePlugin.HapticNotification(NativePlugin.HapticNotificationFeedback.Success);
         TimedRoutineBuilder.Duration(this, 0.2f).AddOnComplete(_ => ShakeAndFlash()).Run();
-    }
-
-    private static void OnSavedToFile()
-    {
-        if (!ApplicationQuitWatch.IsQuitting)
-        {
-            ZKGameManager.existingInstance?.SaveDataChanged(true);
-        }
     }
 
     // A long rumble in three runs of light impacts, one a frame, with short pauses between. One routine for

@@ -27,7 +27,7 @@ public sealed partial class ZKGameManager
             Find<IPowerups>()?.ApplyRemoteSettings();
 
             hiddenGemConfig = JsonRecords.Deserialize<HiddenGemConfig>(RemoteSettingsManager.GetString(HiddenGemConfigKey, string.Empty));
-            saveSystem.SetValue(HiddenGemConfigKey, hiddenGemConfig, saveAgain);
+            SaveValue(HiddenGemConfigKey, hiddenGemConfig);
             upgradePriceMultiplier = double.Parse(RemoteSettingsManager.GetString("upgradePriceMultiplier", string.Empty), NumberStyles.Float, CultureInfo.InvariantCulture);
             upgradePricePow = double.Parse(RemoteSettingsManager.GetString("upgradePricePow", string.Empty), NumberStyles.Float, CultureInfo.InvariantCulture);
             levelLengthInFeets = RemoteSettingsManager.GetInt("levelLengthInFeets", 0);

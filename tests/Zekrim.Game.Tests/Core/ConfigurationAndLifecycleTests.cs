@@ -92,7 +92,7 @@ public sealed class ConfigurationAndLifecycleTests
     }
 
     [Fact]
-    public void A_separate_key_that_reaches_the_file_brings_the_records_with_it()
+    public void A_counter_reaches_the_file_only_with_the_records_beside_it()
     {
         using var game = new GameTestHost();
         var manager = ZKGameManager.instance!;
@@ -100,6 +100,8 @@ public sealed class ConfigurationAndLifecycleTests
         manager.saveData.level = 9;
 
         manager.blocksDestroyed = 5;
+        Assert.Equal(0, new SaveSystemJson("SaveData", false, 1f, game.DataDirectory, () => 0f).GetValue<int>("blocksDestroyed"));
+        game.Host.StepSeconds(1f);
 
         var onDisk = new SaveSystemJson("SaveData", false, 1f, game.DataDirectory, () => 0f);
         Assert.Equal(5, onDisk.GetValue<int>("blocksDestroyed"));

@@ -87,14 +87,16 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void Unforced_saves_come_at_most_once_per_second_of_game_time_and_stop_while_paused()
+    public void Unforced_changes_are_written_at_the_end_of_a_frame_at_most_once_per_second_of_real_time()
     {
         using var game = new GameTestHost();
         var manager = ZKGameManager.instance!;
         game.Host.StepSeconds(1.5f);
         var store = ZKGameManager.saveSystem;
+        game.StepUntil(() => store.WriteDue, what: "the throttle to open");
         var before = store.WriteCount;
 
+        // The first change is written at the end of its frame; the nine after it wait for the interval.
         for (var i = 0; i < 10; i++)
         {
             manager.money += 1;
@@ -104,14 +106,19 @@ public sealed class GameManagerTests
         Assert.Equal(1, store.WriteCount - before);
         Assert.Equal(1, store.GetValue<ZKSaveData>("saveData")!.money);
 
+        // Real time goes on while the game is stopped, and so does the throttle.
         game.Host.Time.timeScale = 0f;
-        game.Host.StepSeconds(3f);
-        var paused = store.WriteCount;
-        manager.money += 1;
-        Assert.Equal(paused, store.WriteCount);
+        game.Host.StepSeconds(1f);
+        Assert.Equal(2, store.WriteCount - before);
+        Assert.Equal(10, store.GetValue<ZKSaveData>("saveData")!.money);
 
+        var idle = store.WriteCount;
+        game.Host.StepSeconds(3f);
+        Assert.Equal(idle, store.WriteCount);
+
+        manager.money += 1;
         manager.SaveDataChanged(true);
-        Assert.True(store.WriteCount > paused);
+        Assert.Equal(idle + 1, store.WriteCount);
         Assert.Equal(11, ZKGameManager.saveSystem.GetValue<ZKSaveData>("saveData")!.money);
     }
 

@@ -302,8 +302,8 @@ public sealed class SaveRecordTextTests : IDisposable
             {
                 frame++;
 
-                // A broken tile's counter comes first: its write, once through the throttle, saves the records
-                // again through the manager's callback, as in play.
+                // A broken tile's counter comes first, as in play; the end of the frame writes it with the
+                // records once the throttle lets it.
                 manager.blocksDestroyed += 1;
                 manager.money += 3;
                 manager.IncrementStat("tilesHit", 2);
@@ -337,7 +337,7 @@ public sealed class SaveRecordTextTests : IDisposable
             writes.Flush();
 
             Assert.Equal(0L, allocated);
-            Assert.True(saves >= 20, "only " + saves + " writes in ten seconds of play");
+            Assert.InRange(saves, 9, 11);
             var reopened = new SaveSystemJson("SaveData", false, 1f, game.Game.DataDirectory, () => 0f, null);
             Assert.Equal(Text(manager.saveData), reopened.Dictionary["saveData"]);
             Assert.Equal(Text(manager.playerStats), reopened.Dictionary["playerStats"]);

@@ -82,6 +82,7 @@ public sealed class UpgradeAndIncomeTests
         Assert.Equal(new BigInteger(100), manager.totalMoney);
         Assert.Equal(2, manager.blocksDestroyed);
         Assert.Equal(2, manager.playerStats["blocksDestroyed"]);
+        manager.SaveDataChanged(true);
         Assert.Equal(2, ZKGameManager.saveSystem.GetValue<int>("blocksDestroyed"));
         Assert.Equal(0, manager.gemsFounds);
 

@@ -57,7 +57,7 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
     public bool newNotification
     {
         get => ZKGameManager.saveSystem.GetValue(NewCollectionNotificationKey, false);
-        set => ZKGameManager.saveSystem.SetValue(NewCollectionNotificationKey, value, Manager?.SaveAgainCallback);
+        set => ZKGameManager.SaveValue(NewCollectionNotificationKey, value);
     }
 
     private ZKGameManager? Manager
@@ -282,7 +282,7 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
         }
 
         list.Add(id);
-        store.SetValue(key, list, Manager?.SaveAgainCallback);
+        ZKGameManager.SaveValue(store, key, list);
     }
 
     // A completed level's finds are done with: the next level's lists start empty, in the storage the last one grew.
@@ -297,7 +297,7 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
     {
         var list = FoundList(store, key);
         list.Clear();
-        store.SetValue(key, list, Manager?.SaveAgainCallback);
+        ZKGameManager.SaveValue(store, key, list);
     }
 
     private const int FoundListCapacity = 1024;

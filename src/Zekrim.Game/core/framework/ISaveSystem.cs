@@ -19,6 +19,9 @@ public interface ISaveSystem
     /// <summary>Stores the value's JSON text and saves; <paramref name="savedToFileCallback"/> runs only when the file was written.</summary>
     void SetValue<T>(string key, T value, Action? savedToFileCallback = null, bool forced = false);
 
+    /// <summary>Stores the value's JSON text without saving: the next write that gets through stores it.</summary>
+    void SetValueInMemory<T>(string key, T value);
+
     void RemoveKey(string key, Action? savedToFileCallback = null, bool forced = false);
 
     void RemoveKeys(IEnumerable<string> keys);

@@ -29,7 +29,8 @@ namespace Quorvan.Framework;
 /// lists of names) write their own text, the library's to the character, without going through it.</para>
 /// <para>With <see cref="limitSaveCalls"/>, unforced writes come at most once per
 /// <see cref="limitSaveCallInterval"/> seconds of real time; a throttled write changes only the map, and the
-/// next write that gets through stores it.</para>
+/// next write that gets through stores it. <see cref="SetValueInMemory"/> changes only the map on purpose: the
+/// game manager sets its keys that way and writes the player's store once, at the end of a frame.</para>
 /// <para>A file that is not a JSON object of strings is copied beside itself ("SaveData.corrupt-{UTC time}")
 /// and logged as an error before the store starts empty, so nothing the next write overwrites is lost for
 /// good.</para>
@@ -104,6 +105,12 @@ public sealed class SaveSystemJson : ISaveSystem
     /// </summary>
     public int WriteCount { get; private set; }
 
+    /// <summary>Times this store built its file's bytes: one build per write, whatever was set before it.</summary>
+    public int FileBuilds { get; private set; }
+
+    /// <summary>Whether an unforced write would get through the throttle now.</summary>
+    public bool WriteDue => !limitSaveCalls || realTime() >= lastSave + limitSaveCallInterval;
+
     public T? GetValue<T>(string key) => GetValue<T?>(key, default);
 
     public T GetValue<T>(string key, T defaultValue)
@@ -138,6 +145,12 @@ public sealed class SaveSystemJson : ISaveSystem
 
     public void SetValue<T>(string key, T value, Action? savedToFileCallback = null, bool forced = false)
     {
+        SetValueInMemory(key, value);
+        SaveData(savedToFileCallback, forced);
+    }
+
+    public void SetValueInMemory<T>(string key, T value)
+    {
         CheckKey(key);
         if (SaveNumber.TryCreate(value, out var number))
         {
@@ -151,8 +164,6 @@ public sealed class SaveSystemJson : ISaveSystem
             WriteValueText(value);
             entries.SetText(key, recordText.Text);
         }
-
-        SaveData(savedToFileCallback, forced);
     }
 
     private void WriteValueText<T>(T value)
@@ -250,7 +261,7 @@ public sealed class SaveSystemJson : ISaveSystem
 
     public void SaveData(Action? savedToFileCallback = null, bool forced = false)
     {
-        if (limitSaveCalls && !forced && realTime() < lastSave + limitSaveCallInterval)
+        if (!forced && !WriteDue)
         {
             return;
         }
@@ -268,6 +279,7 @@ public sealed class SaveSystemJson : ISaveSystem
     {
         file.Begin();
         entries.WriteTo(file);
+        FileBuilds++;
         WriteBytes(file.End());
     }
 

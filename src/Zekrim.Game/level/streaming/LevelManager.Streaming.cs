@@ -204,13 +204,13 @@ public sealed partial class LevelManager
         if (depth != savedDepthInLevel)
         {
             savedDepthInLevel = depth;
-            store.SetValue(depthInLevelKey, depth, savedCallback);
+            ZKGameManager.SaveValue(store, depthInLevelKey, depth);
         }
 
         if (currentLevelIndex != savedPhysicalLevel)
         {
             savedPhysicalLevel = currentLevelIndex;
-            store.SetValue(physicalLevelKey, currentLevelIndex, savedCallback);
+            ZKGameManager.SaveValue(store, physicalLevelKey, currentLevelIndex);
         }
     }
 }

@@ -105,7 +105,6 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
     public int traversedLevelDepth;
 
     private Action<LevelCompleteEvent>? completeHandler;
-    private Action? savedCallback;
     private int savedDepthInLevel = int.MinValue;
     private int savedPhysicalLevel = int.MinValue;
     private bool started;
@@ -220,7 +219,6 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
     protected override void OnSingletonAwake()
     {
         completeHandler = WriteLevelOnComplete;
-        savedCallback = OnSavedToFile;
         MendSavedPlace(saveSystem ?? ZKGameManager.saveSystem);
     }
 
@@ -292,7 +290,10 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
             WriteActiveLevels();
         }
 
-        saveSystem?.SaveData(savedCallback, forced: true);
+        if (saveSystem != null)
+        {
+            ZKGameManager.ForceSave(saveSystem);
+        }
     }
 
     protected override void OnApplicationQuit()
@@ -303,7 +304,10 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
         }
 
         WriteActiveLevels();
-        saveSystem?.SaveData(savedCallback, forced: true);
+        if (saveSystem != null)
+        {
+            ZKGameManager.ForceSave(saveSystem);
+        }
     }
 
     protected override void OnSingletonDestroy()
@@ -323,15 +327,6 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
         else
         {
             Log.Error(Tag, "Completed level not currently loaded!");
-        }
-    }
-
-    // Only while the game runs: a store write that lands during shutdown must not start another save.
-    private void OnSavedToFile()
-    {
-        if (!ApplicationQuitWatch.IsQuitting)
-        {
-            ZKGameManager.existingInstance?.SaveAgainCallback();
         }
     }
 }
