@@ -1,8 +1,8 @@
 using System;
 using System.Collections.Generic;
-using WexoUtils;
-using Zekrim.Engine.Core;
+using Quorvan.Framework;
 using Zekrim.Engine.Content;
+using Zekrim.Engine.Core;
 using Zekrim.Engine.Rendering;
 
 namespace ZKDataObjects;
@@ -15,7 +15,7 @@ public sealed class TreasureDatabase
 {
     public const string ResourcePath = "data/content/treasureDatabase";
 
-    private static readonly HostLocal<Holder> Holders = new(() => new Holder());
+    private static Holder Kept => ServiceLocator.Instance.GetOrAdd(static () => new Holder());
 
     /// <summary>Carried with the record; nothing reads it.</summary>
     public int version;
@@ -46,7 +46,7 @@ public sealed class TreasureDatabase
     {
         get
         {
-            var holder = Holders.Value;
+            var holder = Kept;
             if (holder.Database == null)
             {
                 var resources = EngineHost.Current?.GetModule<Resources>();
@@ -56,7 +56,7 @@ public sealed class TreasureDatabase
             return holder.Database;
         }
 
-        set => Holders.Value.Database = value ?? throw new ArgumentNullException(nameof(value));
+        set => Kept.Database = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public Sprite? collectionCompletedSprite =>

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using Newtonsoft.Json;
-using WexoUtils;
+using Quorvan.Framework;
 using Zekrim.Engine.Content;
 using Zekrim.Engine.Diagnostics;
 using Zekrim.Engine.Mathematics;
@@ -12,7 +12,7 @@ using ZKDataObjects;
 /// <summary>Formatting of money and ordinals for the interface, and three small collection helpers.</summary>
 public static class ExtensionMethods
 {
-    private static readonly HostLocal<List<LargeNumberName>> LargeNumbers = new(() => new List<LargeNumberName>());
+    private static List<LargeNumberName> LargeNumbers => ServiceLocator.Instance.GetOrAdd(static () => new LargeNumberTableRows()).rows;
 
     /// <summary>
     /// Money as the interface shows it: the two leftmost groups of three digits joined by "," and the suffix
@@ -132,7 +132,7 @@ public static class ExtensionMethods
     /// <summary>The suffix table, read from its data file on first use and again while it is empty.</summary>
     internal static List<LargeNumberName> LargeNumberTable()
     {
-        var table = LargeNumbers.Value;
+        var table = LargeNumbers;
         if (table.Count > 0)
         {
             return table;
@@ -158,5 +158,11 @@ public static class ExtensionMethods
         }
 
         return table;
+    }
+
+    /// <summary>The run's suffix table.</summary>
+    private sealed class LargeNumberTableRows
+    {
+        public readonly List<LargeNumberName> rows = new();
     }
 }

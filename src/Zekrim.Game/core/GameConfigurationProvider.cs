@@ -1,6 +1,5 @@
 using System;
 using GameEventSystem;
-using WexoUtils;
 using Zekrim.Engine.Content;
 using Zekrim.Engine.Core;
 using ZKDataObjects;
@@ -15,7 +14,7 @@ public sealed class GameConfigurationProvider : Behaviour
 {
     public const string StoreKey = "gameConfiguration";
 
-    private static readonly HostLocal<Holder> Holders = new(() => new Holder());
+    private static Holder Kept => Quorvan.Framework.ServiceLocator.Instance.GetOrAdd(static () => new Holder());
 
     private readonly Action<RemoteSettingsEvent> setData;
     private bool listening;
@@ -30,7 +29,7 @@ public sealed class GameConfigurationProvider : Behaviour
     {
         get
         {
-            var holder = Holders.Value;
+            var holder = Kept;
             return holder.Kept ??= ZKGameManager.saveSystem.GetValue<GameConfiguration>(StoreKey) ?? new GameConfiguration();
         }
 

@@ -1,4 +1,4 @@
-using WexoUtils;
+using Quorvan.Framework;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Input.Gestures;
 
@@ -9,15 +9,15 @@ using Zekrim.Engine.Input.Gestures;
 /// </summary>
 public static class GestureManager
 {
-    private static readonly HostLocal<Recognizers> State = new(() => new Recognizers());
+    private static Recognizers Kept => ServiceLocator.Instance.GetOrAdd(static () => new Recognizers());
 
-    public static TapGestureRecognizer tapGesture => Register(ref State.Value.Tap);
+    public static TapGestureRecognizer tapGesture => Register(ref Kept.Tap);
 
-    public static LongPressGestureRecognizer longPressGesture => Register(ref State.Value.LongPress);
+    public static LongPressGestureRecognizer longPressGesture => Register(ref Kept.LongPress);
 
-    public static PanGestureRecognizer panGesture => Register(ref State.Value.Pan);
+    public static PanGestureRecognizer panGesture => Register(ref Kept.Pan);
 
-    public static SwipeGestureRecognizer swipeGesture => Register(ref State.Value.Swipe);
+    public static SwipeGestureRecognizer swipeGesture => Register(ref Kept.Swipe);
 
     private static T Register<T>(ref T? slot)
         where T : GestureRecognizer, new()

@@ -32,8 +32,8 @@ public sealed class RemoteSettingsManager : SingletonComponent<RemoteSettingsMan
 
     private const string Tag = "RemoteSettingsManager";
 
-    private static readonly HostLocal<Dictionary<string, LocalRemoteSettingsObject>> LocalSettings = new(() => new Dictionary<string, LocalRemoteSettingsObject>(StringComparer.Ordinal));
-    private static readonly HostLocal<SaveSystemJson> CloudStores = new(() => new SaveSystemJson("GameCloudData", limitSaveCalls: false, limitSaveCallInterval: 1.0f));
+    private static LocalSettingsOfRun LocalSettings => ServiceLocator.Instance.GetOrAdd(static () => new LocalSettingsOfRun());
+    private static CloudStoreOfRun CloudStores => ServiceLocator.Instance.GetOrAdd(static () => new CloudStoreOfRun());
 
     private RemoteSettingsService? service;
     private Action? onUpdated;
@@ -335,5 +335,17 @@ public sealed class RemoteSettingsManager : SingletonComponent<RemoteSettingsMan
 
         LoadLocalSettings();
         return map.TryGetValue(key, out local!);
+    }
+
+    /// <summary>The built-in fallback settings of the run.</summary>
+    private sealed class LocalSettingsOfRun
+    {
+        public readonly Dictionary<string, LocalRemoteSettingsObject> Value = new(StringComparer.Ordinal);
+    }
+
+    /// <summary>The run's "GameCloudData" store.</summary>
+    private sealed class CloudStoreOfRun
+    {
+        public readonly SaveSystemJson Value = new("GameCloudData", limitSaveCalls: false, limitSaveCallInterval: 1.0f);
     }
 }

@@ -1,6 +1,6 @@
 using System;
 using System.Numerics;
-using WexoUtils;
+using Quorvan.Framework;
 using Zekrim.Engine.Content;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Mathematics;
@@ -29,8 +29,6 @@ internal sealed class PopupArt
     /// <summary>Number of light rays around the centre.</summary>
     private const int RayCount = 14;
 
-    private static readonly HostLocal<PopupArt> Instances = new(() => new PopupArt(EngineHost.RequireCurrent().GetModule<Resources>()));
-
     private readonly Resources resources;
     private Sprite? white;
     private Sprite? rays;
@@ -40,7 +38,7 @@ internal sealed class PopupArt
         this.resources = resources;
     }
 
-    public static PopupArt Current => Instances.Value;
+    public static PopupArt Current => ServiceLocator.Instance.GetOrAdd(static () => new PopupArt(EngineHost.RequireCurrent().GetModule<Resources>()));
 
     public Sprite Load(string path) => resources.LoadSprite(path) ?? White;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using GameEventSystem;
 using Quorvan.Events;
 using Quorvan.Framework;
-using WexoUtils;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.UI;
 using EventManager = GameEventSystem.EventManager;
@@ -22,7 +21,7 @@ public static class RewardUI
 
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
 
-    private static readonly HostLocal<Holder> Holders = new(() => new Holder());
+    private static Holder Kept => ServiceLocator.Instance.GetOrAdd(static () => new Holder());
 
     /// <summary>The registered ads manager, or null: no ads.</summary>
     public static IRewardAds? Ads() => Find<IRewardAds>();
@@ -41,7 +40,7 @@ public static class RewardUI
             return parent;
         }
 
-        var holder = Holders.Value;
+        var holder = Kept;
         if (holder.Canvas == null || holder.Canvas.IsDestroyed)
         {
             holder.Canvas = MakeCanvas("RewardPopupCanvas", PopupCanvasOrder).transform;

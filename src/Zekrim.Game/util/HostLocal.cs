@@ -5,11 +5,16 @@ using Zekrim.Engine.Core;
 namespace WexoUtils;
 
 /// <summary>
-/// State the game keeps "for the whole process" (singletons, registries, the event bus, generators), kept
-/// per engine host instead: one host is one run of the game, so a run that is stopped and started again in
-/// the same process (tests, the restart check) begins from a clean slate, and hosts on different threads
-/// never see each other's state. Code running with no host on its thread shares one fallback value.
+/// A value kept per engine host: one host is one run of the game, so a run that is stopped and started
+/// again in the same process (tests, the restart check) begins from a clean slate, and hosts on different
+/// threads never see each other's state. Code running with no host on its thread shares one fallback value.
 /// </summary>
+/// <remarks>
+/// The rule: HostLocal backs only the service registry (<c>ServiceLocator.Instance</c>), the event bus's
+/// handler tables and the singleton slots (<c>SingletonComponent&lt;T&gt;</c>). Every other piece of
+/// run-wide state is a service in the registry (<c>ServiceLocator.Instance.GetOrAdd</c> for the state a
+/// static facade keeps) or a field of the component that owns it.
+/// </remarks>
 public sealed class HostLocal<T>
     where T : class
 {

@@ -1,17 +1,17 @@
 using System;
 using System.Collections.Generic;
-using WexoUtils;
+using Quorvan.Framework;
 
 /// <summary>Lazy sequence shaping: random order, repeats, padding, appending.</summary>
 public static class IEnumerableUtils
 {
-    private static readonly HostLocal<SeededRandom> Random = new(SeededRandom.FromClock);
+    private static SeededRandom Random => ServiceLocator.Instance.GetOrAdd(static () => new Generator()).random;
 
     /// <summary>The items in random order: each gets a random key and the items are sorted by it, ties stable.</summary>
     public static IEnumerable<T> RandomOrder<T>(this IEnumerable<T> seq)
     {
         ArgumentNullException.ThrowIfNull(seq);
-        return Shuffle(seq, Random.Value);
+        return Shuffle(seq, Random);
 
         static IEnumerable<T> Shuffle(IEnumerable<T> items, SeededRandom random)
         {
@@ -98,5 +98,11 @@ public static class IEnumerableUtils
         }
 
         return seq;
+    }
+
+    /// <summary>The run's generator, seeded from the clock when first asked for.</summary>
+    private sealed class Generator
+    {
+        public readonly SeededRandom random = SeededRandom.FromClock();
     }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Quorvan.Framework;
 using Zekrim.Engine.Core;
 
 namespace WexoUtils;
@@ -12,8 +13,6 @@ namespace WexoUtils;
 /// </summary>
 public sealed class TimeManager : EventLoopConnectedClass
 {
-    private static readonly HostLocal<TimeManager> Instances = new(() => new TimeManager(EngineHost.RequireCurrent()));
-
     private readonly EngineHost host;
     private readonly List<TimeHandleBase> _handles = new();
     private readonly List<TimeHandleBase> _overrideHandles = new();
@@ -32,7 +31,7 @@ public sealed class TimeManager : EventLoopConnectedClass
     /// <summary>The physics step when the manager was made, in seconds.</summary>
     public float fixedTimeStep { get; }
 
-    public static TimeManager Instance => Instances.Value;
+    public static TimeManager Instance => ServiceLocator.Instance.GetOrAdd(static () => new TimeManager(EngineHost.RequireCurrent()));
 
     /// <summary>Handles held now (multiplying and overriding).</summary>
     public int handleCount => _handles.Count + _overrideHandles.Count;

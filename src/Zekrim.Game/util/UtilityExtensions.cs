@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using WexoUtils;
+using Quorvan.Framework;
 using Zekrim.Engine.Core;
 
 /// <summary>Small process-wide helpers: random picks, matching, one-expression set-up, scene housekeeping.</summary>
@@ -9,7 +9,7 @@ public static class UtilityExtensions
 {
     private const string HideStashName = "HIDESTASH";
 
-    private static readonly HostLocal<SeededRandom> Random = new(SeededRandom.FromClock);
+    private static SeededRandom Random => ServiceLocator.Instance.GetOrAdd(static () => new Generator()).random;
 
     /// <summary>Where hidden objects are parked: far outside any camera.</summary>
     public static readonly Vector3 HiddenPosition = new(500f, 500f, 500f);
@@ -19,9 +19,9 @@ public static class UtilityExtensions
     public static float NextFloat(SeededRandom random, float min, float max) => random.NextFloat(min, max);
 
     /// <summary>A fair coin from this class's generator.</summary>
-    public static bool Coin => Random.Value.Next(0, 10) > 4;
+    public static bool Coin => Random.Next(0, 10) > 4;
 
-    public static T GetRandomElement<T>(this IReadOnlyList<T> list) => list.GetRandomElement(Random.Value);
+    public static T GetRandomElement<T>(this IReadOnlyList<T> list) => list.GetRandomElement(Random);
 
     public static T GetRandomElement<T>(this IReadOnlyList<T> list, SeededRandom random)
     {
@@ -153,5 +153,11 @@ public static class UtilityExtensions
         }
 
         list.Clear();
+    }
+
+    /// <summary>The run's generator, seeded from the clock when first asked for.</summary>
+    private sealed class Generator
+    {
+        public readonly SeededRandom random = SeededRandom.FromClock();
     }
 }

@@ -1,5 +1,5 @@
 using System.Collections.Generic;
-using WexoUtils;
+using Quorvan.Framework;
 
 /// <summary>
 /// Weighted picks over a map of item to weight. Every element type shares one generator seeded with 1234,
@@ -7,7 +7,7 @@ using WexoUtils;
 /// </summary>
 public sealed class WeightedRandomizer<T>
 {
-    private static readonly HostLocal<SeededRandom> Random = new(() => new SeededRandom(1234));
+    private static SeededRandom Random => ServiceLocator.Instance.GetOrAdd(static () => new Generator()).random;
 
     private readonly List<KeyValuePair<T, int>> weights;
     private readonly int sum;
@@ -50,7 +50,7 @@ public sealed class WeightedRandomizer<T>
     }
 
     /// <summary>One weighted pick. With every weight 0 the heaviest (last) item is returned.</summary>
-    public T TakeOne() => Pick(Random.Value.Next(0, sum));
+    public T TakeOne() => Pick(Random.Next(0, sum));
 
     /// <summary>The item a draw of <paramref name="draw"/> (0 .. sum - 1) selects.</summary>
     public T Pick(int draw)
@@ -66,5 +66,11 @@ public sealed class WeightedRandomizer<T>
         }
 
         return weights[^1].Key;
+    }
+
+    /// <summary>The run's generator of this item type, seeded with 1234 when first asked for.</summary>
+    private sealed class Generator
+    {
+        public readonly SeededRandom random = new(1234);
     }
 }

@@ -1,4 +1,3 @@
-using WexoUtils;
 using Zekrim.Engine.Core;
 
 namespace Quorvan.Framework;
@@ -9,12 +8,12 @@ namespace Quorvan.Framework;
 /// </summary>
 internal static class ApplicationQuitWatch
 {
-    private static readonly HostLocal<Watch> Watches = new(() => new Watch(EngineHost.Current));
+    private static Watch Current => ServiceLocator.Instance.GetOrAdd(static () => new Watch(EngineHost.Current));
 
-    public static bool IsQuitting => Watches.Value.Quitting;
+    public static bool IsQuitting => Current.Quitting;
 
     /// <summary>Starts watching the current host.</summary>
-    public static void Begin() => _ = Watches.Value;
+    public static void Begin() => _ = Current;
 
     private sealed class Watch
     {

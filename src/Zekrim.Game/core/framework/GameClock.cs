@@ -1,5 +1,4 @@
 using System;
-using WexoUtils;
 
 namespace Quorvan.Framework;
 
@@ -9,12 +8,12 @@ namespace Quorvan.Framework;
 /// </summary>
 public static class GameClock
 {
-    private static readonly HostLocal<Holder> Holders = new(() => new Holder());
+    private static Holder Kept => ServiceLocator.Instance.GetOrAdd(static () => new Holder());
 
     public static TimeProvider Provider
     {
-        get => Holders.Value.Provider;
-        set => Holders.Value.Provider = value ?? throw new ArgumentNullException(nameof(value));
+        get => Kept.Provider;
+        set => Kept.Provider = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public static DateTime UtcNow => Provider.GetUtcNow().UtcDateTime;

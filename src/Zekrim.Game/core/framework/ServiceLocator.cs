@@ -9,6 +9,13 @@ namespace Quorvan.Framework;
 /// The shared services of a run, looked up by the exact type they were registered under: a service
 /// registered as an interface is found only as that interface. A missing service means the feature is off.
 /// </summary>
+/// <remarks>
+/// The registry is also where the run keeps the state of its static facades (the wall clock, the gesture
+/// recognizers, the time manager, loaded tables and caches): <see cref="GetOrAdd{T}"/> makes it on first use,
+/// so a new run (a new host) starts from a clean slate and hosts on different threads never share it.
+/// Code running with no host shares one registry, so every call takes the registry's lock (uncontended
+/// on a host's own thread).
+/// </remarks>
 public sealed class ServiceLocator
 {
     private const string Tag = "ServiceLocator";
@@ -18,6 +25,7 @@ public sealed class ServiceLocator
     private readonly Dictionary<Type, object> registeredServices = new();
     private readonly HashSet<Type> reportedMissing = new();
     private readonly List<object> indestructibleInstances = new();
+    private readonly object gate = new();
 
     private ServiceLocator()
     {
@@ -33,7 +41,13 @@ public sealed class ServiceLocator
         where T : class
     {
         ArgumentNullException.ThrowIfNull(service);
-        if (!registeredServices.TryAdd(typeof(T), service))
+        bool added;
+        lock (gate)
+        {
+            added = registeredServices.TryAdd(typeof(T), service);
+        }
+
+        if (!added)
         {
             Log.Warning(Tag, "Service of type " + typeof(T).FullName + " already registered!");
         }
@@ -42,7 +56,13 @@ public sealed class ServiceLocator
     public bool TryGetService<T>(out T? service)
         where T : class
     {
-        if (registeredServices.TryGetValue(typeof(T), out var found))
+        object? found;
+        lock (gate)
+        {
+            registeredServices.TryGetValue(typeof(T), out found);
+        }
+
+        if (found != null)
         {
             service = (T)found;
             return true;
@@ -55,7 +75,13 @@ public sealed class ServiceLocator
 
     /// <summary>Whether <typeparamref name="T"/> is registered, without the warning of a failed lookup.</summary>
     public bool HasService<T>()
-        where T : class => registeredServices.ContainsKey(typeof(T));
+        where T : class
+    {
+        lock (gate)
+        {
+            return registeredServices.ContainsKey(typeof(T));
+        }
+    }
 
     /// <summary>
     /// The service of an optional feature, or null when none is registered: that feature is then off. The
@@ -64,12 +90,18 @@ public sealed class ServiceLocator
     public T? Find<T>()
         where T : class
     {
-        if (registeredServices.TryGetValue(typeof(T), out var found))
+        bool firstMiss;
+        lock (gate)
         {
-            return (T)found;
+            if (registeredServices.TryGetValue(typeof(T), out var found))
+            {
+                return (T)found;
+            }
+
+            firstMiss = reportedMissing.Add(typeof(T));
         }
 
-        if (reportedMissing.Add(typeof(T)))
+        if (firstMiss)
         {
             Log.Info(Tag, "No " + typeof(T).Name + " registered: that feature is off.");
         }
@@ -77,14 +109,51 @@ public sealed class ServiceLocator
         return null;
     }
 
-    public void AddToIndestructible(object obj)
+    /// <summary>
+    /// The run's one <typeparamref name="T"/>: the registered one, else the one <paramref name="create"/>
+    /// makes, registered then. This is how a static facade keeps its run-wide state; pass a static lambda
+    /// so that the call allocates nothing once the value exists.
+    /// </summary>
+    public T GetOrAdd<T>(Func<T> create)
+        where T : class
     {
-        ArgumentNullException.ThrowIfNull(obj);
-        if (!indestructibleInstances.Contains(obj))
+        ArgumentNullException.ThrowIfNull(create);
+        lock (gate)
         {
-            indestructibleInstances.Add(obj);
+            if (registeredServices.TryGetValue(typeof(T), out var found))
+            {
+                return (T)found;
+            }
+
+            var made = create() ?? throw new InvalidOperationException("The factory of " + typeof(T).FullName + " made nothing.");
+
+            // The factory may itself have asked for (and so made) the value.
+            if (!registeredServices.TryAdd(typeof(T), made))
+            {
+                return (T)registeredServices[typeof(T)];
+            }
+
+            return made;
         }
     }
 
-    public void RemoveFromNonDestroyable(object obj) => indestructibleInstances.Remove(obj);
+    public void AddToIndestructible(object obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        lock (gate)
+        {
+            if (!indestructibleInstances.Contains(obj))
+            {
+                indestructibleInstances.Add(obj);
+            }
+        }
+    }
+
+    public void RemoveFromNonDestroyable(object obj)
+    {
+        lock (gate)
+        {
+            indestructibleInstances.Remove(obj);
+        }
+    }
 }

@@ -1,6 +1,6 @@
 using System;
 using System.Globalization;
-using WexoUtils;
+using Quorvan.Framework;
 
 namespace LevelSystem.TileObjects;
 
@@ -14,7 +14,7 @@ public static class EndLineLabels
     /// <summary>Levels, from the one the game starts in, whose texts are made at start (hours of play).</summary>
     public const int PrewarmLevels = 256;
 
-    private static readonly HostLocal<Kept> Texts = new(() => new Kept());
+    private static Kept Texts => ServiceLocator.Instance.GetOrAdd(static () => new Kept());
 
     /// <summary>The depth in feet an end line of level <paramref name="levelIndex"/> shows.</summary>
     public static int Depth(int levelIndex) => (levelIndex * ZKGameManager.FeetPerLevel) + ZKGameManager.FeetPerLevel;
@@ -30,7 +30,7 @@ public static class EndLineLabels
             made[i] = Make(fromLevel + i, unit);
         }
 
-        var kept = Texts.Value;
+        var kept = Texts;
         kept.texts = made;
         kept.firstLevel = fromLevel;
         kept.unit = unit;
@@ -40,7 +40,7 @@ public static class EndLineLabels
     public static string For(int levelIndex)
     {
         var unit = Unit();
-        var kept = Texts.Value;
+        var kept = Texts;
         var made = kept.texts;
         var slot = levelIndex - kept.firstLevel;
         if (made == null || slot < 0 || slot >= made.Length)

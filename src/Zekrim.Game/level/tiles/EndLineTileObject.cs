@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using GameEventSystem;
-using WexoUtils;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Rendering;
 
@@ -26,7 +25,7 @@ public class EndLineTileObject : TileObject
 
     public const string DepthUnitKey = "ID_UI_GAME_TOP_DEPTH";
 
-    private static readonly HostLocal<LineState> States = new(() => new LineState());
+    private static LineState Line => Quorvan.Framework.ServiceLocator.Instance.GetOrAdd(static () => new LineState());
 
     /// <summary>The depth label; only on the text cell's template.</summary>
     public WorldText? depthText;
@@ -39,10 +38,10 @@ public class EndLineTileObject : TileObject
     private float pendingBreakAt = -1f;
 
     /// <summary>The levels whose end line has broken since the game started.</summary>
-    public static IReadOnlyList<int> brokenLevels => States.Value.brokenLevels;
+    public static IReadOnlyList<int> brokenLevels => Line.brokenLevels;
 
     /// <summary>Cells waiting for the break of their level's line.</summary>
-    public static int subscriberCount => States.Value.subscribers.Count;
+    public static int subscriberCount => Line.subscribers.Count;
 
     public override void Init(Tile tile, Action<TileObject> despawn)
     {
@@ -74,7 +73,7 @@ public class EndLineTileObject : TileObject
 
         broken = false;
         pendingBreakAt = -1f;
-        var subscribers = States.Value.subscribers;
+        var subscribers = Line.subscribers;
         if (!subscribers.Contains(this))
         {
             subscribers.Add(this);
@@ -93,7 +92,7 @@ public class EndLineTileObject : TileObject
 
         broken = true;
         var level = shown.chunk.level.index;
-        var state = States.Value;
+        var state = Line;
         if (!state.brokenLevels.Contains(level))
         {
             state.brokenLevels.Add(level);
@@ -107,7 +106,7 @@ public class EndLineTileObject : TileObject
 
     public override void Despawn()
     {
-        States.Value.subscribers.Remove(this);
+        Line.subscribers.Remove(this);
         pendingBreakAt = -1f;
         base.Despawn();
     }
@@ -115,7 +114,7 @@ public class EndLineTileObject : TileObject
     /// <summary>Forgets the broken lines of this run (a new game in the same process).</summary>
     public static void ResetBrokenLevels()
     {
-        var state = States.Value;
+        var state = Line;
         state.brokenLevels.Clear();
 
         // Completions still waiting went with the old game's timers.
@@ -139,7 +138,7 @@ public class EndLineTileObject : TileObject
     // The row-break handler: the first broken cell of a level reaches every waiting cell once.
     private void OnRowBreak(int level, Vector2 origin)
     {
-        States.Value.subscribers.Remove(this);
+        Line.subscribers.Remove(this);
         if (broken || tile == null || tile.chunk.level.index != level)
         {
             return;
@@ -162,7 +161,7 @@ public class EndLineTileObject : TileObject
         // The routine must outlive the cell, which goes back to its pool at once.
         Behaviour? owner = ZKGameManager.existingInstance;
         owner ??= TileAssetManager.instance;
-        var state = States.Value;
+        var state = Line;
         state.completing.Enqueue(level);
         if (owner == null)
         {

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using WexoUtils;
+using Quorvan.Framework;
 using Zekrim.Engine.Content;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Rendering;
@@ -20,13 +20,13 @@ public static class GemDetailTemplate
     public const int FirstDetailOrder = 44;
     public const int SecondDetailOrder = 45;
 
-    private static readonly HostLocal<Cache> Caches = new(() => new Cache());
+    private static Cache Kept => ServiceLocator.Instance.GetOrAdd(static () => new Cache());
 
     /// <summary>The detail template of <paramref name="gem"/> (its <c>Detail</c>), made on first use.</summary>
     public static GameObject For(GemData gem)
     {
         ArgumentNullException.ThrowIfNull(gem);
-        var cache = Caches.Value;
+        var cache = Kept;
         if (cache.templates.TryGetValue(gem, out var made) && made.IsAlive())
         {
             return made;

@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
 using LevelSystem.TileObjects;
-using WexoUtils;
+using Quorvan.Framework;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Physics;
 using Zekrim.Engine.Rendering;
@@ -36,7 +36,7 @@ public sealed class HammerBot : Behaviour
     // Tiles above the hammer only count as targets at this extra cost (squared units): it falls, they wait.
     private const float AbovePenalty = 40f;
 
-    private static readonly HostLocal<Switch> Autoplay = new(() => new Switch());
+    private static Switch Autoplay => ServiceLocator.Instance.GetOrAdd(static () => new Switch());
 
     /// <summary>Seconds of real time the bot looks at a reward popup before it takes the claim.</summary>
     public const float ClaimAfterSeconds = 1.2f;
@@ -69,11 +69,11 @@ public sealed class HammerBot : Behaviour
         var previous = EngineHost.Current;
         if (previous == host)
         {
-            return Autoplay.Value;
+            return Autoplay;
         }
 
         host.MakeCurrent();
-        var value = Autoplay.Value;
+        var value = Autoplay;
         previous?.MakeCurrent();
         return value;
     }

@@ -1,5 +1,5 @@
 using System;
-using WexoUtils;
+using Quorvan.Framework;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Device;
 
@@ -18,7 +18,7 @@ namespace Quorvan.Native;
 /// </remarks>
 public static class NativePlugin
 {
-    private static readonly HostLocal<State> States = new(() => new State());
+    private static State Kept => ServiceLocator.Instance.GetOrAdd(static () => new State());
 
     public enum HapticImpactFeedback
     {
@@ -37,8 +37,8 @@ public static class NativePlugin
     /// <summary>The player's vibration setting; the game manager and the settings screen keep it in step with the save.</summary>
     public static bool isEnabled
     {
-        get => States.Value.enabled;
-        set => States.Value.enabled = value;
+        get => Kept.enabled;
+        set => Kept.enabled = value;
     }
 
     /// <summary>The implementation of this run, made and initialized on first use.</summary>
@@ -46,7 +46,7 @@ public static class NativePlugin
     {
         get
         {
-            var state = States.Value;
+            var state = Kept;
             if (state.native == null)
             {
                 state.native = Create(state.Cooldown);
@@ -58,14 +58,14 @@ public static class NativePlugin
     }
 
     /// <summary>Impacts and selections of this run start at most once per 200 ms of real time through this gate.</summary>
-    public static HapticCooldown cooldown => States.Value.Cooldown;
+    public static HapticCooldown cooldown => Kept.Cooldown;
 
     /// <summary>Replaces the implementation of this run (a composition root's choice); it is initialized here.</summary>
     public static void Use(INativeBase native)
     {
         ArgumentNullException.ThrowIfNull(native);
         native.Initialize();
-        States.Value.native = native;
+        Kept.native = native;
     }
 
     public static int GetScreenScaleFactor() => implementation.GetScreenScaleFactor();
