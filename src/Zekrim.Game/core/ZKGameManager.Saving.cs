@@ -97,7 +97,7 @@ public sealed partial class ZKGameManager
     {
         ArgumentNullException.ThrowIfNull(store);
         var manager = existingInstance;
-        if (manager == null || !ReferenceEquals(store, SaveSystems.Value))
+        if (manager == null || !ReferenceEquals(store, saveSystem))
         {
             store.SetValue(key, value, null, forced);
             return;
@@ -115,7 +115,7 @@ public sealed partial class ZKGameManager
     {
         store ??= saveSystem;
         var manager = existingInstance;
-        if (manager != null && ReferenceEquals(store, SaveSystems.Value))
+        if (manager != null && ReferenceEquals(store, saveSystem))
         {
             manager.SaveDataChanged(true);
         }

@@ -24,7 +24,6 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
     public const string CurrentLevelGemsKey = "currentLevelGems";
     public const string GameSceneName = "Main";
 
-    private static readonly HostLocal<SaveSystemJson> SaveSystems = new(() => new SaveSystemJson("SaveData", limitSaveCalls: true, limitSaveCallInterval: 1.0f));
 
     private readonly IFrameSystem endOfFrameSave;
 
@@ -38,7 +37,7 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
     }
 
     /// <summary>The player's store ("SaveData"), opened on first use and throttled to one write a second.</summary>
-    public static SaveSystemJson saveSystem => SaveSystems.Value;
+    public static SaveSystemJson saveSystem => ServiceLocator.Instance.GetOrAdd(static () => new PlayerStore()).Store;
 
     public ZKSaveData saveData = new();
     public Dictionary<string, int> playerStats = new();
@@ -247,4 +246,10 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
     // An optional feature's service (powerups, tool unlocks, ...), or null when it is off: said once in the log.
     private static T? Find<T>()
         where T : class => ServiceLocator.Instance.Find<T>();
+
+    // The run's player store, kept in the registry like the rest of the run's state.
+    private sealed class PlayerStore
+    {
+        public readonly SaveSystemJson Store = new("SaveData", limitSaveCalls: true, limitSaveCallInterval: 1.0f);
+    }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Quorvan.Framework;
 using WexoUtils;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Pooling;
@@ -29,14 +30,7 @@ public sealed class SmallTreasurePopup
     public static readonly Vector3 TemplatePosition = ObjectPoolSet.ContainerPosition;
 
     // One pool per source name, of templates made from the source by MakeTemplate.
-    private static readonly HostLocal<ObjectPoolSet> Templates = new(static () =>
-    {
-        var renderers = new List<Renderer>();
-        return new ObjectPoolSet("SmallTreasurePopup templates", MaxTemplates, (source, container) => MakeTemplate(source, container, renderers))
-        {
-            restoreTransformOnDespawn = true,
-        };
-    });
+    private static ObjectPoolSet Templates => ServiceLocator.Instance.GetOrAdd(static () => new TemplateSet()).Pools;
 
     private readonly ObjectPool? pool;
 
@@ -61,16 +55,16 @@ public sealed class SmallTreasurePopup
     public GameObject? spawnedObject { get; }
 
     /// <summary>Templates kept now (fewer after a fresh start of the pool).</summary>
-    public static int templateCount => Templates.Value.Count;
+    public static int templateCount => Templates.Count;
 
     /// <summary>How often the pool started afresh because more than <see cref="MaxTemplates"/> templates were made.</summary>
-    public static int freshStarts => Templates.Value.freshStarts;
+    public static int freshStarts => Templates.freshStarts;
 
     /// <summary>
     /// Templates and copies the pool has made in this run, over fresh starts: it rises exactly in the frames
     /// in which the pool builds objects.
     /// </summary>
-    public static int objectsMade => Templates.Value.originalsMade + Templates.Value.copiesMade;
+    public static int objectsMade => Templates.originalsMade + Templates.copiesMade;
 
     /// <summary>The scale factor over the swell, at its progress <paramref name="t"/> (0..1).</summary>
     public static float SwellFactor(float s, float t) => 1f + ((s - 1f) * t * t) + (0.5f * (1f - (((2f * t) - 1f) * ((2f * t) - 1f))));
@@ -119,7 +113,7 @@ public sealed class SmallTreasurePopup
 
     private static ObjectPool? Spawn(GameObject source, out GameObject? copy)
     {
-        var pool = Templates.Value.Get(source.name, source);
+        var pool = Templates.Get(source.name, source);
         copy = pool?.Spawn(null, source.transform.position);
         if (copy != null)
         {
@@ -159,5 +153,20 @@ public sealed class SmallTreasurePopup
         }
 
         return template;
+    }
+
+    // The run's templates, kept in the registry like the rest of the run's state.
+    private sealed class TemplateSet
+    {
+        public readonly ObjectPoolSet Pools;
+
+        public TemplateSet()
+        {
+            var renderers = new List<Renderer>();
+            Pools = new ObjectPoolSet("SmallTreasurePopup templates", MaxTemplates, (source, container) => MakeTemplate(source, container, renderers))
+            {
+                restoreTransformOnDespawn = true,
+            };
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Quorvan.Framework;
 using Quorvan.Native;
 using WexoUtils;
 using Zekrim.Engine.Core;
@@ -16,7 +17,6 @@ internal sealed class SmallTreasurePopupMotion : Behaviour
     // Gems pay a handful of amounts over and over: their "$" texts are kept, a few hundred at most.
     private const int MaxKeptTexts = 512;
 
-    private static readonly HostLocal<Dictionary<BigInteger, string>> Texts = new(() => new Dictionary<BigInteger, string>(MaxKeptTexts));
 
     private ObjectPool? pool;
     private float start;
@@ -88,7 +88,7 @@ internal sealed class SmallTreasurePopupMotion : Behaviour
     // The text is fixed for an amount once the large number table has been read (it is read once per run).
     private static string ValueText(BigInteger amount)
     {
-        var texts = Texts.Value;
+        var texts = ServiceLocator.Instance.GetOrAdd(static () => new KeptTexts()).Texts;
         if (texts.TryGetValue(amount, out var text))
         {
             return text;
@@ -145,5 +145,11 @@ internal sealed class SmallTreasurePopupMotion : Behaviour
         {
             owner.Despawn(gameObject);
         }
+    }
+
+    // The run's kept texts, in the registry like the rest of the run's state.
+    private sealed class KeptTexts
+    {
+        public readonly Dictionary<BigInteger, string> Texts = new(MaxKeptTexts);
     }
 }
