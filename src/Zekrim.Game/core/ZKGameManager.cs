@@ -47,7 +47,7 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
     public double upgradePricePow = 1.5;
 
     /// <summary>Length of one level in feet, used by the banner texts.</summary>
-    public int levelLengthInFeets = 200;
+    public int levelLengthInFeet = 200;
 
     /// <summary>Where the notification permission is asked: 0 when settings arrive, 1 in the first-time flow.</summary>
     public int pushPermissionLocation;
@@ -63,7 +63,7 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
 
     /// <summary>Range of the small treasure value multiplier.</summary>
     public float smallTreasureMinVal = 0.2f;
-    public float smalltreasureMaxVal = 0.35f;
+    public float smallTreasureMaxVal = 0.35f;
 
     /// <summary>Value overrides by gem id and by treasure id.</summary>
     public Dictionary<string, int> gemValues = new();

@@ -35,7 +35,7 @@ public sealed partial class ZKGameManager
     }
 
     /// <summary>The multiplier of a running damage boost, else 1.</summary>
-    public float damageMultiplier => activePowerup is { powerupType: PowerupType.DamageMultipler } p ? p.multiplier : 1f;
+    public float damageMultiplier => activePowerup is { powerupType: PowerupType.DamageMultiplier } p ? p.multiplier : 1f;
 
     /// <summary>The multiplier of a running income boost, else 1.</summary>
     public float incomeMultiplier => activePowerup is { powerupType: PowerupType.IncomeMultiplier } p ? p.multiplier : 1f;

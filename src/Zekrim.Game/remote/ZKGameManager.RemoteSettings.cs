@@ -30,11 +30,11 @@ public sealed partial class ZKGameManager
             SaveValue(HiddenGemConfigKey, hiddenGemConfig);
             upgradePriceMultiplier = double.Parse(RemoteSettingsManager.GetString("upgradePriceMultiplier", string.Empty), NumberStyles.Float, CultureInfo.InvariantCulture);
             upgradePricePow = double.Parse(RemoteSettingsManager.GetString("upgradePricePow", string.Empty), NumberStyles.Float, CultureInfo.InvariantCulture);
-            levelLengthInFeets = RemoteSettingsManager.GetInt("levelLengthInFeets", 0);
+            levelLengthInFeet = RemoteSettingsManager.GetInt("levelLengthInFeets", 0);
             buriedTreasureChance = RemoteSettingsManager.GetFloat("buriedTreasureChance", 0f);
             smallTreasureChance = RemoteSettingsManager.GetFloat("smallTreasureChance", 0.4f);
             smallTreasureMinVal = RemoteSettingsManager.GetFloat("smallTreasureMinVal", 0.2f);
-            smalltreasureMaxVal = RemoteSettingsManager.GetFloat("smalltreasureMaxVal", 0.35f);
+            smallTreasureMaxVal = RemoteSettingsManager.GetFloat("smalltreasureMaxVal", 0.35f);
             gemValues = JsonRecords.Deserialize<Dictionary<string, int>>(RemoteSettingsManager.GetString("gemValues", "{}")) ?? new Dictionary<string, int>();
 
             var cloud = RemoteSettingsManager.saveSystem;

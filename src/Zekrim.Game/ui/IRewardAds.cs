@@ -18,5 +18,5 @@ public interface IRewardAds
     void ShowRewardedAd(Action<bool> callback, string placementId);
 
     /// <summary>Shows an interstitial if pacing allows; <paramref name="callback"/> runs when it has closed or was skipped.</summary>
-    void ShowInterstitialdAd(Action callback, string placementId);
+    void ShowInterstitialAd(Action callback, string placementId);
 }

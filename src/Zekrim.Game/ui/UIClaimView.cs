@@ -188,7 +188,7 @@ public sealed partial class UIClaimView : Behaviour, IScreen
         if (interstitialEnabled && ads != null)
         {
             claiming = true;
-            ads.ShowInterstitialdAd(() => Claim(false), interstitialPlacementId);
+            ads.ShowInterstitialAd(() => Claim(false), interstitialPlacementId);
             return;
         }
 

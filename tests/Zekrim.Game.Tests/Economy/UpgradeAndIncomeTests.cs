@@ -37,7 +37,7 @@ public sealed class UpgradeAndIncomeTests
         manager.toolTrialActive = trial;
         if (boost is { } multiplier)
         {
-            manager.activePowerup = new PowerupData { id = "damage", powerupType = PowerupType.DamageMultipler, multiplier = multiplier, time = 30f };
+            manager.activePowerup = new PowerupData { id = "damage", powerupType = PowerupType.DamageMultiplier, multiplier = multiplier, time = 30f };
         }
 
         Assert.Equal(damage, manager.damage);

@@ -40,7 +40,7 @@ public sealed class RemoteSettingsTests
         // The manager applied the built-in values; the fallback values stay text until read.
         Assert.Equal(330, manager.upgradePriceMultiplier);
         Assert.Equal(1.5, manager.upgradePricePow);
-        Assert.Equal(200, manager.levelLengthInFeets);
+        Assert.Equal(200, manager.levelLengthInFeet);
         Assert.Equal(0.2f, manager.smallTreasureMinVal);
         Assert.Equal("hammer", manager.saveData.tool);
         Assert.NotNull(manager.hiddenGemConfig);
@@ -189,7 +189,7 @@ public sealed class RemoteSettingsTests
         Assert.Single(log.Warnings, w => w.StartsWith("[RemoteSettings] Refusing the remote value \"" + key + "\"", StringComparison.Ordinal));
         Assert.Equal(330, manager.upgradePriceMultiplier);
         Assert.Equal(1.5, manager.upgradePricePow);
-        Assert.Equal(150, manager.levelLengthInFeets); // the server's good values further down the list apply
+        Assert.Equal(150, manager.levelLengthInFeet); // the server's good values further down the list apply
         var stored = ZKGameManager.saveSystem.GetValue<ZKDataObjects.GameConfiguration>(GameConfigurationProvider.StoreKey)!;
         Assert.Equal((0.12f, 40f), (stored.hammerCooldown, stored.strikeStrength));
 

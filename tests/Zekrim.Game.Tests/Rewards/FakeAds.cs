@@ -52,7 +52,7 @@ internal sealed class FakeAds : IRewardAds
         Finish(() => callback(granted));
     }
 
-    public void ShowInterstitialdAd(Action callback, string placementId)
+    public void ShowInterstitialAd(Action callback, string placementId)
     {
         shownInterstitials.Add(placementId);
         Finish(callback);

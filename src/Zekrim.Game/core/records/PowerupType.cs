@@ -4,7 +4,7 @@ namespace ZKDataObjects;
 public enum PowerupType
 {
     IncomeMultiplier = 0,
-    DamageMultipler = 1,
+    DamageMultiplier = 1,
     SpeedBoost = 2,
     TimeEarnings = 3,
     SizeBoost = 4,
