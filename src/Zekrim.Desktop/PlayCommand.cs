@@ -45,6 +45,9 @@ public static class PlayCommand
             }
         }
 
+        // Checked first, with or without a display: a folder that cannot be written is the player's to fix.
+        var dataDirectory = DataDirectory.Resolve(options.DataDir);
+
         // Cheap to see before anything opens: without a display the window could only run unseen.
         var missing = DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
         if (missing != null)
@@ -54,7 +57,6 @@ public static class PlayCommand
         }
 
         // Before anything reads it: every later lookup of the data directory sees this folder.
-        var dataDirectory = DataDirectory.Resolve(options.DataDir);
         Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, dataDirectory);
 
         // Warnings and errors reach the console; everything goes to the log file.

@@ -47,7 +47,7 @@ public static class SimulateCommand
             using var stop = new CancellationTokenSource();
             using var signals = new StopSignals(_ => stop.Cancel(), Environment.Exit);
             signals.Listen();
-            return Run(seconds, result.GetValue(DataDirOption), result.GetValue(ReportOption), Console.Out, stop.Token, () => signals.Received?.ToString());
+            return Program.RefusingUnusablePaths(() => Run(seconds, result.GetValue(DataDirOption), result.GetValue(ReportOption), Console.Out, stop.Token, () => signals.Received?.ToString()));
         });
         return command;
     }
@@ -59,11 +59,13 @@ public static class SimulateCommand
     public static int Run(double seconds, string? dataDir, string? reportPath, TextWriter output, CancellationToken stop = default, Func<string?>? stoppedBy = null)
     {
         ArgumentNullException.ThrowIfNull(output);
+        // Checked before the run: a report that cannot be written must not wait for the end of a long one.
+        var report = string.IsNullOrWhiteSpace(reportPath) ? null : WritablePath.File(reportPath, "the report");
+
         // Only a folder named on the command line: a ZEKRIM_DATA_DIR set for playing must not have the bot play on.
         var named = DataDirectory.Named(dataDir);
         var temporary = named == null;
-        var directory = named ?? Path.Combine(Path.GetTempPath(), "zekrim-simulate-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(directory);
+        var directory = named ?? DataDirectory.Own(Path.Combine(Path.GetTempPath(), "zekrim-simulate-" + Guid.NewGuid().ToString("N")));
 
         // Warnings and errors reach the console; the full log goes to the run's log file.
         var console = new ConsoleLogSink();
@@ -76,25 +78,18 @@ public static class SimulateCommand
 
         try
         {
-            var report = Simulate(seconds, directory, output, stop);
-            if (report.frames < (int)Math.Ceiling(seconds * 60.0))
+            var summary = Simulate(seconds, directory, output, stop);
+            if (summary.frames < (int)Math.Ceiling(seconds * 60.0))
             {
-                report.stoppedBy = stoppedBy?.Invoke() ?? "a stop request";
+                summary.stoppedBy = stoppedBy?.Invoke() ?? "a stop request";
             }
 
-            report.dataDirectory = temporary ? null : directory;
-            PrintSummary(report, output);
-            if (!string.IsNullOrWhiteSpace(reportPath))
+            summary.dataDirectory = temporary ? null : directory;
+            PrintSummary(summary, output);
+            if (report != null)
             {
-                var full = Path.GetFullPath(reportPath);
-                var folder = Path.GetDirectoryName(full);
-                if (!string.IsNullOrEmpty(folder))
-                {
-                    Directory.CreateDirectory(folder);
-                }
-
-                File.WriteAllText(full, JsonConvert.SerializeObject(report, Formatting.Indented) + Environment.NewLine);
-                output.WriteLine("report written to " + full);
+                File.WriteAllText(report, JsonConvert.SerializeObject(summary, Formatting.Indented) + Environment.NewLine);
+                output.WriteLine("report written to " + report);
             }
 
             return 0;
