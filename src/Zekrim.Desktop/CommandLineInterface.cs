@@ -38,7 +38,7 @@ public static class CommandLineInterface
             return 2;
         }
 
-        return PlayCommand.Run(options);
+        return Program.RefusingUnusablePaths(() => PlayCommand.Run(options));
     }
 
     /// <summary>The options of the play command, added to one command (the root and "play" share them).</summary>

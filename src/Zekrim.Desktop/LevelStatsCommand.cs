@@ -30,7 +30,7 @@ public static class LevelStatsCommand
         command.Options.Add(output);
         command.Options.Add(plot);
         command.Options.Add(dataDir);
-        command.SetAction(result => Run(result.GetValue(levels), result.GetValue(output), result.GetValue(plot), result.GetValue(dataDir)));
+        command.SetAction(result => Program.RefusingUnusablePaths(() => Run(result.GetValue(levels), result.GetValue(output), result.GetValue(plot), result.GetValue(dataDir))));
         return command;
     }
 
@@ -43,8 +43,10 @@ public static class LevelStatsCommand
         }
 
         // A folder of the tool's own inside the data directory, whichever data directory that is.
-        var directory = Path.Combine(DataDirectory.Resolve(dataDir), ToolDirectoryName);
-        var csv = Path.GetFullPath(outPath ?? LevelStatisticsCalculator.FileName);
+        // The outputs are checked before the levels are generated, not found unwritable at the end.
+        var csv = WritablePath.File(outPath ?? LevelStatisticsCalculator.FileName, "the table (--out)");
+        var png = plotPath == null ? null : WritablePath.File(plotPath, "the chart (--plot)");
+        var directory = WritablePath.Folder(Path.Combine(DataDirectory.Resolve(dataDir), ToolDirectoryName), "the level-stats folder");
         using var host = new EngineHost();
         host.SetModule(new AppEnvironment(directory));
         host.GetModule<Resources>().RootPath = Resources.DefaultRootPath;
@@ -55,9 +57,8 @@ public static class LevelStatsCommand
         Console.WriteLine();
         Console.WriteLine("Wrote " + rows.Count + " levels to " + csv + " in " + TimeProvider.System.GetElapsedTime(started).TotalSeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s (levels kept in " + Path.Combine(directory, LevelLibrary.DirectoryName) + ").");
 
-        if (plotPath != null)
+        if (png != null)
         {
-            var png = Path.GetFullPath(plotPath);
             LevelStatisticsPlot.Write(rows, png);
             Console.WriteLine("Drew the chart " + png);
         }

@@ -45,6 +45,9 @@ public static class PlayCommand
             }
         }
 
+        // Checked first, with or without a display: a folder that cannot be written is the player's to fix.
+        var dataDirectory = DataDirectory.Resolve(options.DataDir);
+
         // Cheap to see before anything opens: without a display the window could only run unseen.
         var missing = DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
         if (missing != null)
@@ -54,7 +57,6 @@ public static class PlayCommand
         }
 
         // Before anything reads it: every later lookup of the data directory sees this folder.
-        var dataDirectory = DataDirectory.Resolve(options.DataDir);
         Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, dataDirectory);
 
         // Warnings and errors reach the console; everything goes to the log file.
@@ -84,6 +86,20 @@ public static class PlayCommand
     private static int RunWindow(PlayOptions options, InputScript? script, string dataDirectory)
     {
         using var host = new EngineHost();
+
+        // A signal quits through the window's own path (the final save, every active level written), posted
+        // to the main thread: the loop sees the request after the frame and closes as if the window had.
+        using var signals = new StopSignals(signal => host.Dispatcher.Post(() =>
+        {
+            Log.Info(Tag, "Stopping on " + signal + ": saving and closing as when the window closes.");
+            host.RequestQuit();
+        }), Environment.Exit);
+        var unsupported = signals.Listen();
+        if (unsupported != null)
+        {
+            Log.Info(Tag, unsupported + ".");
+        }
+
         var environment = new AppEnvironment(dataDirectory);
         host.SetModule(environment);
 
@@ -142,11 +158,15 @@ public static class PlayCommand
 
             // The forced saves made on quit must be on the disk before the process ends.
             writes.Flush();
+            Log.Info(Tag, "Quit normally" + (signals.Received is { } signal ? " on " + signal : string.Empty) + ": " + QuitWrites(writes) + ".");
             ExitStatistics.Print(game, Console.Out);
         }
 
         return 0;
     }
+
+    private static string QuitWrites(FileWriteQueue writes)
+        => writes.failedWrites == 0 ? "every file written" : writes.failedWrites + " file writes failed in this run (see above)";
 
     // Logged for the file and printed as the one line a player sees.
     private static int NoDisplay(string reason)

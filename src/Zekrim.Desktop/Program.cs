@@ -23,4 +23,22 @@ public static class Program
 
         return result.Invoke();
     }
+
+    /// <summary>
+    /// Runs a command, answering a folder or file it cannot write with one line and exit code 2 (the checks
+    /// run before any work starts, so nothing is half done).
+    /// </summary>
+    internal static int RefusingUnusablePaths(Func<int> command)
+    {
+        ArgumentNullException.ThrowIfNull(command);
+        try
+        {
+            return command();
+        }
+        catch (UnusablePathException e)
+        {
+            Console.Error.WriteLine("zekrim: " + e.Message);
+            return 2;
+        }
+    }
 }

@@ -2,6 +2,7 @@ using System;
 using System.CommandLine;
 using System.Globalization;
 using System.IO;
+using System.Threading;
 using Newtonsoft.Json;
 using Zekrim.Engine.Content;
 using Zekrim.Engine.Core;
@@ -41,20 +42,30 @@ public static class SimulateCommand
                 return 2;
             }
 
-            return Run(seconds, result.GetValue(DataDirOption), result.GetValue(ReportOption), Console.Out);
+            // A signal ends the run early but cleanly: the game quits and saves, the summary and report cover
+            // the frames played so far.
+            using var stop = new CancellationTokenSource();
+            using var signals = new StopSignals(_ => stop.Cancel(), Environment.Exit);
+            signals.Listen();
+            return Program.RefusingUnusablePaths(() => Run(seconds, result.GetValue(DataDirOption), result.GetValue(ReportOption), Console.Out, stop.Token, () => signals.Received?.ToString()));
         });
         return command;
     }
 
-    /// <summary>Runs the simulation, prints the summary to <paramref name="output"/>; 0 on success.</summary>
-    public static int Run(double seconds, string? dataDir, string? reportPath, TextWriter output)
+    /// <summary>
+    /// Runs the simulation, prints the summary to <paramref name="output"/>; 0 on success. <paramref name="stop"/>
+    /// ends it after the current frame (the game quits as at the end), <paramref name="stoppedBy"/> names why.
+    /// </summary>
+    public static int Run(double seconds, string? dataDir, string? reportPath, TextWriter output, CancellationToken stop = default, Func<string?>? stoppedBy = null)
     {
         ArgumentNullException.ThrowIfNull(output);
+        // Checked before the run: a report that cannot be written must not wait for the end of a long one.
+        var report = string.IsNullOrWhiteSpace(reportPath) ? null : WritablePath.File(reportPath, "the report");
+
         // Only a folder named on the command line: a ZEKRIM_DATA_DIR set for playing must not have the bot play on.
         var named = DataDirectory.Named(dataDir);
         var temporary = named == null;
-        var directory = named ?? Path.Combine(Path.GetTempPath(), "zekrim-simulate-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(directory);
+        var directory = named ?? DataDirectory.Own(Path.Combine(Path.GetTempPath(), "zekrim-simulate-" + Guid.NewGuid().ToString("N")));
 
         // Warnings and errors reach the console; the full log goes to the run's log file.
         var console = new ConsoleLogSink();
@@ -67,20 +78,18 @@ public static class SimulateCommand
 
         try
         {
-            var report = Simulate(seconds, directory, output);
-            report.dataDirectory = temporary ? null : directory;
-            PrintSummary(report, output);
-            if (!string.IsNullOrWhiteSpace(reportPath))
+            var summary = Simulate(seconds, directory, output, stop);
+            if (summary.frames < (int)Math.Ceiling(seconds * 60.0))
             {
-                var full = Path.GetFullPath(reportPath);
-                var folder = Path.GetDirectoryName(full);
-                if (!string.IsNullOrEmpty(folder))
-                {
-                    Directory.CreateDirectory(folder);
-                }
+                summary.stoppedBy = stoppedBy?.Invoke() ?? "a stop request";
+            }
 
-                File.WriteAllText(full, JsonConvert.SerializeObject(report, Formatting.Indented) + Environment.NewLine);
-                output.WriteLine("report written to " + full);
+            summary.dataDirectory = temporary ? null : directory;
+            PrintSummary(summary, output);
+            if (report != null)
+            {
+                File.WriteAllText(report, JsonConvert.SerializeObject(summary, Formatting.Indented) + Environment.NewLine);
+                output.WriteLine("report written to " + report);
             }
 
             return 0;
@@ -97,7 +106,7 @@ public static class SimulateCommand
         }
     }
 
-    private static SimulationReport Simulate(double seconds, string directory, TextWriter output)
+    private static SimulationReport Simulate(double seconds, string directory, TextWriter output, CancellationToken stop)
     {
         const float frame = 1f / 60f;
         var frames = (int)Math.Ceiling(seconds * 60.0);
@@ -119,17 +128,23 @@ public static class SimulateCommand
         var progress = new ProgressBar(output, frames);
         host.Scenes.LoadScene(GameScenes.SplashIndex);
         meter.Begin();
-        for (var i = 0; i < frames; i++)
+        var stepped = 0;
+        for (; stepped < frames && !stop.IsCancellationRequested; stepped++)
         {
-            meter.BeforeFrame(i);
+            meter.BeforeFrame(stepped);
             host.Step(frame);
-            meter.AfterFrame(i);
-            progress.Report(i + 1);
+            meter.AfterFrame(stepped);
+            progress.Report(stepped + 1);
         }
 
-        meter.End();
+        meter.End(stepped);
         progress.Finish();
-        var report = meter.ToReport(frames / 60.0);
+        if (stepped < frames)
+        {
+            Log.Info(Tag, "Stopped after " + stepped.ToString(CultureInfo.InvariantCulture) + " of " + frames.ToString(CultureInfo.InvariantCulture) + " frames: quitting as at the end of the run.");
+        }
+
+        var report = meter.ToReport(stepped / 60.0);
         SimulationReport.FillGame(report);
         report.levelsCompleted = rewards.LevelsCompleted;
         rewards.Disconnect();
@@ -152,6 +167,11 @@ public static class SimulateCommand
     private static void PrintSummary(SimulationReport r, TextWriter output)
     {
         var c = CultureInfo.InvariantCulture;
+        if (r.stoppedBy != null)
+        {
+            output.WriteLine("stopped by " + r.stoppedBy + ": the game quit and saved after " + r.simulatedSeconds.ToString("F1", c) + " simulated seconds");
+        }
+
         output.WriteLine("simulated " + r.simulatedSeconds.ToString("F1", c) + " s in " + r.frames.ToString(c) + " frames, " + r.realSeconds.ToString("F2", c) + " s real: " + r.speedVersusRealTime.ToString("F1", c) + "x real time");
         output.WriteLine("money " + r.money + " (total earned " + r.totalMoney + "), damage level " + r.damageLevel.ToString(c));
         output.WriteLine("depth " + r.depthFeet.ToString(c) + " ft (deepest " + r.maxDepthFeet.ToString(c) + " ft), levels completed this run " + r.levelsCompleted.ToString(c) + " (" + r.levelsCompletedTotal.ToString(c) + " in the save), tiles broken " + r.tilesBroken.ToString(c));

@@ -41,6 +41,7 @@ internal sealed class SimulationMeter
     private int gen2;
     private bool celebrating;
     private bool rewardThisFrame;
+    private int stepped;
 
     /// <param name="frames">Frames the run will step.</param>
     /// <param name="warmUpFrames">Frames before steady play begins.</param>
@@ -142,8 +143,10 @@ internal sealed class SimulationMeter
         }
     }
 
-    public void End()
+    /// <summary>The run is over after <paramref name="framesStepped"/> frames (fewer than planned when it was stopped).</summary>
+    public void End(int framesStepped)
     {
+        stepped = Math.Clamp(framesStepped, 0, frameMs.Length);
         steadyEndTotal = GC.GetTotalAllocatedBytes(precise: false);
         steadyEndThread = GC.GetAllocatedBytesForCurrentThread();
         realTicks = TimeProvider.System.GetTimestamp() - startTimestamp;
@@ -156,14 +159,14 @@ internal sealed class SimulationMeter
     public SimulationReport ToReport(double simulatedSeconds)
     {
         var real = realTicks / (double)TimeProvider.System.TimestampFrequency;
-        var sorted = (double[])frameMs.Clone();
+        var sorted = frameMs.AsSpan(0, stepped).ToArray();
         Array.Sort(sorted);
-        var afterWarmUp = frameMs.Length - warmUp;
+        var afterWarmUp = stepped - warmUp;
         using var process = Process.GetCurrentProcess();
         return new SimulationReport
         {
             simulatedSeconds = simulatedSeconds,
-            frames = frameMs.Length,
+            frames = stepped,
             realSeconds = real,
             speedVersusRealTime = real > 0 ? simulatedSeconds / real : 0,
             frameTimeP50Ms = Percentile(sorted, 0.50),

@@ -55,6 +55,9 @@ internal sealed class SimulationReport
     public long peakWorkingSetBytes;
     public string? dataDirectory;
 
+    /// <summary>The signal that stopped the run before its end ("SIGTERM"), or null for a run played out.</summary>
+    public string? stoppedBy;
+
     /// <summary>Copies where the game got to from the run's game manager, hammer and bot.</summary>
     public static void FillGame(SimulationReport report)
     {

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Zekrim.Desktop.Tests;
@@ -60,6 +61,45 @@ public sealed class ZekrimRun : IDisposable
     /// </summary>
     public void Run(string? display, IEnumerable<string> arguments, int timeoutSeconds = 90)
     {
+        using var child = Start("zekrim.dll", display, ["--data-dir", DataDir, .. arguments]);
+        child.Finish(this, timeoutSeconds);
+    }
+
+    /// <summary>Runs a program built next to the tests ("zekrim.dll", "Zekrim.ArtForge.dll") with exactly these arguments, without a display.</summary>
+    public void RunProgram(string program, IEnumerable<string> arguments, int timeoutSeconds = 90)
+    {
+        using var child = Start(program, null, arguments);
+        child.Finish(this, timeoutSeconds);
+    }
+
+    /// <summary>
+    /// Runs zekrim like <see cref="Run"/>, sends it <paramref name="signal"/> (its number) after
+    /// <paramref name="afterSeconds"/> of real time and waits for it to end; returns the seconds it took to end.
+    /// </summary>
+    public double RunUntilSignal(string display, IEnumerable<string> arguments, double afterSeconds, int signal, int timeoutSeconds = 60)
+    {
+        using var child = Start("zekrim.dll", display, ["--data-dir", DataDir, .. arguments]);
+        if (child.Process.WaitForExit(TimeSpan.FromSeconds(afterSeconds)))
+        {
+            child.Finish(this, 0);
+            throw new InvalidOperationException("zekrim ended before the signal.\n" + Describe());
+        }
+
+        var sent = Stopwatch.StartNew();
+        if (kill(child.Process.Id, signal) != 0)
+        {
+            throw new InvalidOperationException("kill(" + child.Process.Id + ", " + signal + ") failed: errno " + Marshal.GetLastPInvokeError());
+        }
+
+        child.Finish(this, timeoutSeconds);
+        return sent.Elapsed.TotalSeconds;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+
+    private Child Start(string program, string? display, IEnumerable<string> arguments)
+    {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         var start = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
         {
@@ -68,9 +108,7 @@ public sealed class ZekrimRun : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = Folder,
         };
-        start.ArgumentList.Add(Path.Combine(ProgramFolder, "zekrim.dll"));
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(DataDir);
+        start.ArgumentList.Add(Path.Combine(ProgramFolder, program));
         foreach (var a in arguments)
         {
             start.ArgumentList.Add(a);
@@ -90,33 +128,51 @@ public sealed class ZekrimRun : IDisposable
 
         start.Environment["ALSOFT_CONF"] = AlsoftConf;
         start.Environment.Remove("ZEKRIM_DATA_DIR");
+        return new Child(start);
+    }
 
-        var output = new StringBuilder();
-        var errors = new StringBuilder();
-        using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
+    /// <summary>A started child process with its output gathered line by line.</summary>
+    private sealed class Child : IDisposable
+    {
+        private readonly StringBuilder output = new();
+        private readonly StringBuilder errors = new();
+
+        public Child(ProcessStartInfo start)
         {
-            try
-            {
-                process.Kill(entireProcessTree: true);
-            }
-            catch (InvalidOperationException)
-            {
-            }
-
-            process.WaitForExit(5000);
-            throw new TimeoutException("zekrim did not finish within " + timeoutSeconds + " s.\nstdout:\n" + output + "\nstderr:\n" + errors);
+            Process = new Process { StartInfo = start };
+            Process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+            Process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+            Process.Start();
+            Process.BeginOutputReadLine();
+            Process.BeginErrorReadLine();
         }
 
-        process.WaitForExit();
-        ExitCode = process.ExitCode;
-        StandardOutput = output.ToString();
-        StandardError = errors.ToString();
+        public Process Process { get; }
+
+        /// <summary>Waits for the end (killing the tree after the timeout) and hands the results to the run.</summary>
+        public void Finish(ZekrimRun run, int timeoutSeconds)
+        {
+            if (!Process.WaitForExit(timeoutSeconds * 1000))
+            {
+                try
+                {
+                    Process.Kill(entireProcessTree: true);
+                }
+                catch (InvalidOperationException)
+                {
+                }
+
+                Process.WaitForExit(5000);
+                throw new TimeoutException("zekrim did not finish within " + timeoutSeconds + " s.\nstdout:\n" + output + "\nstderr:\n" + errors);
+            }
+
+            Process.WaitForExit();
+            run.ExitCode = Process.ExitCode;
+            run.StandardOutput = output.ToString();
+            run.StandardError = errors.ToString();
+        }
+
+        public void Dispose() => Process.Dispose();
     }
 
     public string Describe() => "exit " + ExitCode + "\nstdout:\n" + StandardOutput + "\nstderr:\n" + StandardError;

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using Zekrim.Desktop;
 
 namespace Zekrim.ArtForge;
 
@@ -44,7 +45,20 @@ public static class Program
             return 2;
         }
 
-        var output = new AssetWriter(Path.GetFullPath(outDir));
+        // Checked before anything is generated: one line for a folder that cannot be written, not a stack trace.
+        string root;
+        try
+        {
+            root = WritablePath.Folder(outDir, "the output folder (--out)");
+            preview = preview == null ? null : WritablePath.File(preview, "the preview (--preview)");
+        }
+        catch (UnusablePathException e)
+        {
+            Console.Error.WriteLine("ArtForge: " + e.Message);
+            return 2;
+        }
+
+        var output = new AssetWriter(root);
         UiArt.Write(output);
         IconArt.Write(output);
         EffectArt.Write(output);
