@@ -35,6 +35,7 @@ public sealed class EngineHost : IDisposable
         Scenes = new SceneManager(this);
         Coroutines = new CoroutineScheduler(this);
         Timers = new TimerScheduler(this);
+        Log.OfferClock(Time);
     }
 
     /// <summary>The host of this thread: the last one created or stepped on it.</summary>
@@ -280,6 +281,7 @@ public sealed class EngineHost : IDisposable
         }
 
         modules.Clear();
+        Log.WithdrawClock(Time);
         if (current == this)
         {
             current = null;

@@ -8,11 +8,30 @@ namespace Zekrim.Engine.Diagnostics;
 /// The one logger. Entries go to every registered sink (console, the log file in the data directory) and to
 /// any <see cref="LogCapture"/> open on the calling flow. Safe to call from any thread.
 /// </summary>
+/// <remarks>
+/// Repeated warnings and errors reach the sinks at most once a minute per kind (see <see cref="RepeatLimiter"/>),
+/// counted in seconds of real time of the first live <see cref="Core.EngineHost"/>; before a host exists every
+/// line goes out. Captures see every line.
+/// </remarks>
 public static class Log
 {
     private static readonly AsyncLocal<LogCapture?> CurrentCapture = new();
     private static readonly object Gate = new();
+    private static readonly RepeatLimiter Repeats = new();
     private static ILogSink[] sinks = Array.Empty<ILogSink>();
+    private static Core.GameTime? realTime;
+
+    /// <summary>Makes <paramref name="clock"/>'s real time the one repeats are counted in, unless another host's clock already is.</summary>
+    internal static void OfferClock(Core.GameTime clock)
+    {
+        Interlocked.CompareExchange(ref realTime, clock, null);
+    }
+
+    /// <summary>A host going away hands the clock back (the next host to start takes it).</summary>
+    internal static void WithdrawClock(Core.GameTime clock)
+    {
+        Interlocked.CompareExchange(ref realTime, null, clock);
+    }
 
     public static void AddSink(ILogSink sink)
     {
@@ -67,11 +86,29 @@ public static class Log
     public static void Exception(Exception exception, string? context = null)
         => Write(LogLevel.Error, null, context == null ? exception.GetType().Name + ": " + exception.Message : context + ": " + exception.GetType().Name + ": " + exception.Message, exception);
 
-    public static void Write(LogLevel level, string? tag, string message, Exception? exception)
+    public static void Write(LogLevel level, string? tag, string message, Exception? exception) => Write(level, tag, message, exception, null);
+
+    /// <summary>
+    /// Logs a line whose repeats are told apart by <paramref name="repeatKey"/> (with the tag) instead of by
+    /// the message's text: a write failure names its file, yet every "disk full" is one kind.
+    /// </summary>
+    public static void Write(LogLevel level, string? tag, string message, Exception? exception, string? repeatKey)
     {
         var entry = new LogEntry(level, tag, message, exception);
         CurrentCapture.Value?.Write(entry);
-        foreach (var sink in sinks)
+        var targets = sinks;
+        if (targets.Length == 0)
+        {
+            return;
+        }
+
+        var clock = Volatile.Read(ref realTime);
+        if (clock != null && !Repeats.TryPass(entry, repeatKey, clock.unscaledTimeAsDouble, out entry))
+        {
+            return;
+        }
+
+        foreach (var sink in targets)
         {
             try
             {

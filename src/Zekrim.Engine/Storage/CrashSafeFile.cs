@@ -55,7 +55,14 @@ public static class CrashSafeFile
     }
 
     /// <summary>Replaces the file with the bytes of <paramref name="content"/>.</summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> content) => Write(path, content, null);
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> content) => Write(path, content, null, StorageFileSystem.Real);
+
+    /// <summary>Replaces the file with the bytes of <paramref name="content"/>, through <paramref name="fileSystem"/>.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> content, StorageFileSystem fileSystem)
+    {
+        ArgumentNullException.ThrowIfNull(fileSystem);
+        Write(path, content, null, fileSystem);
+    }
 
     /// <summary>
     /// Replaces the file with what <paramref name="writeContent"/> writes into the temp stream. If it throws,
@@ -64,11 +71,11 @@ public static class CrashSafeFile
     internal static void Write(string path, Action<Stream> writeContent)
     {
         ArgumentNullException.ThrowIfNull(writeContent);
-        Write(path, ReadOnlySpan<byte>.Empty, writeContent);
+        Write(path, ReadOnlySpan<byte>.Empty, writeContent, StorageFileSystem.Real);
     }
 
     // Either the span or the callback supplies the content; the span needs no closure per write.
-    private static void Write(string path, ReadOnlySpan<byte> content, Action<Stream>? writeContent)
+    private static void Write(string path, ReadOnlySpan<byte> content, Action<Stream>? writeContent, StorageFileSystem fs)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
 
@@ -77,49 +84,50 @@ public static class CrashSafeFile
             var target = TargetOf(path);
             if (!target.prepared)
             {
-                Directory.CreateDirectory(target.directory);
-                DeleteStaleTempFiles(target.directory, target.fileName);
+                fs.CreateDirectory(target.directory);
+                DeleteStaleTempFiles(fs, target.directory, target.fileName);
                 target.prepared = true;
             }
 
             try
             {
-                WriteAndRename(target, content, writeContent);
+                WriteAndRename(fs, target, content, writeContent);
             }
             catch (DirectoryNotFoundException)
             {
                 // The folder went away since the first write: make it again and write once more.
-                Directory.CreateDirectory(target.directory);
-                WriteAndRename(target, content, writeContent);
+                fs.CreateDirectory(target.directory);
+                WriteAndRename(fs, target, content, writeContent);
             }
 
             SyncDirectory(target.directory);
         }
     }
 
-    private static void WriteAndRename(Target target, ReadOnlySpan<byte> content, Action<Stream>? writeContent)
+    private static void WriteAndRename(StorageFileSystem fs, Target target, ReadOnlySpan<byte> content, Action<Stream>? writeContent)
     {
         try
         {
             // Unbuffered: the content arrives in one write, and the save store writes about once a second,
             // so a stream buffer would only be garbage. The temp name is this process's own for the target
             // and writes of a target take turns, so an old temp of ours is simply overwritten.
-            using (var stream = new FileStream(target.tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 0, FileOptions.None))
+            using (var stream = fs.Create(target.tempPath))
             {
                 if (writeContent != null)
                     writeContent(stream);
                 else
-                    stream.Write(content);
-                // Flush(true) reaches the disk, not just the OS cache; without it the rename can survive
-                // a power cut while the data does not.
-                stream.Flush(flushToDisk: true);
+                    fs.Write(stream, content);
+                // Reaching the disk, not just the OS cache: without it the rename can survive a power cut
+                // while the data does not.
+                fs.FlushToDisk(stream);
             }
 
-            File.Move(target.tempPath, target.fullPath, overwrite: true);
+            fs.Replace(target.tempPath, target.fullPath);
         }
         catch
         {
-            TryDelete(target.tempPath);
+            // A temp file the disk could not take (full, read-only) must not linger; the target is untouched.
+            TryDelete(fs, target.tempPath);
             throw;
         }
     }
@@ -173,14 +181,14 @@ public static class CrashSafeFile
 
     private static string TempPrefix(string fileName) => "." + fileName + ".";
 
-    private static void DeleteStaleTempFiles(string directory, string fileName)
+    private static void DeleteStaleTempFiles(StorageFileSystem fs, string directory, string fileName)
     {
         try
         {
-            foreach (var candidate in Directory.EnumerateFiles(directory, TempPrefix(fileName) + "*" + TempSuffix))
+            foreach (var candidate in fs.EnumerateFiles(directory, TempPrefix(fileName) + "*" + TempSuffix))
             {
                 if (IsTempFileOf(Path.GetFileName(candidate), fileName))
-                    TryDelete(candidate);
+                    TryDelete(fs, candidate);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -189,11 +197,11 @@ public static class CrashSafeFile
         }
     }
 
-    private static void TryDelete(string path)
+    private static void TryDelete(StorageFileSystem fs, string path)
     {
         try
         {
-            File.Delete(path);
+            fs.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Numerics;
 using System.Threading;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Diagnostics;
@@ -19,15 +18,24 @@ namespace Zekrim.Engine.Storage;
 /// <para>Writes of one path land in the order they were made. A queued write of a path that has not started
 /// yet takes the newer content instead of queueing a second write: the file only needs the last one. Paths
 /// are matched as given (ordinal), so callers use one spelling per file.</para>
-/// <para>A write that fails on the worker is logged ("Storage") and counted in <see cref="failedWrites"/>; the
-/// game goes on and the next write of that path tries again. The host's quit notice, <see cref="Dispose"/>
-/// and the process's normal exit all wait for the queue, so nothing queued is lost unless the process is
-/// killed (and then each file holds its previous whole content).</para>
+/// <para>A write that fails on the worker (a full or read-only disk, a vanished folder) is counted in
+/// <see cref="failedWrites"/>, logged ("Storage", one line per kind of failure a minute) and kept: it is tried
+/// again after 1, 2, 4 ... up to 30 seconds of the host's real time, at once when any other write succeeds,
+/// and once more when the game quits. A newer write of the same path replaces the kept content. The file on
+/// the disk keeps its last whole content meanwhile. <see cref="failure"/> tells what went wrong until a
+/// write succeeds again. Without a host, <see cref="RetryDue"/> is what brings the retries back.</para>
+/// <para>The host's quit notice, <see cref="Dispose"/> and the process's normal exit all wait for the queue,
+/// so nothing queued is lost unless the process is killed or the disk keeps refusing (and then each file
+/// holds its previous whole content).</para>
 /// Safe to call from any thread.
 /// </remarks>
-public sealed class FileWriteQueue : IEngineModule, IDisposable
+public sealed partial class FileWriteQueue : IEngineModule, IFrameSystem, IDisposable
 {
     private const string Tag = "Storage";
+
+    // Seconds of real time before the first retry of a failed write; doubled per failure up to the cap.
+    private const double FirstRetryDelay = 1.0;
+    private const double LongestRetryDelay = 30.0;
 
     // Slots made with their buffers when writes go to the worker, so the queue never makes one during play: a
     // level boundary queues a few level files and a save at once.
@@ -38,12 +46,31 @@ public sealed class FileWriteQueue : IEngineModule, IDisposable
     // Slots waiting for the worker, oldest first. Queue<T> keeps its array, so steady queueing allocates nothing.
     private readonly Queue<PendingWrite> pending = new(2 * PreparedSlots);
     private readonly Stack<PendingWrite> spare = new(2 * PreparedSlots);
+
+    // Failed writes waiting for their back-off to pass, oldest first.
+    private readonly List<PendingWrite> retries = new(2 * PreparedSlots);
+    private readonly StorageFileSystem fileSystem;
     private PendingWrite? running;
     private Thread? worker;
     private bool backgroundOn;
     private bool stopping;
     private bool disposed;
     private int failures;
+    private int waiting;
+    private int failureKind;
+    private int failedInRow;
+
+    public FileWriteQueue()
+        : this(StorageFileSystem.Real)
+    {
+    }
+
+    /// <summary>A queue that writes through <paramref name="fileSystem"/> (tests pass one that fails on purpose).</summary>
+    public FileWriteQueue(StorageFileSystem fileSystem)
+    {
+        ArgumentNullException.ThrowIfNull(fileSystem);
+        this.fileSystem = fileSystem;
+    }
 
     // Tests hold the worker here (on the worker thread, before each write) to see what queues behind it.
     internal Action<string>? beforeEachWrite;
@@ -69,6 +96,7 @@ public sealed class FileWriteQueue : IEngineModule, IDisposable
                 lock (gate)
                 {
                     backgroundOn = false;
+                    RequeueRetries();
                 }
 
                 Flush();
@@ -95,8 +123,14 @@ public sealed class FileWriteQueue : IEngineModule, IDisposable
         }
     }
 
-    /// <summary>Writes on the worker that threw (each one logged); they are not retried by the queue.</summary>
+    /// <summary>Write attempts that threw, retries included.</summary>
     public int failedWrites => Volatile.Read(ref failures);
+
+    /// <summary>What made the latest write fail; <see cref="WriteFailure.None"/> once one succeeds (the game's notice shows this).</summary>
+    public WriteFailure failure => (WriteFailure)Volatile.Read(ref failureKind);
+
+    /// <summary>Failed writes waiting to be tried again.</summary>
+    public int waitingRetries => Volatile.Read(ref waiting);
 
     /// <summary>Writes queued or being written right now.</summary>
     public int pendingWrites
@@ -114,8 +148,10 @@ public sealed class FileWriteQueue : IEngineModule, IDisposable
     {
         ArgumentNullException.ThrowIfNull(host);
 
-        // The forced saves made on quit must be on the disk before the backend lets the process end.
-        host.quitting += Flush;
+        // The forced saves made on quit must be on the disk before the backend lets the process end; writes
+        // the disk refused get one last try.
+        host.quitting += FlushWithRetries;
+        host.AddSystem(FramePhase.EndOfFrame, this);
     }
 
     /// <summary>
@@ -132,9 +168,27 @@ public sealed class FileWriteQueue : IEngineModule, IDisposable
                 Enqueue(path, content);
                 return;
             }
+
+            // Written now: an older failed content of the path must never land after it.
+            var dropped = DropRetryOf(path);
+            if (dropped != null)
+            {
+                dropped.Clear();
+                spare.Push(dropped);
+            }
         }
 
-        CrashSafeFile.WriteAllBytes(path, content);
+        try
+        {
+            CrashSafeFile.WriteAllBytes(path, content, fileSystem);
+        }
+        catch (Exception e)
+        {
+            NoteFailure(path, e);
+            throw;
+        }
+
+        NoteSuccess();
     }
 
     /// <summary>Returns once no write of <paramref name="path"/> is queued or running. Readers call it before opening the file.</summary>
@@ -175,6 +229,7 @@ public sealed class FileWriteQueue : IEngineModule, IDisposable
 
             disposed = true;
             backgroundOn = false;
+            RequeueRetries();
             stopping = true;
             thread = worker;
             Monitor.PulseAll(gate);
@@ -197,7 +252,8 @@ public sealed class FileWriteQueue : IEngineModule, IDisposable
             }
         }
 
-        var slot = spare.Count > 0 ? spare.Pop() : new PendingWrite();
+        // A failed content waiting for its retry is replaced by the newer one, which is tried at once.
+        var slot = DropRetryOf(path) ?? (spare.Count > 0 ? spare.Pop() : new PendingWrite());
         slot.Fill(path, content);
         pending.Enqueue(slot);
         if (worker == null)
@@ -262,65 +318,47 @@ public sealed class FileWriteQueue : IEngineModule, IDisposable
                 running = slot;
             }
 
+            Exception? error = null;
             try
             {
                 beforeEachWrite?.Invoke(slot.path);
-                CrashSafeFile.WriteAllBytes(slot.path, slot.content);
+                CrashSafeFile.WriteAllBytes(slot.path, slot.content, fileSystem);
             }
             catch (Exception e)
             {
-                Interlocked.Increment(ref failures);
-                Log.Error(Tag, "Could not write " + slot.path + ": " + e.GetType().Name + ": " + e.Message, e);
+                error = e;
+                NoteFailure(slot.path, e);
+            }
+
+            if (error == null)
+            {
+                NoteSuccess();
             }
 
             lock (gate)
             {
                 running = null;
-                slot.Clear();
-                spare.Push(slot);
+                if (error != null && !HasPending(slot.path))
+                {
+                    // Kept for a retry; a newer content queued meanwhile makes this one moot.
+                    slot.attempts++;
+                    slot.retryAt = double.NaN;
+                    retries.Add(slot);
+                    Volatile.Write(ref waiting, retries.Count);
+                }
+                else
+                {
+                    slot.Clear();
+                    spare.Push(slot);
+                    if (error == null)
+                    {
+                        // The disk takes writes again: what it refused before need not wait out its back-off.
+                        RequeueRetries();
+                    }
+                }
+
                 Monitor.PulseAll(gate);
             }
-        }
-    }
-
-    /// <summary>One queued file content; the buffer is kept for the next write that reuses the slot.</summary>
-    private sealed class PendingWrite
-    {
-        // Saves and level files share the slots: one size that fits both keeps a slot from growing 4, 8, 16 KiB.
-        private const int MinBufferBytes = 64 * 1024;
-
-        private byte[] buffer = Array.Empty<byte>();
-        private int length;
-
-        public string path { get; private set; } = string.Empty;
-
-        public ReadOnlySpan<byte> content => buffer.AsSpan(0, length);
-
-        public void Reserve()
-        {
-            if (buffer.Length < MinBufferBytes)
-            {
-                buffer = new byte[MinBufferBytes];
-            }
-        }
-
-        public void Fill(string target, ReadOnlySpan<byte> bytes)
-        {
-            if (buffer.Length < bytes.Length)
-            {
-                // Whole powers of two from 64 KiB: a save that grows by a digit does not grow its buffer again.
-                buffer = new byte[(int)Math.Min(Array.MaxLength, BitOperations.RoundUpToPowerOf2((uint)Math.Max(bytes.Length, MinBufferBytes)))];
-            }
-
-            bytes.CopyTo(buffer);
-            length = bytes.Length;
-            path = target;
-        }
-
-        public void Clear()
-        {
-            length = 0;
-            path = string.Empty;
         }
     }
 }

@@ -25,5 +25,8 @@ public static partial class GameScenes
         // Built while the scene loads rather than at the first level end or find.
         UIClaimView.Prepare(templates, UIClaimView.EndViewResource);
         UIClaimView.Prepare(templates, UIClaimView.DefaultResource);
+
+        // The strip that says when progress cannot be saved (and other one-line notices).
+        PlayerNotice.Build().gameObject.AddComponent<SaveTroubleNotice>();
     }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using System.Text;
 using System.Threading;
 using Zekrim.Engine.Core;
@@ -88,7 +89,8 @@ public sealed class FileWriteQueueTests
         var blocked = folder.File("a-folder");
         Directory.CreateDirectory(blocked);
         Assert.ThrowsAny<IOException>(() => queue.Write(blocked, Bytes("x")));
-        Assert.Equal(0, queue.failedWrites);
+        Assert.Equal(1, queue.failedWrites);
+        Assert.Equal(0, queue.waitingRetries); // The caller saw it: nothing is kept for a retry.
     }
 
     [Fact]
@@ -141,7 +143,7 @@ public sealed class FileWriteQueueTests
     }
 
     [Fact]
-    public void A_failing_write_is_logged_and_counted_and_the_next_write_of_the_path_lands()
+    public void A_failing_write_is_logged_and_kept_and_the_next_write_of_the_path_lands()
     {
         using var folder = new TempFolder();
         using var log = Log.Capture();
@@ -154,17 +156,22 @@ public sealed class FileWriteQueueTests
         queue.Write(good, Bytes("fine"));
         queue.Flush();
 
-        Assert.Equal(1, queue.failedWrites);
-        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
-        Assert.Equal("Storage", error.Tag);
-        Assert.Contains(path, error.Text, StringComparison.Ordinal);
+        // The good write's success sent the kept one back at once; it failed again.
+        Assert.Equal(2, queue.failedWrites);
+        Assert.Equal(1, queue.waitingRetries);
+        Assert.Equal(WriteFailure.Other, queue.failure);
+        var errors = log.Entries.Where(e => e.Level == LogLevel.Error).ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.All(errors, e => Assert.Equal("Storage", e.Tag));
+        Assert.All(errors, e => Assert.Contains(path, e.Text, StringComparison.Ordinal));
         Assert.Equal("fine", Read(good));
 
         Directory.Delete(path);
         queue.Write(path, Bytes("second try"));
         queue.WaitFor(path);
         Assert.Equal("second try", Read(path));
-        Assert.Equal(1, queue.failedWrites);
+        Assert.Equal(0, queue.waitingRetries);
+        Assert.Equal(WriteFailure.None, queue.failure);
     }
 
     [Fact]
