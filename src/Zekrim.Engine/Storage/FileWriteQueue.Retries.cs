@@ -88,6 +88,32 @@ public sealed partial class FileWriteQueue
         Monitor.PulseAll(gate);
     }
 
+    /// <summary>
+    /// A copy of the content of <paramref name="path"/> that the disk refused and that waits to be tried again,
+    /// or null: a reader takes it over the older file on the disk. Call it after <see cref="WaitFor"/>.
+    /// </summary>
+    public byte[]? WaitingContent(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (Volatile.Read(ref waiting) == 0)
+        {
+            return null;
+        }
+
+        lock (gate)
+        {
+            foreach (var slot in retries)
+            {
+                if (string.Equals(slot.path, path, StringComparison.Ordinal))
+                {
+                    return slot.content.ToArray();
+                }
+            }
+        }
+
+        return null;
+    }
+
     // Called with the gate held.
     private PendingWrite? DropRetryOf(string path)
     {

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Text;
 using Quorvan.Framework;
 using Zekrim.Engine.Content;
 using Zekrim.Engine.Core;
@@ -114,7 +115,7 @@ public sealed class LevelLibrary
     {
         var path = LevelPath(index);
         writes.WaitFor(path);
-        return File.Exists(path);
+        return File.Exists(path) || writes.WaitingContent(path) != null;
     }
 
     /// <summary>
@@ -136,12 +137,20 @@ public sealed class LevelLibrary
         string text;
         try
         {
-            if (!File.Exists(path))
+            // A newer content the disk refused waits for its retry: it, not the older file, is the level.
+            var waiting = writes.WaitingContent(path);
+            if (waiting != null)
+            {
+                text = Encoding.UTF8.GetString(waiting);
+            }
+            else if (!File.Exists(path))
             {
                 return null;
             }
-
-            text = File.ReadAllText(path);
+            else
+            {
+                text = File.ReadAllText(path);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
