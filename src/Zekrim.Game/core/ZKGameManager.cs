@@ -177,8 +177,10 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
         }
 
         firstLaunch = !store.HasKey(SaveDataKey);
-        saveData = store.GetValue<ZKSaveData>(SaveDataKey) ?? new ZKSaveData { timestmap = 0 };
+        // A record that does not read at all starts anew, sound on as for a new player; its file was kept aside.
+        saveData = store.GetValue<ZKSaveData>(SaveDataKey) ?? new ZKSaveData { timestmap = 0, settings = { soundsEnabled = true } };
         saveData.level = LevelSystem.SavedPosition.MendLevelCounter(saveData.level);
+        saveData.damageLevel = ZKSaveData.MendDamageLevel(saveData.damageLevel);
         recordsLoaded = true;
         var stats = store.GetValue<Dictionary<string, int>>(PlayerStatsKey);
         if (stats != null)

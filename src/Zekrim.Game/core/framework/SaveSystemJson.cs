@@ -33,7 +33,10 @@ namespace Quorvan.Framework;
 /// game manager sets its keys that way and writes the player's store once, at the end of a frame.</para>
 /// <para>A file that is not a JSON object of strings is copied beside itself ("SaveData.corrupt-{UTC time}")
 /// and logged as an error before the store starts empty, so nothing the next write overwrites is lost for
-/// good.</para>
+/// good; a file the store may not read is moved there instead. A key whose text does not read as the type
+/// asked for gets the same copy (once per run) and one error line; of a record, map or list every member
+/// that reads keeps its value (<see cref="SaveRecordReader"/>). <see cref="damage"/> is what the player is
+/// told.</para>
 /// </remarks>
 public sealed class SaveSystemJson : ISaveSystem
 {
@@ -42,11 +45,11 @@ public sealed class SaveSystemJson : ISaveSystem
     private const string Tag = "SaveSystem";
     private const string KeyError = "Key cannot be null or empty!";
 
-    private static readonly JsonSerializerSettings ValueSettings = JsonRecords.CreateSettings();
+    private static readonly JsonSerializerSettings ValueSettings = SaveJsonSettings.CreateReadSettings();
 
     private readonly Func<float> realTime;
     private readonly FileWriteQueue? writes;
-    private readonly JsonSerializer serializer = CreateWriter();
+    private readonly JsonSerializer serializer = SaveJsonSettings.CreateWriter(ValueSettings);
     private readonly StringBuilder valueText = new(1024);
 
     // A record's text before it goes into its key's buffer: room for a deep level's gem list (about 6,000
@@ -54,6 +57,12 @@ public sealed class SaveSystemJson : ISaveSystem
     private readonly SaveJsonWriter recordText = new(16 * 1024);
     private readonly SaveFileText file = new();
     private readonly SaveEntries entries = new();
+    private readonly SaveDamageKeeper damageKeeper;
+    private readonly SaveRecordReader recordReader;
+
+    // Keys whose text read as nothing at all of the type asked for: later reads of it answer the default
+    // without parsing it again (a value read every frame would otherwise fail every frame).
+    private readonly Dictionary<string, HashSet<Type>> unreadable = new(StringComparer.Ordinal);
     private StringWriter? valueWriter;
     private JsonTextWriter? valueJson;
 
@@ -82,6 +91,8 @@ public sealed class SaveSystemJson : ISaveSystem
         this.realTime = realTime ?? throw new ArgumentNullException(nameof(realTime));
         this.writes = writes;
         FilePath = Path.Combine(directory, dataFile);
+        damageKeeper = new SaveDamageKeeper(FilePath, dataFile);
+        recordReader = new SaveRecordReader(serializer);
         Load();
     }
 
@@ -108,6 +119,9 @@ public sealed class SaveSystemJson : ISaveSystem
     /// <summary>Times this store built its file's bytes: one build per write, whatever was set before it.</summary>
     public int FileBuilds { get; private set; }
 
+    /// <summary>What of the file could not be read this run, and where its copy is; null while all of it read.</summary>
+    public SaveDamage? damage => damageKeeper.damage;
+
     /// <summary>Whether an unforced write would get through the throttle now.</summary>
     public bool WriteDue => !limitSaveCalls || realTime() >= lastSave + limitSaveCallInterval;
 
@@ -121,7 +135,7 @@ public sealed class SaveSystemJson : ISaveSystem
             return direct;
         }
 
-        if (!entries.TryGetText(key, out var text))
+        if (!entries.TryGetText(key, out var text) || (unreadable.Count > 0 && unreadable.TryGetValue(key, out var types) && types.Contains(typeof(T))))
         {
             return defaultValue;
         }
@@ -133,8 +147,33 @@ public sealed class SaveSystemJson : ISaveSystem
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or OverflowException or ArgumentException)
         {
-            return defaultValue;
+            return ReadWhatReads(key, text!, defaultValue);
         }
+    }
+
+    // The text as a whole did not read: keep the file aside, say so once, and take what of it does read.
+    private T ReadWhatReads<T>(string key, string text, T defaultValue)
+    {
+        var value = recordReader.Read(text, typeof(T));
+        if (recordReader.problems.Count == 0)
+        {
+            recordReader.problems.Add("could not be read");
+        }
+
+        damageKeeper.UnreadableKey(key, recordReader.problems);
+        if (value is T read)
+        {
+            return read;
+        }
+
+        if (!unreadable.TryGetValue(key, out var types))
+        {
+            types = new HashSet<Type>();
+            unreadable[key] = types;
+        }
+
+        types.Add(typeof(T));
+        return defaultValue;
     }
 
     public bool HasKey(string key)
@@ -152,6 +191,11 @@ public sealed class SaveSystemJson : ISaveSystem
     public void SetValueInMemory<T>(string key, T value)
     {
         CheckKey(key);
+        if (unreadable.Count > 0)
+        {
+            unreadable.Remove(key);
+        }
+
         if (SaveNumber.TryCreate(value, out var number))
         {
             // Depth, counters and timers are set every frame: they stay numbers until their text is needed.
@@ -261,7 +305,7 @@ public sealed class SaveSystemJson : ISaveSystem
 
     public void SaveData(Action? savedToFileCallback = null, bool forced = false)
     {
-        if (!forced && !WriteDue)
+        if ((!forced && !WriteDue) || damageKeeper.writesHeld)
         {
             return;
         }
@@ -318,11 +362,15 @@ public sealed class SaveSystemJson : ISaveSystem
                 return;
             }
 
-            text = File.ReadAllText(FilePath);
+            var bytes = File.ReadAllBytes(FilePath);
+            damageKeeper.Loaded(bytes);
+            using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(Tag, "Could not read " + FilePath + ", starting empty: " + e.Message);
+            // Starting empty over a file nobody could read would overwrite it with the next write.
+            damageKeeper.UnreadableFile(e.Message);
             return;
         }
 
@@ -341,38 +389,14 @@ public sealed class SaveSystemJson : ISaveSystem
         }
         catch (JsonException e)
         {
-            KeepCorruptCopy(e.Message);
+            damageKeeper.MalformedFile(e.Message);
         }
-    }
-
-    private void KeepCorruptCopy(string problem)
-    {
-        var stamp = TimeProvider.System.GetUtcNow().ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        var copy = FilePath + CorruptCopyInfix + stamp;
-        try
-        {
-            File.Copy(FilePath, copy, overwrite: false);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            copy = "(no copy: " + e.Message + ")";
-        }
-
-        Log.Error(Tag, "The save file " + FilePath + " is malformed (" + problem + "); kept a copy at " + copy + " and starting empty.");
     }
 
     private static string DefaultDirectory()
     {
         var host = EngineHost.Current;
         return host != null ? host.GetModule<AppEnvironment>().persistentDataPath : DataPaths.ResolveDefault();
-    }
-
-    // The records' writer: the same settings as for reading, plus a count-map writer that boxes nothing.
-    private static JsonSerializer CreateWriter()
-    {
-        var writer = JsonSerializer.Create(ValueSettings);
-        writer.Converters.Add(new SaveCountsConverter());
-        return writer;
     }
 
     private static FileWriteQueue? DefaultWrites() => EngineHost.Current?.GetModule<FileWriteQueue>();

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using Newtonsoft.Json;
 using Quorvan.Framework;
+using Zekrim.Engine.Diagnostics;
 
 namespace ZKDataObjects;
 
@@ -57,6 +58,25 @@ public sealed class ZKSaveData : ISaveRecord
     {
         get => totalMoney.ToString(CultureInfo.InvariantCulture);
         set => totalMoney = BigInteger.Parse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The highest damage level a save may hold: a hit's damage (the level times the boost in percent, a
+    /// few thousand at most) stays inside a 32-bit count.
+    /// </summary>
+    public const int MaxDamageLevel = 1_000_000;
+
+    /// <summary>A saved damage level inside 1 .. <see cref="MaxDamageLevel"/>; one outside is logged and brought to the nearest end.</summary>
+    public static int MendDamageLevel(int saved)
+    {
+        var mended = Math.Clamp(saved, 1, MaxDamageLevel);
+        if (mended != saved)
+        {
+            var c = CultureInfo.InvariantCulture;
+            Log.Warning("SaveSystem", "The saved damage level " + saved.ToString(c) + " is outside 1.." + MaxDamageLevel.ToString(c) + "; using " + mended.ToString(c) + ".");
+        }
+
+        return mended;
     }
 
     public void WriteJson(SaveJsonWriter json)
