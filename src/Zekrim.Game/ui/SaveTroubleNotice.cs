@@ -1,10 +1,12 @@
+using Quorvan.Framework;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Storage;
 
 /// <summary>
 /// Tells the player, through the <see cref="PlayerNotice"/> beside it, when the files cannot be written (the
 /// write queue's <see cref="FileWriteQueue.failure"/>), and takes the notice away once a write succeeds.
-/// Reads one number a frame; builds nothing until the state changes.
+/// Reads one number a frame; builds nothing until the state changes. A player store found damaged (read at
+/// start-up, before this exists, or later) is told once, for <see cref="DamageSeconds"/>.
 /// </summary>
 public sealed class SaveTroubleNotice : Behaviour
 {
@@ -16,9 +18,16 @@ public sealed class SaveTroubleNotice : Behaviour
     public const string MissingText = "progress cannot be saved: the data folder is missing";
     public const string OtherText = "progress cannot be saved: the data folder cannot be written";
 
+    /// <summary>The notice kind of a damaged player store.</summary>
+    public const string DamageKind = "save-damage";
+
+    /// <summary>Seconds of real time the damaged-store line stays up.</summary>
+    public const float DamageSeconds = 10f;
+
     private FileWriteQueue? writes;
     private PlayerNotice? notice;
     private WriteFailure shown;
+    private float damageShownUntil = -1f;
 
     public static string TextOf(WriteFailure failure) => failure switch
     {
@@ -32,13 +41,26 @@ public sealed class SaveTroubleNotice : Behaviour
     {
         writes = Host.GetModule<FileWriteQueue>();
         notice = GetComponent<PlayerNotice>();
+        GameEventSystem.EventManager.Connect<SaveDamage>(OnSaveDamage);
+        if (ZKGameManager.saveSystem.damage is { } damage)
+        {
+            OnSaveDamage(damage);
+        }
     }
+
+    protected override void OnDestroy() => GameEventSystem.EventManager.Disconnect<SaveDamage>(OnSaveDamage);
 
     protected override void Update()
     {
         if (writes == null || notice == null)
         {
             return;
+        }
+
+        if (damageShownUntil >= 0f && Host.Time.unscaledTime >= damageShownUntil)
+        {
+            damageShownUntil = -1f;
+            notice.Remove(DamageKind);
         }
 
         var now = writes.failure;
@@ -56,5 +78,16 @@ public sealed class SaveTroubleNotice : Behaviour
         {
             notice.Set(Kind, TextOf(now));
         }
+    }
+
+    private void OnSaveDamage(SaveDamage damage)
+    {
+        if (notice == null || damage.dataFile != ZKGameManager.saveSystem.dataFile || damageShownUntil >= 0f)
+        {
+            return;
+        }
+
+        notice.Set(DamageKind, damage.message);
+        damageShownUntil = Host.Time.unscaledTime + DamageSeconds;
     }
 }

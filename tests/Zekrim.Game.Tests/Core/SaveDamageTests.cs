@@ -193,4 +193,30 @@ public sealed class SaveDamageTests : IDisposable
         manager.SaveDataChanged(true);
         Assert.Equal(ZKGameManager.ClientVersion, new SaveSystemJson("SaveData", false, 1f, directory, () => 0f).GetValue<string>(ZKGameManager.ClientVersionKey));
     }
+
+    [Fact]
+    public void The_player_is_told_once_on_screen_what_was_kept_and_the_line_goes_after_a_while()
+    {
+        PrepareStore();
+        Damage("saveData", "moneyString", "\"12abc\"");
+        using var game = new GameTestHost(directory);
+        Assert.NotNull(ZKGameManager.instance);
+        var damage = ZKGameManager.saveSystem.damage;
+        Assert.NotNull(damage);
+
+        // The notice is made after start-up found the damage, as in the game scene.
+        var notice = PlayerNotice.Build();
+        notice.gameObject.AddComponent<SaveTroubleNotice>();
+        game.Host.Step(1f / 60f);
+        Assert.Equal(SaveTroubleNotice.DamageKind, notice.shownKind);
+        Assert.Equal(damage!.message, notice.shownText);
+        Assert.Contains(Path.GetFileName(Copies()[0]), notice.shownText);
+
+        for (var frame = 0; frame < (SaveTroubleNotice.DamageSeconds + 1f) * 60f; frame++)
+        {
+            game.Host.Step(1f / 60f);
+        }
+
+        Assert.Null(notice.shownText);
+    }
 }
