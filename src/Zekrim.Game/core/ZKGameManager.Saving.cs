@@ -163,6 +163,7 @@ public sealed partial class ZKGameManager
             saveData.timestmap = GameClock.UnixSeconds;
             store.SetValueInMemory(SaveDataKey, saveData);
             store.SetValueInMemory(PlayerStatsKey, playerStats);
+            store.SetValueInMemory(InventoryKey, inventory);
             if (blocksDestroyedChanged)
             {
                 blocksDestroyedChanged = false;

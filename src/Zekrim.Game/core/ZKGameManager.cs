@@ -1,10 +1,12 @@
 using System.Collections.Generic;
 using System.Numerics;
+using ToolInventory;
 using GameEventSystem;
 using Quorvan;
 using Quorvan.Framework;
 using WexoUtils;
 using Zekrim.Engine.Core;
+using Zekrim.Engine.Diagnostics;
 using ZKDataObjects;
 using EventManager = GameEventSystem.EventManager;
 
@@ -23,7 +25,7 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
     public const string CurrentLevelTreasuresKey = "currentLevelTreasures";
     public const string CurrentLevelGemsKey = "currentLevelGems";
     public const string GameSceneName = "Main";
-
+    public const string InventoryKey = "inventory";
 
     private readonly IFrameSystem endOfFrameSave;
 
@@ -84,6 +86,11 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
     public float toolTrialTimeLeft = 30f;
     public int toolTrialChoice = 1;
 
+    private Inventory? inventoryValue;
+
+    /// <summary>The tools the player bought: read from the store on first use, an empty inventory when it has none.</summary>
+    public Inventory inventory => inventoryValue ??= LoadInventory();
+
     /// <summary>The session tracker, fetched when the manager starts.</summary>
     public ISessionTracker? sessionTracker { get; private set; }
 
@@ -119,6 +126,9 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
     }
 
     public int currentLevel => saveData.level;
+
+    /// <summary>The level number the player sees: the saved level counter + 2.</summary>
+    public int displayedLevel => saveData.level + 2;
 
     /// <summary>The tool in use: the lent one while a trial runs, else the saved one.</summary>
     public string currentTool
@@ -243,6 +253,18 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
         EventManager.Disconnect<RemoteSettingsEvent>(OnRemoteSettingsReady);
         EventManager.Disconnect<OnToolUpgrade>(TriggerUpgrade);
         Host.RemoveSystem(FramePhase.EndOfFrame, endOfFrameSave);
+    }
+
+    private static Inventory LoadInventory()
+    {
+        var store = saveSystem;
+        var stored = store.GetValue<Inventory>(InventoryKey);
+        if (stored == null && store.HasKey(InventoryKey))
+        {
+            Log.Warning("ZKGameManager", "The stored inventory does not read; starting from an empty one.");
+        }
+
+        return stored ?? new Inventory();
     }
 
     // An optional feature's service (powerups, tool unlocks, ...), or null when it is off: said once in the log.

@@ -61,7 +61,13 @@ public sealed class ToolSet
     /// <paramref name="isOwned"/> reports as owned (the player's inventory). Slots without a mapped tool count as
     /// not owned. The mapping is read from the game data store at this call.
     /// </summary>
-    public BigInteger NextPrice(Func<string, bool> isOwned)
+    public BigInteger NextPrice(Func<string, bool> isOwned) => NextPrice(isOwned, ToolStore.toolSlotMapping);
+
+    /// <summary>
+    /// <see cref="NextPrice(Func{string, bool})"/> with a slot mapping the caller read already (the unlock triggers
+    /// keep one from their build, so their checks on money changes read nothing from the store).
+    /// </summary>
+    public BigInteger NextPrice(Func<string, bool> isOwned, IReadOnlyDictionary<string, string>? mapping)
     {
         ArgumentNullException.ThrowIfNull(isOwned);
         if (!purchaseEnabled)
@@ -69,7 +75,6 @@ public sealed class ToolSet
             return BigInteger.Zero;
         }
 
-        var mapping = ToolStore.toolSlotMapping;
         var owned = 0;
         if (mapping != null)
         {

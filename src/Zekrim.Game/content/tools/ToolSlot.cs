@@ -22,4 +22,8 @@ public sealed class ToolSlot
     /// <summary>The menu item showing this slot while the tool menu is open; never part of the document.</summary>
     [JsonIgnore]
     public Component? uiItem;
+
+    /// <summary>The slot's unlock rule, made afresh on every read (<see cref="UnlockTypeProvider.GetUnlock(ToolSlot)"/>).</summary>
+    [JsonIgnore]
+    public IToolUnlock unlock => UnlockTypeProvider.GetUnlock(this);
 }

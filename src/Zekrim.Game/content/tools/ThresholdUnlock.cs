@@ -1,0 +1,25 @@
+using System.Globalization;
+
+namespace ToolInventory;
+
+/// <summary>
+/// An unlock rule with a threshold: unlocked once a number of the game state reaches it; the progress is
+/// that number over the threshold, shown as "now/needed".
+/// </summary>
+public abstract class ThresholdUnlock : IToolUnlock
+{
+    private readonly int required;
+
+    protected ThresholdUnlock(int required) => this.required = required;
+
+    public virtual bool unlocked => current >= required;
+
+    public float progress => (float)current / required;
+
+    public string progressDescription => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", current, required);
+
+    public bool hasProgress => true;
+
+    /// <summary>The number of the game state the rule watches, read now.</summary>
+    protected abstract int current { get; }
+}
