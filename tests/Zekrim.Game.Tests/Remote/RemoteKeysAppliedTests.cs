@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using Newtonsoft.Json.Linq;
 using Zekrim.Engine.Diagnostics;
 using Zekrim.Game.Tests.Support;
@@ -53,15 +52,9 @@ public sealed class RemoteKeysAppliedTests
     public void Each_key_from_the_server_reaches_the_manager(string key, Func<ZKGameManager, object?> read, object expected)
     {
         using var server = new LoopbackServer();
-        server.Route("/settings", 200, ServerValues().ToString());
         using var game = new GameTestHost(remoteAddress: server.BaseAddress + "settings");
         using var log = Log.Capture();
-        var manager = ZKGameManager.instance!;
-        var ready = 0;
-        Bus.Connect<RemoteSettingsEvent>(e => ready += e.fromServer ? 1 : 0);
-        _ = RemoteSettingsManager.instance;
-
-        game.StepUntilWithRealTime(() => ready > 0, Patience, "the server's ready report");
+        var manager = PlayOn(server, game, ServerValues());
 
         Assert.True(Equals(expected, read(manager)), key + ": " + read(manager) + " instead of " + expected);
         Assert.DoesNotContain(log.Errors, e => e.Contains("Applying remote settings failed", StringComparison.Ordinal));
@@ -76,15 +69,9 @@ public sealed class RemoteKeysAppliedTests
         values.Remove("appReviewConfig");
 
         using var server = new LoopbackServer();
-        server.Route("/settings", 200, values.ToString());
         using var game = new GameTestHost(remoteAddress: server.BaseAddress + "settings");
         using var log = Log.Capture();
-        var manager = ZKGameManager.instance!;
-        var ready = 0;
-        Bus.Connect<RemoteSettingsEvent>(e => ready += e.fromServer ? 1 : 0);
-        _ = RemoteSettingsManager.instance;
-
-        game.StepUntilWithRealTime(() => ready > 0, Patience, "the server's ready report");
+        var manager = PlayOn(server, game, values);
 
         Assert.Contains(log.Errors, e => e.StartsWith("[ZKGameManager] Applying remote settings failed: FormatException", StringComparison.Ordinal));
         Assert.Equal(410.0, manager.upgradePriceMultiplier);
@@ -105,15 +92,9 @@ public sealed class RemoteKeysAppliedTests
         values["appReviewConfig"] = "{\"toolTrigger\":";
 
         using var server = new LoopbackServer();
-        server.Route("/settings", 200, values.ToString());
         using var game = new GameTestHost(remoteAddress: server.BaseAddress + "settings");
         using var log = Log.Capture();
-        var manager = ZKGameManager.instance!;
-        var ready = 0;
-        Bus.Connect<RemoteSettingsEvent>(e => ready += e.fromServer ? 1 : 0);
-        _ = RemoteSettingsManager.instance;
-
-        game.StepUntilWithRealTime(() => ready > 0, Patience, "the server's ready report");
+        var manager = PlayOn(server, game, values);
 
         Assert.Contains(log.Warnings, w => w.StartsWith("[RemoteSettings] Refusing the remote value \"appReviewConfig\"", StringComparison.Ordinal));
         Assert.DoesNotContain(log.Errors, e => e.Contains("Applying remote settings failed", StringComparison.Ordinal));
@@ -124,5 +105,17 @@ public sealed class RemoteKeysAppliedTests
         // Without the server's ad settings the built-in ones hold, never none.
         Assert.True(manager.adConfig.bannerEnabled);
         Assert.Contains("[ZKGameManager] rewarded_boost - 45", log.Infos);
+    }
+
+    // Serves the values, starts the managers and steps until the server's ready report is applied.
+    private static ZKGameManager PlayOn(LoopbackServer server, GameTestHost game, JObject values)
+    {
+        server.Route("/settings", 200, values.ToString());
+        var manager = ZKGameManager.instance!;
+        var ready = 0;
+        Bus.Connect<RemoteSettingsEvent>(e => ready += e.fromServer ? 1 : 0);
+        _ = RemoteSettingsManager.instance;
+        game.StepUntilWithRealTime(() => ready > 0, Patience, "the server's ready report");
+        return manager;
     }
 }
