@@ -18,17 +18,21 @@ public static class PlayCommand
 {
     private const string Tag = "Zekrim";
 
+    /// <summary>An absolute http or https address: what --remote-settings accepts.</summary>
+    public static bool IsWebAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps);
+
     public static int Run(PlayOptions options)
     {
         if (!string.IsNullOrWhiteSpace(options.RemoteSettingsUrl))
         {
-            if (!Uri.TryCreate(options.RemoteSettingsUrl, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+            if (!IsWebAddress(options.RemoteSettingsUrl))
             {
                 Console.Error.WriteLine("zekrim: --remote-settings needs an http or https address, got '" + options.RemoteSettingsUrl + "'.");
                 return 2;
             }
 
-            Environment.SetEnvironmentVariable(RemoteSettingsService.AddressVariable, address.AbsoluteUri);
+            Environment.SetEnvironmentVariable(RemoteSettingsService.AddressVariable, new Uri(options.RemoteSettingsUrl).AbsoluteUri);
         }
 
         InputScript? script = null;

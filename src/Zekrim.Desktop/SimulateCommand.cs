@@ -7,12 +7,14 @@ using Newtonsoft.Json;
 using Zekrim.Engine.Content;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Diagnostics;
+using Zekrim.Engine.Net;
+using Zekrim.Engine.Remote;
 using Zekrim.Engine.Storage;
 
 namespace Zekrim.Desktop;
 
 /// <summary>
-/// <c>zekrim simulate --seconds N [--data-dir DIR] [--report FILE]</c>: the whole game without a window,
+/// <c>zekrim simulate --seconds N [--data-dir DIR] [--report FILE] [--remote-settings URL]</c>: the whole game without a window,
 /// played by the bot at full speed: the same scenes, physics, streaming and files as in the window, stepped
 /// at 60 frames per simulated second. Prints a progress bar and a summary; --report writes it as JSON.
 /// Without --data-dir the run keeps its files in a fresh temporary folder (and removes it), so a simulation
@@ -25,6 +27,10 @@ public static class SimulateCommand
     private static readonly Option<double> SecondsOption = new Option<double>("--seconds") { Description = "Simulated seconds of play.", HelpName = "N", Required = true }.ExpectingNumber("a number of seconds");
     private static readonly Option<string?> DataDirOption = new("--data-dir") { Description = "Keep the run's saves and levels in DIR (default: a fresh temporary folder, removed afterwards).", HelpName = "DIR" };
     private static readonly Option<string?> ReportOption = new("--report") { Description = "Also write the summary as JSON to FILE.", HelpName = "FILE" };
+    private static readonly Option<string?> RemoteSettingsOption = new("--remote-settings") { Description = "Play on the remote settings (and game data) served at URL; without it the run is offline, whatever ZEKRIM_REMOTE_SETTINGS_URL says.", HelpName = "URL" };
+
+    // Real time a frame waits for an answer under way: the settings' own timeout, with room to deliver.
+    private static readonly TimeSpan AnswerPatience = TimeSpan.FromSeconds(30);
 
     /// <summary>The "simulate" command, ready to add to the root command.</summary>
     public static Command Build()
@@ -33,6 +39,7 @@ public static class SimulateCommand
         command.Options.Add(SecondsOption);
         command.Options.Add(DataDirOption);
         command.Options.Add(ReportOption);
+        command.Options.Add(RemoteSettingsOption);
         command.SetAction(result =>
         {
             var seconds = result.GetValue(SecondsOption);
@@ -42,12 +49,19 @@ public static class SimulateCommand
                 return 2;
             }
 
+            var remote = result.GetValue(RemoteSettingsOption);
+            if (remote != null && !PlayCommand.IsWebAddress(remote))
+            {
+                Console.Error.WriteLine("zekrim: --remote-settings needs an http or https address, got '" + remote + "'.");
+                return 2;
+            }
+
             // A signal ends the run early but cleanly: the game quits and saves, the summary and report cover
             // the frames played so far.
             using var stop = new CancellationTokenSource();
             using var signals = new StopSignals(_ => stop.Cancel(), Environment.Exit);
             signals.Listen();
-            return Program.RefusingUnusablePaths(() => Run(seconds, result.GetValue(DataDirOption), result.GetValue(ReportOption), Console.Out, stop.Token, () => signals.Received?.ToString()));
+            return Program.RefusingUnusablePaths(() => Run(seconds, result.GetValue(DataDirOption), result.GetValue(ReportOption), Console.Out, remote, stop.Token, () => signals.Received?.ToString()));
         });
         return command;
     }
@@ -56,7 +70,7 @@ public static class SimulateCommand
     /// Runs the simulation, prints the summary to <paramref name="output"/>; 0 on success. <paramref name="stop"/>
     /// ends it after the current frame (the game quits as at the end), <paramref name="stoppedBy"/> names why.
     /// </summary>
-    public static int Run(double seconds, string? dataDir, string? reportPath, TextWriter output, CancellationToken stop = default, Func<string?>? stoppedBy = null)
+    public static int Run(double seconds, string? dataDir, string? reportPath, TextWriter output, string? remoteSettingsUrl = null, CancellationToken stop = default, Func<string?>? stoppedBy = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         // Checked before the run: a report that cannot be written must not wait for the end of a long one.
@@ -78,7 +92,7 @@ public static class SimulateCommand
 
         try
         {
-            var summary = Simulate(seconds, directory, output, stop);
+            var summary = Simulate(seconds, directory, output, remoteSettingsUrl, stop);
             if (summary.frames < (int)Math.Ceiling(seconds * 60.0))
             {
                 summary.stoppedBy = stoppedBy?.Invoke() ?? "a stop request";
@@ -106,7 +120,7 @@ public static class SimulateCommand
         }
     }
 
-    private static SimulationReport Simulate(double seconds, string directory, TextWriter output, CancellationToken stop)
+    private static SimulationReport Simulate(double seconds, string directory, TextWriter output, string? remoteSettingsUrl, CancellationToken stop)
     {
         const float frame = 1f / 60f;
         var frames = (int)Math.Ceiling(seconds * 60.0);
@@ -117,6 +131,9 @@ public static class SimulateCommand
         var writes = host.GetModule<FileWriteQueue>();
         writes.background = true;
         host.GetModule<Resources>().RootPath = Resources.DefaultRootPath;
+        // Offline unless asked; the remote settings manager fetches once it listens.
+        host.SetModule(new RemoteSettingsService { address = remoteSettingsUrl ?? string.Empty, fetchOnStart = false });
+        var web = host.GetModule<WebRequests>();
         GameScenes.Register(host);
         HammerBot.EnableAutoplay(host);
         Log.Info(Tag, "Simulating " + seconds.ToString(CultureInfo.InvariantCulture) + " s in " + directory + ".");
@@ -131,6 +148,7 @@ public static class SimulateCommand
         var stepped = 0;
         for (; stepped < frames && !stop.IsCancellationRequested; stepped++)
         {
+            AwaitAnswers(host, web);
             meter.BeforeFrame(stepped);
             host.Step(frame);
             meter.AfterFrame(stepped);
@@ -151,6 +169,17 @@ public static class SimulateCommand
         host.NotifyQuitting();
         writes.Flush();
         return report;
+    }
+
+    // The simulated clock does not run ahead of the network: while a request is under way and its answer
+    // has not reached the dispatcher, the next frame waits (outside the measured frame). A run on remote
+    // settings then applies them at the same frame however slow the server, as a player would see them.
+    private static void AwaitAnswers(EngineHost host, WebRequests web)
+    {
+        if (web.pending > 0 && host.Dispatcher.Pending == 0)
+        {
+            SpinWait.SpinUntil(() => web.pending == 0 || host.Dispatcher.Pending > 0, AnswerPatience);
+        }
     }
 
     // Slow motion, a popup's pause or an open screen: the game is showing a reward, not being played.

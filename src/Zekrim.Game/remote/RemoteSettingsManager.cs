@@ -116,6 +116,11 @@ public sealed class RemoteSettingsManager : SingletonComponent<RemoteSettingsMan
         onCompleted = HandleSettings;
         service.updated += onUpdated;
         service.completed += onCompleted;
+
+        // The service may be older than this manager (a composition root that set its address), its first
+        // fetch already answered to nobody. Asking now is one fetch in every case: a fetch under way answers
+        // this request too, and the service's own first fetch, not yet started, is then skipped.
+        service.FetchConfigs();
     }
 
     protected override void OnSingletonDestroy()
