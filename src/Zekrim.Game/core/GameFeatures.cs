@@ -1,4 +1,3 @@
-using System;
 using System.Collections.Generic;
 
 /// <summary>
@@ -9,5 +8,8 @@ using System.Collections.Generic;
 /// </summary>
 public static class GameFeatures
 {
-    public static IReadOnlyList<IGameFeature> Shipped { get; } = Array.Empty<IGameFeature>();
+    public static IReadOnlyList<IGameFeature> Shipped { get; } = new IGameFeature[]
+    {
+        new BoostsFeature(),
+    };
 }

@@ -102,7 +102,7 @@ public sealed class StartupFeatureTests
     [Fact]
     public void A_run_without_optional_features_plays_and_says_once_that_each_is_off()
     {
-        using var game = new GameTestHost(registerScenes: true);
+        using var game = new GameTestHost(registerScenes: true, features: Array.Empty<IGameFeature>());
         using var log = Log.Capture();
         HammerBot.EnableAutoplay(game.Host);
         game.Host.Scenes.LoadScene(GameScenes.LoadingIndex);
