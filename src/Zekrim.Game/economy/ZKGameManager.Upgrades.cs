@@ -84,6 +84,12 @@ public sealed partial class ZKGameManager
             EventManager.Send(new OnBannerRequest(Localization.Text("ID_BANNER_TOOL_POWERED_UP", "TOOL POWERED UP!"), UpgradeBannerSeconds));
         }
 
+        // Upgrades are bought in play, which allocates nothing: the record is built only for a listener.
+        if (!EventManager.HasListeners<OnAnalyticsCustomEvent>())
+        {
+            return;
+        }
+
         EventManager.Send(new OnAnalyticsCustomEvent("Upgrade", new Dictionary<string, object>
         {
             ["damage"] = upgrade.damageLevel,
