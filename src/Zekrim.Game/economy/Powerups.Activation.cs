@@ -133,7 +133,7 @@ public sealed partial class Powerups
 
         EventManager.SendEnum(SimpleEvent.POWERUP_STATE_CHANGED);
         CancelChange();
-        ScheduleChange(RemoteSettingsManager.GetInt(ChangeFrequencyKey, 0));
+        ScheduleChange(MathF.Truncate(changeFrequency));
     }
 
     private void UsePowerup(ZKGameManager manager, PowerupData powerup)

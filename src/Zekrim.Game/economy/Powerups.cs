@@ -32,6 +32,9 @@ public sealed partial class Powerups : IPowerups
     private TimerHandle? pendingChange;
     private PowerupData? toolTrialPowerupCache;
 
+    // "powerupChangeFrequency" as the settings last gave it, kept so the timer's runs read no settings.
+    private float changeFrequency;
+
     public Powerups(EngineHost host)
     {
         this.host = host ?? throw new ArgumentNullException(nameof(host));
@@ -78,11 +81,12 @@ public sealed partial class Powerups : IPowerups
         offerDraw = offered.Count == 0 ? null : WeightedRandomizer<string>.From(offered);
         toolTrialPowerupCache = null;
 
+        changeFrequency = RemoteSettingsManager.GetFloat(ChangeFrequencyKey, 0f);
         DrawOffer();
         EventManager.SendEnum(SimpleEvent.POWERUP_STATE_CHANGED);
         if (!pendingChange.HasValue)
         {
-            ScheduleChange(RemoteSettingsManager.GetFloat(ChangeFrequencyKey, 0f));
+            ScheduleChange(changeFrequency);
         }
     }
 
@@ -177,7 +181,7 @@ public sealed partial class Powerups : IPowerups
         DrawOffer();
         EventManager.SendEnum(SimpleEvent.POWERUP_STATE_CHANGED);
         CancelChange();
-        ScheduleChange(RemoteSettingsManager.GetInt(ChangeFrequencyKey, 0));
+        ScheduleChange(MathF.Truncate(changeFrequency));
     }
 
     private void DrawOffer() => offeredPowerupId = offerDraw?.TakeOne() ?? string.Empty;
