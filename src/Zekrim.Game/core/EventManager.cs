@@ -57,6 +57,8 @@ public sealed class EventManager : IEventManager
         EventTypeHandler<T>.Current.Handlers?.Invoke(data);
     }
 
+    public bool HasListeners<T>() => EventTypeHandler<T>.Current.Handlers != null;
+
     public void Connect<K>(K eventKey, Action handler)
         where K : struct, Enum
     {

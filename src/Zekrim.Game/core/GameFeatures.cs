@@ -11,5 +11,6 @@ public static class GameFeatures
     public static IReadOnlyList<IGameFeature> Shipped { get; } = new IGameFeature[]
     {
         new ToolUnlocksFeature(),
+        new BoostsFeature(),
     };
 }

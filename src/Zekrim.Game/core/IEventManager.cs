@@ -14,6 +14,11 @@ public interface IEventManager
 
     void Send<T>(T data);
 
+
+    /// <summary>Someone listens to records of type <typeparamref name=\"T\"/>: a sender can skip building one nobody hears.</summary>
+
+    bool HasListeners<T>();
+
     void Connect<K>(K eventKey, Action handler)
         where K : struct, Enum;
 

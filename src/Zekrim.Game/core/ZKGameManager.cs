@@ -163,6 +163,7 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
         Host.Time.targetFrameRate = 60;
         EventManager.Connect<RemoteSettingsEvent>(OnRemoteSettingsReady);
         EventManager.Connect<OnToolUpgrade>(TriggerUpgrade);
+        EventManager.Connect<OnDamageUpgraded>(AnnounceUpgrade);
         Host.AddSystem(FramePhase.EndOfFrame, endOfFrameSave);
 
         var store = saveSystem;
@@ -252,6 +253,7 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
     {
         EventManager.Disconnect<RemoteSettingsEvent>(OnRemoteSettingsReady);
         EventManager.Disconnect<OnToolUpgrade>(TriggerUpgrade);
+        EventManager.Disconnect<OnDamageUpgraded>(AnnounceUpgrade);
         Host.RemoveSystem(FramePhase.EndOfFrame, endOfFrameSave);
     }
 

@@ -1,4 +1,6 @@
 using System;
+using System.Collections.Generic;
+using Quorvan.Events;
 using GameEventSystem;
 using Zekrim.Engine.Diagnostics;
 using ZKDataObjects;
@@ -65,6 +67,36 @@ public sealed partial class ZKGameManager
 
         // The "upgrade" sound, the "ID_BANNER_TOOL_POWERED_UP" banner and the "Upgrade" analytics record listen.
         EventManager.Send(new OnDamageUpgraded(damageLevel, free, silentValue: false));
+    }
+
+    /// <summary>Seconds of game time the upgrade banner shows.</summary>
+    public const float UpgradeBannerSeconds = 2.5f;
+
+    /// <summary>
+    /// Tells the rest of the game about an upgrade: the banner (paid and free upgrades) and the "Upgrade"
+    /// analytics record with the new damage level, the number of the level played, the depth in feet and
+    /// whether it was free (every upgrade).
+    /// </summary>
+    private void AnnounceUpgrade(OnDamageUpgraded upgrade)
+    {
+        if (!upgrade.silent)
+        {
+            EventManager.Send(new OnBannerRequest(Localization.Text("ID_BANNER_TOOL_POWERED_UP", "TOOL POWERED UP!"), UpgradeBannerSeconds));
+        }
+
+        // Upgrades are bought in play, which allocates nothing: the record is built only for a listener.
+        if (!EventManager.HasListeners<OnAnalyticsCustomEvent>())
+        {
+            return;
+        }
+
+        EventManager.Send(new OnAnalyticsCustomEvent("Upgrade", new Dictionary<string, object>
+        {
+            ["damage"] = upgrade.damageLevel,
+            ["level"] = saveData.level + 2,
+            ["depth"] = depth,
+            ["free"] = upgrade.free,
+        }));
     }
 
     /// <summary>The handler of <see cref="OnToolUpgrade"/>.</summary>

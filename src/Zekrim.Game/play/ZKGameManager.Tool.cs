@@ -55,7 +55,7 @@ public sealed partial class ZKGameManager
         {
             toolId = FallbackToolId;
         }
-        else if (!trial && !saveData.toolsOwned.Contains(toolId))
+        else if (!trial && !IsLent(toolId) && !saveData.toolsOwned.Contains(toolId))
         {
             Log.Info("ZKGameManager", "OMISTETTU + " + toolId);
             saveData.toolsOwned.Add(toolId);
@@ -81,7 +81,8 @@ public sealed partial class ZKGameManager
 
         if (trial)
         {
-            lastToolId = currentTool;
+            // A trial started during a trial returns to the tool before both, not to the first lent one.
+            lastToolId = toolTrialActive ? lastToolId : currentTool;
             toolTrialActive = true;
             toolTrialTimeLeft = ToolTrialSeconds();
             toolTrialId = toolId;
@@ -136,6 +137,9 @@ public sealed partial class ZKGameManager
 
     // Upgrades show the new level on the tool: the tool in use is equipped again (the lent one during a trial).
     private void RefreshCurrentTool() => SetTool(currentTool, false);
+
+    // The lent tool equipped again (an upgrade during its trial rebuilds it) stays lent, not owned.
+    private bool IsLent(string toolId) => toolTrialActive && toolId == toolTrialId;
 
     // Equips again the tool that was current before the trial.
     private void EndToolTrial() => SetTool(lastToolId ?? saveData.tool, false);

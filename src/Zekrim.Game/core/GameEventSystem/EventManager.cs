@@ -14,6 +14,8 @@ public static class EventManager
 
     public static void Send<T>(T data) => Instance.Send(data);
 
+    public static bool HasListeners<T>() => Instance.HasListeners<T>();
+
     public static void Connect<K>(K eventKey, Action handler)
         where K : struct, Enum => Instance.Connect(eventKey, handler);
 

@@ -75,5 +75,17 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
     {
         gameManager = ZKGameManager.existingInstance;
         SoundBank.Register(Audio, Host.GetModule<Resources>());
+        GameEventSystem.EventManager.Connect<GameEventSystem.OnDamageUpgraded>(PlayUpgradeSound);
+    }
+
+    protected override void OnSingletonDestroy() => GameEventSystem.EventManager.Disconnect<GameEventSystem.OnDamageUpgraded>(PlayUpgradeSound);
+
+    // A paid or free upgrade rings; a silent one (a collection claim, the tool lottery) does not.
+    private void PlayUpgradeSound(GameEventSystem.OnDamageUpgraded upgrade)
+    {
+        if (!upgrade.silent)
+        {
+            PlaySound(SoundNames.Upgrade);
+        }
     }
 }

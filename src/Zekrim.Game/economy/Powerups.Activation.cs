@@ -1,0 +1,180 @@
+using System;
+using System.Globalization;
+using System.Numerics;
+using GameEventSystem;
+using Quorvan.Framework;
+using Sound;
+using WexoUtils;
+using Zekrim.Engine.Diagnostics;
+using ZKDataObjects;
+using EventManager = GameEventSystem.EventManager;
+
+/// <summary>Granting boosts: timed ones run on game time and end; one-shot ones act at once.</summary>
+public sealed partial class Powerups
+{
+    public const string PowerupsUsedStat = "powerupsUsed";
+
+    /// <summary>Seconds of game time between an upgrade boost and its free upgrade.</summary>
+    public const float UpgradeDelaySeconds = 2f;
+
+    /// <summary>Seconds of game time the boost banner shows.</summary>
+    public const float BannerSeconds = 2.5f;
+
+    private readonly Action grantUpgrade;
+    private TimeHandle? speedHandle;
+
+    public void ActivatePowerup(string powerupId, bool ignoreTime = false)
+    {
+        var manager = ZKGameManager.instance!;
+        if (manager.activePowerup != null && !ignoreTime)
+        {
+            return;
+        }
+
+        var powerup = Get(powerupId);
+        if (powerup == null)
+        {
+            return;
+        }
+
+        if (powerup.time > 0f)
+        {
+            StartTimed(manager, powerup, ignoreTime);
+        }
+        else
+        {
+            UsePowerup(manager, powerup);
+        }
+    }
+
+    public void ResumeStored()
+    {
+        var manager = ZKGameManager.instance!;
+        if (manager.powerupActive)
+        {
+            Log.Info(Tag, "Resuming " + manager.activePowerup!.id + " with " + manager.powerupTimeLeft.ToString("F1", CultureInfo.InvariantCulture) + " s left");
+            StartTimed(manager, manager.activePowerup!, ignoreTime: true, resumed: true);
+        }
+    }
+
+    /// <summary>The running boost's clock, on game time (a speed boost speeds up its own clock).</summary>
+    public void Tick()
+    {
+        var manager = ZKGameManager.instance!;
+        var left = manager.powerupTimeLeft - host.Time.deltaTime;
+        manager.powerupTimeLeft = left;
+        if (left <= 0f)
+        {
+            DeactivatePowerup(manager);
+        }
+    }
+
+    public void ExtendPowerupTime(float value)
+    {
+        var manager = ZKGameManager.instance!;
+        manager.powerupTimeLeft += value;
+        EventManager.SendEnum(SimpleEvent.POWERUP_STATE_CHANGED);
+    }
+
+    // A resumed boost goes on with its stored time; its one payment (timed earnings) was made when it began.
+    private void StartTimed(ZKGameManager manager, PowerupData powerup, bool ignoreTime, bool resumed = false)
+    {
+        CancelChange();
+        EndSpeed();
+        manager.activePowerup = powerup;
+        if (manager.isGameReady)
+        {
+            AudioManager.existingInstance?.PlaySound(SoundNames.Powerup);
+        }
+
+        if (!ignoreTime)
+        {
+            manager.powerupTimeLeft = powerup.time;
+        }
+
+        var used = false;
+        if (powerup.powerupType == PowerupType.TimeEarnings && !resumed)
+        {
+            PayTimeEarnings(manager, powerup);
+            used = true;
+        }
+        else if (powerup.powerupType == PowerupType.SpeedBoost)
+        {
+            speedHandle = TimeManager.ModifyTime(powerup.multiplier);
+        }
+
+        if (manager.isGameReady)
+        {
+            var title = Localization.Text("ID_POWERUP_" + powerup.name.ToUpperInvariant(), powerup.name);
+            var text = " " + Localization.Text("ID_BANNER_BOOST_STARTED", "BOOST STARTED") + "\n{0} X{1}! ";
+            EventManager.Send(new OnBannerRequest(string.Format(CultureInfo.InvariantCulture, text, title, (int)powerup.multiplier), BannerSeconds));
+        }
+
+        if (manager.powerupTimeLeft <= 0f)
+        {
+            DeactivatePowerup(manager, sendUsedEvent: used);
+        }
+
+        manager.IncrementStat(PowerupsUsedStat, 1);
+        EventManager.SendEnum(used ? SimpleEvent.POWERUP_USED : SimpleEvent.POWERUP_START);
+        EventManager.SendEnum(SimpleEvent.POWERUP_STATE_CHANGED);
+    }
+
+    private void DeactivatePowerup(ZKGameManager manager, bool sendUsedEvent = false)
+    {
+        EndSpeed();
+        manager.activePowerup = null;
+        manager.powerupTimeLeft = 0f;
+        DrawOffer();
+        if (!sendUsedEvent)
+        {
+            EventManager.SendEnum(SimpleEvent.POWERUP_END);
+        }
+
+        EventManager.SendEnum(SimpleEvent.POWERUP_STATE_CHANGED);
+        CancelChange();
+        ScheduleChange(MathF.Truncate(changeFrequency));
+    }
+
+    private void UsePowerup(ZKGameManager manager, PowerupData powerup)
+    {
+        switch (powerup.powerupType)
+        {
+            // Timed earnings pay once whatever their time; the shipped catalogue makes them one-shot.
+            case PowerupType.TimeEarnings:
+                PayTimeEarnings(manager, powerup);
+                break;
+            case PowerupType.Collection:
+                var value = CollectionManager.existingInstance?.cachedCollectionValue ?? BigInteger.Zero;
+                manager.IncreaseMoney(BigInteger.Divide(value * Percent(powerup.multiplier), 100), ignoreMultiplier: true, ignoreMPS: true);
+                break;
+            case PowerupType.OfflineEarnings:
+                var offline = ServiceLocator.Instance.Find<IOfflineEarnings>();
+                offline?.PayOfflineEarnings(offline.config.rewardedMultiplier);
+                break;
+            case PowerupType.Upgrade:
+                host.Timers.After(null, UpgradeDelaySeconds, grantUpgrade);
+                break;
+        }
+
+        manager.IncrementStat(PowerupsUsedStat, 1);
+        EventManager.SendEnum(SimpleEvent.POWERUP_USED);
+    }
+
+    // An hour of the current money per second, scaled by the boost; outside the income boost and the average.
+    private static void PayTimeEarnings(ZKGameManager manager, PowerupData powerup) =>
+        manager.IncreaseMoney(BigInteger.Divide(manager.mps * 3600 * Percent(powerup.multiplier), 100), ignoreMultiplier: true, ignoreMPS: true);
+
+    private static int Percent(float multiplier) => (int)(multiplier * 100f);
+
+    private static void GrantUpgrade() => ZKGameManager.existingInstance?.TriggerFreeUpgrade();
+
+    private void EndSpeed()
+    {
+        if (speedHandle != null)
+        {
+            speedHandle.EaseOut(0f);
+            speedHandle = null;
+        }
+    }
+}
