@@ -29,8 +29,9 @@ public sealed class ToolShopTests
         Assert.Equal(new BigInteger(3500), game.Manager.money);
         Assert.Equal(new[] { "ruby", ToolStore.ToolIdForSlot(bought.id) }, game.Manager.inventory.ownedTools);
         Assert.Equal((4, 3), (game.Manager.damageLevel, upgrades.Calls));
-        var analytics = Assert.Single(game.Analytics);
-        Assert.Equal("UnlockRandomTool", analytics.EventName);
+        // One purchase record, then the set's three free upgrades, each with its own "Upgrade" record.
+        var analytics = Assert.Single(game.Analytics, a => a.EventName == "UnlockRandomTool");
+        Assert.Equal(3, game.Analytics.Count(a => a.EventName == "Upgrade" && (bool)a.DataAsDictionary["free"]));
         Assert.Equal((object)new BigInteger(1500), analytics.DataAsDictionary["price"]);
         Assert.Equal((object)5, analytics.DataAsDictionary["level"]);
         Assert.Equal((object)600, analytics.DataAsDictionary["depth"]);
@@ -77,7 +78,7 @@ public sealed class ToolShopTests
         var level = game.Manager.damageLevel;
         Assert.Null(game.Manager.BuyRandomTool(game.Shop, random));
         Assert.Equal(new BigInteger(1_000_000) - spent, game.Manager.money);
-        Assert.Equal(3, game.Analytics.Count);
+        Assert.Equal(3, game.Analytics.Count(a => a.EventName == "UnlockRandomTool"));
         Assert.Equal(level, game.Manager.damageLevel);
         Assert.Contains(log.Infos, l => l.Contains("nothing to buy", System.StringComparison.Ordinal));
     }
