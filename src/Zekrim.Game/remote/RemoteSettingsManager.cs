@@ -323,8 +323,9 @@ public sealed class RemoteSettingsManager : SingletonComponent<RemoteSettingsMan
         return remote;
     }
 
-    // The built-in value of a key the service does not hold. A key whose server value was refused (with no
-    // good one before it) takes its built-in value even when the built-in file was not needed so far.
+    // The built-in value of a key the service does not hold: one the server left out, or one whose server
+    // value was refused with no good one before it. The built-in file is read then even when the server
+    // answered, so a settings file that changes a few keys leaves the others at their built-in values.
     private static bool TryFallback(string key, out LocalRemoteSettingsObject local)
     {
         var map = LocalSettings.Value;
@@ -333,7 +334,7 @@ public sealed class RemoteSettingsManager : SingletonComponent<RemoteSettingsMan
             return true;
         }
 
-        if (map.Count > 0 || Service()?.IsRefused(key) != true)
+        if (map.Count > 0)
         {
             return false;
         }

@@ -7,7 +7,10 @@ using Bus = GameEventSystem.EventManager;
 
 namespace Zekrim.Game.Tests.Remote;
 
-/// <summary>Each remote key reaches the game manager; the first one missing or malformed stops the rest.</summary>
+/// <summary>
+/// Each remote key reaches the game manager; a key the server leaves out takes its built-in value, and a
+/// malformed one is refused and keeps its last good value, so the list always goes on.
+/// </summary>
 public sealed class RemoteKeysAppliedTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
@@ -62,7 +65,7 @@ public sealed class RemoteKeysAppliedTests
     }
 
     [Fact]
-    public void A_missing_key_that_must_parse_stops_the_keys_after_it_and_keeps_those_before()
+    public void A_key_the_server_leaves_out_takes_its_built_in_value_and_the_list_goes_on()
     {
         var values = ServerValues();
         values.Remove("upgradePricePow");
@@ -73,11 +76,11 @@ public sealed class RemoteKeysAppliedTests
         using var log = Log.Capture();
         var manager = PlayOn(server, game, values);
 
-        Assert.Contains(log.Errors, e => e.StartsWith("[ZKGameManager] Applying remote settings failed: FormatException", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Errors, e => e.Contains("Applying remote settings failed", StringComparison.Ordinal));
         Assert.Equal(410.0, manager.upgradePriceMultiplier);
         Assert.Equal(1.5, manager.upgradePricePow);
-        Assert.Equal(200, manager.levelLengthInFeet);
-        Assert.Empty(manager.gemValues);
+        Assert.Equal(120, manager.levelLengthInFeet);
+        Assert.Equal(77, manager.gemValues["ruby"]);
 
         // Absent, the review triggers come from the built-in text; the level trigger keeps its record default.
         Assert.Equal(("015 - unicorn", 7, 3f), (manager.appReviewConfig.toolTrigger, manager.appReviewConfig.levelTrigger, manager.appReviewConfig.waitTimeBeforeWindow));
