@@ -270,7 +270,9 @@ public static class SimulateCommand
         output.WriteLine("depth " + r.depthFeet.ToString(c) + " ft (deepest " + r.maxDepthFeet.ToString(c) + " ft), levels completed this run " + r.levelsCompleted.ToString(c) + " (" + r.levelsCompletedTotal.ToString(c) + " in the save), tiles broken " + r.tilesBroken.ToString(c));
         output.WriteLine("frame time p50 " + r.frameTimeP50Ms.ToString("F3", c) + " ms, p99 " + r.frameTimeP99Ms.ToString("F3", c) + " ms, max " + r.frameTimeMaxMs.ToString("F3", c) + " ms");
         output.WriteLine("allocated per frame in steady play " + r.bytesAllocatedPerFrame.ToString("F1", c) + " bytes (" + r.allocatingFrames.ToString(c) + " of " + r.steadyFrames.ToString(c) + " steady frames allocated); other threads (file writes) " + r.otherThreadsBytesPerFrame.ToString("F1", c) + " bytes per frame");
-        output.WriteLine("counted apart: rewards after the warm-up (" + r.levelEnds.ToString(c) + " level ends, " + r.treasureFinds.ToString(c) + " treasure finds; " + r.rewardFrames.ToString(c) + " frames with their popups and slow motion) allocated " + Kilobytes(r.rewardBytes, c) + "; the gem popup's template pool allocated " + Kilobytes(r.gemPopupPoolBytes, c) + " in the " + r.gemPopupPoolFrames.ToString(c) + " frames it built in (" + r.gemPopupFreshStarts.ToString(c) + " fresh starts)");
+        output.WriteLine("counted apart: rewards after the warm-up (" + r.levelEnds.ToString(c) + " level ends, " + r.treasureFinds.ToString(c) + " treasure finds, " + r.toolPurchases.ToString(c) + " tool purchases; " + r.rewardFrames.ToString(c) + " frames with their popups and slow motion) allocated " + Kilobytes(r.rewardBytes, c) + "; the gem popup's template pool allocated " + Kilobytes(r.gemPopupPoolBytes, c) + " in the " + r.gemPopupPoolFrames.ToString(c) + " frames it built in (" + r.gemPopupFreshStarts.ToString(c) + " fresh starts)");
+        output.WriteLine("economy: boosts used " + r.boostsUsed.ToString(c) + " (powerupsUsed " + r.powerupsUsed.ToString(c) + "), tools owned " + r.toolsOwned.ToString(c) + " (" + r.toolsBought.ToString(c) + " bought), upgrades bought " + r.upgradesBought.ToString(c)
+            + (r.awayHours > 0 ? ", offline earnings paid " + r.offlineEarningsPaid + " after " + r.awayHours.ToString("0.##", c) + " h away (" + r.offlineAwaySeconds.ToString(c) + " s measured)" : string.Empty));
         output.WriteLine("GC collections gen0 " + r.gen0Collections.ToString(c) + ", gen1 " + r.gen1Collections.ToString(c) + ", gen2 " + r.gen2Collections.ToString(c) + "; peak memory " + (r.peakWorkingSetBytes / (1024.0 * 1024.0)).ToString("F1", c) + " MiB");
     }
 
@@ -297,6 +299,7 @@ public static class SimulateCommand
         private readonly Action<LevelSystem.LevelCompleteEvent> onLevelComplete;
         private readonly Action<ZKDataObjects.LevelEndFlowCompletedEvent> onFlowCompleted;
         private readonly Action onTreasureFound;
+        private readonly Action<Quorvan.Events.OnAnalyticsCustomEvent> onCustomEvent;
 
         public RewardWatch(SimulationMeter meter)
         {
@@ -308,6 +311,13 @@ public static class SimulateCommand
             };
             onFlowCompleted = _ => meter.LevelEndFinished();
             onTreasureFound = meter.TreasureFound;
+            onCustomEvent = custom =>
+            {
+                if (custom.EventName == ZKGameManager.UnlockRandomToolEvent)
+                {
+                    meter.ToolBought();
+                }
+            };
         }
 
         public int LevelsCompleted { get; private set; }
@@ -317,6 +327,7 @@ public static class SimulateCommand
             GameEventSystem.EventManager.Connect(onLevelComplete);
             GameEventSystem.EventManager.Connect(onFlowCompleted);
             GameEventSystem.EventManager.Connect(SimpleEvent.TREASURE_DATABASE_CHANGED, onTreasureFound);
+            GameEventSystem.EventManager.Connect(onCustomEvent);
         }
 
         public void Disconnect()
@@ -324,6 +335,7 @@ public static class SimulateCommand
             GameEventSystem.EventManager.Disconnect(onLevelComplete);
             GameEventSystem.EventManager.Disconnect(onFlowCompleted);
             GameEventSystem.EventManager.Disconnect(SimpleEvent.TREASURE_DATABASE_CHANGED, onTreasureFound);
+            GameEventSystem.EventManager.Disconnect(onCustomEvent);
         }
     }
 

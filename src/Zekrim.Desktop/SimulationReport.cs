@@ -32,11 +32,12 @@ internal sealed class SimulationReport
     public int allocatingFrames;
 
     /// <summary>
-    /// Level ends and treasure finds after the warm-up (so at most <see cref="levelsCompleted"/>), and their reward frames (the find, the celebration, the
+    /// Level ends, treasure finds and tool purchases after the warm-up (so at most <see cref="levelsCompleted"/>), and their reward frames (the find, the celebration, the
     /// game slowed or stopped for the popups) with the bytes those frames allocated; not part of steady play.
     /// </summary>
     public int levelEnds;
     public int treasureFinds;
+    public int toolPurchases;
     public int rewardFrames;
     public long rewardBytes;
 
