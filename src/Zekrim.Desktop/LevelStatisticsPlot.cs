@@ -49,40 +49,15 @@ public static class LevelStatisticsPlot
         plot.Axes.Right.Label.Text = "Tool level";
 
         // X3 first, so TOTAL stays visible where the two are equal.
-        Line(plot, levels, totalX3, "X3", TotalX3Color, 3f);
-        Line(plot, levels, total, "TOTAL", TotalColor, 2f);
-        Line(plot, levels, toolX3, "MAX_LEVEL_X3", ToolLevelX3Color, 3f).Axes.YAxis = plot.Axes.Right;
-        Line(plot, levels, tool, "MAX_LEVEL", ToolLevelColor, 2f).Axes.YAxis = plot.Axes.Right;
+        PlotLines.Line(plot, levels, totalX3, "X3", TotalX3Color, 3f);
+        PlotLines.Line(plot, levels, total, "TOTAL", TotalColor, 2f);
+        PlotLines.Line(plot, levels, toolX3, "MAX_LEVEL_X3", ToolLevelX3Color, 3f).Axes.YAxis = plot.Axes.Right;
+        PlotLines.Line(plot, levels, tool, "MAX_LEVEL", ToolLevelColor, 2f).Axes.YAxis = plot.Axes.Right;
 
-        var ticks = new ScottPlot.TickGenerators.NumericManual();
         var top = (int)Math.Ceiling(highest);
-        for (var power = 0; power <= top; power++)
-        {
-            ticks.AddMajor(power, MoneyLabel(power));
-        }
-
-        plot.Axes.Left.TickGenerator = ticks;
+        plot.Axes.Left.TickGenerator = PlotLines.MoneyTicks(top);
         plot.Axes.SetLimitsY(0, top, plot.Axes.Left);
         plot.ShowLegend(Alignment.UpperLeft);
         plot.SavePng(path, Width, Height);
     }
-
-    private static ScottPlot.Plottables.Scatter Line(Plot plot, double[] xs, double[] ys, string name, string hex, float width)
-    {
-        var line = plot.Add.Scatter(xs, ys);
-        line.LegendText = name;
-        line.Color = Color.FromHex(hex);
-        line.LineWidth = width;
-        line.MarkerSize = 0;
-        return line;
-    }
-
-    private static string MoneyLabel(int power) => power switch
-    {
-        < 3 => Math.Pow(10, power).ToString("0", CultureInfo.InvariantCulture),
-        < 6 => Math.Pow(10, power - 3).ToString("0", CultureInfo.InvariantCulture) + "K",
-        < 9 => Math.Pow(10, power - 6).ToString("0", CultureInfo.InvariantCulture) + "M",
-        < 12 => Math.Pow(10, power - 9).ToString("0", CultureInfo.InvariantCulture) + "B",
-        _ => "1e" + power.ToString(CultureInfo.InvariantCulture),
-    };
 }

@@ -14,17 +14,25 @@ using Zekrim.Engine.Storage;
 namespace Zekrim.Desktop;
 
 /// <summary>
-/// <c>zekrim simulate --seconds N [--data-dir DIR] [--report FILE] [--remote-settings URL]</c>: the whole game without a window,
+/// <c>zekrim simulate --seconds N [--away HOURS] [--data-dir DIR] [--report FILE] [--plot FILE] [--remote-settings URL]</c>: the whole game without a window,
 /// played by the bot at full speed: the same scenes, physics, streaming and files as in the window, stepped
 /// at 60 frames per simulated second. Prints a progress bar and a summary; --report writes it as JSON.
 /// Without --data-dir the run keeps its files in a fresh temporary folder (and removes it), so a simulation
-/// never plays on with the player's own save.
+/// never plays on with the player's own save. The game's wall clock is simulated too: it starts at the real
+/// time and moves on with the simulated frames. --away plays a second session on the same files after the
+/// player has been away for HOURS (the clock moves on by that much between the two), so the money for the
+/// time away can be checked; --plot draws the economy's curve over the run.
 /// </summary>
 public static class SimulateCommand
 {
     private const string Tag = "Simulate";
 
-    private static readonly Option<double> SecondsOption = new Option<double>("--seconds") { Description = "Simulated seconds of play.", HelpName = "N", Required = true }.ExpectingNumber("a number of seconds");
+    /// <summary>Simulated seconds of each session when --away is given without --seconds.</summary>
+    public const double AwaySessionSeconds = 60;
+
+    private static readonly Option<double> SecondsOption = new Option<double>("--seconds") { Description = "Simulated seconds of play (of each session with --away; 60 there when left out).", HelpName = "N" }.ExpectingNumber("a number of seconds");
+    private static readonly Option<double> AwayOption = new Option<double>("--away") { Description = "After the run, stay away for HOURS, then play a second session on the same files and claim the money for the time away.", HelpName = "HOURS" }.ExpectingNumber("a number of hours");
+    private static readonly Option<string?> PlotOption = new("--plot") { Description = "Draw money, total money, depth and damage level over simulated time, with the boosts marked, as PNG to FILE.", HelpName = "FILE" };
     private static readonly Option<string?> DataDirOption = new("--data-dir") { Description = "Keep the run's saves and levels in DIR (default: a fresh temporary folder, removed afterwards).", HelpName = "DIR" };
     private static readonly Option<string?> ReportOption = new("--report") { Description = "Also write the summary as JSON to FILE.", HelpName = "FILE" };
     private static readonly Option<string?> RemoteSettingsOption = new("--remote-settings") { Description = "Play on the remote settings (and game data) served at URL; without it the run is offline, whatever ZEKRIM_REMOTE_SETTINGS_URL says.", HelpName = "URL" };
@@ -40,9 +48,25 @@ public static class SimulateCommand
         command.Options.Add(DataDirOption);
         command.Options.Add(ReportOption);
         command.Options.Add(RemoteSettingsOption);
+        command.Options.Add(AwayOption);
+        command.Options.Add(PlotOption);
         command.SetAction(result =>
         {
-            var seconds = result.GetValue(SecondsOption);
+            double? away = Given(result, AwayOption) ? result.GetValue(AwayOption) : null;
+            if (away is { } hours && (!(hours > 0) || !double.IsFinite(hours) || hours > 1e5))
+            {
+                Console.Error.WriteLine("zekrim: --away needs a positive number of hours.");
+                return 2;
+            }
+
+            double? given = Given(result, SecondsOption) ? result.GetValue(SecondsOption) : null;
+            if (given == null && away == null)
+            {
+                Console.Error.WriteLine("zekrim: simulate needs --seconds N (simulated seconds of play).");
+                return 2;
+            }
+
+            var seconds = given ?? AwaySessionSeconds;
             if (!(seconds > 0) || !double.IsFinite(seconds) || seconds > 1e7)
             {
                 Console.Error.WriteLine("zekrim: --seconds needs a positive number of seconds.");
@@ -61,20 +85,25 @@ public static class SimulateCommand
             using var stop = new CancellationTokenSource();
             using var signals = new StopSignals(_ => stop.Cancel(), Environment.Exit);
             signals.Listen();
-            return Program.RefusingUnusablePaths(() => Run(seconds, result.GetValue(DataDirOption), result.GetValue(ReportOption), Console.Out, remote, stop.Token, () => signals.Received?.ToString()));
+            return Program.RefusingUnusablePaths(() => Run(seconds, result.GetValue(DataDirOption), result.GetValue(ReportOption), Console.Out, remote, stop.Token, () => signals.Received?.ToString(), away ?? 0, result.GetValue(PlotOption)));
         });
         return command;
     }
 
+    private static bool Given(System.CommandLine.ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
+
     /// <summary>
     /// Runs the simulation, prints the summary to <paramref name="output"/>; 0 on success. <paramref name="stop"/>
     /// ends it after the current frame (the game quits as at the end), <paramref name="stoppedBy"/> names why.
+    /// With <paramref name="awayHours"/> above 0 a second session of <paramref name="seconds"/> follows that
+    /// many hours later, and the summary measures that session (the bot's counts cover both).
     /// </summary>
-    public static int Run(double seconds, string? dataDir, string? reportPath, TextWriter output, string? remoteSettingsUrl = null, CancellationToken stop = default, Func<string?>? stoppedBy = null)
+    public static int Run(double seconds, string? dataDir, string? reportPath, TextWriter output, string? remoteSettingsUrl = null, CancellationToken stop = default, Func<string?>? stoppedBy = null, double awayHours = 0, string? plotPath = null)
     {
         ArgumentNullException.ThrowIfNull(output);
-        // Checked before the run: a report that cannot be written must not wait for the end of a long one.
+        // Checked before the run: a report or plot that cannot be written must not wait for the end of a long one.
         var report = string.IsNullOrWhiteSpace(reportPath) ? null : WritablePath.File(reportPath, "the report");
+        var plot = string.IsNullOrWhiteSpace(plotPath) ? null : WritablePath.File(plotPath, "the plot");
 
         // Only a folder named on the command line: a ZEKRIM_DATA_DIR set for playing must not have the bot play on.
         var named = DataDirectory.Named(dataDir);
@@ -92,10 +121,18 @@ public static class SimulateCommand
 
         try
         {
-            var summary = Simulate(seconds, directory, output, remoteSettingsUrl, stop);
-            if (summary.frames < (int)Math.Ceiling(seconds * 60.0))
+            var clock = new SimulatedClock(TimeProvider.System.GetUtcNow());
+            var sessions = awayHours > 0 ? 2 : 1;
+            var samples = plot == null ? null : new EconomySamples((int)Math.Ceiling(seconds) * sessions);
+            var summary = Session(seconds, directory, output, remoteSettingsUrl, stop, stoppedBy, clock, samples, awayHours: 0);
+            if (awayHours > 0 && summary.stoppedBy == null)
             {
-                summary.stoppedBy = stoppedBy?.Invoke() ?? "a stop request";
+                clock.Leave(TimeSpan.FromHours(awayHours));
+                var back = Session(seconds, directory, output, remoteSettingsUrl, stop, stoppedBy, clock, samples, awayHours);
+                back.boostsUsed += summary.boostsUsed;
+                back.toolsBought += summary.toolsBought;
+                back.upgradesBought += summary.upgradesBought;
+                summary = back;
             }
 
             summary.dataDirectory = temporary ? null : directory;
@@ -104,6 +141,12 @@ public static class SimulateCommand
             {
                 File.WriteAllText(report, JsonConvert.SerializeObject(summary, Formatting.Indented) + Environment.NewLine);
                 output.WriteLine("report written to " + report);
+            }
+
+            if (plot != null && samples != null)
+            {
+                EconomyPlot.Write(samples, plot);
+                output.WriteLine("plot written to " + plot);
             }
 
             return 0;
@@ -120,12 +163,24 @@ public static class SimulateCommand
         }
     }
 
-    private static SimulationReport Simulate(double seconds, string directory, TextWriter output, string? remoteSettingsUrl, CancellationToken stop)
+    private static SimulationReport Session(double seconds, string directory, TextWriter output, string? remoteSettingsUrl, CancellationToken stop, Func<string?>? stoppedBy, SimulatedClock clock, EconomySamples? samples, double awayHours)
+    {
+        var summary = Simulate(seconds, directory, output, remoteSettingsUrl, stop, clock, samples, awayHours);
+        if (summary.frames < (int)Math.Ceiling(seconds * 60.0))
+        {
+            summary.stoppedBy = stoppedBy?.Invoke() ?? "a stop request";
+        }
+
+        return summary;
+    }
+
+    private static SimulationReport Simulate(double seconds, string directory, TextWriter output, string? remoteSettingsUrl, CancellationToken stop, SimulatedClock clock, EconomySamples? samples, double awayHours)
     {
         const float frame = 1f / 60f;
         var frames = (int)Math.Ceiling(seconds * 60.0);
         using var host = new EngineHost();
         host.SetModule(new AppEnvironment(directory));
+        Quorvan.Framework.GameClock.Provider = clock;
 
         // Saves and level files are written by the queue's worker, as in the window; the quit below waits for them.
         var writes = host.GetModule<FileWriteQueue>();
@@ -142,6 +197,9 @@ public static class SimulateCommand
         var meter = new SimulationMeter(frames, WarmUpFrames(frames), static () => SmallTreasurePopup.objectsMade, static () => SmallTreasurePopup.freshStarts, RewardShowing(host));
         var rewards = new RewardWatch(meter);
         rewards.Connect();
+        var returning = awayHours > 0 ? new ReturnCheck(remoteSettingsUrl == null) : null;
+        returning?.Connect();
+        samples?.BeginSession(afterAway: awayHours > 0);
         var progress = new ProgressBar(output, frames);
         host.Scenes.LoadScene(GameScenes.SplashIndex);
         meter.Begin();
@@ -149,13 +207,18 @@ public static class SimulateCommand
         for (; stepped < frames && !stop.IsCancellationRequested; stepped++)
         {
             AwaitAnswers(host, web);
+            clock.Frame();
             meter.BeforeFrame(stepped);
             host.Step(frame);
             meter.AfterFrame(stepped);
+            samples?.AfterFrame(stepped);
+            returning?.AfterFrame();
             progress.Report(stepped + 1);
         }
 
         meter.End(stepped);
+        samples?.EndSession();
+        returning?.Disconnect();
         progress.Finish();
         if (stepped < frames)
         {
@@ -164,6 +227,7 @@ public static class SimulateCommand
 
         var report = meter.ToReport(stepped / 60.0);
         SimulationReport.FillGame(report);
+        report.awayHours = awayHours;
         report.levelsCompleted = rewards.LevelsCompleted;
         rewards.Disconnect();
         host.NotifyQuitting();
@@ -206,7 +270,9 @@ public static class SimulateCommand
         output.WriteLine("depth " + r.depthFeet.ToString(c) + " ft (deepest " + r.maxDepthFeet.ToString(c) + " ft), levels completed this run " + r.levelsCompleted.ToString(c) + " (" + r.levelsCompletedTotal.ToString(c) + " in the save), tiles broken " + r.tilesBroken.ToString(c));
         output.WriteLine("frame time p50 " + r.frameTimeP50Ms.ToString("F3", c) + " ms, p99 " + r.frameTimeP99Ms.ToString("F3", c) + " ms, max " + r.frameTimeMaxMs.ToString("F3", c) + " ms");
         output.WriteLine("allocated per frame in steady play " + r.bytesAllocatedPerFrame.ToString("F1", c) + " bytes (" + r.allocatingFrames.ToString(c) + " of " + r.steadyFrames.ToString(c) + " steady frames allocated); other threads (file writes) " + r.otherThreadsBytesPerFrame.ToString("F1", c) + " bytes per frame");
-        output.WriteLine("counted apart: rewards after the warm-up (" + r.levelEnds.ToString(c) + " level ends, " + r.treasureFinds.ToString(c) + " treasure finds; " + r.rewardFrames.ToString(c) + " frames with their popups and slow motion) allocated " + Kilobytes(r.rewardBytes, c) + "; the gem popup's template pool allocated " + Kilobytes(r.gemPopupPoolBytes, c) + " in the " + r.gemPopupPoolFrames.ToString(c) + " frames it built in (" + r.gemPopupFreshStarts.ToString(c) + " fresh starts)");
+        output.WriteLine("counted apart: rewards after the warm-up (" + r.levelEnds.ToString(c) + " level ends, " + r.treasureFinds.ToString(c) + " treasure finds, " + r.toolPurchases.ToString(c) + " tool purchases; " + r.rewardFrames.ToString(c) + " frames with their popups and slow motion) allocated " + Kilobytes(r.rewardBytes, c) + "; the gem popup's template pool allocated " + Kilobytes(r.gemPopupPoolBytes, c) + " in the " + r.gemPopupPoolFrames.ToString(c) + " frames it built in (" + r.gemPopupFreshStarts.ToString(c) + " fresh starts)");
+        output.WriteLine("economy: boosts used " + r.boostsUsed.ToString(c) + " (powerupsUsed " + r.powerupsUsed.ToString(c) + "), tools owned " + r.toolsOwned.ToString(c) + " (" + r.toolsBought.ToString(c) + " bought), upgrades bought " + r.upgradesBought.ToString(c)
+            + (r.awayHours > 0 ? ", offline earnings paid " + r.offlineEarningsPaid + " after " + r.awayHours.ToString("0.##", c) + " h away (" + r.offlineAwaySeconds.ToString(c) + " s measured)" : string.Empty));
         output.WriteLine("GC collections gen0 " + r.gen0Collections.ToString(c) + ", gen1 " + r.gen1Collections.ToString(c) + ", gen2 " + r.gen2Collections.ToString(c) + "; peak memory " + (r.peakWorkingSetBytes / (1024.0 * 1024.0)).ToString("F1", c) + " MiB");
     }
 
@@ -233,6 +299,7 @@ public static class SimulateCommand
         private readonly Action<LevelSystem.LevelCompleteEvent> onLevelComplete;
         private readonly Action<ZKDataObjects.LevelEndFlowCompletedEvent> onFlowCompleted;
         private readonly Action onTreasureFound;
+        private readonly Action<Quorvan.Events.OnAnalyticsCustomEvent> onCustomEvent;
 
         public RewardWatch(SimulationMeter meter)
         {
@@ -244,6 +311,13 @@ public static class SimulateCommand
             };
             onFlowCompleted = _ => meter.LevelEndFinished();
             onTreasureFound = meter.TreasureFound;
+            onCustomEvent = custom =>
+            {
+                if (custom.EventName == ZKGameManager.UnlockRandomToolEvent)
+                {
+                    meter.ToolBought();
+                }
+            };
         }
 
         public int LevelsCompleted { get; private set; }
@@ -253,6 +327,7 @@ public static class SimulateCommand
             GameEventSystem.EventManager.Connect(onLevelComplete);
             GameEventSystem.EventManager.Connect(onFlowCompleted);
             GameEventSystem.EventManager.Connect(SimpleEvent.TREASURE_DATABASE_CHANGED, onTreasureFound);
+            GameEventSystem.EventManager.Connect(onCustomEvent);
         }
 
         public void Disconnect()
@@ -260,6 +335,7 @@ public static class SimulateCommand
             GameEventSystem.EventManager.Disconnect(onLevelComplete);
             GameEventSystem.EventManager.Disconnect(onFlowCompleted);
             GameEventSystem.EventManager.Disconnect(SimpleEvent.TREASURE_DATABASE_CHANGED, onTreasureFound);
+            GameEventSystem.EventManager.Disconnect(onCustomEvent);
         }
     }
 

@@ -6,7 +6,8 @@ namespace Zekrim.Desktop;
 /// <summary>
 /// Frame times, allocations and collections of one simulated run; nothing here allocates per frame.
 /// Steady play is every frame after the warm-up, apart from two things counted on their own: reward frames
-/// (a level end from its end line breaking until its popup's flow has finished, a treasure find, and every
+/// (a level end from its end line breaking until its popup's flow has finished, a treasure find, a tool
+/// bought (the presentation and the save of a purchase, which a player makes from the tool menu), and every
 /// frame the game runs slowed or stopped or shows a reward popup) and the frames in which the gem popup's
 /// template pool builds templates or copies (it starts afresh after a number of templates, by design, and so
 /// keeps making them in a long run): those frames are told apart by the pool's count of objects made, and all
@@ -63,6 +64,9 @@ internal sealed class SimulationMeter
     /// <summary>Treasures found after the warm-up.</summary>
     public int TreasureFinds { get; private set; }
 
+    /// <summary>Tools bought after the warm-up.</summary>
+    public int ToolPurchases { get; private set; }
+
     public void Begin()
     {
         gen0 = GC.CollectionCount(0);
@@ -92,6 +96,13 @@ internal sealed class SimulationMeter
         rewardThisFrame = true;
     }
 
+    /// <summary>A tool was bought in this frame.</summary>
+    public void ToolBought()
+    {
+        ToolPurchases++;
+        rewardThisFrame = true;
+    }
+
     public void BeforeFrame(int index)
     {
         if (index == warmUp)
@@ -101,6 +112,7 @@ internal sealed class SimulationMeter
             steadyStartThread = GC.GetAllocatedBytesForCurrentThread();
             LevelEnds = 0;
             TreasureFinds = 0;
+            ToolPurchases = 0;
             freshStartsAtWarmUp = popupFreshStarts();
         }
 
@@ -178,6 +190,7 @@ internal sealed class SimulationMeter
             allocatingFrames = allocatingFrames,
             levelEnds = LevelEnds,
             treasureFinds = TreasureFinds,
+            toolPurchases = ToolPurchases,
             rewardFrames = rewardFrames,
             rewardBytes = rewardAllocated,
             gemPopupPoolBytes = popupAllocated,

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Globalization;
 
 namespace Zekrim.Desktop;
@@ -31,11 +32,12 @@ internal sealed class SimulationReport
     public int allocatingFrames;
 
     /// <summary>
-    /// Level ends and treasure finds after the warm-up (so at most <see cref="levelsCompleted"/>), and their reward frames (the find, the celebration, the
+    /// Level ends, treasure finds and tool purchases after the warm-up (so at most <see cref="levelsCompleted"/>), and their reward frames (the find, the celebration, the
     /// game slowed or stopped for the popups) with the bytes those frames allocated; not part of steady play.
     /// </summary>
     public int levelEnds;
     public int treasureFinds;
+    public int toolPurchases;
     public int rewardFrames;
     public long rewardBytes;
 
@@ -55,6 +57,27 @@ internal sealed class SimulationReport
     public long peakWorkingSetBytes;
     public string? dataDirectory;
 
+    /// <summary>Boosts the bot was granted (free ones only) and tools it bought, over every session of the run (as <see cref="upgradesBought"/>).</summary>
+    public int boostsUsed;
+    public int toolsBought;
+
+    /// <summary>The player's "powerupsUsed" statistic (a boost resumed after a restart counts again) and distinct tools owned.</summary>
+    public int powerupsUsed;
+    public int toolsOwned;
+
+    /// <summary>
+    /// Hours the player was away before the measured session (0 without --away), and the bot's claim of the
+    /// money for it with the state it was worked out from at that moment ("0" and zeros when none was paid).
+    /// </summary>
+    public double awayHours;
+    public string offlineEarningsPaid = "0";
+    public int offlineAwaySeconds;
+    public int offlineLevel;
+    public int offlineDamageLevel;
+    public int offlineHardness;
+    public double offlineDamagePrice;
+    public float offlineIncomeMultiplier;
+
     /// <summary>The signal that stopped the run before its end ("SIGTERM"), or null for a run played out.</summary>
     public string? stoppedBy;
 
@@ -73,6 +96,8 @@ internal sealed class SimulationReport
         report.depthFeet = manager.depth;
         report.maxDepthFeet = manager.maxDepth;
         report.levelsCompletedTotal = manager.playerStats.TryGetValue("levelsCompleted", out var levels) ? levels : manager.currentLevel + 1;
+        report.powerupsUsed = manager.playerStats.TryGetValue(Powerups.PowerupsUsedStat, out var used) ? used : 0;
+        report.toolsOwned = new HashSet<string>(manager.inventory.ownedTools).Count;
         var hammer = manager.activeHammer;
         if (hammer != null)
         {
@@ -84,6 +109,18 @@ internal sealed class SimulationReport
         if (bot != null)
         {
             report.upgradesBought = bot.upgradesBought;
+            report.boostsUsed = bot.boostsUsed;
+            report.toolsBought = bot.toolsBought;
+            if (bot.offlineClaim is { } claim)
+            {
+                report.offlineEarningsPaid = claim.paid.ToString(CultureInfo.InvariantCulture);
+                report.offlineAwaySeconds = claim.awaySeconds;
+                report.offlineLevel = claim.level;
+                report.offlineDamageLevel = claim.damageLevel;
+                report.offlineHardness = claim.hardness;
+                report.offlineDamagePrice = claim.damagePrice;
+                report.offlineIncomeMultiplier = claim.incomeMultiplier;
+            }
         }
     }
 }

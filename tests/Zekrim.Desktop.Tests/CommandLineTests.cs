@@ -33,6 +33,9 @@ public sealed class CommandLineTests
     [InlineData("--after abc", "--after expects a number of seconds, got 'abc'.")]
     [InlineData("--showcase-sprites many", "--showcase-sprites expects a whole number, got 'many'.")]
     [InlineData("simulate --seconds 1,5", "--seconds expects a number of seconds, got '1,5'.")]
+    [InlineData("simulate", "simulate needs --seconds N")]
+    [InlineData("simulate --away 0", "--away needs a positive number of hours.")]
+    [InlineData("simulate --away soon", "--away expects a number of hours, got 'soon'.")]
     [InlineData("level-stats --levels 1.5", "--levels expects a whole number of levels, got '1.5'.")]
     [InlineData("--screenshot shot.png --after 10 --quit-after 3", "--after 10 is later than --quit-after 3")]
     public void Bad_options_exit_with_2_and_say_why_in_plain_words(string arguments, string message)

@@ -1,5 +1,7 @@
 using System;
+using System.Globalization;
 using System.IO;
+using System.Numerics;
 using Newtonsoft.Json.Linq;
 
 namespace Zekrim.Desktop.Tests;
@@ -64,6 +66,55 @@ public sealed class SimulateCommandTests : IDisposable
         var thisRun = (int)second["levelsCompleted"]!;
         Assert.InRange((int)first["levelsCompletedTotal"]!, (int)first["levelsCompleted"]! - 1, (int)first["levelsCompleted"]!);
         Assert.InRange((int)second["levelsCompletedTotal"]! - (int)first["levelsCompletedTotal"]!, thisRun - 1, thisRun);
+    }
+
+    [Fact]
+    public void Half_an_hour_of_play_takes_the_free_boost_buys_tools_and_plots_the_economy()
+    {
+        var reportPath = Path.Combine(folder, "long.json");
+        var plotPath = Path.Combine(folder, "economy.png");
+
+        var output = new StringWriter();
+        Assert.Equal(0, SimulateCommand.Run(1800, null, reportPath, output, plotPath: plotPath));
+
+        var report = JObject.Parse(File.ReadAllText(reportPath));
+        Assert.True((int)report["boostsUsed"]! > 0, "the bot never took the free boost");
+        Assert.True((int)report["powerupsUsed"]! >= (int)report["boostsUsed"]!);
+        Assert.True((int)report["toolsOwned"]! > 1, "the bot owns no tool but the first");
+        Assert.True((int)report["toolsBought"]! > 0);
+        Assert.Equal("0", (string?)report["offlineEarningsPaid"]);
+
+        // A PNG of the chart's size.
+        var png = File.ReadAllBytes(plotPath);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        Assert.Equal(EconomyPlot.Width, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
+        Assert.Contains("plot written to " + plotPath, output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Coming_back_after_eight_hours_pays_what_the_formula_gives_for_the_state_it_came_back_to()
+    {
+        var reportPath = Path.Combine(folder, "away.json");
+
+        Assert.Equal(0, SimulateCommand.Run(30, Path.Combine(folder, "data"), reportPath, new StringWriter(), awayHours: 8));
+
+        var report = JObject.Parse(File.ReadAllText(reportPath));
+        Assert.Equal(8.0, (double)report["awayHours"]!);
+
+        // Eight hours on the simulated clock, and the seconds of the second session before the claim.
+        var away = (int)report["offlineAwaySeconds"]!;
+        Assert.InRange(away, 8 * 3600, (8 * 3600) + 30);
+
+        var config = new ZKDataObjects.OfflineEarningConfig();
+        var weight = MathF.Max(config.catchUpRate * ((int)report["offlineHardness"]! - (int)report["offlineDamageLevel"]!), config.minReward);
+        var value = (double)report["offlineDamagePrice"]! * weight * config.calcMultiplier;
+        var days = away / 86400.0;
+        var offer = (value * 2 * (1 - (1 / (days + 1)))).ToBigInteger();
+        Assert.True(offer > 0, "the formula gives nothing for this state");
+
+        // The plain claim goes through an income boost still running from the first session.
+        var percent = (int)((float)report["offlineIncomeMultiplier"]! * 100f);
+        Assert.Equal(offer * percent / 100, BigInteger.Parse((string)report["offlineEarningsPaid"]!, CultureInfo.InvariantCulture));
     }
 
     private JObject RunFor(double seconds, string data, string reportName)

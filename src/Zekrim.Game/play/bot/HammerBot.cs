@@ -9,11 +9,11 @@ using Zekrim.Engine.Rendering;
 /// <summary>
 /// A player that never tires: it strikes at the nearest breakable tile below the hammer, holds the press
 /// when that pays (the tile needs several hits and a held press may strike again at least as soon as a new
-/// tap could), and buys damage upgrades whenever it can afford them. It plays
+/// tap could), and spends its money as its economy part decides (boosts, tools, upgrades). It plays
 /// through the hammer's own input rules (cooldowns, popups, HUD areas) and the main camera, so what it does
 /// is what a player could do. Used by the autoplay window and the headless simulation.
 /// </summary>
-public sealed class HammerBot : Behaviour
+public sealed partial class HammerBot : Behaviour
 {
     public const string ObjectName = "HammerBot";
 
@@ -101,7 +101,7 @@ public sealed class HammerBot : Behaviour
         if (now >= nextUpgradeCheck)
         {
             nextUpgradeCheck = now + UpgradeCheckSeconds;
-            BuyUpgrades(manager);
+            LookAtEconomy(manager);
         }
 
         if (!hammer.acceptsInput)
