@@ -14,10 +14,10 @@ namespace Zekrim.Game.Tests.Storage;
 /// <summary>
 /// The game's own writers and loaders over a disk that fails: a short session (the player's store and three
 /// level files written each round, as tiles break) is played once for every step of its writes, with that
-/// step failing (content write, flush or rename), or with the disk refusing from that step on. Then the
-/// game starts again over the folder: the store and every level file load as they are, nothing is set aside
-/// as damaged, each file holds what its last successful write put there or something newer, and no temp
-/// file is left.
+/// step failing (content write, flush or rename), or with the disk refusing from that step on. After each
+/// round a copy of the folder is started as a killed game would be, and after the quit the folder itself:
+/// the store and every level file load as they are, nothing is set aside as damaged, each file holds what
+/// its last successful write put there or something newer, and no temp file is left.
 /// </summary>
 public sealed class GameWriteFaultTests
 {
