@@ -109,6 +109,10 @@ public sealed partial class ZKUIController
 
     private float HiddenY => bottomMenuBar == null ? -400f : -2f * bottomMenuBar.rect.height;
 
+    // The boost button sits above the menu: it goes down by its own height and place, out of the canvas.
+    private float BoostHiddenY => boostButton == null ? HiddenY
+        : -(((RectTransform)boostButton.transform).anchoredPosition.Y + ((RectTransform)boostButton.transform).rect.height + 40f);
+
     private void SetUpGuidance()
     {
         if (manager == null)
@@ -120,7 +124,7 @@ public sealed partial class ZKUIController
         var level = manager.saveData.level;
         if (state <= FtueFlowState.FirstBoost)
         {
-            SetY(boostContent, HiddenY);
+            SetY(boostContent, BoostHiddenY);
             if (level > 1)
             {
                 StepTwo(default);
@@ -190,7 +194,7 @@ public sealed partial class ZKUIController
 
         EventManager.Disconnect(levelCompleted);
         manager.ftueFlowState = FtueFlowState.FirstBoost;
-        var from = HiddenY;
+        var from = BoostHiddenY;
         TimedRoutineBuilder.Duration(this, 8f).AddOnComplete(_ => powerups?.SetPowerup(FirstBoostId))
             .ContinueWithDuration(1f).AddOngoing(p => SetY(boostContent, from * (1f - p)))
             .ContinueWithDuration(0.15f).AddOnComplete(_ => AfterBoostShown())
