@@ -91,7 +91,7 @@ public sealed class HudTests
         var r = face.GetScreenRect();
         Assert.True(game.Hud.Contains(new Vector2(r.center.X, r.center.Y)));
         Assert.False(game.Hud.Contains(new Vector2(r.center.X, r.yMax + 200f)));
-        Assert.Same(game.Hud, ServiceLocator.Instance.Find<IHudAreas>());
+        Assert.True(ServiceLocator.Instance.Find<IHudAreas>()!.Contains(new Vector2(r.center.X, r.center.Y)));
     }
 
     [Theory]

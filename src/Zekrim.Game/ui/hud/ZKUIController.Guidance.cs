@@ -131,7 +131,7 @@ public sealed partial class ZKUIController
             }
             else if (state >= FtueFlowState.FirstUpgradeShown)
             {
-                EventManager.Connect(levelCompleted);
+                ConnectStepTwo(true);
             }
         }
 
@@ -140,7 +140,7 @@ public sealed partial class ZKUIController
             SetY(bottomMenuBar, HiddenY);
             if (level < 0)
             {
-                EventManager.Connect(SimpleEvent.TREASURE_FOUND, treasureFound);
+                ConnectStepOne(true);
             }
             else
             {
@@ -155,7 +155,7 @@ public sealed partial class ZKUIController
     // Brings in the bottom menu once the first upgrade is affordable.
     private void StepOne()
     {
-        EventManager.Disconnect(SimpleEvent.TREASURE_FOUND, treasureFound);
+        ConnectStepOne(false);
         var from = HiddenY;
         TimedRoutineBuilder.Infinite(this)
             .AddCompleteConditions(_ => CanAffordUpgrade())
@@ -170,7 +170,7 @@ public sealed partial class ZKUIController
     {
         if (manager != null && manager.damageLevel > 1)
         {
-            EventManager.Connect(levelCompleted);
+            ConnectStepTwo(true);
             return;
         }
 
@@ -192,7 +192,7 @@ public sealed partial class ZKUIController
             return;
         }
 
-        EventManager.Disconnect(levelCompleted);
+        ConnectStepTwo(false);
         manager.ftueFlowState = FtueFlowState.FirstBoost;
         var from = BoostHiddenY;
         TimedRoutineBuilder.Duration(this, 8f).AddOnComplete(_ => powerups?.SetPowerup(FirstBoostId))
@@ -222,6 +222,47 @@ public sealed partial class ZKUIController
         TimedRoutineBuilder.Duration(this, 0.3f).SetRealTime()
             .AddOnComplete(_ => ShowBanner(Localization.Text(FirstBoostBannerKey, FirstBoostBannerFallback), BannerPosition.Bottom, float.MaxValue))
             .Run();
+    }
+
+    private bool stepOneConnected;
+    private bool stepTwoConnected;
+
+    private void ConnectStepOne(bool connect)
+    {
+        if (connect != stepOneConnected)
+        {
+            stepOneConnected = connect;
+            if (connect)
+            {
+                EventManager.Connect(SimpleEvent.TREASURE_FOUND, treasureFound);
+            }
+            else
+            {
+                EventManager.Disconnect(SimpleEvent.TREASURE_FOUND, treasureFound);
+            }
+        }
+    }
+
+    private void ConnectStepTwo(bool connect)
+    {
+        if (connect != stepTwoConnected)
+        {
+            stepTwoConnected = connect;
+            if (connect)
+            {
+                EventManager.Connect(levelCompleted);
+            }
+            else
+            {
+                EventManager.Disconnect(levelCompleted);
+            }
+        }
+    }
+
+    private void DisconnectGuidance()
+    {
+        ConnectStepOne(false);
+        ConnectStepTwo(false);
     }
 
     private static void SetY(RectTransform? rect, float y)

@@ -89,10 +89,16 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     protected override void OnSingletonAwake()
     {
         var services = ServiceLocator.Instance;
-        services.RegisterService<IBanners>(this);
-        services.RegisterService<IBoostBubble>(this);
-        services.RegisterService<IRewardHud>(this);
-        services.RegisterService<IHudAreas>(this);
+        services.GetOrAdd(static () =>
+        {
+            var seams = new HudSeams();
+            var registry = ServiceLocator.Instance;
+            registry.RegisterService<IBanners>(seams);
+            registry.RegisterService<IBoostBubble>(seams);
+            registry.RegisterService<IRewardHud>(seams);
+            registry.RegisterService<IHudAreas>(seams);
+            return seams;
+        });
         EventManager.Connect(SimpleEvent.MONEY_CHANGED, moneyChanged);
         EventManager.Connect(SimpleEvent.POWERUP_STATE_CHANGED, powerupChanged);
         EventManager.Connect(SimpleEvent.UPGRADE_CHANGED, upgradeChanged);
@@ -109,8 +115,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         EventManager.Disconnect(SimpleEvent.TREASURE_DATABASE_CHANGED, treasureDatabaseChanged);
         EventManager.Disconnect(newToolAvailable);
         EventManager.Disconnect(bannerRequested);
-        EventManager.Disconnect(SimpleEvent.TREASURE_FOUND, treasureFound);
-        EventManager.Disconnect(levelCompleted);
+        DisconnectGuidance();
     }
 
     protected override void Start()
