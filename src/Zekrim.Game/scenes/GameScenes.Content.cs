@@ -26,6 +26,9 @@ public static partial class GameScenes
         UIClaimView.Prepare(templates, UIClaimView.EndViewResource);
         UIClaimView.Prepare(templates, UIClaimView.DefaultResource);
 
+        // The HUD: money, depth, the upgrade and boost buttons, the bottom menu, banners and guidance.
+        HudBuilder.Build();
+
         // The strip that says when progress cannot be saved (and other one-line notices).
         PlayerNotice.Build().gameObject.AddComponent<SaveTroubleNotice>();
     }

@@ -1,0 +1,185 @@
+using System;
+using System.Numerics;
+using Quorvan.Framework;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Mathematics;
+using Zekrim.Engine.Rendering;
+using Zekrim.Engine.Tweening;
+using Zekrim.Engine.UI;
+using UIText = Zekrim.Engine.UI.Text;
+
+/// <summary>
+/// The HUD's upgrade and boost buttons: a title, a value line and a price, an on and an off look, a
+/// progress bar for a running boost, a hint bubble and a gentle bounce while the button can be pressed.
+/// A button that <see cref="requiresAd"/> is only on while a rewarded ad is ready, except for the free
+/// first boost; without an ads service it stays pressable so that the press can tell the player that
+/// boosts are not available.
+/// </summary>
+public sealed class UIUpgradeButton : Behaviour
+{
+    public UIText? title;
+    public UIText? value;
+    public UIText? price;
+    public Button? button;
+    public Image? face;
+    public Sprite? onSprite;
+    public Sprite? offSprite;
+
+    /// <summary>Icon pictures; <see cref="SetData"/> shows the one it names.</summary>
+    public GameObject[] icons = Array.Empty<GameObject>();
+
+    /// <summary>The bar of a running boost (a filled image), hidden otherwise.</summary>
+    public Image? progressBar;
+
+    public GameObject? bubble;
+
+    public bool requiresAd;
+
+    /// <summary>What the bounce punches (the button itself when not set).</summary>
+    public Transform? bounceTarget;
+
+    private Sequence? bounce;
+    private Func<float>? progressSource;
+    private int setVersion;
+
+    /// <summary>The button can be pressed (shows its on look).</summary>
+    public bool isOn { get; private set; }
+
+    public bool bouncing => bounce is { IsActive: true };
+
+    public bool bubbleShown => bubble != null && bubble.activeSelf;
+
+    public bool progressShown => progressBar != null && progressBar.gameObject.activeSelf;
+
+    public void SetData(string titleText, string valueText, string priceText, bool canInteract, int iconNum)
+    {
+        var version = ++setVersion;
+        var powerups = ServiceLocator.Instance.Find<IPowerups>();
+        var ads = requiresAd && !(powerups?.firstTimePowerup ?? false) ? RewardUI.Ads() : null;
+        if (ads == null || !canInteract)
+        {
+            Apply(canInteract);
+        }
+        else
+        {
+            // Off until the ad is ready; a later SetData wins over an answer that comes late.
+            Apply(false);
+            ads.LoadRewardedAd(loaded =>
+            {
+                if (version == setVersion && this.IsAlive())
+                {
+                    Apply(loaded);
+                }
+            });
+        }
+
+        if (title != null)
+        {
+            title.text = titleText.ToUpperInvariant();
+        }
+
+        if (value != null)
+        {
+            value.text = valueText;
+        }
+
+        if (price != null)
+        {
+            price.text = priceText;
+            price.gameObject.SetActive(priceText.Length > 0);
+        }
+
+        for (var i = 0; i < icons.Length; i++)
+        {
+            icons[i].SetActive(i == iconNum);
+        }
+    }
+
+    /// <summary>Shows the bar, filled with what <paramref name="timeSource"/> says (0..1) each frame, until it reaches 0.</summary>
+    public void ShowProgressBar(Func<float> timeSource)
+    {
+        progressSource = timeSource;
+        if (progressBar != null)
+        {
+            progressBar.fillAmount = Math.Clamp(timeSource(), 0f, 1f);
+            progressBar.gameObject.SetActive(true);
+        }
+    }
+
+    public void ShowBubble() => bubble?.SetActive(true);
+
+    public void HideBubble() => bubble?.SetActive(false);
+
+    protected override void Update()
+    {
+        if (progressSource == null || progressBar == null)
+        {
+            return;
+        }
+
+        var left = Math.Clamp(progressSource(), 0f, 1f);
+        progressBar.fillAmount = left;
+        if (left <= 0f)
+        {
+            progressSource = null;
+            progressBar.gameObject.SetActive(false);
+        }
+    }
+
+    protected override void OnDestroy() => StopBounce();
+
+    private void Apply(bool on)
+    {
+        isOn = on;
+        if (button != null)
+        {
+            button.interactable = on;
+        }
+
+        if (face != null && (on ? onSprite : offSprite) is { } sprite)
+        {
+            face.sprite = sprite;
+        }
+
+        if (on)
+        {
+            StartBounce();
+        }
+        else
+        {
+            StopBounce();
+        }
+    }
+
+    private void StartBounce()
+    {
+        if (bouncing)
+        {
+            return;
+        }
+
+        // A small punch every 2.5 s of real time, so an affordable button catches the eye without nagging.
+        bounce = new Sequence()
+            .AppendInterval(1.8f)
+            .Append((bounceTarget ?? transform).TweenPunchScale(0.08f, 0.7f, 6, 0.6f))
+            .SetLoops(-1)
+            .SetUpdate(true)
+            .SetTarget(this);
+    }
+
+    private void StopBounce()
+    {
+        if (bounce == null)
+        {
+            return;
+        }
+
+        bounce.Kill();
+        bounce = null;
+        var target = bounceTarget ?? transform;
+        if (!target.IsDestroyed)
+        {
+            target.localScale = Vector3.One;
+        }
+    }
+}

@@ -1,0 +1,191 @@
+using System;
+using System.Globalization;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Mathematics;
+using Zekrim.Engine.Tweening;
+using ZKDataObjects;
+
+/// <summary>The boost button: the offered or running boost, its countdown with the last seconds' pulse, and its hint.</summary>
+public sealed partial class ZKUIController
+{
+    /// <summary>Seconds left at which the countdown turns red and pulses.</summary>
+    public const float PulseFrom = 6f;
+
+    /// <summary>Seconds the end-of-boost banner stays up.</summary>
+    public const float BoostEndedBannerSeconds = 2.5f;
+
+    /// <summary>Seconds of game time between two boost hints.</summary>
+    public const float BoostHintInterval = 60f;
+
+    /// <summary>Seconds of game time a boost hint stays up.</summary>
+    public const float BoostHintShown = 6f;
+
+    public const string BoostEndedKey = "ID_UI_GAME_BANNER_BOOST_ENDED";
+    public const string BoostEndedFallback = "BOOST ENDED";
+    public const string BoostNotAvailableKey = "ID_BOOST_NOT_AVAILABLE";
+    public const string BoostNotAvailableFallback = "Boosts are not available right now";
+
+    private const int CountdownCacheSeconds = 100 * 60;
+    private static readonly string?[] CountdownTexts = new string?[CountdownCacheSeconds];
+
+    private IPowerups? powerups;
+    private bool timeBouncing;
+    private Tween? pulse;
+    private Tween? pulseColor;
+    private int shownCountdown = -1;
+    private float boostBubbleShown = float.NegativeInfinity;
+
+    /// <summary>The countdown's last-seconds pulse is running.</summary>
+    public bool boostPulseRunning => timeBouncing && pulse is { IsActive: true };
+
+    /// <summary>"mm:ss" of whole seconds; the texts are made once and kept, so a running countdown allocates nothing.</summary>
+    public static string CountdownText(int seconds)
+    {
+        seconds = Math.Max(0, seconds);
+        if (seconds >= CountdownCacheSeconds)
+        {
+            return Format(seconds);
+        }
+
+        return CountdownTexts[seconds] ??= Format(seconds);
+
+        static string Format(int s) => string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", s / 60, s % 60);
+    }
+
+    public void ShowBoostBubble()
+    {
+        if (manager == null || powerups == null || boostButton == null || manager.powerupActive || !powerups.powerupAvailable)
+        {
+            return;
+        }
+
+        var now = Host.Time.time;
+        if (now - boostBubbleShown < BoostHintInterval || manager.ftueFlowState != FtueFlowState.FirstBoostShown || RewardUI.Ads() is not { } ads)
+        {
+            return;
+        }
+
+        boostBubbleShown = now;
+        ads.LoadRewardedAd(ready =>
+        {
+            if (ready && boostButton.IsAlive())
+            {
+                boostButton.ShowBubble();
+                TimedRoutineBuilder.Duration(this, BoostHintShown).AddOnComplete(_ => boostButton?.HideBubble()).Run();
+            }
+        });
+    }
+
+    private void UpdateBoostButton()
+    {
+        if (manager == null || boostButton == null)
+        {
+            return;
+        }
+
+        if (powerups == null)
+        {
+            // No powerups service: no boost runs, so there is nothing to offer.
+            boostButton.gameObject.SetActive(false);
+            return;
+        }
+
+        if (manager.activePowerup is { } active && manager.powerupActive)
+        {
+            boostButton.SetData(PowerupTitle(active), "x" + active.multiplier.ToString(CultureInfo.InvariantCulture), string.Empty, false, active.icon);
+            var duration = active.time;
+            boostButton.ShowProgressBar(() => manager.powerupActive && duration > 0f ? manager.powerupTimeLeft / duration : 0f);
+            shownCountdown = -1;
+            return;
+        }
+
+        StopPulse();
+        if (powerups.offerPowerup is not { } offered)
+        {
+            Zekrim.Engine.Diagnostics.Log.Info("ZKUIController", "WAIT FOR IT");
+            return;
+        }
+
+        boostButton.SetData(PowerupTitle(offered), "x" + ((int)offered.multiplier).ToString(CultureInfo.InvariantCulture), string.Empty, true, offered.icon);
+    }
+
+    private static string PowerupTitle(PowerupData powerup) =>
+        Localization.Text("ID_POWERUP_" + powerup.name.ToUpperInvariant(), string.Format(CultureInfo.InvariantCulture, powerup.name, (int)powerup.multiplier));
+
+    private void UpdateBoostCountdown()
+    {
+        if (manager == null || boostButton?.price is not { } price || !manager.powerupActive)
+        {
+            return;
+        }
+
+        if (!timeBouncing)
+        {
+            price.color = Color.white;
+        }
+
+        var left = manager.powerupTimeLeft;
+        var whole = (int)MathF.Ceiling(left);
+        if (whole != shownCountdown)
+        {
+            shownCountdown = whole;
+            price.text = CountdownText(whole);
+            price.gameObject.SetActive(true);
+        }
+
+        if (left <= PulseFrom && !timeBouncing)
+        {
+            timeBouncing = true;
+            pulseColor = price.TweenColor(Color.red, 0.5f).SetTarget(this);
+            pulse = new Sequence()
+                .Append(price.transform.TweenScale(1.1f, 0.5f))
+                .SetLoops(9, LoopType.Yoyo)
+                .SetUpdate(true)
+                .SetTarget(this)
+                .OnComplete(() => ShowBanner(Localization.Text(BoostEndedKey, BoostEndedFallback), BannerPosition.Bottom, BoostEndedBannerSeconds));
+        }
+    }
+
+    // Stops the pulse without its end banner and puts the countdown back to plain white.
+    private void StopPulse()
+    {
+        KillPulse();
+        timeBouncing = false;
+        if (boostButton?.price is { } price && price.IsAlive())
+        {
+            price.color = Color.white;
+            price.transform.localScale = System.Numerics.Vector3.One;
+        }
+    }
+
+    // Ends the pulse's tweens; the countdown stays red and does not pulse again for this boost.
+    private void KillPulse()
+    {
+        pulse?.Kill();
+        pulse = null;
+        pulseColor?.Kill();
+        pulseColor = null;
+    }
+
+    private void PressBoost()
+    {
+        if (boostButton == null || !boostButton.isOn || powerups == null)
+        {
+            return;
+        }
+
+        StopPulse();
+        var answer = powerups.TriggerPowerup(string.Empty);
+        if (answer == PowerupRequest.NotAvailable)
+        {
+            ShowBanner(Localization.Text(BoostNotAvailableKey, BoostNotAvailableFallback), BannerPosition.Bottom, 2.5f);
+        }
+
+        boostButton.HideBubble();
+        RunDefocus();
+        if (manager != null && manager.ftueFlowState == FtueFlowState.FirstBoost)
+        {
+            manager.ftueFlowState = FtueFlowState.FirstBoostShown;
+        }
+    }
+}

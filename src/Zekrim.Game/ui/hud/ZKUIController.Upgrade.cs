@@ -1,0 +1,90 @@
+using System;
+using System.Globalization;
+using GameEventSystem;
+using Quorvan.Events;
+using ZKDataObjects;
+using EventManager = GameEventSystem.EventManager;
+
+/// <summary>The damage-upgrade button and its hint bubble.</summary>
+public sealed partial class ZKUIController
+{
+    /// <summary>Seconds of real time the upgrade must be affordable before the hint shows.</summary>
+    public const float HintDelay = 20f;
+
+    /// <summary>Seconds of real time the hint stays up.</summary>
+    public const float HintShown = 6f;
+
+    /// <summary>Seconds of real time after the hint hides before it may show again.</summary>
+    public const float HintPause = 12f;
+
+    private bool wasEnough;
+    private float bubbleTimerStart = float.PositiveInfinity;
+    private TimedRoutineBuilder.Handle? hideHint;
+
+    /// <summary>The upgrade hint is up.</summary>
+    public bool upgradeHintShown => upgradeButton != null && upgradeButton.bubbleShown;
+
+    /// <summary>Buys the next damage upgrade (or takes it free) and closes the hint and any focus.</summary>
+    public void UpgradeTool(bool freeUpgrade)
+    {
+        EventManager.Send(new OnToolUpgrade(freeUpgrade));
+        upgradeButton?.HideBubble();
+        wasEnough = false;
+        bubbleTimerStart = float.PositiveInfinity;
+        var current = manager ?? ZKGameManager.existingInstance;
+        current?.CheckAndShowReviewPopup();
+        RunDefocus();
+        if (current != null && current.ftueFlowState <= FtueFlowState.FirstUpgrade)
+        {
+            current.ftueFlowState = FtueFlowState.FirstUpgradeShown;
+        }
+    }
+
+    private bool CanAffordUpgrade() => manager != null && manager.EnoughMoney(manager.damageMultiplierPrice.ToBigInteger());
+
+    private void UpdateUpgradeButton()
+    {
+        if (manager == null)
+        {
+            return;
+        }
+
+        var affordable = CanAffordUpgrade();
+        upgradeButton?.SetData(
+            Localization.Text("ID_POWER", "Power"),
+            string.Format(CultureInfo.InvariantCulture, Localization.Text("ID_LEVEL_SHORT", "Lv.") + " {0}", manager.damageLevel),
+            "$" + manager.damageMultiplierPrice.ToBigInteger().FormatLargeNumber(true),
+            affordable,
+            0);
+
+        var now = Host.Time.realtimeSinceStartup;
+        if (affordable && !wasEnough)
+        {
+            bubbleTimerStart = now;
+        }
+
+        if (!affordable && hideHint != null)
+        {
+            hideHint.Stop();
+            hideHint = null;
+            upgradeButton?.HideBubble();
+            bubbleTimerStart = float.PositiveInfinity;
+        }
+
+        if (affordable && now - bubbleTimerStart > HintDelay && manager.ftueFlowState >= FtueFlowState.FirstUpgradeShown)
+        {
+            upgradeButton?.ShowBubble();
+            bubbleTimerStart = float.PositiveInfinity;
+            hideHint = TimedRoutineBuilder.Duration(this, HintShown).SetRealTime().AddOnComplete(_ =>
+            {
+                upgradeButton?.HideBubble();
+
+                // Counted as if it had become affordable this long ago, so it comes back after the pause.
+                bubbleTimerStart = Host.Time.realtimeSinceStartup - (HintDelay - HintPause);
+                hideHint = null;
+            }).Run();
+        }
+
+        wasEnough = affordable;
+    }
+}

@@ -1,0 +1,208 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using GameEventSystem;
+using Quorvan.Framework;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.UI;
+using ZKDataObjects;
+using EventManager = GameEventSystem.EventManager;
+using UIText = Zekrim.Engine.UI.Text;
+
+/// <summary>
+/// The heads-up display of the play screen: money, depth, the upgrade and boost buttons, the bottom menu,
+/// the level progress, the banners and the first-time guidance, and the way the rest of the game reaches
+/// the interface (banners, the boost hint, the popup parent, the areas that swallow taps). One per game
+/// scene; the pieces are built by <see cref="HudBuilder"/>. This part holds the state, the money and the depth.
+/// </summary>
+public sealed partial class ZKUIController : SingletonComponent<ZKUIController>, IBanners, IBoostBubble, IRewardHud, IHudAreas
+{
+    public const string MoneyColor = "#ffffff";
+    public const string BoostedMoneyColor = "#e8cb1a";
+    public const string DepthKey = "ID_UI_GAME_TOP_DEPTH";
+    public const string DepthFallback = "ft";
+
+    public UIText? moneyText;
+    public UIText? depthText;
+    public UIUpgradeButton? upgradeButton;
+    public UIUpgradeButton? boostButton;
+
+    /// <summary>The part of the boost button that slides in during the guidance.</summary>
+    public RectTransform? boostContent;
+
+    public RectTransform? bottomMenuBar;
+    public HudBanner? bottomBanner;
+    public HudBanner? bottomSubBanner;
+    public HudBanner? topBanner;
+    public HudBanner? onToolBanner;
+    public RectTransform? bottomBannersParent;
+    public RectTransform? canvasParent;
+    public RectTransform? canvasRect;
+
+    /// <summary>The level's progress bar (a filled image).</summary>
+    public Image? levelProgress;
+
+    public GameObject? collectionsButton;
+    public GameObject? settingsButton;
+    public GameObject? toolsButton;
+    public GameObject? collectionsMarker;
+    public RectTransform? collectionsIcon;
+    public GameObject? newToolMarker;
+    public Image? toolImage;
+    public GameObject? hiddenToolIcon;
+
+    /// <summary>The full-screen group of images that darkens everything but the focused button.</summary>
+    public GameObject? focusVignette;
+
+    /// <summary>The rects in which a tap belongs to the HUD and not to the hammer.</summary>
+    public readonly List<RectTransform> uiAreas = new();
+
+    private readonly Action moneyChanged;
+    private readonly Action powerupChanged;
+    private readonly Action upgradeChanged;
+    private readonly Action treasureDatabaseChanged;
+    private readonly Action<NewToolAvailableEvent> newToolAvailable;
+    private readonly Action<OnBannerRequest> bannerRequested;
+    private ZKGameManager? manager;
+    private int shownDepth = int.MinValue;
+    private float shownProgress = -1f;
+
+    public ZKUIController()
+    {
+        moneyChanged = UpdateMoney;
+        powerupChanged = UpdateBoostButton;
+        upgradeChanged = UpdateUpgradeButton;
+        treasureDatabaseChanged = UpdateCollectionsMarker;
+        newToolAvailable = OnNewToolAvailable;
+        bannerRequested = OnBannerRequested;
+        levelCompleted = StepTwo;
+        treasureFound = StepOne;
+    }
+
+    public Transform? CanvasParent => canvasParent;
+
+    public IReadOnlyList<RectTransform> UIAreas => uiAreas;
+
+    protected override bool isPersistent() => false;
+
+    protected override void OnSingletonAwake()
+    {
+        var services = ServiceLocator.Instance;
+        services.GetOrAdd(static () =>
+        {
+            var seams = new HudSeams();
+            var registry = ServiceLocator.Instance;
+            registry.RegisterService<IBanners>(seams);
+            registry.RegisterService<IBoostBubble>(seams);
+            registry.RegisterService<IRewardHud>(seams);
+            registry.RegisterService<IHudAreas>(seams);
+            return seams;
+        });
+        EventManager.Connect(SimpleEvent.MONEY_CHANGED, moneyChanged);
+        EventManager.Connect(SimpleEvent.POWERUP_STATE_CHANGED, powerupChanged);
+        EventManager.Connect(SimpleEvent.UPGRADE_CHANGED, upgradeChanged);
+        EventManager.Connect(SimpleEvent.TREASURE_DATABASE_CHANGED, treasureDatabaseChanged);
+        EventManager.Connect(newToolAvailable);
+        EventManager.Connect(bannerRequested);
+    }
+
+    protected override void OnSingletonDestroy()
+    {
+        EventManager.Disconnect(SimpleEvent.MONEY_CHANGED, moneyChanged);
+        EventManager.Disconnect(SimpleEvent.POWERUP_STATE_CHANGED, powerupChanged);
+        EventManager.Disconnect(SimpleEvent.UPGRADE_CHANGED, upgradeChanged);
+        EventManager.Disconnect(SimpleEvent.TREASURE_DATABASE_CHANGED, treasureDatabaseChanged);
+        EventManager.Disconnect(newToolAvailable);
+        EventManager.Disconnect(bannerRequested);
+        DisconnectGuidance();
+    }
+
+    protected override void Start()
+    {
+        manager = ZKGameManager.instance;
+        powerups = ServiceLocator.Instance.Find<IPowerups>();
+        ShowScreenButtons();
+        SetUpGuidance();
+        UpdateMoney();
+        UpdateCollectionsMarker();
+        collectionsMarker?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        UpdateDepth();
+        UpdateLevelProgress();
+        UpdateBoostCountdown();
+        LookForScreens();
+    }
+
+    /// <summary>True when <paramref name="screenPoint"/> lies in a shown HUD area.</summary>
+    public bool Contains(Vector2 screenPoint)
+    {
+        foreach (var area in uiAreas)
+        {
+            if (area.IsAlive() && area.gameObject.activeInHierarchy && area.ContainsScreenPoint(screenPoint))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The money text: "$" and the amount in the large-number format, yellow while a boost runs.</summary>
+    public static string MoneyText(BigInteger money, bool boosted) =>
+        "<color=" + (boosted ? BoostedMoneyColor : MoneyColor) + ">$" + money.FormatLargeNumber(true) + "</color>";
+
+    /// <summary>The depth text: whole feet and the unit.</summary>
+    public static string DepthText(int depth) =>
+        Math.Max(0, depth).ToString(CultureInfo.InvariantCulture) + " " + Localization.Text(DepthKey, DepthFallback);
+
+    private void UpdateMoney()
+    {
+        if (manager == null)
+        {
+            return;
+        }
+
+        if (moneyText != null)
+        {
+            moneyText.text = MoneyText(manager.money, manager.powerupActive);
+        }
+
+        UpdateUpgradeButton();
+    }
+
+    // The text is only rebuilt when the whole feet change: the depth moves every frame while falling.
+    private void UpdateDepth()
+    {
+        if (manager == null || depthText == null)
+        {
+            return;
+        }
+
+        var depth = Math.Max(0, manager.depth);
+        if (depth != shownDepth)
+        {
+            shownDepth = depth;
+            depthText.text = DepthText(depth);
+        }
+    }
+
+    private void UpdateLevelProgress()
+    {
+        if (levelProgress == null || LevelSystem.LevelManager.existingInstance is not { } levels)
+        {
+            return;
+        }
+
+        // Whole percent steps: a finer bar would not show, and the image redraws only when it moves.
+        var progress = MathF.Floor(Math.Clamp(levels.currentLevelProgress, 0f, 1f) * 100f) / 100f;
+        if (progress != shownProgress)
+        {
+            shownProgress = progress;
+            levelProgress.fillAmount = progress;
+        }
+    }
+}
