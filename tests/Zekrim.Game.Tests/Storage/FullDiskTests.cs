@@ -47,8 +47,11 @@ public sealed class FullDiskTests
         Assert.Equal("progress cannot be saved: the disk is full", notice.shownText);
         Assert.Empty(Directory.GetFiles(disk.Path, "*.tmp", SearchOption.AllDirectories));
 
+        // Other writes of the run (the game's own store lands on the real disk) may already have brought the
+        // kept ones back once while the disk was still full, doubling their back-off: wait for it, up to the
+        // longest back-off and a little.
         disk.Free();
-        for (var frame = 0; frame < 90 && queue.waitingRetries > 0; frame++)
+        for (var frame = 0; frame < 35 * 60 && queue.waitingRetries > 0; frame++)
         {
             game.Host.Step(1f / 60f);
             queue.Flush();
