@@ -6,6 +6,9 @@ namespace Zekrim.ArtForge;
 /// 9-slice panels and buttons. The light variants are near white so a UI image's tint gives them any colour;
 /// the coloured ones are ready-made. Each leaves room around the card for its soft shadow, and the border of the
 /// slice covers shadow margin plus corner radius so corners never stretch.
+/// The play screen's own pieces (plates, upgrade button states, boost bar, bottom menu, level bar, banners,
+/// tooltip, focus vignette, reticle) are listed with their sizes and borders on <see cref="HudArt"/>; its
+/// icons on <see cref="HudIcons"/>.
 /// </summary>
 public static class UiArt
 {
