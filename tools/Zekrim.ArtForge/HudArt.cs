@@ -14,7 +14,8 @@ namespace Zekrim.ArtForge;
 /// menu_button 128 x 128, border 48/52/48/48, with "ui/icons/tools", "ui/icons/collections", "ui/icons/settings".</item>
 /// <item>level_bar_track and level_bar_fill 96 x 40, border 20/19/20/19; level_badge_current and
 /// level_badge_next 112 x 112, not sliced (the level number goes on top).</item>
-/// <item>banner_top 256 x 128, border 56/40/56/56; banner_bottom 256 x 128, border 56/56/56/40; banner_centre
+/// <item>banner_top 256 x 128, border 56/56/56/40 (square top edge, off screen); banner_bottom 256 x 128, border
+/// 56/40/56/56 (square bottom edge); banner_centre
 /// 256 x 160, border 64/64/64/64.</item>
 /// <item>tooltip 96 x 80, border 28/36/28/28 (a small pointer under the middle; keep the width even).</item>
 /// <item>focus_vignette 256 x 256, border 96/96/96/96: dark at the edges, a rounded clear hole in the middle
@@ -46,8 +47,8 @@ public static class HudArt
         WriteBar(output, "ui/hud/level_bar_fill.png", 96, 40, Paint.Hex("#8DF08A"), Paint.Hex("#36B24A"), false);
         WriteBadge(output, "ui/hud/level_badge_current.png", Paint.Hex("#FFD45C"), Paint.Hex("#F08A24"), Paint.Hex("#A85A10"));
         WriteBadge(output, "ui/hud/level_badge_next.png", Paint.Hex("#9AA6B8"), Paint.Hex("#5E6B80"), Paint.Hex("#3A4456"));
-        WriteBanner(output, "ui/hud/banner_top.png", 128, flatTop: true, Paint.Hex("#FF8A5C"), Paint.Hex("#E0533A"), SpriteMeta.Sliced(100f, 56, 40, 56, 56));
-        WriteBanner(output, "ui/hud/banner_bottom.png", 128, flatTop: false, Paint.Hex("#5CC8FF"), Paint.Hex("#2F7FE0"), SpriteMeta.Sliced(100f, 56, 56, 56, 40));
+        WriteBanner(output, "ui/hud/banner_top.png", 128, flatTop: true, Paint.Hex("#FF8A5C"), Paint.Hex("#E0533A"), SpriteMeta.Sliced(100f, 56, 56, 56, 40));
+        WriteBanner(output, "ui/hud/banner_bottom.png", 128, flatTop: false, Paint.Hex("#5CC8FF"), Paint.Hex("#2F7FE0"), SpriteMeta.Sliced(100f, 56, 40, 56, 56));
         WriteCentreBanner(output);
         WriteTooltip(output);
         WriteVignette(output);
