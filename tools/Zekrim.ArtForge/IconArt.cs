@@ -18,7 +18,8 @@ public static class IconArt
         WriteIcon(output, "arrow", DrawArrow);
     }
 
-    private static void WriteIcon(AssetWriter output, string name, Action<SKCanvas> draw)
+    /// <summary>A 128 x 128 icon "ui/icons/&lt;name&gt;.png" drawn by <paramref name="draw"/>, with the icons' drop shadow.</summary>
+    public static void WriteIcon(AssetWriter output, string name, Action<SKCanvas> draw)
     {
         // Draw the icon once on its own layer, then composite a blurred dark copy below it as the shadow.
         using var art = Paint.NewBitmap(Size, Size);
@@ -222,7 +223,7 @@ public static class IconArt
         c.DrawPath(arrow, edge);
     }
 
-    private static SKPath Path(params SKPoint[] points)
+    public static SKPath Path(params SKPoint[] points)
     {
         var path = new SKPath();
         path.AddPoly(points, true);

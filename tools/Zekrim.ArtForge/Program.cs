@@ -61,6 +61,8 @@ public static class Program
         var output = new AssetWriter(root);
         UiArt.Write(output);
         IconArt.Write(output);
+        HudArt.Write(output);
+        HudIcons.Write(output);
         EffectArt.Write(output);
         TileArt.Write(output);
         Level.LevelArt.Write(output);

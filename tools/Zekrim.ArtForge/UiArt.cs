@@ -6,6 +6,9 @@ namespace Zekrim.ArtForge;
 /// 9-slice panels and buttons. The light variants are near white so a UI image's tint gives them any colour;
 /// the coloured ones are ready-made. Each leaves room around the card for its soft shadow, and the border of the
 /// slice covers shadow margin plus corner radius so corners never stretch.
+/// The play screen's own pieces (plates, upgrade button states, boost bar, bottom menu, level bar, banners,
+/// tooltip, focus vignette, reticle) are listed with their sizes and borders on <see cref="HudArt"/>; its
+/// icons on <see cref="HudIcons"/>.
 /// </summary>
 public static class UiArt
 {
@@ -24,7 +27,8 @@ public static class UiArt
         WriteBar(output);
     }
 
-    private static void WritePanel(AssetWriter output, string path, SKColor top, SKColor bottom, SKColor rim)
+    /// <summary>A 128 x 128 panel, sliced 44 / 48 / 44 / 44.</summary>
+    public static void WritePanel(AssetWriter output, string path, SKColor top, SKColor bottom, SKColor rim)
     {
         using var bitmap = Paint.NewBitmap(Size, Size);
         using (var canvas = new SKCanvas(bitmap))
@@ -48,14 +52,15 @@ public static class UiArt
         output.WriteSprite(path, bitmap, SpriteMeta.Sliced(100f, 44, 48, 44, 44));
     }
 
-    private static void WriteButton(AssetWriter output, string path, SKColor top, SKColor bottom, SKColor lip)
+    /// <summary>A 128 x 128 button, sliced 48 / 52 / 48 / 48; pressed, its face sits 6 px down on the lip.</summary>
+    public static void WriteButton(AssetWriter output, string path, SKColor top, SKColor bottom, SKColor lip, bool pressed = false)
     {
         using var bitmap = Paint.NewBitmap(Size, Size);
         using (var canvas = new SKCanvas(bitmap))
         {
             // The face sits on a darker lip 8 px deep: a pressed button can simply move down onto it.
             var lipRect = new SKRect(10, 18, Size - 10, Size - 12);
-            var face = new SKRect(10, 10, Size - 10, Size - 20);
+            var face = new SKRect(10, pressed ? 16 : 10, Size - 10, Size - (pressed ? 14 : 20));
             Paint.SoftShadow(canvas, lipRect, ButtonRadius, 4f, 4f, 80);
             using (var lipPaint = Paint.Fill(lip))
             {

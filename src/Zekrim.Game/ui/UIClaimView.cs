@@ -354,13 +354,7 @@ public sealed partial class UIClaimView : Behaviour, IScreen
         }
 
         // A punch every 3 s of real time: 2 s of rest, then 1 s of wobble.
-        var target = boostButton.transform;
-        bounce = new Sequence()
-            .AppendInterval(2f)
-            .Append(target.TweenPunchScale(0.1f, 1f, 5, 0.5f))
-            .SetLoops(-1)
-            .SetUpdate(true)
-            .SetTarget(this);
+        bounce = ButtonBounceTween.Bounce(boostButton.transform, this);
     }
 
     private void StopBounce()
