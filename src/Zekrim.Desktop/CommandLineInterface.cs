@@ -51,6 +51,7 @@ public static class CommandLineInterface
         private readonly Option<double> quitAfter = new Option<double>("--quit-after") { Description = "Close cleanly after SECONDS of real time.", HelpName = "SECONDS" }.ExpectingNumber("a number of seconds");
         private readonly Option<string?> remoteSettings = new("--remote-settings") { Description = "Address of the remote settings document (an http or https URL); without it the game plays offline on its built-in settings.", HelpName = "URL" };
         private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the bot play in the window." };
+        private readonly Option<bool> developer = new("--developer") { Description = "Developer mode: the developer keys (Up, Down, left Shift, R, U, T, L, K), the debug panel's options page and the F1 page's money, upgrade and save buttons." };
         private readonly Option<string?> script = new("--script") { Description = "Scripted input for tests, e.g. \"click 540,1200 at 2.0; key F1 at 3\" (game-view pixels, origin bottom-left).", HelpName = "SCRIPT", Hidden = true };
         private readonly Option<bool> showcase = new("--showcase") { Description = "Open the engine showcase scene instead of the game." };
         private readonly Option<int> showcaseSprites = new Option<int>("--showcase-sprites") { Description = "Add N moving sprites to the showcase (performance check).", HelpName = "N" }.ExpectingCount("a whole number");
@@ -64,6 +65,7 @@ public static class CommandLineInterface
             command.Options.Add(quitAfter);
             command.Options.Add(remoteSettings);
             command.Options.Add(autoplay);
+            command.Options.Add(developer);
             command.Options.Add(script);
             command.Options.Add(showcase);
             command.Options.Add(showcaseSprites);
@@ -79,6 +81,7 @@ public static class CommandLineInterface
                 QuitAfter = result.GetValue(quitAfter),
                 RemoteSettingsUrl = result.GetValue(remoteSettings),
                 Autoplay = result.GetValue(autoplay),
+                Developer = result.GetValue(developer),
                 Script = result.GetValue(script),
                 Showcase = result.GetValue(showcase),
                 ShowcaseSprites = result.GetValue(showcaseSprites),

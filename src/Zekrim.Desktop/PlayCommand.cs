@@ -155,6 +155,11 @@ public static class PlayCommand
             {
                 GameScenes.Register(host);
                 Autoplay.Apply(host, options.Autoplay);
+                if (options.Developer)
+                {
+                    DeveloperMode.Enable(host);
+                }
+
                 host.Scenes.LoadScene(0);
             }
 

@@ -21,6 +21,9 @@ public sealed class PlayOptions
     /// <summary>Accepted for the coming bot; not used yet.</summary>
     public bool Autoplay { get; set; }
 
+    /// <summary>--developer: the developer keys and tools are on.</summary>
+    public bool Developer { get; set; }
+
     public string? Script { get; set; }
 
     public bool Showcase { get; set; }

@@ -41,6 +41,9 @@ public interface IPowerups
     /// <summary>Puts <paramref name="id"/> on offer and stops the offer timer until the next draw.</summary>
     void SetPowerup(string id);
 
+    /// <summary>Draws a new offered boost from the offer weights (the timer runs on as it was) and says so on the bus.</summary>
+    void DrawNewOffer();
+
     /// <summary>Adds seconds to the running boost.</summary>
     void ExtendPowerupTime(float value);
 }

@@ -160,6 +160,12 @@ public sealed partial class Powerups : IPowerups
         return PowerupRequest.AdShown;
     }
 
+    public void DrawNewOffer()
+    {
+        DrawOffer();
+        EventManager.SendEnum(SimpleEvent.POWERUP_STATE_CHANGED);
+    }
+
     public void SetPowerup(string id)
     {
         CancelChange();

@@ -8,8 +8,8 @@ using Zekrim.Engine.Pooling;
 
 /// <summary>
 /// The "Game" page of the developer overlay: money, depth, level, damage level, frame rate, what streaming
-/// holds and the pool sizes, with buttons to add money, upgrade for free and save at once. Drawn only while
-/// the overlay is open, so its text building costs nothing in play.
+/// holds and the pool sizes, and in developer mode (<see cref="DeveloperMode"/>) buttons to add money, upgrade
+/// for free and save at once. Drawn only while the overlay is open, so its text building costs nothing in play.
 /// </summary>
 public sealed class PlayDebugPage
 {
@@ -92,6 +92,12 @@ public sealed class PlayDebugPage
         ui.Label("gem pop templates " + SmallTreasurePopup.templateCount.ToString(c) + " of " + SmallTreasurePopup.MaxTemplates.ToString(c) + ", fresh starts " + SmallTreasurePopup.freshStarts.ToString(c));
 
         ui.Separator();
+        if (!DeveloperMode.IsOn(host))
+        {
+            ui.Label("money, upgrade and save buttons: start with --developer");
+            return;
+        }
+
         if (ui.Button("add money"))
         {
             manager.IncreaseMoney(AddMoneyAmount(manager), ignoreMultiplier: true, ignoreMPS: true);

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
 using Zekrim.Engine.DevTools;
+using Zekrim.Game.Tests.Support;
 
 namespace Zekrim.Game.Tests.Play;
 
@@ -12,9 +13,10 @@ public sealed class PlayDebugPageTests
     {
         using var world = new PlayWorld(savedDepthInLevel: 10, completedLevel: 0);
         world.HammerAtRest(new Vector2(2f, -11f));
+        DeveloperMode.Enable(world.Host);
         PlayDebugPage.Register(world.Host);
         var page = Assert.Single(world.Host.GetModule<DebugPages>().all, p => p.name == PlayDebugPage.PageName);
-        var ui = new ScriptedUI();
+        var ui = new ScriptedDebugUI();
 
         page.draw(ui);
         Assert.Contains(ui.Labels, l => l.StartsWith("money 0", System.StringComparison.Ordinal));
@@ -39,37 +41,26 @@ public sealed class PlayDebugPageTests
         Assert.Contains("\"damageLevel\\\":2", File.ReadAllText(world.Game.SaveFile).Replace(" ", string.Empty, System.StringComparison.Ordinal));
     }
 
-    private sealed class ScriptedUI : IDebugUI
+    [Fact]
+    public void Outside_developer_mode_the_game_page_only_shows_the_state_and_no_button_acts()
     {
-        private string? pressed;
+        using var world = new PlayWorld(savedDepthInLevel: 10, completedLevel: 0);
+        world.HammerAtRest(new Vector2(2f, -11f));
+        PlayDebugPage.Register(world.Host);
+        var page = Assert.Single(world.Host.GetModule<DebugPages>().all, p => p.name == PlayDebugPage.PageName);
+        var ui = new ScriptedDebugUI();
 
-        public List<string> Labels { get; } = new();
-
-        public void Press(string label) => pressed = label;
-
-        public void Label(string text) => Labels.Add(text);
-
-        public bool Button(string label)
+        foreach (var button in new[] { "add money", "free upgrade", "save now" })
         {
-            if (label != pressed)
-            {
-                return false;
-            }
-
-            pressed = null;
-            return true;
+            ui.Press(button);
+            page.draw(ui);
+            Assert.Equal(button, ui.Unused);
+            ui.Press(null);
         }
 
-        public bool Checkbox(string label, ref bool value) => false;
-
-        public bool Slider(string label, ref float value, float min, float max) => false;
-
-        public void SameLine()
-        {
-        }
-
-        public void Separator()
-        {
-        }
+        Assert.Equal(BigInteger.Zero, world.Manager.money);
+        Assert.Equal(1, world.Manager.damageLevel);
+        Assert.Contains(ui.Labels, l => l.StartsWith("money 0", System.StringComparison.Ordinal));
+        Assert.Contains("money, upgrade and save buttons: start with --developer", ui.Labels);
     }
 }

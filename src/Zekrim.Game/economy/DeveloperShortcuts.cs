@@ -1,0 +1,89 @@
+using System;
+using System.Numerics;
+using GameEventSystem;
+using Quorvan.Framework;
+using WexoUtils;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Input;
+
+/// <summary>
+/// The developer's keys, read once a frame by the game manager, in this order (several may act in one frame):
+/// Up slows the game to <see cref="SlowScale"/> (eased in over <see cref="SlowEaseSeconds"/> s), Down returns
+/// it to normal, holding left Shift runs it <see cref="FastScale"/> times as fast, R draws a new offered
+/// boost, U upgrades for free, T adds <see cref="BigMoney"/>, L sets the money to 0 and K adds
+/// <see cref="SmallMoney"/>. Registered only in developer mode (<see cref="DeveloperToolsFeature"/>).
+/// </summary>
+public sealed class DeveloperShortcuts : IDeveloperShortcuts
+{
+    public const float SlowScale = 0.15f;
+    public const float SlowEaseSeconds = 0.3f;
+    public const float FastScale = 10f;
+    public const int BigMoney = 100_000_000;
+    public const int SmallMoney = 1_000;
+
+    private readonly InputState input;
+
+    public DeveloperShortcuts(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        input = host.Input;
+    }
+
+    public void Run(ZKGameManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        if (input.GetKeyDown(Key.Up))
+        {
+            EndTimeHandle(manager);
+            manager.debugTimeHandle = TimeManager.ModifyTime(SlowScale, SlowEaseSeconds);
+        }
+
+        if (input.GetKeyDown(Key.Down))
+        {
+            EndTimeHandle(manager);
+        }
+
+        if (input.GetKeyDown(Key.LeftShift))
+        {
+            EndTimeHandle(manager);
+            manager.debugTimeHandle = TimeManager.ModifyTime(FastScale);
+        }
+
+        if (input.GetKeyUp(Key.LeftShift))
+        {
+            EndTimeHandle(manager);
+        }
+
+        if (input.GetKeyDown(Key.R))
+        {
+            ServiceLocator.Instance.Find<IPowerups>()?.DrawNewOffer();
+        }
+
+        if (input.GetKeyDown(Key.U))
+        {
+            manager.TriggerUpgrade(true);
+        }
+
+        if (input.GetKeyDown(Key.T))
+        {
+            manager.IncreaseMoney(new BigInteger(BigMoney));
+        }
+
+        if (input.GetKeyDown(Key.L))
+        {
+            manager.SetMoney(BigInteger.Zero);
+        }
+
+        if (input.GetKeyDown(Key.K))
+        {
+            manager.IncreaseMoney(new BigInteger(SmallMoney));
+        }
+    }
+
+    // The running change ends at once, before any new one is made: two presses never stack two handles.
+    private static void EndTimeHandle(ZKGameManager manager)
+    {
+        manager.debugTimeHandle?.EaseOut(0f);
+        manager.debugTimeHandle = null;
+    }
+}
