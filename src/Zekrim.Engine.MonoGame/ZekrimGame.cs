@@ -10,14 +10,13 @@ using GameTime = Microsoft.Xna.Framework.GameTime;
 using Zekrim.Engine.Diagnostics;
 using Zekrim.Engine.Rendering;
 using Zekrim.Engine.Text;
-using NumVector2 = System.Numerics.Vector2;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Zekrim.Engine.MonoGame;
 
 /// <summary>
-/// The MonoGame window driving an <see cref="EngineHost"/>. Every update feeds the mouse (as the one touch),
-/// keyboard and wheel into the host's input, mapped through the letterbox into game-view pixels, then steps
+/// The MonoGame window driving an <see cref="EngineHost"/>. Every update feeds the mouse (as the one touch,
+/// every button change SDL queued included), keyboard, wheel and first gamepad into the host's input, mapped through the letterbox into game-view pixels, then steps
 /// the host by the real seconds since the previous step. Every draw renders the cameras and canvases into a
 /// portrait render target sized to the letterbox (one texel per window pixel: crisp) and shows it centred
 /// between bars. F11 toggles full screen, F1 the developer overlay; Esc goes to the game like any key.
@@ -52,7 +51,7 @@ public sealed class ZekrimGame : Game
     private SpriteBatch? present;
     private RenderTarget2D? target;
     private Letterbox letterbox;
-    private int previousWheel;
+    private readonly MouseFeed mouse;
     private long startTimestamp = -1;
     private long lastStepTimestamp = -1;
     private long updateStartTimestamp = -1;
@@ -105,6 +104,9 @@ public sealed class ZekrimGame : Game
         {
             host.GetModule<Zekrim.Engine.Audio.AudioSystem>().backend = Audio;
         }
+
+        // Every press and release, even those shorter than a frame, from SDL's event queue.
+        mouse = new MouseFeed(SdlMouseButtons.TryStart());
 
         // A connected gamepad's motors stand in for a phone's vibration.
         host.SetModule<IHaptics>(haptics);
@@ -299,28 +301,15 @@ public sealed class ZekrimGame : Game
     private void FeedInput()
     {
         var input = host.Input;
-        var keyboard = Keyboard.GetState();
-        KeyMap.Feed(keyboard, input);
-
+        KeyMap.Feed(Keyboard.GetState(), input);
+        GamepadFeed.Poll(input.gamepad);
         if (options.Script != null)
         {
             options.Script.Apply(SecondsSinceStart, input);
             return;
         }
 
-        var mouse = Mouse.GetState(Window);
-        var window = new NumVector2(mouse.X, mouse.Y);
-        var overlayWantsMouse = Overlay != null && Overlay.Visible && Overlay.WantsMouse;
-        var inside = letterbox.Contains(window);
-        input.SetPointer(letterbox.WindowToView(window), mouse.LeftButton == ButtonState.Pressed && !overlayWantsMouse, inside);
-        var wheel = mouse.ScrollWheelValue;
-        if (wheel != previousWheel && !overlayWantsMouse)
-        {
-            // 120 units per notch, as every desktop mouse reports it.
-            input.AddScroll((wheel - previousWheel) / 120f);
-        }
-
-        previousWheel = wheel;
+        mouse.Feed(Mouse.GetState(Window), letterbox, Overlay != null && Overlay.Visible && Overlay.WantsMouse, input);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -452,6 +441,7 @@ public sealed class ZekrimGame : Game
         {
             Audio?.Dispose();
             haptics.Dispose();
+            mouse.Dispose();
             fonts.Dispose();
         }
 

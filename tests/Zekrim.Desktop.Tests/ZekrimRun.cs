@@ -65,6 +65,23 @@ public sealed class ZekrimRun : IDisposable
         child.Finish(this, timeoutSeconds);
     }
 
+    /// <summary>
+    /// Runs zekrim like <see cref="Run"/> and, while it runs, hands its process id to <paramref name="during"/>
+    /// (which drives the window from outside), then waits for the end.
+    /// </summary>
+    public void RunWhile(string display, IEnumerable<string> arguments, Action<int> during, int timeoutSeconds = 90)
+    {
+        using var child = Start("zekrim.dll", display, ["--data-dir", DataDir, .. arguments]);
+        try
+        {
+            during(child.Process.Id);
+        }
+        finally
+        {
+            child.Finish(this, timeoutSeconds);
+        }
+    }
+
     /// <summary>Runs a program built next to the tests ("zekrim.dll", "Zekrim.ArtForge.dll") with exactly these arguments, without a display.</summary>
     public void RunProgram(string program, IEnumerable<string> arguments, int timeoutSeconds = 90)
     {

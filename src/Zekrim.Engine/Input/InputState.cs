@@ -6,19 +6,30 @@ namespace Zekrim.Engine.Input;
 /// What the player is doing this frame. The backend (or a test) feeds raw state at any time with
 /// <see cref="SetPointer"/> and <see cref="SetKey"/>; the host latches it once per frame in the input phase, so
 /// "down" and "up" are true for exactly one frame.
+/// Every press and release fed between two frames is kept, in order: a press and a release that both came
+/// before one latch make a frame with the button down at the press's point, then a frame with it up, so a
+/// click shorter than a frame is still one tap. Only when more changes wait than
+/// <see cref="PendingPointerCapacity"/> do the newest ones cancel in pairs (a burst of clicks during a long
+/// stall becomes fewer clicks, never a button stuck down).
 /// Screen coordinates are pixels of the game view with the origin at the bottom-left corner and y up.
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>Button changes that may wait for their frames.</summary>
+    public const int PendingPointerCapacity = 16;
+
     private readonly bool[] fedKeys = new bool[(int)Key.Count];
     private readonly bool[] keys = new bool[(int)Key.Count];
     private readonly bool[] previousKeys = new bool[(int)Key.Count];
+
+    // Button changes not latched yet, oldest first: a ring of points, each change the opposite of the one before.
+    private readonly Vector2[] pendingPoints = new Vector2[PendingPointerCapacity];
+    private int pendingStart;
+    private int pendingCount;
     private Vector2 fedPointer;
     private bool fedPressed;
     private bool fedPresent = true;
     private float fedScroll;
-    private bool pressedBeforeLatch;
-    private bool pressedAfterRelease;
 
     /// <summary>Pointer position in game-view pixels (origin bottom-left, y up).</summary>
     public Vector2 pointerPosition { get; private set; }
@@ -39,21 +50,35 @@ public sealed class InputState
     /// <summary>Wheel movement this frame, in notches (positive away from the player).</summary>
     public float scrollDelta { get; private set; }
 
+    /// <summary>The first gamepad, latched in the same phase.</summary>
+    public GamepadState gamepad { get; } = new();
+
+    /// <summary>Button changes fed but not latched yet.</summary>
+    public int pendingPointerChanges => pendingCount;
+
+    /// <summary>
+    /// Feeds the pointer at <paramref name="screenPosition"/>; a change of <paramref name="pressed"/> from the
+    /// last fed value is a press or a release there, kept until a frame has shown it.
+    /// </summary>
     public void SetPointer(Vector2 screenPosition, bool pressed, bool present = true)
     {
         fedPointer = screenPosition;
-        if (pressed && !fedPressed)
+        fedPresent = present;
+        if (pressed == fedPressed)
         {
-            pressedAfterRelease = true;
-        }
-
-        if (!pressed && fedPressed)
-        {
-            pressedBeforeLatch = true;
+            return;
         }
 
         fedPressed = pressed;
-        fedPresent = present;
+        if (pendingCount == PendingPointerCapacity)
+        {
+            // Full: this change undoes the newest waiting one, which leaves the button as the change asks.
+            pendingCount--;
+            return;
+        }
+
+        pendingPoints[(pendingStart + pendingCount) % PendingPointerCapacity] = screenPosition;
+        pendingCount++;
     }
 
     public void AddScroll(float notches) => fedScroll += notches;
@@ -77,19 +102,28 @@ public sealed class InputState
     {
         System.Array.Copy(keys, previousKeys, keys.Length);
         System.Array.Copy(fedKeys, keys, keys.Length);
+        gamepad.Latch();
 
         var wasPressed = pointerPressed;
-        pointerDelta = fedPointer - pointerPosition;
-        pointerPosition = fedPointer;
-        pointerPresent = fedPresent;
+        var position = fedPointer;
+        if (pendingCount > 0)
+        {
+            // One change a frame; while more wait, the frame shows the pointer where this one happened.
+            var point = pendingPoints[pendingStart];
+            pendingStart = (pendingStart + 1) % PendingPointerCapacity;
+            pendingCount--;
+            pointerPressed = !wasPressed;
+            if (pendingCount > 0)
+            {
+                position = point;
+            }
+        }
 
-        // A click that went down and up between two frames still counts: pressed this frame, released the next.
-        var quickClick = !wasPressed && !fedPressed && pressedAfterRelease && pressedBeforeLatch;
-        pointerPressed = fedPressed || quickClick;
+        pointerDelta = position - pointerPosition;
+        pointerPosition = position;
+        pointerPresent = fedPresent;
         pointerDown = pointerPressed && !wasPressed;
         pointerUp = !pointerPressed && wasPressed;
-        pressedAfterRelease = false;
-        pressedBeforeLatch = false;
         scrollDelta = fedScroll;
         fedScroll = 0f;
     }

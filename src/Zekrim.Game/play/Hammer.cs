@@ -4,6 +4,7 @@ using GameEventSystem;
 using LevelSystem.TileObjects;
 using Quorvan.Native;
 using Zekrim.Engine.Core;
+using Zekrim.Engine.Diagnostics;
 using Zekrim.Engine.Input.Gestures;
 using Zekrim.Engine.Physics;
 using Zekrim.Engine.Rendering;
@@ -137,6 +138,9 @@ public sealed partial class Hammer : Behaviour
 
     /// <summary>Strikes started in this run.</summary>
     public int strikes { get; private set; }
+
+    /// <summary>Taps that reached the hammer in this run, struck or not (a cooldown, a slowed game or a popup refuses them).</summary>
+    public int taps { get; private set; }
 
     /// <summary>True while a new strike would be refused: one runs, or the last one ended within its cooldown.</summary>
     public bool isOnCooldown
@@ -296,6 +300,13 @@ public sealed partial class Hammer : Behaviour
         }
     }
 
+    // One line a run, for whoever reads the log afterwards: how much the player struck and broke.
+    protected override void OnApplicationQuit()
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        Log.Info("Hammer", "This run: " + strikes.ToString(c) + " strikes from " + taps.ToString(c) + " taps, " + tilesBroken.ToString(c) + " tiles broken.");
+    }
+
     protected override void OnDestroy()
     {
         if (connected)
@@ -324,6 +335,7 @@ public sealed partial class Hammer : Behaviour
     {
         if (gesture.State == GestureRecognizerState.Ended)
         {
+            taps++;
             HandleInput(new Vector2(gesture.FocusX, gesture.FocusY), ControlType.Tap);
         }
     }

@@ -54,6 +54,7 @@ public static partial class PlayScene
         var camera = BuildCamera(hammer.transform);
         BuildBackdrop(resources, camera, hammer.transform);
         LevelCompleteScene.Build(camera);
+        BuildGamepad(resources, hammer);
         PlayDebugPage.Register(host);
         if (HammerBot.IsAutoplay(host))
         {
@@ -135,6 +136,20 @@ public static partial class PlayScene
         var wall = new GameObject(name);
         wall.transform.SetParent(parent, worldPositionStays: false);
         return wall.AddComponent<BoxCollider2D>();
+    }
+
+    private static void BuildGamepad(Resources resources, Hammer hammer)
+    {
+        var pad = new GameObject("Gamepad");
+        pad.AddComponent<GamepadShortcuts>();
+        var aim = pad.AddComponent<GamepadAim>();
+        aim.hammer = hammer;
+        var reticle = new GameObject("Reticle");
+        reticle.transform.localScale = new Vector3(0.35f, 0.35f, 1f);
+        aim.reticle = reticle.AddComponent<SpriteRenderer>();
+        aim.reticle.sprite = resources.Exists(WhiteGlowPath) ? resources.LoadSprite(WhiteGlowPath) : null;
+        aim.reticle.sortingLayerName = "Effects";
+        aim.reticle.enabled = false;
     }
 
     private static void BuildBackdrop(Resources resources, Camera camera, Transform hammer)

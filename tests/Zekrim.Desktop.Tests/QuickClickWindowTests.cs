@@ -1,0 +1,103 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Text.RegularExpressions;
+using System.Threading;
+using Xunit.Abstractions;
+
+namespace Zekrim.Desktop.Tests;
+
+/// <summary>
+/// Clicks from outside the program, through the X server, as a player's mouse makes them: a press and a
+/// release 5 ms apart both fall between two frames, and each must still reach the hammer as a tap. The first
+/// one strikes; later ones may find the game slowed or a popup open (the tutorial gem sits in the rock).
+/// </summary>
+[Collection(WindowTestCollection.Name)]
+public sealed partial class QuickClickWindowTests
+{
+    private const int Clicks = 4;
+
+    private readonly XvfbDisplay display;
+    private readonly ITestOutputHelper output;
+
+    public QuickClickWindowTests(XvfbDisplay display, ITestOutputHelper output)
+    {
+        this.display = display;
+        this.output = output;
+    }
+
+    [Fact]
+    public void Every_5_ms_click_is_a_tap_and_the_first_on_the_rock_strikes()
+    {
+        using var run = new ZekrimRun();
+        var log = Path.Combine(run.DataDir, "zekrim.log");
+        run.RunWhile(display.Display, ["--window", "540x1170", "--quit-after", "16"], pid =>
+        {
+            // The hammer has fallen onto the first level's rock a few seconds after the game scene loads.
+            WaitFor(() => File.Exists(log) && ReadShared(log).Contains("Loading 'Main'", StringComparison.Ordinal), "the game scene", run);
+            Thread.Sleep(3500);
+            var window = Xdotool("search --sync --pid " + pid).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            for (var i = 0; i < Clicks; i++)
+            {
+                // Window pixels: the middle of the view, well below the hammer and above the bottom edge.
+                Xdotool("mousemove --window " + window + " 270 700 mousedown 1 sleep 0.005 mouseup 1");
+
+                // Longer than a strike and its cooldown, so every click finds the hammer ready.
+                Thread.Sleep(1300);
+            }
+        });
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var text = File.ReadAllText(log);
+        var line = StrikesLine().Match(text);
+        Assert.True(line.Success, "no strike count in the log:\n" + text);
+        output.WriteLine(line.Value);
+        var strikes = int.Parse(line.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        var taps = int.Parse(line.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(taps == Clicks && strikes >= 1, Clicks + " clicks, but " + line.Value + "\n" + text);
+    }
+
+    [GeneratedRegex(@"This run: (\d+) strikes from (\d+) taps")]
+    private static partial Regex StrikesLine();
+
+    private string Xdotool(string arguments)
+    {
+        var start = new ProcessStartInfo("xdotool", arguments)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["DISPLAY"] = display.Display;
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start (apt-get install xdotool).");
+        var text = process.StandardOutput.ReadToEnd();
+        var errors = process.StandardError.ReadToEnd();
+        if (!process.WaitForExit(20_000) || process.ExitCode != 0)
+        {
+            throw new InvalidOperationException("xdotool " + arguments + " failed: " + errors);
+        }
+
+        return text;
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    private static void WaitFor(Func<bool> condition, string what, ZekrimRun run)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (deadline.Elapsed.TotalSeconds > 60)
+            {
+                throw new TimeoutException("waited a minute for " + what + " in " + run.DataDir);
+            }
+
+            Thread.Sleep(100);
+        }
+    }
+}
