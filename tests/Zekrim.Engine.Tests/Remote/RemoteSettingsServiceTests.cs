@@ -156,7 +156,8 @@ public sealed class RemoteSettingsServiceTests
 
         using var log = Log.Capture();
         using var offline = new EngineHost();
-        var service = Create(offline, folder, "http://127.0.0.1:" + LoopbackServer.ClosedPort() + "/s.json", out var later);
+        using var closed = new ClosedPort();
+        var service = Create(offline, folder, closed.Url("/s.json"), out var later);
         Settle(offline, later, 1);
 
         Assert.Equal((false, false, RemoteSettingsService.NoAnswerStatus), later.Completed[0]);
