@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Zekrim.Engine.Content;
 using Zekrim.Engine.Core;
@@ -26,11 +27,12 @@ public partial class TileObject
             return;
         }
 
-        ParticleScratch.Clear();
-        effect.GetComponentsInChildren(ParticleScratch, true);
-        for (var i = 0; i < ParticleScratch.Count; i++)
+        var systems = particleScratch ??= new List<ParticleSystem>(8);
+        systems.Clear();
+        effect.GetComponentsInChildren(systems, true);
+        for (var i = 0; i < systems.Count; i++)
         {
-            var system = ParticleScratch[i];
+            var system = systems[i];
             if (recolor)
             {
                 var own = system.main.startColor.min.a;
@@ -41,7 +43,7 @@ public partial class TileObject
             system.Play();
         }
 
-        ParticleScratch.Clear();
+        systems.Clear();
         pools.Despawn(effect, BreakEffectSeconds);
     }
 

@@ -46,7 +46,9 @@ public partial class TileObject : Behaviour, ITileVisual
 
     private const string Tag = "TileObject";
 
-    private static readonly List<ParticleSystem> ParticleScratch = new(8);
+    // Per thread: every engine host steps on its own thread, and tests run several hosts at once.
+    [ThreadStatic]
+    private static List<ParticleSystem>? particleScratch;
 
     /// <summary>The tile shown; null while the object waits in its pool.</summary>
     public Tile? tile;
