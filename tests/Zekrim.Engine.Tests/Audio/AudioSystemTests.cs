@@ -5,6 +5,7 @@ using Zekrim.Engine.Diagnostics;
 
 namespace Zekrim.Engine.Tests.Audio;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class AudioSystemTests
 {
     private static AudioClip Clip(string name, float seconds) => new(name, 1, 1000, new float[(int)(seconds * 1000)]);
@@ -173,9 +174,9 @@ public sealed class AudioSystemTests
         audio.PlaySound("tap", 50f);
         host.StepFrames(30);
 
-        var before = System.GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         host.StepFrames(120);
 
-        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, window.Close());
     }
 }

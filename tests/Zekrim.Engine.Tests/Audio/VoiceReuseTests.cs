@@ -6,6 +6,7 @@ using Zekrim.Engine.Core;
 namespace Zekrim.Engine.Tests.Audio;
 
 /// <summary>Voices go back to their backend once the audio system is done with them, and only then.</summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class VoiceReuseTests
 {
     private const float Frame = 1f / 60f;
@@ -31,7 +32,7 @@ public sealed class VoiceReuseTests
         }
 
         var heard = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 0; i < 100; i++)
         {
             audio.PlaySound("hit");
@@ -39,7 +40,7 @@ public sealed class VoiceReuseTests
             host.StepFrames(5, Frame);
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
 
         Assert.Equal(100, heard);
         Assert.Equal(0, allocated);

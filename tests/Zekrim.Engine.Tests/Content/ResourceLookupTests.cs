@@ -10,6 +10,7 @@ using Zekrim.Engine.Rendering;
 namespace Zekrim.Engine.Tests.Content;
 
 /// <summary>Asking again for a resource already found costs nothing, and still answers what is on disk.</summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class ResourceLookupTests
 {
     private static byte[] Pixel() => AssetFolder.Png(1, 1, new[] { new Color32(9, 8, 7, 255) });
@@ -38,7 +39,7 @@ public sealed class ResourceLookupTests
         Assert.NotNull(resources.LoadTexture(detail));
 
         var found = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 0; i < 200; i++)
         {
             found += resources.Exists(flash) ? 1 : 0;
@@ -48,7 +49,7 @@ public sealed class ResourceLookupTests
             found += resources.LoadTexture(detail) != null ? 1 : 0;
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
 
         Assert.Equal(1000, found);
         Assert.Equal(0, allocated);

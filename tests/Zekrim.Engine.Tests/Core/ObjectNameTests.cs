@@ -4,6 +4,7 @@ using Zekrim.Engine.Core;
 namespace Zekrim.Engine.Tests.Core;
 
 /// <summary>Names given as a format and two numbers: formatted on the first read, seen by every reader.</summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class ObjectNameTests
 {
     private const string Format = "LEVEL:{0}_CHUNK:{1}";
@@ -55,7 +56,7 @@ public sealed class ObjectNameTests
         go.SetName(Format, 7, 3);
         var first = go.name;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 0; i < 100; i++)
         {
             go.SetName(Format, 7, i);
@@ -63,9 +64,9 @@ public sealed class ObjectNameTests
 
         go.SetName(Format, 7, 3);
         var again = go.name;
-        var after = GC.GetAllocatedBytesForCurrentThread();
+        var allocated = window.Close();
 
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, allocated);
         Assert.Same(first, again);
         go.SetName(Format, 7, 4);
         Assert.Equal("LEVEL:7_CHUNK:4", go.name);

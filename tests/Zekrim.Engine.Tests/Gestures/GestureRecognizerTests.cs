@@ -6,6 +6,7 @@ using Zekrim.Engine.Input.Gestures;
 
 namespace Zekrim.Engine.Tests.Gestures;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class GestureRecognizerTests
 {
     [Fact]
@@ -217,14 +218,14 @@ public sealed class GestureRecognizerTests
         f.Drag(400f, 300f, 60);
         f.Release();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         f.Press(100f, 100f);
         f.Drag(400f, 300f, 120);
         f.Release();
         f.Press(50f, 50f);
         f.Release();
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, window.Close());
         Assert.True(executing > 100);
     }
 }

@@ -125,8 +125,9 @@ public sealed class WebRequestsTests
     [InlineData("")]
     public void No_connection_or_a_bad_address_is_an_error_without_status(string url)
     {
+        using var closed = new ClosedPort();
         if (url == "refused")
-            url = "http://127.0.0.1:" + LoopbackServer.ClosedPort() + "/x";
+            url = closed.Url("/x");
         using var host = new EngineHost();
 
         var response = Fetch(host, url);

@@ -13,6 +13,7 @@ namespace Zekrim.Engine.Tests.Performance;
 /// Events of steady play that happen to an object for the first time (a prewarmed copy's first spawn, a
 /// behaviour's destruction, a template copy) must cost nothing beyond the objects they make.
 /// </summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class FirstUseAllocationTests
 {
     private const float Frame = 1f / 60f;
@@ -89,10 +90,10 @@ public sealed class FirstUseAllocationTests
         pool.Prewarm(Copies);
         host.Step(Frame);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         SpawnRow(pool, row, -7f);
         host.StepFrames(5, Frame);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
 
         // The prebuilt pieces are in place and working.
         Assert.Equal(Copies, world.colliderCount);
@@ -177,14 +178,14 @@ public sealed class FirstUseAllocationTests
         pool.Prewarm(Chunk);
         host.Step(Frame);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 0; i < Chunk; i++)
         {
             boxes[i] = pool.Spawn(null, new Vector3((i % 14) - 6.5f, -(i / 14), 0f))!;
         }
 
         host.StepFrames(3, Frame);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
 
         Assert.Equal(Chunk, world.colliderCount);
         Assert.Same(boxes[15].GetComponent<BoxCollider2D>(), world.OverlapPoint(new Vector2(-5.5f, -1f)));
@@ -224,10 +225,10 @@ public sealed class FirstUseAllocationTests
 
         var measured = Holders(64);
         host.Step(Frame);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         InvokeAndDestroyLater(measured, callback);
         host.StepFrames(10, Frame);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
 
         Assert.All(measured, go => Assert.True(go.IsDestroyed));
         Assert.Equal(0, host.Timers.Count); // the destroyed owners' timers went with them
@@ -286,12 +287,11 @@ public sealed class FirstUseAllocationTests
 
         host.Step(Frame);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         var byHand = Chain("link", 6);
-        var handBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        before = GC.GetAllocatedBytesForCurrentThread();
+        var handBytes = window.Bytes;
         var copy = GameObject.Instantiate(template);
-        var copyBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var copyBytes = window.Close() - handBytes;
 
         var link = copy.GetComponent<Linked>()!;
         Assert.Same(copy.transform.GetChild(0).GetComponent<Linked>(), link.Next);
@@ -317,9 +317,9 @@ public sealed class FirstUseAllocationTests
         detail.transform.SetParent(plain.transform, false);
         detail.transform.SetParent(null, false);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         detail.transform.SetParent(copyHolder, false);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
 
         Assert.Same(copyHolder, detail.transform.parent);
         Assert.Equal(0L, allocated);

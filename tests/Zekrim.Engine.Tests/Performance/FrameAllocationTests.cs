@@ -6,19 +6,20 @@ using Zekrim.Engine.Physics;
 namespace Zekrim.Engine.Tests.Performance;
 
 /// <summary>Steady play must not allocate per frame: steps a warmed-up host and counts this thread's allocations.</summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class FrameAllocationTests
 {
     private const float Frame = 1f / 60f;
 
     private static long AllocatedOver(EngineHost host, int frames)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 0; i < frames; i++)
         {
             host.Step(Frame);
         }
 
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return window.Close();
     }
 
     [Fact]
@@ -87,14 +88,14 @@ public sealed class FrameAllocationTests
             host.Step(Frame);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var f = 0; f < 300; f++)
         {
             Recycle();
             host.Step(Frame);
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
         Assert.Same(tiles[3].GetComponent<BoxCollider2D>(), host.GetModule<PhysicsWorld2D>().OverlapPoint(new Vector2(-3.5f, -108f - row)));
         Assert.Equal(0, allocated);
     }

@@ -10,6 +10,7 @@ namespace Zekrim.Engine.Tests.Physics;
 /// step of a hit and pooled tiles come back under other parents, and neither may allocate, while the
 /// collision shape still follows the new size exactly.
 /// </summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class ColliderRefitTests
 {
     private static float Squash(int step)
@@ -28,13 +29,13 @@ public sealed class ColliderRefitTests
 
     private static long AllocatedOver(int count, Action<int> step)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 0; i < count; i++)
         {
             step(i);
         }
 
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return window.Close();
     }
 
     [Fact]

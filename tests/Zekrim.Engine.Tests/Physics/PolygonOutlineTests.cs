@@ -8,6 +8,7 @@ using Zekrim.Engine.Rendering;
 
 namespace Zekrim.Engine.Tests.Physics;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class PolygonOutlineTests
 {
     private const int Size = 16;
@@ -165,12 +166,11 @@ public sealed class PolygonOutlineTests
         var first = new GameObject("a").AddComponent<PolygonCollider2D>();
         var second = new GameObject("b").AddComponent<PolygonCollider2D>();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         first.SetPathsFromSprite(sprite);
-        var tracing = GC.GetAllocatedBytesForCurrentThread() - before;
-        before = GC.GetAllocatedBytesForCurrentThread();
+        var tracing = window.Bytes;
         second.SetPathsFromSprite(sprite);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close() - tracing;
 
         Assert.Equal(first.GetPath(0), second.GetPath(0));
         Assert.True(allocated * 4 < tracing, "traced again: " + allocated + " of " + tracing + " bytes");

@@ -5,6 +5,7 @@ using Zekrim.Engine.Physics;
 
 namespace Zekrim.Engine.Tests.Physics;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class QueryTests
 {
     /// <summary>A row of unit tiles centred on x = 0 .. 9 at y = 0; tile 5 is on layer 3.</summary>
@@ -41,14 +42,14 @@ public sealed class QueryTests
         var small = new Collider2D[2];
         Assert.Equal(2, world.OverlapCircle(new Vector2(4.5f, 0f), 3f, small));
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         var total = 0;
         for (var i = 0; i < 1000; i++)
         {
             total += world.OverlapCircle(new Vector2(i % 10, 0.3f), 1.27f * 2f, buffer);
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
         Assert.True(total > 0);
         Assert.Equal(0, allocated);
     }

@@ -8,6 +8,7 @@ using Zekrim.Engine.Pooling;
 
 namespace Zekrim.Engine.Tests.Pooling;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class ObjectPoolTests
 {
     private const string TilePath = "TileAssets/TileBase";
@@ -338,7 +339,7 @@ public sealed class ObjectPoolTests
             host.Step(1f / 60f);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var round = 0; round < 50; round++)
         {
             Cycle(pool, chunk.transform, spawned);
@@ -346,7 +347,7 @@ public sealed class ObjectPoolTests
             host.Step(1f / 60f);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, window.Close());
         Assert.Equal(spawned.Length, pool.CountAll);
         Assert.Equal(106, spawned[0].GetComponent<CountingTile>()!.spawns);
     }

@@ -157,7 +157,8 @@ public sealed class RemoteSettingsServiceTests
 
         using var log = Log.Capture();
         using var offline = new EngineHost();
-        var service = Create(offline, folder, "http://127.0.0.1:" + LoopbackServer.ClosedPort() + "/s.json", out var later);
+        using var closed = new ClosedPort();
+        var service = Create(offline, folder, closed.Url("/s.json"), out var later);
         Settle(offline, later, 1);
 
         Assert.Equal((false, false, RemoteSettingsService.NoAnswerStatus), later.Completed[0]);
@@ -269,7 +270,8 @@ public sealed class RemoteSettingsServiceTests
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(RemoteSettingsService.CacheFileName), "{\"speed\":NaN,\"other\":5}");
-        var closed = "http://127.0.0.1:" + LoopbackServer.ClosedPort() + "/s.json";
+        using var port = new ClosedPort();
+        var closed = port.Url("/s.json");
 
         using (var host = new EngineHost())
         {
@@ -301,7 +303,8 @@ public sealed class RemoteSettingsServiceTests
         File.WriteAllText(folder.File(RemoteSettingsService.CacheFileName), "{\"gameConfigVersion\":7,\"pad\":\"" + padding + "\"}");
         using var log = Log.Capture();
         using var host = new EngineHost();
-        var service = Create(host, folder, "http://127.0.0.1:" + LoopbackServer.ClosedPort() + "/s.json", out var listener);
+        using var port = new ClosedPort();
+        var service = Create(host, folder, port.Url("/s.json"), out var listener);
         service.maxBytes = 4096;
         Settle(host, listener, 1);
 

@@ -6,6 +6,7 @@ using Zekrim.Engine.Rendering;
 
 namespace Zekrim.Engine.Tests.Rendering;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class DrawListTests
 {
     private static List<string> Names(List<DrawItem> items)
@@ -237,7 +238,7 @@ public sealed class DrawListTests
             world.CollectMasks(camera, masks);
         }
 
-        var before = System.GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 0; i < 60; i++)
         {
             host.Step(1f / 60f);
@@ -245,7 +246,7 @@ public sealed class DrawListTests
             world.CollectMasks(camera, masks);
         }
 
-        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, window.Close());
         Assert.Equal(51, items.Count);
     }
 }

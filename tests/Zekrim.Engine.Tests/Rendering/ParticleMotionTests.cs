@@ -7,6 +7,7 @@ using Zekrim.Engine.Rendering;
 
 namespace Zekrim.Engine.Tests.Rendering;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class ParticleMotionTests
 {
     private const float Frame = 1f / 60f;
@@ -263,14 +264,14 @@ public sealed class ParticleMotionTests
             world.CollectDrawList(camera, items);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 0; i < 300; i++)
         {
             host.Step(Frame);
             world.CollectDrawList(camera, items);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, window.Close());
         Assert.True(ps.particleCount > 50);
     }
 }

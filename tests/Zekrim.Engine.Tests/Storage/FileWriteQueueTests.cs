@@ -10,6 +10,7 @@ using Zekrim.Engine.Storage;
 
 namespace Zekrim.Engine.Tests.Storage;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class FileWriteQueueTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
@@ -202,10 +203,10 @@ public sealed class FileWriteQueueTests
         WriteRound(0);
         queue.Flush();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var round = 0; round < 500; round++)
             WriteRound(round);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
         queue.Flush();
 
         Assert.Equal(0, allocated);

@@ -7,6 +7,7 @@ using Zekrim.Engine.Tweening;
 
 namespace Zekrim.Engine.Tests.Tweening;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class TweenPlaybackTests
 {
     private const float Frame = 0.1f;
@@ -300,9 +301,9 @@ public sealed class TweenPlaybackTests
         seq.SetLoops(-1);
         host.StepFrames(120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         host.StepFrames(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
 
         Assert.Equal(0, allocated);
     }

@@ -9,6 +9,7 @@ using Zekrim.Engine.UI;
 namespace Zekrim.Engine.Tests.Tweening;
 
 /// <summary>Recyclable tweens: repeated effects stop allocating, and nobody who holds a tween sees it reused.</summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class TweenRecyclingTests
 {
     private const float Frame = 1f / 60f;
@@ -33,7 +34,7 @@ public sealed class TweenRecyclingTests
     private static long AllocatedOverRounds(EngineHost host, int rounds, Action start)
     {
         var tweens = host.GetModule<TweenManager>();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var round = 0; round < rounds; round++)
         {
             start();
@@ -46,7 +47,7 @@ public sealed class TweenRecyclingTests
             host.Step(Frame);
         }
 
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return window.Close();
     }
 
     [Theory]

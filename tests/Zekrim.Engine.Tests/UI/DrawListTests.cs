@@ -8,6 +8,7 @@ using Zekrim.Engine.UI;
 
 namespace Zekrim.Engine.Tests.UI;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class DrawListTests
 {
     private static List<UIDrawCommand> Build(EngineHost host)
@@ -271,14 +272,14 @@ public sealed class DrawListTests
         var list = host.GetModule<UIDrawList>();
         host.StepFrames(3);
         list.Build();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 0; i < 10; i++)
         {
             host.Step(1f / 60f);
             list.Build();
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, window.Close());
         // 10 simple quads, 10 radial fills of 30% (two triangles each), 3 runs for each label.
         Assert.Equal(10 + 20 + 60, list.commands.Count);
     }

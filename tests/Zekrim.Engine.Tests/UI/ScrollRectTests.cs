@@ -6,6 +6,7 @@ using Zekrim.Engine.UI;
 namespace Zekrim.Engine.Tests.UI;
 
 /// <summary>A 1000 x 500 viewport over three 1000-unit pages, on a canvas at scale 1.</summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class ScrollRectTests
 {
     private sealed class Pager
@@ -195,7 +196,7 @@ public sealed class ScrollRectTests
             p.host.Step(1f / 60f);
         }
 
-        var before = System.GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 0; i < 20; i++)
         {
             p.host.Input.SetPointer(new Vector2(780 - (i * 20), 150), true);
@@ -204,7 +205,7 @@ public sealed class ScrollRectTests
 
         p.host.Input.SetPointer(new Vector2(380, 150), false);
         p.host.StepFrames(30);
-        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, window.Close());
         Assert.True(p.content.anchoredPosition.X < -500f);
     }
 }

@@ -62,7 +62,7 @@ public sealed class TreasureArtPreloadTests
         var template = GemDetailTemplate.For(gem);
 
         var cells = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var round = 0; round < 20; round++)
         {
             for (var y = 0; y < treasure.height; y++)
@@ -77,7 +77,7 @@ public sealed class TreasureArtPreloadTests
             cells += database.endTreasure!.tileCount > 0 ? 0 : 1000;
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
 
         Assert.Equal(20 * treasure.width * treasure.height, cells);
         Assert.Equal(0, allocated);

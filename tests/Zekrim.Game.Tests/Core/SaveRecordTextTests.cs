@@ -251,7 +251,7 @@ public sealed class SaveRecordTextTests : IDisposable
             var savedText = store.Dictionary["saveData"];
             var statsText = store.Dictionary["playerStats"];
 
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var window = AllocationWindow.Open();
             for (var i = 0; i < 20; i++)
             {
                 store.SetValue("saveData", record);
@@ -259,11 +259,10 @@ public sealed class SaveRecordTextTests : IDisposable
                 store.SetValue("currentLevelGems", finds);
             }
 
-            var unchanged = GC.GetAllocatedBytesForCurrentThread() - before;
+            var unchanged = window.Bytes;
             Assert.Same(savedText, store.Dictionary["saveData"]);
             Assert.Same(statsText, store.Dictionary["playerStats"]);
 
-            before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 20; i++)
             {
                 record.money = amounts[i & 1];
@@ -273,7 +272,7 @@ public sealed class SaveRecordTextTests : IDisposable
                 store.SetValue("playerStats", stats);
             }
 
-            var changed = GC.GetAllocatedBytesForCurrentThread() - before;
+            var changed = window.Close() - unchanged;
 
             Assert.Equal(0L, unchanged);
             Assert.Equal(0L, changed);
@@ -327,10 +326,10 @@ public sealed class SaveRecordTextTests : IDisposable
                 Frame();
 
             var writesBefore = store.WriteCount;
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var window = AllocationWindow.Open();
             for (var i = 0; i < 600; i++)
                 Frame();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var allocated = window.Close();
             var saves = store.WriteCount - writesBefore;
 
             manager.SaveDataChanged(true);

@@ -316,10 +316,10 @@ public sealed class SaveStoreNumberTests : IDisposable
                 FrameAndSecond();
 
             var writtenBefore = store.WriteCount;
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var window = AllocationWindow.Open();
             for (var i = 0; i < 600; i++)
                 FrameAndSecond();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var allocated = window.Close();
             store.SaveData(forced: true);
             writes.Flush();
 
@@ -349,14 +349,14 @@ public sealed class SaveStoreNumberTests : IDisposable
             store.SetValue("currentLevelGems", found);
 
             // The list's text is about 14,000 characters: a new string of it alone would be 28 KB a call.
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var window = AllocationWindow.Open();
             for (var i = 0; i < 20; i++)
             {
                 found[i] = "other-" + (char)('a' + i);
                 store.SetValue("currentLevelGems", found);
             }
 
-            var perCall = (GC.GetAllocatedBytesForCurrentThread() - before) / 20;
+            var perCall = (window.Close()) / 20;
 
             Assert.InRange(perCall, 0, 4_000);
             Assert.Equal(Text(found), store.Dictionary["currentLevelGems"]);
@@ -386,7 +386,7 @@ public sealed class SaveStoreNumberTests : IDisposable
 
             // About 7,600 characters at the end: more than every buffer the store started with before.
             var writtenBefore = store.WriteCount;
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var window = AllocationWindow.Open();
             foreach (var name in names)
             {
                 found.Add(name);
@@ -394,7 +394,7 @@ public sealed class SaveStoreNumberTests : IDisposable
                 writes.WaitFor(store.FilePath);
             }
 
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var allocated = window.Close();
 
             Assert.Equal(0L, allocated);
             Assert.Equal(names.Length, store.WriteCount - writtenBefore);

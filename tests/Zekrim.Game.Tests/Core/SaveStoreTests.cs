@@ -182,10 +182,10 @@ public sealed class SaveStoreTests : IDisposable
             store.SetValue("blocksDestroyed", 1234567);
             store.SetValue("blocksDestroyed", 1234567);
 
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var window = AllocationWindow.Open();
             store.SetValue("blocksDestroyed", 1234567);
             store.SetValue("blocksDestroyed", 1234567, null, forced: false);
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var allocated = window.Close();
 
             Assert.Equal(0L, allocated);
             store.SetValue("blocksDestroyed", -42);

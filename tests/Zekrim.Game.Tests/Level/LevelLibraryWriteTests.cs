@@ -39,14 +39,14 @@ public sealed class LevelLibraryWriteTests
         var allocated = long.MaxValue;
         for (var round = 0; round < 3; round++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var window = AllocationWindow.Open();
             for (var i = 0; i < 100; i++)
             {
                 level.endDepth = 10 + (i % 90);
                 library.WriteLevel(level);
             }
 
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            allocated = Math.Min(allocated, window.Close());
         }
 
         queue.Flush();

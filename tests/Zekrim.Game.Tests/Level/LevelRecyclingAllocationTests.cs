@@ -57,10 +57,10 @@ public sealed class LevelRecyclingAllocationTests
         var recycler = new LevelRecycler();
         var held = new Queue<Level>(HeldLevels + 1);
         var treasures = 0;
+        var window = AllocationWindow.Open();
         for (var index = first; index <= last; index++)
         {
-            var collections = GC.CollectionCount(0);
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = window.Bytes;
             var level = DefaultLevelCreator.Create(index, -1, recycler);
             held.Enqueue(level);
             if (held.Count > HeldLevels)
@@ -68,16 +68,15 @@ public sealed class LevelRecyclingAllocationTests
                 recycler.Give(held.Dequeue());
             }
 
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var bytes = window.Bytes - before;
             treasures += level.treasureInstances.Count;
-
-            // A collection in between (other tests' threads can set one off) may count the unused rest of
-            // this thread's allocation buffer as allocated: that level is not a measurement.
-            if (index >= first + WarmLevels && bytes != 0 && GC.CollectionCount(0) == collections)
+            if (index >= first + WarmLevels && bytes != 0)
             {
                 costs.Add((index, bytes));
             }
         }
+
+        window.Close();
 
         return treasures;
     }
@@ -92,9 +91,9 @@ public sealed class LevelRecyclingAllocationTests
         var recycler = new LevelRecycler();
         var previous = Cycle(recycler, null, 100, 120, out _);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         Cycle(recycler, previous, 121, 141, out var treasures);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = window.Close();
 
         // Treasures included: their records, maps, instances and keys come from the recycler too.
         Assert.True(bytes == 0, bytes + " bytes");
@@ -111,9 +110,9 @@ public sealed class LevelRecyclingAllocationTests
         var previous = Cycle(recycler, null, 0, 9, out _);
         var ahead = recycler.LevelsAhead;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         Cycle(recycler, previous, 10, 30, out _);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = window.Close();
 
         // Every one of these levels is taller than the one before, so none can take another's grid.
         Assert.True(bytes == 0, bytes + " bytes");
@@ -132,9 +131,9 @@ public sealed class LevelRecyclingAllocationTests
 
         // Rows 32 .. 39: eight rows of a chunk made with room for sixteen, then every row of a full chunk.
         var chunk = level.GetChunk(2, 16);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         var reused = level.GetChunk(0, 16, chunk);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = window.Close();
 
         Assert.Same(chunk, reused);
         Assert.Equal(0, bytes);

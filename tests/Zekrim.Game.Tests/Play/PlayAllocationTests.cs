@@ -9,7 +9,7 @@ using ZKDataObjects;
 
 namespace Zekrim.Game.Tests.Play;
 
-[Collection(Zekrim.Game.Tests.Support.AllocationMeasurements.Name)]
+[Collection(AllocationMeasurements.Name)]
 public sealed class PlayAllocationTests
 {
     [Fact]
@@ -32,9 +32,9 @@ public sealed class PlayAllocationTests
 
         world.Host.StepSeconds(2f);
         var strikesBefore = hammer.strikes;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         world.Host.StepFrames(600, PlayWorld.Frame);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
 
         Assert.True(hammer.strikes - strikesBefore >= 10, "the bot kept striking (" + (hammer.strikes - strikesBefore) + " strikes)");
         Assert.True(bot.taps >= 10);
@@ -68,13 +68,13 @@ public sealed class PlayAllocationTests
 
         ChangeAndUse();
         ChangeAndUse();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 0; i < 5; i++)
         {
             ChangeAndUse();
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
 
         Assert.Equal(0L, allocated);
         Assert.True(peak > 0.05f, "the camera shook (" + peak + " units)");
@@ -97,7 +97,7 @@ public sealed class PlayAllocationTests
         // One change plays every effect once; the bursts after it overlap more shakes than ever ran before.
         EventManager.SendEnum(SimpleEvent.TOOL_CHANGED);
         world.Host.StepSeconds(2f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var burst = 0; burst < 3; burst++)
         {
             for (var i = 0; i < HammerBot.UpgradesPerCheck; i++)
@@ -108,7 +108,7 @@ public sealed class PlayAllocationTests
             world.Host.StepFrames(30, PlayWorld.Frame);
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
         world.Host.StepSeconds(2f);
 
         // Overlapping shakes hand each other their offsets, so they settle to within rounding of the rest.
@@ -143,13 +143,13 @@ public sealed class PlayAllocationTests
 
         var level = manager.damageLevel;
         var money = manager.money;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 0; i < 5; i++)
         {
             Buy();
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
 
         Assert.Equal(level + 5, manager.damageLevel);
         Assert.True(manager.money < money, "the upgrades were paid for");

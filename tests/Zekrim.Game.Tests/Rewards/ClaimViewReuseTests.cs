@@ -81,9 +81,9 @@ public sealed class ClaimViewReuseTests
         Show("warm", 1, null).OnClick(false);
         game.Step(0.3f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         var reused = Show("warm", 1, null);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
 
         // A new popup costs its whole tree (tens of kilobytes); a reused one only the claim's own bits.
         Assert.Same(view, reused);

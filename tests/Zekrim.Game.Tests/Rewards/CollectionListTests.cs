@@ -25,15 +25,18 @@ public sealed class CollectionListTests
         // A gem of a completed level is counted and paid but joins no list: the difference is the list's own cost.
         long listed = 0;
         long unlisted = 0;
+        var window = AllocationWindow.Open();
         for (var i = 0; i < 50; i++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = window.Bytes;
             collections.AddGem("ruby", fromChest: false, oldGem: true);
-            var middle = GC.GetAllocatedBytesForCurrentThread();
+            var middle = window.Bytes;
             collections.AddGem("ruby", fromChest: false, oldGem: false);
-            listed += GC.GetAllocatedBytesForCurrentThread() - middle;
+            listed += window.Bytes - middle;
             unlisted += middle - before;
         }
+
+        window.Close();
 
         var stored = store.GetValue<List<string>>(ZKGameManager.CurrentLevelGemsKey)!;
         Assert.Equal(551, stored.Count);

@@ -29,7 +29,7 @@ public sealed class GemPopReuseTests
 
         var swelled = 0;
         var shown = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 0; i < 20; i++)
         {
             SmallTreasurePopup.Pop(source, 2.3f, 1f, value);
@@ -39,7 +39,7 @@ public sealed class GemPopReuseTests
             swelled += texts.runningCount == 0 ? 1 : 0;
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
 
         // Each pop showed its "$" text after its swell, and both were gone before the next one.
         Assert.Equal(20, shown);

@@ -45,10 +45,14 @@ public sealed class NativePluginTests
     [Fact]
     public void The_cooldown_ends_on_the_timer_thread()
     {
-        var cooldown = new HapticCooldown(TimeProvider.System);
+        // Real timers, but none may fire before the test lets it: a machine that stalls this thread for
+        // 200 ms between the two requests must not open the gate in between.
+        using var held = new HeldTimers();
+        var cooldown = new HapticCooldown(held);
         var started = TimeProvider.System.GetTimestamp();
         Assert.True(cooldown.TryStart());
         Assert.False(cooldown.TryStart());
+        held.Release();
 
         Assert.True(SpinWait.SpinUntil(() => cooldown.isCompleted, TimeSpan.FromSeconds(5)), "the timer never opened the gate");
         Assert.True(TimeProvider.System.GetElapsedTime(started) >= TimeSpan.FromMilliseconds(190));
@@ -226,5 +230,30 @@ public sealed class NativePluginTests
         button.onClick.Invoke();
 
         Assert.Equal(GamepadNative.RumbleFor(new HapticProfile(milliseconds, amplitude)), Assert.Single(pad.Rumbles));
+    }
+
+    // The system's timers, whose callbacks wait on a timer thread until Release.
+    private sealed class HeldTimers : TimeProvider, IDisposable
+    {
+        private readonly ManualResetEventSlim released = new();
+
+        public void Release() => released.Set();
+
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
+            System.CreateTimer(
+                s =>
+                {
+                    released.Wait();
+                    callback(s);
+                },
+                state,
+                dueTime,
+                period);
+
+        public void Dispose()
+        {
+            released.Set();
+            released.Dispose();
+        }
     }
 }

@@ -8,6 +8,7 @@ using Xunit;
 namespace Zekrim.Game.Tests.Tiles;
 
 /// <summary>A despawned chunk made into another slice: the same tiles as a new chunk, from the records it kept.</summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class ChunkReuseTests
 {
     // 40 rows: chunks 0 and 1 are full, chunk 2 has 8 rows. Column 0 changes kind every row, row 20 holds a
@@ -143,12 +144,12 @@ public sealed class ChunkReuseTests
         level.GetChunk(1, 16, chunk);
         level.GetChunk(0, 16, chunk);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 0; i < 9; i++)
         {
             level.GetChunk(i % 3, 16, chunk);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, window.Close());
     }
 }

@@ -25,9 +25,9 @@ public sealed class PayoutTextTests
         _ = TileFeedback.MoneyText(BigInteger.Parse("4097", System.Globalization.CultureInfo.InvariantCulture));
         _ = TileFeedback.MoneyText(value);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         var again = TileFeedback.MoneyText(value);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
 
         Assert.Equal(expected, again);
         if (value.Sign >= 0)

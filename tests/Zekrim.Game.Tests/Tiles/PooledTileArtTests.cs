@@ -88,11 +88,11 @@ public sealed class PooledTileArtTests
         Show(0);
         Show(2);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         Show(4);
         Show(6);
         Show(8);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
 
         Assert.Equal(0, allocated);
         Assert.Equal("2000 " + TileFeedback.DefaultDepthUnit, EndLineLabels.For(9));

@@ -12,7 +12,7 @@ namespace Zekrim.Game.Tests.Tiles;
 /// containers and the list nodes are all reused, and levels that come back into the window are the ones
 /// kept in memory.
 /// </summary>
-[Collection(Zekrim.Game.Tests.Support.AllocationMeasurements.Name)]
+[Collection(AllocationMeasurements.Name)]
 public sealed class StreamingAllocationTests
 {
     [Fact]
@@ -49,11 +49,11 @@ public sealed class StreamingAllocationTests
         using var run = new StreamingWorld(physicalLevel: 2, toolDepth: 30);
         run.Host.StepFrames(120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         run.Host.StepFrames(120);
-        var after = GC.GetAllocatedBytesForCurrentThread();
+        var allocated = window.Close();
 
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
@@ -82,16 +82,16 @@ public sealed class StreamingAllocationTests
         var deepBottom = 0f;
         for (var pass = 0; pass < 3; pass++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var window = AllocationWindow.Open();
             run.MoveTo(115);
-            var bottom = GC.GetAllocatedBytesForCurrentThread();
+            var bottom = window.Bytes;
             deepLevel = run.Manager.currentLevelIndex;
             levelsAboveLeft = !run.Manager.activeLoaders.ContainsKey(0) && !run.Manager.activeLoaders.ContainsKey(1);
             deepBottom = run.Manager.GetLevelBottomDepth(2);
-            var mid = GC.GetAllocatedBytesForCurrentThread();
+            var mid = window.Bytes;
             run.MoveTo(0);
-            var after = GC.GetAllocatedBytesForCurrentThread();
-            bytes = Math.Min(bytes, (bottom - before) + (after - mid));
+            var after = window.Close();
+            bytes = Math.Min(bytes, bottom + (after - mid));
         }
 
         Assert.Equal(0, bytes);
@@ -110,7 +110,7 @@ public sealed class StreamingAllocationTests
     // the other level, so every pass reuses grids, records and containers for different rows.
     private static long Cycle(TileWorld world, List<Chunk> chunks, Level[] levels)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         foreach (var chunk in chunks)
         {
             world.Renderer.Render(chunk);
@@ -129,6 +129,6 @@ public sealed class StreamingAllocationTests
             next.GetChunk(i % next.ChunkCount(16), 16, chunks[i]).index = i;
         }
 
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return window.Close();
     }
 }

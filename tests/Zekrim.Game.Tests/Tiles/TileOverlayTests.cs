@@ -69,7 +69,7 @@ public sealed class TileOverlayTests
         world.Seconds(1f);
 
         var hits = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var x = 4; x < 14; x++)
         {
             var tile = TileWorld.ObjectOf(chunk, x, 0);
@@ -78,7 +78,7 @@ public sealed class TileOverlayTests
             world.Seconds(0.5f);
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
 
         Assert.Equal(10, hits);
         Assert.Equal(0, allocated);

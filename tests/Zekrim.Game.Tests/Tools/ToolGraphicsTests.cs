@@ -6,6 +6,7 @@ using Zekrim.Engine.Rendering;
 
 namespace Zekrim.Game.Tests.Tools;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class ToolGraphicsTests
 {
     private static (ToolDatabase Database, ZKTool Tool) Crystal()
@@ -229,8 +230,8 @@ public sealed class ToolGraphicsTests
         }
 
         // Set up again with the outline ready: no tracing, no partition, only the hand-over.
-        var before = System.GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         graphics.Init(tool);
-        Assert.InRange(System.GC.GetAllocatedBytesForCurrentThread() - before, 0, 256);
+        Assert.InRange(window.Close(), 0, 256);
     }
 }

@@ -7,27 +7,37 @@ using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
 
-namespace Zekrim.Engine.Tests.Net;
+namespace Zekrim.Tests;
 
 /// <summary>
-/// A tiny HTTP server on 127.0.0.1 with a port of its own, answering each request with the given handler.
-/// Raw sockets, so tests can misbehave on purpose (hang, send too much, lie about lengths).
+/// A tiny HTTP server on 127.0.0.1. It binds port 0 and keeps that socket until it is disposed, so no other
+/// server can take its port in between. Raw sockets, so tests can misbehave on purpose (hang, send too much,
+/// lie about lengths); without a handler it answers the routes it was given and 404 "missing" otherwise.
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
-    private readonly TcpListener listener;
+    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
-    private readonly Func<string, Stream, CancellationToken, Task> handler;
+    private readonly Func<string, Stream, CancellationToken, Task>? handler;
+    private readonly ConcurrentDictionary<string, (int Status, string Body)> routes = new(StringComparer.Ordinal);
 
-    public LoopbackServer(Func<string, Stream, CancellationToken, Task> handler)
+    /// <summary>A server answering the paths given to <see cref="Route"/>.</summary>
+    public LoopbackServer()
     {
-        this.handler = handler;
-        listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         _ = AcceptLoop();
     }
 
+    /// <summary>A server answering every request with <paramref name="handler"/>.</summary>
+    public LoopbackServer(Func<string, Stream, CancellationToken, Task> handler)
+        : this()
+    {
+        this.handler = handler;
+    }
+
     public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
+
+    public string BaseAddress => "http://127.0.0.1:" + Port + "/";
 
     public string Url(string path) => "http://127.0.0.1:" + Port + path;
 
@@ -37,6 +47,22 @@ internal sealed class LoopbackServer : IDisposable
     public static LoopbackServer Answering(int status, string body) =>
         new((_, stream, token) => Respond(stream, status, body, token));
 
+    public void Route(string pathAndQuery, int status, string body) => routes[pathAndQuery] = (status, body);
+
+    public int CountOf(string pathAndQuery)
+    {
+        var count = 0;
+        foreach (var request in Requests)
+        {
+            if (request == pathAndQuery)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
     public static async Task Respond(Stream stream, int status, string body, CancellationToken token)
     {
         var bytes = Encoding.UTF8.GetBytes(body);
@@ -45,14 +71,15 @@ internal sealed class LoopbackServer : IDisposable
         await stream.WriteAsync(bytes, token);
     }
 
-    /// <summary>A port nothing listens on: bound once, then released.</summary>
-    public static int ClosedPort()
+    private Task Answer(string target, Stream stream, CancellationToken token)
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
+        if (handler != null)
+        {
+            return handler(target, stream, token);
+        }
+
+        var (status, body) = routes.TryGetValue(target, out var route) ? route : (404, "missing");
+        return Respond(stream, status, body, token);
     }
 
     private async Task AcceptLoop()
@@ -82,7 +109,7 @@ internal sealed class LoopbackServer : IDisposable
                 var stream = client.GetStream();
                 var target = await ReadRequestTarget(stream, stop.Token);
                 Requests.Enqueue(target);
-                await handler(target, stream, stop.Token);
+                await Answer(target, stream, stop.Token);
                 await stream.FlushAsync(stop.Token);
             }
             catch (Exception)
