@@ -12,6 +12,7 @@ namespace Zekrim.Engine.Tests.Input;
 /// Presses and releases fed between frames reach the frames in order, however short they were: the backend
 /// may see a whole click between two frames.
 /// </summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class InputLatchTests
 {
     [Theory]
@@ -116,7 +117,7 @@ public sealed class InputLatchTests
     {
         using var host = new EngineHost();
         host.Step(1f / 60f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 0; i < 200; i++)
         {
             host.Input.SetPointer(new Vector2(i, i), (i & 1) == 0);
@@ -126,6 +127,6 @@ public sealed class InputLatchTests
             host.Step(1f / 60f);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, window.Close());
     }
 }

@@ -5,6 +5,7 @@ using Zekrim.Engine.Pooling;
 namespace Zekrim.Engine.Tests.Pooling;
 
 /// <summary>What a pool keeps: a bound on waiting copies, copies left in place, a retired pool, its count of copies made.</summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class PoolKeepingTests
 {
     private static ObjectPool Plain(string name, Func<Transform, GameObject?>? factory = null) =>
@@ -122,13 +123,13 @@ public sealed class PoolKeepingTests
         }
 
         // The stack of waiting copies and the root's list of children already have room for every copy.
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         foreach (var copy in copies)
         {
             pool.Despawn(copy);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, window.Close());
         Assert.Equal(copies.Length, pool.root.childCount);
     }
 }
