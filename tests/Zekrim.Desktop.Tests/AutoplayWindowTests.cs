@@ -116,8 +116,11 @@ public sealed class AutoplayWindowTests
         Assert.True(second.Level == first.Level, "the level changed over the restart: " + first + " -> " + second);
 
         // The hammer is put back at its row and launched up and to the side as on every start; it may rise a
-        // little or drop a few rows onto the rock below (the bot may have quit in mid-swing over a pit).
-        Assert.True(second.Row - first.Row is >= -MaxRise and <= MaxDrop, "the hammer did not come back at its row: " + first + " -> " + second);
+        // little or drop onto the rock below: a few rows, or down a pit the bot left under it (the store keeps
+        // the row, not the column, so the deepest pit under the saved row in the level's file bounds the fall).
+        var pit = levels[first.Level].DeepestOpeningBelow(first.Row);
+        output.WriteLine("deepest opening below the saved row: " + pit + " rows");
+        Assert.True(second.Row - first.Row >= -MaxRise && second.Row - first.Row <= MaxDrop + pit, "the hammer did not come back at its row: " + first + " -> " + second + " (deepest opening below it " + pit + " rows)");
 
         // Nothing was generated again and a broken cell stayed broken.
         var resumed = ReadLibrary(run.DataDir);
@@ -311,6 +314,24 @@ public sealed class AutoplayWindowTests
             }
 
             return Height;
+        }
+
+        /// <summary>Over every column, the most air cells that follow each other straight down from <paramref name="row"/>.</summary>
+        public int DeepestOpeningBelow(int row)
+        {
+            var deepest = 0;
+            for (var x = 0; x < Width; x++)
+            {
+                var y = Math.Max(0, row);
+                while (y < Height && Data[(y * Width) + x] == TileKinds.Air)
+                {
+                    y++;
+                }
+
+                deepest = Math.Max(deepest, y - Math.Max(0, row));
+            }
+
+            return deepest;
         }
 
         public string Cell(int i) => "(" + (i % Width) + ", " + (i / Width) + ")";
