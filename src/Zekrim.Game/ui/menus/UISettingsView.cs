@@ -1,0 +1,59 @@
+using Quorvan.Native;
+using Zekrim.Engine.Audio;
+using Zekrim.Engine.Core;
+
+/// <summary>
+/// The settings tab: the sound and vibration switches of the saved settings. A switch is written to the save
+/// at once (forced), so it survives a restart; sound off also silences whatever is playing now, vibration
+/// off stops the haptics.
+/// </summary>
+public sealed class UISettingsView : Behaviour
+{
+    public UISettingsRow? soundRow;
+    public UISettingsRow? vibrationRow;
+
+    public void ToggleMute()
+    {
+        var manager = ZKGameManager.existingInstance;
+        if (manager == null)
+        {
+            return;
+        }
+
+        var settings = manager.saveData.settings;
+        settings.soundsEnabled = !settings.soundsEnabled;
+        if (!settings.soundsEnabled)
+        {
+            // New sounds check the setting as they start; these are the ones already under way.
+            Host.GetModule<AudioSystem>().StopAllSounds();
+            AudioManager.existingInstance?.StopSong();
+        }
+
+        manager.SaveDataChanged(true);
+        Refresh();
+    }
+
+    public void ToggleVibration()
+    {
+        var manager = ZKGameManager.existingInstance;
+        if (manager == null)
+        {
+            return;
+        }
+
+        var settings = manager.saveData.settings;
+        settings.vibration = !settings.vibration;
+        NativePlugin.isEnabled = settings.vibration;
+        manager.SaveDataChanged(true);
+        Refresh();
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    private void Refresh()
+    {
+        var settings = ZKGameManager.existingInstance?.saveData.settings;
+        soundRow?.Show(settings?.soundsEnabled ?? true);
+        vibrationRow?.Show(settings?.vibration ?? true);
+    }
+}
