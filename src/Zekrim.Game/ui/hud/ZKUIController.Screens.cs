@@ -82,6 +82,22 @@ public sealed partial class ZKUIController
         pendingSlot = null;
     }
 
+    /// <summary>Shows the tool in use on the Tools button (the new-tool picture, if any, goes).</summary>
+    public void SetToolIcon()
+    {
+        hiddenToolIcon?.SetActive(false);
+        if (toolImage == null)
+        {
+            return;
+        }
+
+        toolImage.gameObject.SetActive(true);
+        if (ZKGameManager.instance?.currentToolData?.sprite is { } sprite)
+        {
+            toolImage.sprite = sprite;
+        }
+    }
+
     /// <summary>Marks the collections button and hops its icon (a treasure has flown into it).</summary>
     public void BounceCollectionIcon()
     {
