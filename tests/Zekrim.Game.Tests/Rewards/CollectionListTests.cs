@@ -54,6 +54,19 @@ public sealed class CollectionListTests
     }
 
     [Fact]
+    public void The_first_finds_of_a_new_game_write_a_growing_list_without_allocating()
+    {
+        // A fresh store: the level's list text passes a few hundred characters after about twenty gems.
+        using var game = new RewardsGame();
+        game.Collections.AddGem("ruby", fromChest: false, oldGem: false);
+
+        var appends = ListCost(game.Collections, 60);
+
+        Assert.Equal(61, ZKGameManager.saveSystem.GetValue<List<string>>(ZKGameManager.CurrentLevelGemsKey)!.Count);
+        Assert.Equal(0, appends);
+    }
+
+    [Fact]
     public void A_long_level_fills_its_gem_list_to_the_most_it_keeps_without_growing_it()
     {
         using var game = new RewardsGame();
