@@ -89,6 +89,7 @@ public static class PlayCommand
 
     private static int RunWindow(PlayOptions options, InputScript? script, string dataDirectory)
     {
+        CastCacheWarmUp.Fill();
         using var host = new EngineHost();
 
         // A signal quits through the window's own path (the final save, every active level written), posted

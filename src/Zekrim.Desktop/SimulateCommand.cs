@@ -178,6 +178,7 @@ public static class SimulateCommand
     {
         const float frame = 1f / 60f;
         var frames = (int)Math.Ceiling(seconds * 60.0);
+        CastCacheWarmUp.Fill();
         using var host = new EngineHost();
         host.SetModule(new AppEnvironment(directory));
         Quorvan.Framework.GameClock.Provider = clock;

@@ -2,16 +2,17 @@ using System;
 using System.Reflection;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace Zekrim.Engine.Physics;
 
 /// <summary>
 /// Gives Aether's working buffers their room up front, so that a step with more moved proxies, pairs,
 /// contacts or bodies than any before does not grow them in the middle of play. Aether sizes most of
-/// them on demand: the island publicly, the broad phase's move and pair buffers and the world's body stack
-/// only through their private fields, which are set here when present (the package version is pinned; with
-/// another one that lacks them, Aether simply grows them itself as before). Only capacities change, never
-/// what the simulation does.
+/// them on demand: the island publicly, the broad phase's move and pair buffers, the world's body stack and
+/// the contact manager's pool of free contacts only through their private members, which are set here when
+/// present (the package version is pinned; with another one that lacks them, Aether simply grows them
+/// itself as before). Only capacities change, never what the simulation does.
 /// </summary>
 internal static class AetherCapacity
 {
@@ -21,7 +22,7 @@ internal static class AetherCapacity
     /// <summary>Candidate pairs in one step: each moved tile meets its eight neighbours' fat boxes.</summary>
     public const int Pairs = 4096;
 
-    /// <summary>Contacts in the world at once (touching or only with overlapping boxes).</summary>
+    /// <summary>Contacts in the world at once (touching or only with overlapping boxes): the island's room and the free contacts made up front.</summary>
     public const int Contacts = 512;
 
     /// <summary>Bodies the island and the solver's stack hold before the first pooled copies are prebuilt.</summary>
@@ -37,6 +38,9 @@ internal static class AetherCapacity
     private static readonly FieldInfo? PairCapacity = BroadPhaseType.GetField("_pairCapacity", Private);
     private static readonly FieldInfo? PairCount = BroadPhaseType.GetField("_pairCount", Private);
     private static readonly FieldInfo? Stack = typeof(World).GetField("_stack", Private);
+    private static readonly FieldInfo? ContactPool = typeof(ContactManager).GetField("_contactPoolList", Private);
+    private static readonly PropertyInfo? ContactNext = typeof(Contact).GetProperty(nameof(Contact.Next));
+    private static readonly ConstructorInfo? FreeContact = typeof(Contact).GetConstructor(Private, [typeof(Fixture), typeof(int), typeof(Fixture), typeof(int)]);
 
     /// <summary>Sizes a new, empty world's buffers.</summary>
     public static void Presize(World world)
@@ -49,6 +53,7 @@ internal static class AetherCapacity
 
         world.Island.Reset(Bodies, Contacts, 0, world.ContactManager);
         EnsureStack(world, Bodies);
+        FillContactPool(world.ContactManager, Contacts);
     }
 
     /// <summary>
@@ -73,6 +78,28 @@ internal static class AetherCapacity
         if (Stack?.GetValue(world) is Body[] stack && stack.Length < size)
         {
             Stack.SetValue(world, new Body[size]);
+        }
+    }
+
+    // Aether takes a new pair's contact from its pool and makes one only when the pool is empty, so the first
+    // step with more pairs at once than ever before made them mid-play. A contact built without fixtures is
+    // exactly what the pool holds after a contact ends.
+    private static void FillContactPool(ContactManager manager, int count)
+    {
+        if (ContactPool?.GetValue(manager) is not Contact pool || ContactNext?.SetMethod == null || FreeContact == null)
+        {
+            return;
+        }
+
+        var arguments = new object?[] { null, 0, null, 0 };
+        var link = new object?[1];
+        for (var i = 0; i < count; i++)
+        {
+            link[0] = pool.Next;
+            var contact = FreeContact.Invoke(arguments);
+            ContactNext.SetMethod.Invoke(contact, link);
+            link[0] = contact;
+            ContactNext.SetMethod.Invoke(pool, link);
         }
     }
 

@@ -155,4 +155,41 @@ public sealed class FrameAllocationTests
         Assert.True(hammer.IsAwake());
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Balls_landing_on_boxes_together_make_more_contacts_than_ever_before_without_allocating()
+    {
+        using var host = new EngineHost();
+        BusyScene.Shaft(host, 14 * 3);
+        var world = host.GetModule<PhysicsWorld2D>();
+        world.continuousCollision = false;
+        world.gravity = Vector2.Zero;
+
+        // A row of balls above the boxes, each over the seam of two boxes and clear of its neighbours.
+        var balls = new Rigidbody2D[13];
+        for (var i = 0; i < balls.Length; i++)
+        {
+            var go = new GameObject("ball" + i);
+            go.transform.position = new Vector3(i - 6f, 1.5f, 0f);
+            go.AddComponent<CircleCollider2D>().radius = 0.3f;
+            balls[i] = go.AddComponent<Rigidbody2D>();
+            balls[i].gravityScale = 0f;
+        }
+
+        host.StepFrames(10, Frame);
+        for (var i = 0; i < balls.Length; i++)
+        {
+            balls[i].velocity = new Vector2(0f, -6f);
+        }
+
+        // Each ball lands on two boxes in the same step: twice as many contacts as balls, all new at once.
+        var allocated = AllocatedOver(host, 120);
+
+        for (var i = 0; i < balls.Length; i++)
+        {
+            Assert.InRange(balls[i].transform.position.Y, -0.5f, 0f);
+        }
+
+        Assert.Equal(0, allocated);
+    }
 }

@@ -11,6 +11,27 @@ namespace Zekrim.Game.Tests.Rewards;
 [Collection(AllocationMeasurements.Name)]
 public sealed class CollectionListTests
 {
+    // What adding the gem to the level's list costs over <paramref name="finds"/> finds: a gem of a completed
+    // level is counted and paid but joins no list, so the difference between the two is the list's own cost.
+    private static long ListCost(CollectionManager collections, int finds)
+    {
+        long listed = 0;
+        long unlisted = 0;
+        var window = AllocationWindow.Open();
+        for (var i = 0; i < finds; i++)
+        {
+            var before = window.Bytes;
+            collections.AddGem("ruby", fromChest: false, oldGem: true);
+            var middle = window.Bytes;
+            collections.AddGem("ruby", fromChest: false, oldGem: false);
+            listed += window.Bytes - middle;
+            unlisted += middle - before;
+        }
+
+        window.Close();
+        return listed - unlisted;
+    }
+
     [Fact]
     public void Fifty_gem_breaks_add_fifty_gems_and_writing_the_list_makes_no_new_text()
     {
@@ -22,32 +43,49 @@ public sealed class CollectionListTests
         collections.AddGem("ruby", fromChest: false, oldGem: false);
         collections.AddGem("ruby", fromChest: false, oldGem: true);
 
-        // A gem of a completed level is counted and paid but joins no list: the difference is the list's own cost.
-        long listed = 0;
-        long unlisted = 0;
-        var window = AllocationWindow.Open();
-        for (var i = 0; i < 50; i++)
-        {
-            var before = window.Bytes;
-            collections.AddGem("ruby", fromChest: false, oldGem: true);
-            var middle = window.Bytes;
-            collections.AddGem("ruby", fromChest: false, oldGem: false);
-            listed += window.Bytes - middle;
-            unlisted += middle - before;
-        }
-
-        window.Close();
+        var appends = ListCost(collections, 50);
 
         var stored = store.GetValue<List<string>>(ZKGameManager.CurrentLevelGemsKey)!;
         Assert.Equal(551, stored.Count);
         Assert.All(stored, id => Assert.Equal("ruby", id));
         Assert.Equal(102, game.Manager.saveData.gems["ruby"]);
 
-        // Writing the list puts its text into buffers the store keeps: over fifty appends the only new memory
-        // is the list's own array doubling once (from 512 to 1024 ids). A string of the text would be about
-        // 7 KB per append.
-        var appends = listed - unlisted;
-        Assert.True(appends <= (8 * 1024) + 64, "fifty appends cost " + appends + " bytes");
+        // Writing the list puts its text into buffers the store keeps and the list has room for every id it
+        // keeps: fifty appends make no new memory. A string of the text would be about 7 KB per append.
+        Assert.True(appends == 0, "fifty appends cost " + appends + " bytes");
+    }
+
+    [Fact]
+    public void The_first_finds_of_a_new_game_write_a_growing_list_without_allocating()
+    {
+        // A fresh store: the level's list text passes a few hundred characters after about twenty gems.
+        using var game = new RewardsGame();
+        game.Collections.AddGem("ruby", fromChest: false, oldGem: false);
+
+        var appends = ListCost(game.Collections, 60);
+
+        Assert.Equal(61, ZKGameManager.saveSystem.GetValue<List<string>>(ZKGameManager.CurrentLevelGemsKey)!.Count);
+        Assert.Equal(0, appends);
+    }
+
+    [Fact]
+    public void A_long_level_fills_its_gem_list_to_the_most_it_keeps_without_growing_it()
+    {
+        using var game = new RewardsGame();
+        var store = ZKGameManager.saveSystem;
+
+        // The store keeps the text of a value in buffers that grow to the longest text it held: a list of
+        // longer ids first, so that what the finds below cost is the list's own storage alone.
+        store.SetValue(ZKGameManager.CurrentLevelGemsKey, Enumerable.Range(0, CollectionManager.MaxFoundListLength + 16).Select(i => "a-much-longer-gem-" + i).ToList());
+        store.SetValue(ZKGameManager.CurrentLevelGemsKey, new List<string>());
+        var collections = game.Collections;
+        collections.AddGem("ruby", fromChest: false, oldGem: false);
+
+        // Past 1,024 and 2,048 finds, and on to where the oldest ids give way.
+        var appends = ListCost(collections, CollectionManager.MaxFoundListLength + 16);
+
+        Assert.Equal(CollectionManager.MaxFoundListLength, store.GetValue<List<string>>(ZKGameManager.CurrentLevelGemsKey)!.Count);
+        Assert.Equal(0, appends);
     }
 
     [Fact]

@@ -38,6 +38,22 @@ public sealed class PayoutTextTests
     }
 
     [Fact]
+    public void After_the_first_payout_no_small_amount_paid_for_the_first_time_makes_its_text()
+    {
+        _ = TileFeedback.MoneyText(BigInteger.One);
+
+        var window = AllocationWindow.Open();
+        for (var i = 0; i < TileFeedback.CachedMoneyTexts; i++)
+        {
+            _ = TileFeedback.MoneyText(new BigInteger(i));
+        }
+
+        Assert.Equal(0, window.Close());
+        Assert.Equal("$0", TileFeedback.MoneyText(BigInteger.Zero));
+        Assert.Equal("$4095", TileFeedback.MoneyText(new BigInteger(4095)));
+    }
+
+    [Fact]
     public void More_large_amounts_than_are_kept_still_read_right()
     {
         for (var i = 0; i < TileFeedback.KeptLargeMoneyTexts * 3; i++)

@@ -300,8 +300,6 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
         ZKGameManager.SaveValue(store, key, list);
     }
 
-    private const int FoundListCapacity = 1024;
-
     private List<string> FoundList(Quorvan.ISaveSystem store, string key)
     {
         if (!ReferenceEquals(listsStore, store))
@@ -326,10 +324,10 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
             return kept;
         }
 
-        // Room for a deep level's finds, so a find never grows the list.
+        // Room for as many finds as the list keeps, so a find never grows it (a long level passes 2,048).
         var read = stored ? store.GetValue<List<string>>(key) : null;
         var skipped = read == null ? 0 : Math.Max(read.Count - MaxFoundListLength, 0);
-        kept = new List<string>(Math.Max(FoundListCapacity, (read?.Count ?? 0) - skipped));
+        kept = new List<string>(MaxFoundListLength);
         if (read != null)
         {
             kept.AddRange(skipped == 0 ? read : read.GetRange(skipped, MaxFoundListLength));

@@ -184,13 +184,13 @@ internal sealed class SaveEntries
     /// <summary>A record's latest text while it is newer than the map's string.</summary>
     private sealed class TextBuffer
     {
-        // Most records stay short (a version, a date, the player's record). One that outgrows that is a list
-        // that keeps growing with every find (a level's gems reach about 6,000 characters): it goes straight
-        // to room for a deep level's list, and doubles only beyond.
-        private const int SmallChars = 256;
-        private const int GrowingChars = 16 * 1024;
+        // Most records stay short (a version, a date, the player's record), but a level's find lists grow
+        // with every find (a level's gems reach about 6,000 characters). Every record starts with room for a
+        // deep level's list, so the first level whose list outgrows a short record's room does not make it
+        // in the middle of play; beyond that room it doubles.
+        private const int RoomChars = 16 * 1024;
 
-        private char[] chars = new char[SmallChars];
+        private char[] chars = new char[RoomChars];
         private int length;
 
         public bool pending;
@@ -201,7 +201,7 @@ internal sealed class SaveEntries
         {
             if (chars.Length < text.Length)
             {
-                chars = new char[Math.Max(text.Length, Math.Max(chars.Length * 2, GrowingChars))];
+                chars = new char[Math.Max(text.Length, chars.Length * 2)];
             }
 
             text.CopyTo(chars);

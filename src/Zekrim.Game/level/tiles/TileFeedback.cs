@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Numerics;
 using Quorvan.Framework;
 using Zekrim.Engine.Core;
@@ -16,14 +17,14 @@ public static class TileFeedback
     /// <summary>Shown after the depth of an end line's text cell when no localization answers.</summary>
     public const string DefaultDepthUnit = "FT";
 
-    /// <summary>Payouts below this keep their "$" text once made: every broken tile shows one.</summary>
+    /// <summary>Payouts below this have their "$" text made with the first payout: every broken tile shows one.</summary>
     public const int CachedMoneyTexts = 4096;
 
     /// <summary>Larger payouts kept at most (a level pays a handful of amounts, the next level others).</summary>
     public const int KeptLargeMoneyTexts = 256;
 
     [ThreadStatic]
-    private static string?[]? moneyTexts;
+    private static string[]? moneyTexts;
 
     [ThreadStatic]
     private static Dictionary<BigInteger, string>? largeMoneyTexts;
@@ -54,9 +55,21 @@ public static class TileFeedback
             return text;
         }
 
-        var texts = moneyTexts ??= new string?[CachedMoneyTexts];
-        var index = (int)amount;
-        return texts[index] ??= "$" + amount;
+        var texts = moneyTexts ??= SmallMoneyTexts();
+        return texts[(int)amount];
+    }
+
+    // All of them at once (some 160 KB): a new upgrade or kind of tile pays amounts not paid before, and the
+    // text of each would otherwise be made in the middle of play.
+    private static string[] SmallMoneyTexts()
+    {
+        var texts = new string[CachedMoneyTexts];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            texts[i] = "$" + i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return texts;
     }
 
     /// <summary>A floating text at a world position for <paramref name="duration"/> seconds of game time.</summary>
