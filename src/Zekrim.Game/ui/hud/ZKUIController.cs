@@ -40,9 +40,6 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     public RectTransform? canvasParent;
     public RectTransform? canvasRect;
 
-    /// <summary>The level's progress bar (a filled image).</summary>
-    public Image? levelProgress;
-
     public GameObject? collectionsButton;
     public GameObject? settingsButton;
     public GameObject? toolsButton;
@@ -66,7 +63,6 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     private readonly Action<OnBannerRequest> bannerRequested;
     private ZKGameManager? manager;
     private int shownDepth = int.MinValue;
-    private float shownProgress = -1f;
 
     public ZKUIController()
     {
@@ -105,6 +101,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         EventManager.Connect(SimpleEvent.TREASURE_DATABASE_CHANGED, treasureDatabaseChanged);
         EventManager.Connect(newToolAvailable);
         EventManager.Connect(bannerRequested);
+        ConnectToolIcon();
     }
 
     protected override void OnSingletonDestroy()
@@ -116,6 +113,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         EventManager.Disconnect(newToolAvailable);
         EventManager.Disconnect(bannerRequested);
         DisconnectGuidance();
+        DisconnectToolIcon();
     }
 
     protected override void Start()
@@ -124,6 +122,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         powerups = ServiceLocator.Instance.Find<IPowerups>();
         ShowScreenButtons();
         SetUpGuidance();
+        ShowCurrentTool();
         UpdateMoney();
         UpdateCollectionsMarker();
         collectionsMarker?.SetActive(false);
@@ -132,7 +131,6 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     protected override void Update()
     {
         UpdateDepth();
-        UpdateLevelProgress();
         UpdateBoostCountdown();
         LookForScreens();
     }
@@ -187,22 +185,6 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         {
             shownDepth = depth;
             depthText.text = DepthText(depth);
-        }
-    }
-
-    private void UpdateLevelProgress()
-    {
-        if (levelProgress == null || LevelSystem.LevelManager.existingInstance is not { } levels)
-        {
-            return;
-        }
-
-        // Whole percent steps: a finer bar would not show, and the image redraws only when it moves.
-        var progress = MathF.Floor(Math.Clamp(levels.currentLevelProgress, 0f, 1f) * 100f) / 100f;
-        if (progress != shownProgress)
-        {
-            shownProgress = progress;
-            levelProgress.fillAmount = progress;
         }
     }
 }
