@@ -64,6 +64,17 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     private ZKGameManager? manager;
     private int shownDepth = int.MinValue;
 
+    /// <summary>Money texts kept per look (plain, boosted) before the oldest are let go.</summary>
+    private const int KeptMoneyTexts = 8192;
+
+    /// <summary>Depths in feet whose texts are kept once made.</summary>
+    private const int KeptDepthTexts = 8192;
+
+    private readonly Dictionary<BigInteger, string> moneyTexts = new();
+    private readonly Dictionary<BigInteger, string> boostedMoneyTexts = new();
+    private readonly string?[] depthTexts = new string?[KeptDepthTexts];
+    private string? depthUnit;
+
     public ZKUIController()
     {
         moneyChanged = UpdateMoney;
@@ -157,6 +168,43 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     public static string DepthText(int depth) =>
         Math.Max(0, depth).ToString(CultureInfo.InvariantCulture) + " " + Localization.Text(DepthKey, DepthFallback);
 
+    // Money climbs through the same amounts between two purchases again and again, and the shaft is
+    // travelled up and down: the texts already made are shown again rather than built anew.
+    private string CachedMoneyText(BigInteger money, bool boosted)
+    {
+        var texts = boosted ? boostedMoneyTexts : moneyTexts;
+        if (!texts.TryGetValue(money, out var text))
+        {
+            if (texts.Count >= KeptMoneyTexts)
+            {
+                texts.Clear();
+            }
+
+            text = MoneyText(money, boosted);
+            texts[money] = text;
+        }
+
+        return text;
+    }
+
+    private string CachedDepthText(int depth)
+    {
+        if (depth >= depthTexts.Length)
+        {
+            return DepthText(depth);
+        }
+
+        var unit = Localization.Text(DepthKey, DepthFallback);
+        if (!ReferenceEquals(unit, depthUnit))
+        {
+            // A new language answers with another unit: the kept texts no longer fit.
+            depthUnit = unit;
+            Array.Clear(depthTexts);
+        }
+
+        return depthTexts[depth] ??= DepthText(depth);
+    }
+
     private void UpdateMoney()
     {
         if (manager == null)
@@ -166,7 +214,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
 
         if (moneyText != null)
         {
-            moneyText.text = MoneyText(manager.money, manager.powerupActive);
+            moneyText.text = CachedMoneyText(manager.money, manager.powerupActive);
         }
 
         UpdateUpgradeButton();
@@ -184,7 +232,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         if (depth != shownDepth)
         {
             shownDepth = depth;
-            depthText.text = DepthText(depth);
+            depthText.text = CachedDepthText(depth);
         }
     }
 }
