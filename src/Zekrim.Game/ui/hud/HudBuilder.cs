@@ -26,7 +26,7 @@ public static class HudBuilder
     public const float MenuHeight = 190f;
 
     private static readonly Color Cream = new(1f, 0.95f, 0.84f, 1f);
-    private static readonly Color TooltipText = new(0.25f, 0.16f, 0.08f, 1f);
+    private static readonly Color TooltipText = new(1f, 0.95f, 0.84f, 1f);
     private static readonly Color BadgeText = new(0.2f, 0.12f, 0.05f, 1f);
 
     /// <summary>Canvas units between the level bar's ends and the badges' centres.</summary>
