@@ -105,21 +105,10 @@ public sealed class HudWindowTests
     private void AssertPlates(string shot, string when, ZekrimRun run)
     {
         Assert.True(File.Exists(shot), "no screenshot " + when + "\n" + run.Describe());
-        Keep(shot);
+        AutoplayWindowTests.Keep(shot, output);
         var picture = Picture.Load(shot);
         var plate = picture.AroundViewPoint(1080f - 36f - 40f, 2340f - 125f, 2);
         output.WriteLine("depth plate " + when + ": " + plate);
         Assert.True(plate.B > plate.R + 10 && plate.B < 140, "the depth plate is not where the HUD puts it " + when + ": " + plate);
-    }
-
-    private void Keep(string shot)
-    {
-        var folder = Environment.GetEnvironmentVariable(AutoplayWindowTests.KeepShotsVariable);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-            File.Copy(shot, Path.Combine(folder, Path.GetFileName(shot)), overwrite: true);
-            output.WriteLine("kept " + Path.Combine(folder, Path.GetFileName(shot)));
-        }
     }
 }
