@@ -206,7 +206,10 @@ public sealed class AutoplayWindowTests
         return levels;
     }
 
-    private void Keep(string shot)
+    private void Keep(string shot) => Keep(shot, output);
+
+    /// <summary>Copies <paramref name="shot"/> into the folder <see cref="KeepShotsVariable"/> names, if any.</summary>
+    internal static void Keep(string shot, ITestOutputHelper output)
     {
         var folder = Environment.GetEnvironmentVariable(KeepShotsVariable);
         if (!string.IsNullOrEmpty(folder))

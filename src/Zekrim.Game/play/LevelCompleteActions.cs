@@ -214,18 +214,17 @@ public sealed class LevelCompleteActions : Behaviour
         var value = manager == null ? BigInteger.Zero : RewardFor(level, manager.damageMultiplierPrice);
         var title = LevelCompleteTexts.Title(level);
         var subTitle = LevelCompleteTexts.SubTitle(level);
-        var claimText = LevelCompleteTexts.ClaimText();
-        var boostText = LevelCompleteTexts.BoostText(level);
         void Closed(bool boosted) => OnPopupClosed(level, value, boosted, slowMotion);
 
-        // The first level's boost is a gift: no advertisement stands before it.
-        if (level == 0)
+        // Through the HUD, which clears its banner and the collections first; a play screen without one
+        // (headless runs, tests) gets the same popup directly.
+        if (ZKUIController.existingInstance is { } hud)
         {
-            UIClaimView.ShowFTUE(title, subTitle, claimText, boostText, value, null, Closed, UIClaimView.EndViewResource);
+            hud.LevelEnd(level, title, subTitle, value, Closed);
         }
         else
         {
-            UIClaimView.Show(title, subTitle, claimText, boostText, value, null, interstitialOnNormal: true, Closed, UIClaimView.EndViewResource);
+            ZKUIController.ShowLevelEndPopup(level, title, subTitle, value, null, Closed);
         }
     }
 
@@ -265,12 +264,25 @@ public sealed class LevelCompleteActions : Behaviour
         else if (level != 0)
         {
             manager.IncreaseMoney(value * 2, true, true);
-            manager.TriggerFreeUpgrade();
+            FreeUpgrade(manager);
             LoadAd(rewarded: true);
         }
         else
         {
             manager.IncreaseMoney(value * 3, true, true);
+        }
+    }
+
+    // The HUD's upgrade also closes its hint and any focus; without a HUD the upgrade is taken directly.
+    private static void FreeUpgrade(ZKGameManager manager)
+    {
+        if (ZKUIController.existingInstance is { } hud)
+        {
+            hud.UpgradeTool(true);
+        }
+        else
+        {
+            manager.TriggerFreeUpgrade();
         }
     }
 

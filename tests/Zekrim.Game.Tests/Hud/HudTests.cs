@@ -118,27 +118,4 @@ public sealed class HudTests
         game.Step(6f);
         Assert.Equal(0f, game.Hud.bottomMenuBar.anchoredPosition.Y);
     }
-
-    /// <summary>A run with the HUD built over a save in the given guidance state and level.</summary>
-    private sealed class HudGame : System.IDisposable
-    {
-        private readonly GameTestHost game = new();
-
-        public HudGame(FtueFlowState state = FtueFlowState.FirstBoostShown, int level = -1)
-        {
-            Manager = ZKGameManager.instance!;
-            Manager.saveData.ftueFlowState = state;
-            Manager.saveData.level = level;
-            Hud = HudBuilder.Build();
-            game.Host.Step(1f / 60f);
-        }
-
-        public ZKGameManager Manager { get; }
-
-        public ZKUIController Hud { get; }
-
-        public void Step(float seconds) => game.Host.StepSeconds(seconds);
-
-        public void Dispose() => game.Dispose();
-    }
 }

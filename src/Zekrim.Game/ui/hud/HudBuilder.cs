@@ -26,10 +26,11 @@ public static class HudBuilder
     public const float MenuHeight = 190f;
 
     private static readonly Color Cream = new(1f, 0.95f, 0.84f, 1f);
-    private static readonly Color PlateColor = new(1f, 1f, 1f, 0.92f);
-    private static readonly Color BarFill = new(0.98f, 0.78f, 0.2f, 1f);
-    private static readonly Color BoostBar = new(1f, 1f, 1f, 0.85f);
-    private static readonly Color TooltipText = new(0.25f, 0.16f, 0.08f, 1f);
+    private static readonly Color TooltipText = new(1f, 0.95f, 0.84f, 1f);
+    private static readonly Color BadgeText = new(0.2f, 0.12f, 0.05f, 1f);
+
+    /// <summary>Canvas units between the level bar's ends and the badges' centres.</summary>
+    private const float BadgeSize = 112f;
 
     public static ZKUIController Build()
     {
@@ -38,10 +39,11 @@ public static class HudBuilder
         var hud = root.AddComponent<ZKUIController>();
         hud.canvasRect = canvas;
         BuildTop(hud, canvas);
+        BuildLevelBar(canvas);
         BuildButtons(hud, canvas);
         BuildMenu(hud, canvas);
         BuildBanners(hud, canvas);
-        BuildVignette(hud, canvas);
+        HudVignette.Build(hud, canvas);
         var parent = Fill("PopupParent", canvas, Vector2.Zero);
         hud.canvasParent = parent;
         return hud;
@@ -50,69 +52,124 @@ public static class HudBuilder
     private static void BuildTop(ZKUIController hud, RectTransform canvas)
     {
         var money = Node("MoneyPlate", canvas, new Vector2(0f, 1f), new Vector2(36f, -60f), new Vector2(560f, 130f));
-        Picture(money, HudArt.Load(HudArt.MoneyPlate), PlateColor);
-        var coin = Node("Coin", money, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(90f, 90f));
-        Picture(coin, HudArt.Load(HudArt.CoinIcon), Color.white, Zekrim.Engine.UI.ImageType.Simple).preserveAspect = true;
+        Picture(money, HudArt.Load(HudArt.MoneyPlate), Color.white);
+        Icon(money, HudArt.CoinIcon, 28f, 92f);
         var moneyText = Fill("Money", money, Vector2.Zero);
-        moneyText.offsetMin = new Vector2(124f, 8f);
-        moneyText.offsetMax = new Vector2(-24f, -8f);
-        hud.moneyText = Label(moneyText, 76f, Color.white, TextAnchor.MiddleLeft);
+        moneyText.offsetMin = new Vector2(132f, 12f);
+        moneyText.offsetMax = new Vector2(-36f, -14f);
+        hud.moneyText = Label(moneyText, 72f, Color.white, TextAnchor.MiddleLeft);
         hud.moneyText.richText = true;
 
         var depth = Node("DepthPlate", canvas, new Vector2(1f, 1f), new Vector2(-36f, -60f), new Vector2(400f, 130f));
-        Picture(depth, HudArt.Load(HudArt.DepthPlate), PlateColor);
-        hud.depthText = Label(Fill("Depth", depth, new Vector2(24f, 8f)), 68f, Cream, TextAnchor.MiddleCenter);
+        Picture(depth, HudArt.Load(HudArt.DepthPlate), Color.white);
+        Icon(depth, HudArt.DepthIcon, 28f, 84f);
+        var depthText = Fill("Depth", depth, Vector2.Zero);
+        depthText.offsetMin = new Vector2(120f, 12f);
+        depthText.offsetMax = new Vector2(-36f, -14f);
+        hud.depthText = Label(depthText, 64f, Cream, TextAnchor.MiddleCenter);
+    }
 
-        var bar = Node("LevelProgress", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -214f), new Vector2(1008f, 40f));
-        Picture(bar, HudArt.Load(HudArt.ProgressBack), PlateColor);
-        var fill = Fill("Fill", bar, new Vector2(8f, 8f));
-        var fillImage = Picture(fill, HudArt.White, BarFill, Zekrim.Engine.UI.ImageType.Filled);
-        fillImage.fillMethod = FillMethod.Horizontal;
-        fillImage.fillAmount = 0f;
-        hud.levelProgress = fillImage;
+    // A square icon on the left end of a plate.
+    private static void Icon(RectTransform plate, string path, float left, float size)
+    {
+        var rect = Node("Icon", plate, new Vector2(0f, 0.5f), new Vector2(left, 0f), new Vector2(size, size));
+        Picture(rect, HudArt.Load(path), Color.white, ImageType.Simple).preserveAspect = true;
+    }
+
+    // The level bar under the plates: this level's badge, the bar, the next level's badge.
+    private static void BuildLevelBar(RectTransform canvas)
+    {
+        var root = Node("LevelProgress", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -206f), new Vector2(1008f, BadgeSize));
+        var track = Fill("Track", root, Vector2.Zero);
+        track.offsetMin = new Vector2(BadgeSize * 0.75f, 36f);
+        track.offsetMax = new Vector2(-BadgeSize * 0.75f, -36f);
+        var progress = root.gameObject.AddComponent<ZKProgressBar>();
+        progress.barBackground = Picture(track, HudArt.Load(HudArt.LevelBarTrack), Color.white);
+        var fill = Fill("Fill", track, new Vector2(4f, 3f));
+        progress.bar = Picture(fill, HudArt.Load(HudArt.LevelBarFill), Color.white, ImageType.Filled);
+        progress.bar.fillMethod = FillMethod.Horizontal;
+        progress.bar.fillAmount = 0f;
+        progress.currentLevelText = Badge(root, "CurrentLevel", 0f, HudArt.LevelBadgeCurrent);
+        progress.nextLevelText = Badge(root, "NextLevel", 1f, HudArt.LevelBadgeNext);
+    }
+
+    private static Zekrim.Engine.UI.Text Badge(RectTransform bar, string name, float x, string sprite)
+    {
+        var rect = Node(name, bar, new Vector2(x, 0.5f), Vector2.Zero, new Vector2(BadgeSize, BadgeSize));
+        Picture(rect, HudArt.Load(sprite), Color.white, ImageType.Simple).preserveAspect = true;
+        return Label(Fill("Text", rect, new Vector2(14f, 18f)), 50f, x == 0f ? BadgeText : Color.white);
     }
 
     private static void BuildButtons(ZKUIController hud, RectTransform canvas)
     {
-        var upgrade = BigButton(hud, canvas, "UpgradeButton", new Vector2(0f, 0f), new Vector2(36f, MenuHeight + 36f), HudArt.UpgradeOn, HudArt.UpgradeOff,
+        var upgrade = BigButton(hud, canvas, "UpgradeButton", new Vector2(0f, 0f), new Vector2(36f, MenuHeight + 36f), 0f,
             ZKUIController.UpgradeId, UpgradeKey, "Upgrade  [E]");
+        var upgradeLook = upgrade.face!.GetComponent<HudButton>()!;
+        upgradeLook.normalSprite = HudArt.Load(HudArt.UpgradeNormal);
+        upgradeLook.hoverSprite = HudArt.Load(HudArt.UpgradeHover);
+        upgradeLook.pressedSprite = HudArt.Load(HudArt.UpgradePressed);
+        upgradeLook.disabledSprite = HudArt.Load(HudArt.UpgradeDisabled);
         hud.upgradeButton = upgrade;
 
-        var boost = BigButton(hud, canvas, "BoostButton", new Vector2(1f, 0f), new Vector2(-36f, MenuHeight + 36f), HudArt.BoostOn, HudArt.BoostOff,
+        var boost = BigButton(hud, canvas, "BoostButton", new Vector2(1f, 0f), new Vector2(-36f, MenuHeight + 36f), 128f,
             ZKUIController.PowerupId, BoostKey, "Boost  [B]");
+        var boostLook = boost.face!.GetComponent<HudButton>()!;
+        boostLook.normalSprite = HudArt.Load(HudArt.BoostButton);
+        boostLook.disabledSprite = HudArt.Load(HudArt.UpgradeDisabled);
         boost.requiresAd = true;
         hud.boostButton = boost;
         hud.boostContent = (RectTransform)boost.transform.GetChild(0);
+        BoostIcons(boost);
 
-        var barRect = Node("Bar", (RectTransform)boost.face!.transform, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(380f, 22f));
-        var bar = Picture(barRect, HudArt.White, BoostBar, Zekrim.Engine.UI.ImageType.Filled);
+        var face = (RectTransform)boost.face.transform;
+        var track = Node("Bar", face, new Vector2(0.5f, 0f), new Vector2(64f, 22f), new Vector2(300f, 32f));
+        Picture(track, HudArt.Load(HudArt.BoostBarTrack), Color.white);
+        var bar = Picture(Fill("Fill", track, new Vector2(3f, 2f)), HudArt.Load(HudArt.BoostBarFill), Color.white, ImageType.Filled);
         bar.fillMethod = FillMethod.Horizontal;
         boost.progressBar = bar;
-        barRect.gameObject.SetActive(false);
+        boost.progressRoot = track.gameObject;
+        track.gameObject.SetActive(false);
     }
 
-    private static UIUpgradeButton BigButton(ZKUIController hud, RectTransform canvas, string name, Vector2 anchor, Vector2 position, string on, string off, string id, Key key, string tooltip)
+    // One icon per boost on the button's left, shown by the offered or running powerup's icon number.
+    private static void BoostIcons(UIUpgradeButton boost)
+    {
+        var face = (RectTransform)boost.face!.transform;
+        var icons = new GameObject[HudArt.BoostIcons.Length];
+        for (var i = 0; i < icons.Length; i++)
+        {
+            var rect = Node("Icon" + i, face, new Vector2(0f, 0.5f), new Vector2(26f, 4f), new Vector2(120f, 120f));
+            Picture(rect, HudArt.Load(HudArt.BoostIcons[i]), Color.white, ImageType.Simple).preserveAspect = true;
+            rect.gameObject.SetActive(false);
+            icons[i] = rect.gameObject;
+        }
+
+        boost.icons = icons;
+    }
+
+    // The button's face draws its state's picture through its HudButton; textLeft leaves room for an icon.
+    private static UIUpgradeButton BigButton(ZKUIController hud, RectTransform canvas, string name, Vector2 anchor, Vector2 position, float textLeft, string id, Key key, string tooltip)
     {
         var root = Node(name, canvas, anchor, position, new Vector2(470f, 220f));
         var widget = root.gameObject.AddComponent<UIUpgradeButton>();
         var content = Fill("Content", root, Vector2.Zero);
         var face = Fill("Face", content, Vector2.Zero);
-        widget.face = Picture(face, HudArt.Load(off), Color.white, raycast: true);
-        widget.onSprite = HudArt.Load(on);
-        widget.offSprite = HudArt.Load(off);
+        widget.face = Picture(face, HudArt.White, Color.white, raycast: true);
         widget.button = Clickable(hud, face, id, key, tooltip);
         widget.bounceTarget = content;
 
-        var title = Node("Title", face, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(420f, 64f));
-        widget.title = Label(title, 54f, Color.white);
-        var value = Node("Value", face, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(420f, 56f));
-        widget.value = Label(value, 46f, Cream);
-        var price = Node("Price", face, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(420f, 60f));
-        widget.price = Label(price, 52f, Color.white);
+        var textX = textLeft * 0.5f;
+        var textWidth = 420f - textLeft;
+        widget.title = Label(Node("Title", face, new Vector2(0.5f, 1f), new Vector2(textX, -22f), new Vector2(textWidth, 62f)), 54f, Color.white);
+        widget.value = Label(Node("Value", face, new Vector2(0.5f, 0.5f), new Vector2(textX, 6f), new Vector2(textWidth, 54f)), 46f, Cream);
+        widget.price = Label(Node("Price", face, new Vector2(0.5f, 0f), new Vector2(textX, 34f), new Vector2(textWidth, 58f)), 52f, Color.white);
 
-        var bubble = Node("Hint", content, new Vector2(0.5f, 1f), new Vector2(0f, 70f), new Vector2(300f, 76f));
-        Picture(bubble, HudArt.Load(HudArt.BubblePlate), Color.white);
-        Label(Fill("Text", bubble, new Vector2(16f, 6f)), 44f, TooltipText).text = "Tap me!";
+        var bubble = Node("Hint", content, new Vector2(0.5f, 1f), new Vector2(0f, 84f), new Vector2(300f, 96f));
+        Picture(bubble, HudArt.Load(HudArt.Tooltip), Color.white);
+        var bubbleText = Fill("Text", bubble, Vector2.Zero);
+        bubbleText.offsetMin = new Vector2(18f, 30f);
+        bubbleText.offsetMax = new Vector2(-18f, -8f);
+        Label(bubbleText, 44f, TooltipText).text = "Tap me!";
         bubble.gameObject.SetActive(false);
         widget.bubble = bubble.gameObject;
         hud.uiAreas.Add(face);
@@ -125,12 +182,13 @@ public static class HudBuilder
         bar.anchorMin = Vector2.Zero;
         bar.anchorMax = new Vector2(1f, 0f);
         bar.sizeDelta = new Vector2(0f, MenuHeight);
-        Picture(bar, HudArt.Load(HudArt.MenuBar), PlateColor, raycast: true);
+        Picture(bar, HudArt.Load(HudArt.MenuBar), Color.white, raycast: true);
         hud.bottomMenuBar = bar;
         hud.uiAreas.Add(bar);
 
         hud.toolsButton = MenuButton(hud, bar, "Tools", 0.2f, HudArt.ToolsIcon, ZKUIController.ToolsId, ToolsKey, "Tools  [1]", out var toolsIcon);
-        hud.toolImage = toolsIcon;
+        hud.hiddenToolIcon = toolsIcon.gameObject;
+        hud.toolImage = ToolPicture(hud.toolsButton);
         hud.newToolMarker = Marker(hud.toolsButton);
         hud.collectionsButton = MenuButton(hud, bar, "Collections", 0.5f, HudArt.CollectionsIcon, ZKUIController.CollectionsId, CollectionsKey, "Collections  [2]", out var gemIcon);
         hud.collectionsIcon = gemIcon.rectTransform;
@@ -141,18 +199,28 @@ public static class HudBuilder
     private static GameObject MenuButton(ZKUIController hud, RectTransform bar, string name, float x, string icon, string id, Key key, string tooltip, out Image iconImage)
     {
         var rect = Node(name + "Button", bar, new Vector2(x, 0.5f), Vector2.Zero, new Vector2(210f, 150f));
-        Picture(rect, HudArt.Load(HudArt.MenuButton), Color.white, raycast: true);
-        Clickable(hud, rect, id, key, tooltip);
+        var face = Picture(rect, HudArt.Load(HudArt.MenuButton), Color.white, raycast: true);
+        Clickable(hud, rect, id, key, tooltip).GetComponent<HudButton>()!.normalSprite = face.sprite;
         var iconRect = Node("Icon", rect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
-        iconImage = Picture(iconRect, HudArt.Load(icon), Color.white, Zekrim.Engine.UI.ImageType.Simple);
+        iconImage = Picture(iconRect, HudArt.Load(icon), Color.white, ImageType.Simple);
         iconImage.preserveAspect = true;
         return rect.gameObject;
+    }
+
+    // The current tool's picture on the tools button; hidden until the hammer shows its tool.
+    private static Image ToolPicture(GameObject button)
+    {
+        var rect = Node("Tool", (RectTransform)button.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112f, 112f));
+        var image = Picture(rect, HudArt.White, Color.white, ImageType.Simple);
+        image.preserveAspect = true;
+        rect.gameObject.SetActive(false);
+        return image;
     }
 
     private static GameObject Marker(GameObject button)
     {
         var rect = Node("Marker", (RectTransform)button.transform, new Vector2(1f, 1f), new Vector2(6f, 6f), new Vector2(44f, 44f));
-        Picture(rect, HudArt.White, new Color(0.92f, 0.2f, 0.16f, 1f), Zekrim.Engine.UI.ImageType.Simple);
+        Picture(rect, HudArt.White, new Color(0.92f, 0.2f, 0.16f, 1f), ImageType.Simple);
         rect.gameObject.SetActive(false);
         return rect.gameObject;
     }
@@ -165,10 +233,14 @@ public static class HudBuilder
         var desktop = rect.gameObject.AddComponent<HudButton>();
         desktop.button = button;
         desktop.key = key;
-        var tip = Node("Tooltip", rect, new Vector2(0.5f, 1f), new Vector2(0f, 12f), new Vector2(340f, 72f));
+        desktop.image = rect.GetComponent<Image>();
+        var tip = Node("Tooltip", rect, new Vector2(0.5f, 1f), new Vector2(0f, 8f), new Vector2(340f, 92f));
         tip.pivot = new Vector2(0.5f, 0f);
-        Picture(tip, HudArt.Load(HudArt.TooltipPlate), Color.white);
-        Label(Fill("Text", tip, new Vector2(14f, 6f)), 40f, TooltipText).text = tooltip;
+        Picture(tip, HudArt.Load(HudArt.Tooltip), Color.white);
+        var tipText = Fill("Text", tip, Vector2.Zero);
+        tipText.offsetMin = new Vector2(18f, 30f);
+        tipText.offsetMax = new Vector2(-18f, -8f);
+        Label(tipText, 40f, TooltipText).text = tooltip;
         tip.gameObject.SetActive(false);
         desktop.tooltip = tip.gameObject;
         return button;
@@ -178,31 +250,20 @@ public static class HudBuilder
     {
         var parent = Node("BottomBanners", canvas, new Vector2(0.5f, 0f), new Vector2(0f, MenuHeight + 290f), new Vector2(960f, 230f));
         hud.bottomBannersParent = parent;
-        hud.bottomBanner = Banner(parent, "BottomBanner", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(940f, 120f), 64f);
-        hud.bottomSubBanner = Banner(parent, "SubBanner", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(800f, 90f), 48f);
-        hud.topBanner = Banner(canvas, "TopBanner", new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(900f, 110f), 60f);
-        hud.onToolBanner = Banner(canvas, "OnToolBanner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 96f), 52f);
+        hud.bottomBanner = Banner(parent, "BottomBanner", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(940f, 124f), 64f, HudArt.BannerBottom);
+        hud.bottomSubBanner = Banner(parent, "SubBanner", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(800f, 100f), 48f, HudArt.BannerBottom);
+        hud.topBanner = Banner(canvas, "TopBanner", new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(900f, 120f), 60f, HudArt.BannerTop);
+        hud.onToolBanner = Banner(canvas, "OnToolBanner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 140f), 52f, HudArt.BannerCentre);
     }
 
-    private static HudBanner Banner(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
+    private static HudBanner Banner(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, string sprite)
     {
         var rect = Node(name, parent, anchor, position, size);
         var banner = rect.gameObject.AddComponent<HudBanner>();
-        banner.background = Picture(rect, HudArt.Load(HudArt.BannerPlate), PlateColor);
-        banner.label = Label(Fill("Text", rect, new Vector2(28f, 8f)), fontSize, Color.white);
+        banner.background = Picture(rect, HudArt.Load(sprite), Color.white);
+        banner.label = Label(Fill("Text", rect, new Vector2(40f, 14f)), fontSize, Color.white);
         banner.animator = HudBanner.AddTransitions(rect.gameObject);
         rect.gameObject.SetActive(false);
         return banner;
-    }
-
-    private static void BuildVignette(ZKUIController hud, RectTransform canvas)
-    {
-        var rect = Fill("FocusVignette", canvas, Vector2.Zero);
-        var own = rect.gameObject.AddComponent<Canvas>();
-        own.overrideSorting = true;
-        own.sortingOrder = ZKUIController.VignetteOrder;
-        hud.vignetteImages.Add(Picture(rect, HudArt.White, new Color(0f, 0f, 0f, 0f), Zekrim.Engine.UI.ImageType.Simple));
-        rect.gameObject.SetActive(false);
-        hud.focusVignette = rect.gameObject;
     }
 }

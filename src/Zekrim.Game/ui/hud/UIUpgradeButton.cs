@@ -31,6 +31,9 @@ public sealed class UIUpgradeButton : Behaviour
     /// <summary>The bar of a running boost (a filled image), hidden otherwise.</summary>
     public Image? progressBar;
 
+    /// <summary>What shows and hides with the bar (its track and the bar); the bar itself when not set.</summary>
+    public GameObject? progressRoot;
+
     public GameObject? bubble;
 
     public bool requiresAd;
@@ -49,7 +52,9 @@ public sealed class UIUpgradeButton : Behaviour
 
     public bool bubbleShown => bubble != null && bubble.activeSelf;
 
-    public bool progressShown => progressBar != null && progressBar.gameObject.activeSelf;
+    public bool progressShown => progressBar != null && ProgressRoot.activeSelf;
+
+    private GameObject ProgressRoot => progressRoot ?? progressBar!.gameObject;
 
     public void SetData(string titleText, string valueText, string priceText, bool canInteract, int iconNum)
     {
@@ -102,7 +107,7 @@ public sealed class UIUpgradeButton : Behaviour
         if (progressBar != null)
         {
             progressBar.fillAmount = Math.Clamp(timeSource(), 0f, 1f);
-            progressBar.gameObject.SetActive(true);
+            ProgressRoot.SetActive(true);
         }
     }
 
@@ -122,7 +127,7 @@ public sealed class UIUpgradeButton : Behaviour
         if (left <= 0f)
         {
             progressSource = null;
-            progressBar.gameObject.SetActive(false);
+            ProgressRoot.SetActive(false);
         }
     }
 

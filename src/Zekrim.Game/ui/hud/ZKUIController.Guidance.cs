@@ -25,9 +25,6 @@ public sealed partial class ZKUIController
     /// <summary>The boost the guidance offers first.</summary>
     public const string FirstBoostId = "size2";
 
-    /// <summary>Alpha of the vignette's black while a button is in focus.</summary>
-    public const float VignetteAlpha = 0.8f;
-
     /// <summary>Drawing order of the vignette over the HUD, and of a lifted button over the vignette.</summary>
     public const int VignetteOrder = HudBuilder.CanvasOrder + 5;
     public const int LiftedOrder = HudBuilder.CanvasOrder + 10;
@@ -49,10 +46,13 @@ public sealed partial class ZKUIController
         if (focusVignette != null)
         {
             focusVignette.SetActive(true);
-            foreach (var image in vignetteImages)
+            HudVignette.Place(this, button.face != null ? button.face.rectTransform : (RectTransform)button.transform);
+            for (var i = 0; i < vignetteImages.Count; i++)
             {
-                image.color = new Color(0f, 0f, 0f, 0f);
-                image.TweenColor(new Color(0f, 0f, 0f, VignetteAlpha), 0.15f).SetEase(Ease.InQuad).SetUpdate(true);
+                var image = vignetteImages[i];
+                var shown = HudVignette.Shown(i);
+                image.color = new Color(shown.r, shown.g, shown.b, 0f);
+                image.TweenColor(shown, 0.15f).SetEase(Ease.InQuad).SetUpdate(true);
             }
         }
 

@@ -115,19 +115,28 @@ public sealed partial class ZKUIController
             .SetTarget(this);
     }
 
-    /// <summary>The level-end claim popup of level <paramref name="level"/> (the first level's boost is a gift).</summary>
+    /// <summary>
+    /// The level-end claim popup of level <paramref name="level"/>, over a hidden bottom banner and a closed
+    /// collections view (the first level's boost is a gift).
+    /// </summary>
     public UIClaimView? LevelEnd(int level, string title, string subTitle, BigInteger value, Action<bool>? onCloseCallback)
     {
         HideBottomBanner();
         CloseCollectionView();
-        var claim = Localization.Text("ID_CLAIM", "Claim");
-        if (level != 0)
-        {
-            var boost = claim + " X2\n<size=80>+ " + Localization.Text("ID_FREE_UPGRADE", "Free upgrade") + " </size>";
-            return UIClaimView.Show(title, subTitle, claim, boost, value, chestPicture, interstitialOnNormal: true, onCloseCallback, UIClaimView.EndViewResource);
-        }
+        return ShowLevelEndPopup(level, title, subTitle, value, chestPicture, onCloseCallback);
+    }
 
-        return UIClaimView.ShowFTUE(title, subTitle, claim, "       " + claim + " X3", value, chestPicture, onCloseCallback, UIClaimView.EndViewResource);
+    /// <summary>
+    /// The level-end popup itself: a normal claim (with an interstitial) and a boosted one, which on the first
+    /// level needs no advertisement. A play screen without a HUD opens it directly.
+    /// </summary>
+    public static UIClaimView? ShowLevelEndPopup(int level, string title, string subTitle, BigInteger value, Sprite? chest, Action<bool>? onCloseCallback)
+    {
+        var claim = LevelCompleteTexts.ClaimText();
+        var boost = LevelCompleteTexts.BoostText(level);
+        return level == 0
+            ? UIClaimView.ShowFTUE(title, subTitle, claim, boost, value, chest, onCloseCallback, UIClaimView.EndViewResource)
+            : UIClaimView.Show(title, subTitle, claim, boost, value, chest, interstitialOnNormal: true, onCloseCallback, UIClaimView.EndViewResource);
     }
 
     /// <summary>The chest shown on the level-end popup (none: the popup's own).</summary>

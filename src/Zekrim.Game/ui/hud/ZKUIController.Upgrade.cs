@@ -20,6 +20,9 @@ public sealed partial class ZKUIController
     private bool wasEnough;
     private float bubbleTimerStart = float.PositiveInfinity;
     private TimedRoutineBuilder.Handle? hideHint;
+    private int shownUpgradeLevel = int.MinValue;
+    private double shownPrice = double.NaN;
+    private bool shownAffordable;
 
     /// <summary>The upgrade hint is up.</summary>
     public bool upgradeHintShown => upgradeButton != null && upgradeButton.bubbleShown;
@@ -50,13 +53,32 @@ public sealed partial class ZKUIController
         }
 
         var affordable = CanAffordUpgrade();
+
+        // Money changes with nearly every broken tile; the button's texts only with the level or the look.
+        var price = manager.damageMultiplierPrice;
+        if (manager.damageLevel != shownUpgradeLevel || price != shownPrice || affordable != shownAffordable)
+        {
+            shownUpgradeLevel = manager.damageLevel;
+            shownPrice = price;
+            shownAffordable = affordable;
+            ShowUpgradeData(manager, affordable);
+        }
+
+        UpdateHint(manager, affordable);
+    }
+
+    private void ShowUpgradeData(ZKGameManager manager, bool affordable)
+    {
         upgradeButton?.SetData(
             Localization.Text("ID_POWER", "Power"),
             string.Format(CultureInfo.InvariantCulture, Localization.Text("ID_LEVEL_SHORT", "Lv.") + " {0}", manager.damageLevel),
             "$" + manager.damageMultiplierPrice.ToBigInteger().FormatLargeNumber(true),
             affordable,
             0);
+    }
 
+    private void UpdateHint(ZKGameManager manager, bool affordable)
+    {
         var now = Host.Time.realtimeSinceStartup;
         if (affordable && !wasEnough)
         {

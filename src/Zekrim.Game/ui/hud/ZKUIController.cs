@@ -40,9 +40,6 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     public RectTransform? canvasParent;
     public RectTransform? canvasRect;
 
-    /// <summary>The level's progress bar (a filled image).</summary>
-    public Image? levelProgress;
-
     public GameObject? collectionsButton;
     public GameObject? settingsButton;
     public GameObject? toolsButton;
@@ -66,7 +63,17 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     private readonly Action<OnBannerRequest> bannerRequested;
     private ZKGameManager? manager;
     private int shownDepth = int.MinValue;
-    private float shownProgress = -1f;
+
+    /// <summary>Money texts kept per look (plain, boosted) before the oldest are let go.</summary>
+    private const int KeptMoneyTexts = 8192;
+
+    /// <summary>Depths in feet whose texts are kept once made.</summary>
+    private const int KeptDepthTexts = 8192;
+
+    private readonly Dictionary<BigInteger, string> moneyTexts = new();
+    private readonly Dictionary<BigInteger, string> boostedMoneyTexts = new();
+    private readonly string?[] depthTexts = new string?[KeptDepthTexts];
+    private string? depthUnit;
 
     public ZKUIController()
     {
@@ -105,6 +112,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         EventManager.Connect(SimpleEvent.TREASURE_DATABASE_CHANGED, treasureDatabaseChanged);
         EventManager.Connect(newToolAvailable);
         EventManager.Connect(bannerRequested);
+        ConnectToolIcon();
     }
 
     protected override void OnSingletonDestroy()
@@ -116,6 +124,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         EventManager.Disconnect(newToolAvailable);
         EventManager.Disconnect(bannerRequested);
         DisconnectGuidance();
+        DisconnectToolIcon();
     }
 
     protected override void Start()
@@ -124,6 +133,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         powerups = ServiceLocator.Instance.Find<IPowerups>();
         ShowScreenButtons();
         SetUpGuidance();
+        ShowCurrentTool();
         UpdateMoney();
         UpdateCollectionsMarker();
         collectionsMarker?.SetActive(false);
@@ -132,7 +142,6 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     protected override void Update()
     {
         UpdateDepth();
-        UpdateLevelProgress();
         UpdateBoostCountdown();
         LookForScreens();
     }
@@ -159,6 +168,43 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     public static string DepthText(int depth) =>
         Math.Max(0, depth).ToString(CultureInfo.InvariantCulture) + " " + Localization.Text(DepthKey, DepthFallback);
 
+    // Money climbs through the same amounts between two purchases again and again, and the shaft is
+    // travelled up and down: the texts already made are shown again rather than built anew.
+    private string CachedMoneyText(BigInteger money, bool boosted)
+    {
+        var texts = boosted ? boostedMoneyTexts : moneyTexts;
+        if (!texts.TryGetValue(money, out var text))
+        {
+            if (texts.Count >= KeptMoneyTexts)
+            {
+                texts.Clear();
+            }
+
+            text = MoneyText(money, boosted);
+            texts[money] = text;
+        }
+
+        return text;
+    }
+
+    private string CachedDepthText(int depth)
+    {
+        if (depth >= depthTexts.Length)
+        {
+            return DepthText(depth);
+        }
+
+        var unit = Localization.Text(DepthKey, DepthFallback);
+        if (!ReferenceEquals(unit, depthUnit))
+        {
+            // A new language answers with another unit: the kept texts no longer fit.
+            depthUnit = unit;
+            Array.Clear(depthTexts);
+        }
+
+        return depthTexts[depth] ??= DepthText(depth);
+    }
+
     private void UpdateMoney()
     {
         if (manager == null)
@@ -168,7 +214,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
 
         if (moneyText != null)
         {
-            moneyText.text = MoneyText(manager.money, manager.powerupActive);
+            moneyText.text = CachedMoneyText(manager.money, manager.powerupActive);
         }
 
         UpdateUpgradeButton();
@@ -186,23 +232,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         if (depth != shownDepth)
         {
             shownDepth = depth;
-            depthText.text = DepthText(depth);
-        }
-    }
-
-    private void UpdateLevelProgress()
-    {
-        if (levelProgress == null || LevelSystem.LevelManager.existingInstance is not { } levels)
-        {
-            return;
-        }
-
-        // Whole percent steps: a finer bar would not show, and the image redraws only when it moves.
-        var progress = MathF.Floor(Math.Clamp(levels.currentLevelProgress, 0f, 1f) * 100f) / 100f;
-        if (progress != shownProgress)
-        {
-            shownProgress = progress;
-            levelProgress.fillAmount = progress;
+            depthText.text = CachedDepthText(depth);
         }
     }
 }
