@@ -128,7 +128,7 @@ public static class ToolMenuBuilder
         item.toolImage.preserveAspect = true;
 
         var progress = Node("Progress", rect, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(size - 30f, 56f));
-        Picture(progress, HudArt.Load(HudArt.ProgressBack), Color.white);
+        Picture(progress, HudArt.Load(HudArt.LevelBarTrack), Color.white);
         var bar = Fill("Bar", progress, new Vector2(6f, 6f));
         item.progressBar = Picture(bar, HudArt.White, new Color(0.98f, 0.78f, 0.2f, 1f), ImageType.Filled);
         item.progressBar.fillMethod = FillMethod.Horizontal;
