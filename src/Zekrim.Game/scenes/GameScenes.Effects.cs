@@ -7,5 +7,6 @@ public static partial class GameScenes
     internal static void BuildEffectsContent(Scene scene)
     {
         OfflinePopupLayout.Build();
+        BoostOverlayLayout.Build();
     }
 }
