@@ -3,10 +3,11 @@ using Zekrim.Engine.Core;
 /// <summary>The reward effects of the game scene.</summary>
 public static partial class GameScenes
 {
-    // The offline popup (it opens on its own when the time away pays) and the boost overlay.
+    // The offline popup (it opens on its own when the time away pays), the boost overlay and the sprite flyer.
     internal static void BuildEffectsContent(Scene scene)
     {
         OfflinePopupLayout.Build();
         BoostOverlayLayout.Build();
+        UISpriteFlyer.Build();
     }
 }
