@@ -73,6 +73,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
         eventData.Use();
         onClick.Invoke();
+        Host.GetModule<EventSystem>().NotifyButtonClicked(this);
     }
 
     private void ApplyTint()

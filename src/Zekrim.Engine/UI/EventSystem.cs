@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Zekrim.Engine.Core;
@@ -41,6 +42,15 @@ public sealed class EventSystem : IEngineModule, IFrameSystem
 
     /// <summary>A drag is under way.</summary>
     public bool isDragging => dragging;
+
+    /// <summary>
+    /// Raised for every click a button takes, after the button's own listeners: where one listener gives
+    /// every button of the game the same feedback (a click sound, a haptic) without each builder adding it.
+    /// </summary>
+    public event Action<Button>? buttonClicked;
+
+    /// <summary>Tells the <see cref="buttonClicked"/> listeners that <paramref name="button"/> was clicked.</summary>
+    public void NotifyButtonClicked(Button button) => buttonClicked?.Invoke(button);
 
     public void Attach(EngineHost attachedHost)
     {

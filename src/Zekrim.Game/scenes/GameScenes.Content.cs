@@ -27,8 +27,14 @@ public static partial class GameScenes
         UIClaimView.Prepare(templates, UIClaimView.DefaultResource);
 
         // The HUD: money, depth, the upgrade and boost buttons, the bottom menu, banners and guidance.
-        HudBuilder.Build();
+        var hud = HudBuilder.Build();
         BuildMenus(scene);
+
+        // The offline popup, the boost overlay and the sprite flyer, whose flights end at the HUD's places.
+        var flyer = BuildEffectsContent(scene);
+        flyer.money = hud.moneyText?.rectTransform;
+        flyer.tools = hud.toolsButton?.GetComponent<Zekrim.Engine.UI.RectTransform>();
+        flyer.collections = hud.collectionsButton?.GetComponent<Zekrim.Engine.UI.RectTransform>();
 
         // The strip that says when progress cannot be saved (and other one-line notices).
         PlayerNotice.Build().gameObject.AddComponent<SaveTroubleNotice>();

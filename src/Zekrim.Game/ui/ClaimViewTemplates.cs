@@ -16,14 +16,14 @@ using UIText = Zekrim.Engine.UI.Text;
 /// </summary>
 public static class ClaimViewTemplates
 {
-    private static readonly Color PanelColor = new(1f, 0.97f, 0.9f, 1f);
+    internal static readonly Color PanelColor = new(1f, 0.97f, 0.9f, 1f);
     private static readonly Color HeaderColor = Color.white;
-    private static readonly Color SubtitleColor = new(0.38f, 0.26f, 0.16f, 1f);
-    private static readonly Color ValueColor = new(0.62f, 0.4f, 0.04f, 1f);
+    internal static readonly Color SubtitleColor = new(0.38f, 0.26f, 0.16f, 1f);
+    internal static readonly Color ValueColor = new(0.62f, 0.4f, 0.04f, 1f);
     private static readonly Color ValueBackColor = new(0.45f, 0.3f, 0.12f, 0.14f);
     private static readonly Color RaysColor = new(1f, 0.68f, 0.16f, 0.42f);
-    private static readonly Color GlowColor = new(1f, 0.9f, 0.55f, 0.7f);
-    private static readonly Color DimColor = new(0.02f, 0.02f, 0.07f, 0.72f);
+    internal static readonly Color GlowColor = new(1f, 0.9f, 0.55f, 0.7f);
+    internal static readonly Color DimColor = new(0.02f, 0.02f, 0.07f, 0.72f);
     private static readonly Color OffButtonColor = new(0.72f, 0.72f, 0.74f, 1f);
     private static readonly Color IconBackColor = new(0f, 0.25f, 0.05f, 0.35f);
 
@@ -170,7 +170,7 @@ public static class ClaimViewTemplates
         view.normalClaimText = Label(normal, "Label", 50f, Color.white, bold: true, inset: new Vector2(30f, 12f));
     }
 
-    private static UIText Label(RectTransform parent, string name, float size, Color color, bool bold, Vector2 inset)
+    internal static UIText Label(RectTransform parent, string name, float size, Color color, bool bold, Vector2 inset)
     {
         var rect = Node(name, parent, Vector2.Zero, Vector2.Zero);
         rect.anchorMin = Vector2.Zero;
@@ -191,7 +191,7 @@ public static class ClaimViewTemplates
         return text;
     }
 
-    private static Image Sliced(RectTransform rect, Sprite sprite, Color color)
+    internal static Image Sliced(RectTransform rect, Sprite sprite, Color color)
     {
         var image = rect.gameObject.AddComponent<Image>();
         image.sprite = sprite;
@@ -201,7 +201,7 @@ public static class ClaimViewTemplates
         return image;
     }
 
-    private static Image Simple(RectTransform rect, Sprite? sprite, Color color)
+    internal static Image Simple(RectTransform rect, Sprite? sprite, Color color)
     {
         var image = rect.gameObject.AddComponent<Image>();
         image.sprite = sprite;
@@ -210,7 +210,7 @@ public static class ClaimViewTemplates
         return image;
     }
 
-    private static RectTransform Node(string name, RectTransform parent, Vector2 position, Vector2 size)
+    internal static RectTransform Node(string name, RectTransform parent, Vector2 position, Vector2 size)
     {
         var go = GameObject.Create<RectTransform>(name);
         go.transform.SetParent(parent, false);

@@ -72,7 +72,7 @@ public sealed partial class UIClaimView : Behaviour, IScreen
     public float dimAlpha = 0.72f;
 
     private IRewardAds? adsManager;
-    private Tween? bounce;
+    private readonly ButtonBounce bounce = new();
 
     // Set while an advertisement of a claim is showing: a second press must not start a second one.
     private bool claiming;
@@ -346,24 +346,7 @@ public sealed partial class UIClaimView : Behaviour, IScreen
 
     private bool IsOpen(int claim) => this.IsAlive() && active && claimNumber == claim;
 
-    private void StartBounce()
-    {
-        if (boostButton == null || bounce is { IsActive: true })
-        {
-            return;
-        }
+    private void StartBounce() => bounce.Start(boostButton, this);
 
-        // A punch every 3 s of real time: 2 s of rest, then 1 s of wobble.
-        bounce = ButtonBounceTween.Bounce(boostButton.transform, this);
-    }
-
-    private void StopBounce()
-    {
-        bounce?.Kill();
-        bounce = null;
-        if (boostButton != null && !boostButton.IsDestroyed)
-        {
-            boostButton.transform.localScale = Vector3.One;
-        }
-    }
+    private void StopBounce() => bounce.Stop(boostButton);
 }

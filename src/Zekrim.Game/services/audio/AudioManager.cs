@@ -15,7 +15,16 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
     /// <summary>Where the sound setting lives; found again whenever it is gone (a new run, a test).</summary>
     public ZKGameManager? gameManager;
 
+    /// <summary>Seconds of real time from a treasure's "chest_open" to its "fanfare".</summary>
+    public const float FanfareDelay = 1.8f;
+
+    private readonly System.Action onTreasureFound;
     private AudioSystem? audio;
+
+    public AudioManager()
+    {
+        onTreasureFound = PlayTreasureFound;
+    }
 
     /// <summary>
     /// True when the saved setting has sounds off. With no game manager there is no saved setting, and the
@@ -76,9 +85,21 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
         gameManager = ZKGameManager.existingInstance;
         SoundBank.Register(Audio, Host.GetModule<Resources>());
         GameEventSystem.EventManager.Connect<GameEventSystem.OnDamageUpgraded>(PlayUpgradeSound);
+        GameEventSystem.EventManager.Connect(SimpleEvent.TREASURE_FOUND, onTreasureFound);
     }
 
-    protected override void OnSingletonDestroy() => GameEventSystem.EventManager.Disconnect<GameEventSystem.OnDamageUpgraded>(PlayUpgradeSound);
+    protected override void OnSingletonDestroy()
+    {
+        GameEventSystem.EventManager.Disconnect<GameEventSystem.OnDamageUpgraded>(PlayUpgradeSound);
+        GameEventSystem.EventManager.Disconnect(SimpleEvent.TREASURE_FOUND, onTreasureFound);
+    }
+
+    // The chest opens at once; its fanfare comes as the treasure's popup is up.
+    private void PlayTreasureFound()
+    {
+        PlaySound(SoundNames.ChestOpen);
+        PlaySound(SoundNames.Fanfare, FanfareDelay);
+    }
 
     // A paid or free upgrade rings; a silent one (a collection claim, the tool lottery) does not.
     private void PlayUpgradeSound(GameEventSystem.OnDamageUpgraded upgrade)

@@ -30,6 +30,8 @@ public static class GameAudio
     /// <summary>Builds the objects once per run; later calls (the loading scene loaded again) return the manager already there.</summary>
     public static AudioManager Build(EngineHost host)
     {
+        // Every button's click sound and haptic answer here, once per host.
+        host.GetModule<ButtonFeedback>();
         var existing = AudioManager.existingInstance;
         if (existing != null)
         {

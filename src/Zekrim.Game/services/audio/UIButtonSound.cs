@@ -4,7 +4,10 @@ using Zekrim.Engine.UI;
 
 namespace Sound;
 
-/// <summary>Plays the button sound whenever the button on its object is clicked.</summary>
+/// <summary>
+/// Plays the button sound whenever the button on its object is clicked. Every button already gets it from
+/// <see cref="ButtonFeedback"/>; this component marks a button that plays it through its own listener.
+/// </summary>
 public sealed class UIButtonSound : Behaviour
 {
     private readonly Action onClick;
@@ -29,5 +32,8 @@ public sealed class UIButtonSound : Behaviour
         }
     }
 
-    private static void OnClick() => AudioManager.instance?.PlaySound(SoundNames.UIButton, 0f);
+    /// <summary>The button sound, through the audio manager (so it follows the sound setting).</summary>
+    public static void Play() => AudioManager.existingInstance?.PlaySound(SoundNames.UIButton, 0f);
+
+    private static void OnClick() => Play();
 }
