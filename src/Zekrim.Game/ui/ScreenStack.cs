@@ -117,7 +117,17 @@ public sealed class ScreenStack : IEngineModule, IFrameSystem
         }
 
         DropDestroyed();
-        if (open.Count == 0 || !engineHost.Input.GetKeyDown(Key.Escape))
+        if (engineHost.Input.GetKeyDown(Key.Escape))
+        {
+            Escape();
+        }
+    }
+
+    /// <summary>What Esc does, for the top screen: close it, let it take its Esc way out, or nothing.</summary>
+    public void Escape()
+    {
+        DropDestroyed();
+        if (open.Count == 0)
         {
             return;
         }

@@ -42,7 +42,7 @@ public sealed partial class HammerBot : Behaviour
     public const float ClaimAfterSeconds = 1.2f;
 
     private readonly Collider2D[] scan = new Collider2D[ScanCapacity];
-    private UIClaimView? seenPopup;
+    private IScreen? seenScreen;
     private float seenPopupAt;
     private float nextUpgradeCheck;
     private int blindStrikes;
@@ -153,27 +153,38 @@ public sealed partial class HammerBot : Behaviour
         }
     }
 
-    // A reward popup stops the game until it is claimed: read it for a moment (real time, the game is paused),
-    // then take the plain claim as a player would with the claim button. True while a popup is open.
+    // A screen over the play view (a reward popup, the tool menu, the offline popup) stops the game until the
+    // player leaves it: read it for a moment (real time, the game may be paused), then take the plain claim of
+    // a reward popup as a player would with its claim button, or leave any other screen as Esc does. True
+    // while a screen is open.
     private bool ClaimOpenPopup()
     {
-        var popup = Host.GetModule<ScreenStack>().top as UIClaimView;
-        if (popup == null)
+        var screens = Host.GetModule<ScreenStack>();
+        var top = screens.top;
+        if (top == null)
         {
-            seenPopup = null;
+            seenScreen = null;
             return false;
         }
 
         var now = Host.Time.unscaledTime;
-        if (popup != seenPopup)
+        if (!ReferenceEquals(top, seenScreen))
         {
-            seenPopup = popup;
+            seenScreen = top;
             seenPopupAt = now;
         }
         else if (now - seenPopupAt >= ClaimAfterSeconds)
         {
-            popup.OnClick(false);
-            claims++;
+            seenPopupAt = now;
+            if (top is UIClaimView popup)
+            {
+                popup.OnClick(false);
+                claims++;
+            }
+            else
+            {
+                screens.Escape();
+            }
         }
 
         return true;
