@@ -40,7 +40,7 @@ public sealed partial class ZKGameManager
         }
     }
 
-    public int gemsFounds
+    public int gemsFound
     {
         get => gemsFoundCache ??= saveSystem.GetValue(GemsFoundKey, 0);
         set
@@ -160,7 +160,7 @@ public sealed partial class ZKGameManager
         // Until the records are read, writing them would put blank defaults over the stored ones.
         if (recordsLoaded)
         {
-            saveData.timestmap = GameClock.UnixSeconds;
+            saveData.timestamp = GameClock.UnixSeconds;
             store.SetValueInMemory(SaveDataKey, saveData);
             store.SetValueInMemory(PlayerStatsKey, playerStats);
             store.SetValueInMemory(InventoryKey, inventory);
@@ -173,7 +173,7 @@ public sealed partial class ZKGameManager
             if (gemsFoundChanged)
             {
                 gemsFoundChanged = false;
-                store.SetValueInMemory(GemsFoundKey, gemsFounds);
+                store.SetValueInMemory(GemsFoundKey, gemsFound);
             }
         }
 

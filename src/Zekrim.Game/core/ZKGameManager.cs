@@ -189,7 +189,7 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
 
         firstLaunch = !store.HasKey(SaveDataKey);
         // A record that does not read at all starts anew, sound on as for a new player; its file was kept aside.
-        saveData = store.GetValue<ZKSaveData>(SaveDataKey) ?? new ZKSaveData { timestmap = 0, settings = { soundsEnabled = true } };
+        saveData = store.GetValue<ZKSaveData>(SaveDataKey) ?? new ZKSaveData { timestamp = 0, settings = { soundsEnabled = true } };
         saveData.level = LevelSystem.SavedPosition.MendLevelCounter(saveData.level);
         saveData.damageLevel = ZKSaveData.MendDamageLevel(saveData.damageLevel);
         recordsLoaded = true;
@@ -206,7 +206,7 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
             saveDirty = true;
         }
 
-        lastSessionEnded = saveData.timestmap;
+        lastSessionEnded = saveData.timestamp;
         ApplyVibrationSetting(saveData.settings.vibration);
         if (firstLaunch)
         {

@@ -14,7 +14,7 @@ public sealed partial class ZKGameManager
     {
         if (showManualHiddenGem)
         {
-            gemsFounds += 1;
+            gemsFound += 1;
         }
 
         blocksDestroyed += 1;

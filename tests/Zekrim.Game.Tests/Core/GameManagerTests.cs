@@ -67,7 +67,7 @@ public sealed class GameManagerTests
         {
             var old = new SaveSystemJson("SaveData", false, 1f, directory, () => 0f);
             old.SetValue("clientVersion", "1.3.0gm");
-            old.SetValue("saveData", new ZKSaveData { level = 4, money = BigInteger.Parse("98765432109876543210"), timestmap = 1700000000, settings = new ZKGameSettings { soundsEnabled = false } });
+            old.SetValue("saveData", new ZKSaveData { level = 4, money = BigInteger.Parse("98765432109876543210"), timestamp = 1700000000, settings = new ZKGameSettings { soundsEnabled = false } });
             old.SetValue("playerStats", new Dictionary<string, int> { ["levelsCompleted"] = 5 });
 
             using var game = new GameTestHost(directory);
@@ -131,8 +131,8 @@ public sealed class GameManagerTests
 
         manager.SaveDataChanged(true);
 
-        Assert.Equal(1780315200, manager.saveData.timestmap);
-        Assert.Equal(1780315200, ZKGameManager.saveSystem.GetValue<ZKSaveData>("saveData")!.timestmap);
+        Assert.Equal(1780315200, manager.saveData.timestamp);
+        Assert.Equal(1780315200, ZKGameManager.saveSystem.GetValue<ZKSaveData>("saveData")!.timestamp);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class SaveRecordTextTests : IDisposable
             var record = new ZKSaveData
             {
                 money = 123456, totalMoney = 987654321, level = 14, damageLevel = 37, depth = 3012, depthInLevel = 77,
-                tool = "004-drill", deepestChunk = 91, timestmap = 1_780_000_000, ftueFlowState = FtueFlowState.FirstBoostShown,
+                tool = "004-drill", deepestChunk = 91, timestamp = 1_780_000_000, ftueFlowState = FtueFlowState.FirstBoostShown,
                 collectionsClaimed = new List<string> { "c1", "c2" }, toolsOwned = new List<string> { "001-hammer", "004-drill" },
                 settings = new ZKGameSettings { soundsEnabled = true, vibration = false },
             };
@@ -57,7 +57,7 @@ public sealed class SaveRecordTextTests : IDisposable
         ["huge money"] = () => new ZKSaveData { money = BigInteger.Pow(10, 300) + 7, totalMoney = BigInteger.Pow(2, 1200) - 1 },
         ["negative"] = () => new ZKSaveData
         {
-            money = -BigInteger.Pow(3, 100), totalMoney = -1, level = int.MinValue, damageLevel = int.MaxValue, depth = -5, timestmap = -1,
+            money = -BigInteger.Pow(3, 100), totalMoney = -1, level = int.MinValue, damageLevel = int.MaxValue, depth = -5, timestamp = -1,
         },
         ["many entries"] = () =>
         {
@@ -266,7 +266,7 @@ public sealed class SaveRecordTextTests : IDisposable
             for (var i = 0; i < 20; i++)
             {
                 record.money = amounts[i & 1];
-                record.timestmap = i;
+                record.timestamp = i;
                 stats["blocksDestroyed"] = i;
                 store.SetValue("saveData", record);
                 store.SetValue("playerStats", stats);

@@ -84,11 +84,11 @@ public sealed class UpgradeAndIncomeTests
         Assert.Equal(2, manager.playerStats["blocksDestroyed"]);
         manager.SaveDataChanged(true);
         Assert.Equal(2, ZKGameManager.saveSystem.GetValue<int>("blocksDestroyed"));
-        Assert.Equal(0, manager.gemsFounds);
+        Assert.Equal(0, manager.gemsFound);
 
         manager.showManualHiddenGem = true;
         manager.IncreaseMoney(1);
-        Assert.Equal(1, manager.gemsFounds);
+        Assert.Equal(1, manager.gemsFound);
         Assert.Equal(1, manager.playerStats["gemsFound"]);
     }
 

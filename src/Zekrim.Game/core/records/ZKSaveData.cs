@@ -34,8 +34,12 @@ public sealed class ZKSaveData : ISaveRecord
     public string tool = "001-hammer";
     public int deepestChunk;
 
+    /// <summary>The stored member name of <see cref="timestamp"/>, kept as saves have always spelt it.</summary>
+    public const string TimestampMember = "timestmap";
+
     /// <summary>Time of the last save, whole seconds since 1970-01-01 UTC.</summary>
-    public int timestmap = GameClock.UnixSeconds;
+    [JsonProperty(TimestampMember)]
+    public int timestamp = GameClock.UnixSeconds;
 
     public FtueFlowState ftueFlowState = FtueFlowState.Start;
 
@@ -91,7 +95,7 @@ public sealed class ZKSaveData : ISaveRecord
         json.Member(nameof(depthInLevel), depthInLevel);
         json.Member(nameof(tool), tool);
         json.Member(nameof(deepestChunk), deepestChunk);
-        json.Member(nameof(timestmap), timestmap);
+        json.Member(TimestampMember, timestamp);
 
         // The library writes an enum as its number.
         json.Member(nameof(ftueFlowState), (int)ftueFlowState);

@@ -42,7 +42,7 @@ public sealed partial class ZKUIController
     {
         var current = manager ?? ZKGameManager.existingInstance;
         return current == null ? text
-            : BannerText.Replace(text, current.depth, current.saveData.level, current.levelLengthInFeet, current.blocksDestroyed, current.gemsFounds);
+            : BannerText.Replace(text, current.depth, current.saveData.level, current.levelLengthInFeet, current.blocksDestroyed, current.gemsFound);
     }
 
     private void OnBannerRequested(OnBannerRequest request) => ShowBanner(request.text, BannerPosition.Bottom, request.seconds);
