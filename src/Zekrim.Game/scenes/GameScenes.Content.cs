@@ -28,6 +28,7 @@ public static partial class GameScenes
 
         // The HUD: money, depth, the upgrade and boost buttons, the bottom menu, banners and guidance.
         HudBuilder.Build();
+        BuildCollectionsView();
 
         // The strip that says when progress cannot be saved (and other one-line notices).
         PlayerNotice.Build().gameObject.AddComponent<SaveTroubleNotice>();
