@@ -44,7 +44,7 @@ public static partial class GameScenes
         string[] keys = { "ID_COLLECTIONS", "ID_STATS", "ID_SETTINGS" };
         for (var i = 0; i < tabs.Length; i++)
         {
-            view.tabToggles[i] = TabButton(view, content, tabs[i], Localization.Text(keys[i], tabs[i]), 40f + (i * 290f));
+            view.tabToggles[i] = TabButton(view, content, tabs[i], Localization.Text(keys[i], tabs[i]), 30f + (i * 275f));
         }
 
         var close = Node("CloseButton", content, new Vector2(1f, 1f), new Vector2(-24f, -30f), new Vector2(110f, 110f));
@@ -65,7 +65,7 @@ public static partial class GameScenes
 
     private static UIImageToggle TabButton(UICollectionsView view, RectTransform content, string tab, string title, float x)
     {
-        var rect = Node(tab + "Tab", content, new Vector2(0f, 1f), new Vector2(x, -30f), new Vector2(270f, 110f));
+        var rect = Node(tab + "Tab", content, new Vector2(0f, 1f), new Vector2(x, -30f), new Vector2(260f, 110f));
         var image = Picture(rect, HudArt.Load(PopupArt.ButtonBluePath), Color.white, raycast: true);
         var toggle = rect.gameObject.AddComponent<UIImageToggle>();
         toggle.image = image;

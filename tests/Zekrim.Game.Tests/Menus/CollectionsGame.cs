@@ -15,7 +15,8 @@ internal sealed class CollectionsGame : IDisposable
         Game.StepUntil(() => Game.Host.Scenes.activeScene.name == GameScenes.Main, 240, "the game scene");
         Game.Host.StepSeconds(1.5f);
         Manager = ZKGameManager.instance!;
-        View = (UICollectionsView)ServiceLocator.Instance.Find<ICollectionsScreen>()!;
+        View = UICollectionsView.current!;
+        Assert.NotNull(ServiceLocator.Instance.Find<ICollectionsScreen>());
     }
 
     public GameTestHost Game { get; }

@@ -1,8 +1,8 @@
+using Quorvan.Framework;
 using Sound;
 using System;
 using System.Collections.Generic;
 using EventManager = GameEventSystem.EventManager;
-using Quorvan.Framework;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Tweening;
 using Zekrim.Engine.UI;
@@ -15,7 +15,7 @@ using ZKDataObjects;
 /// shown a newly found treasure refreshes them. There is no consent service yet, so no privacy buttons are
 /// shown.
 /// </summary>
-public sealed class UICollectionsView : Behaviour, ICollectionsScreen, IScreen
+public sealed class UICollectionsView : Behaviour, IScreen
 {
     public const string CollectionsTab = "Collections";
     public const string StatsTab = "Stats";
@@ -56,11 +56,10 @@ public sealed class UICollectionsView : Behaviour, ICollectionsScreen, IScreen
     /// <summary>True from a close's start until the panel has shrunk away and the view left the stack.</summary>
     public bool isClosing => closing;
 
-    public void Open(string tab) => ShowView(tab);
+    private bool listening;
 
-    public void ScrollTo(string treasureId) => ScrollToTreasure(treasureId);
-
-    public void Close() => CloseView();
+    /// <summary>The view of the game scene now loaded (none before it is built or once it is destroyed).</summary>
+    public static UICollectionsView? current => CollectionsScreenSeam.Instance.view;
 
     public void ShowView(string tab)
     {
@@ -73,7 +72,7 @@ public sealed class UICollectionsView : Behaviour, ICollectionsScreen, IScreen
             AudioManager.existingInstance?.PlaySound(SoundNames.UIIn);
             ZKUIController.existingInstance?.HideBottomBanner();
             ZKGameManager.SaveValue(CollectionManager.NewCollectionNotificationKey, false, forced: true);
-            EventManager.Connect(SimpleEvent.TREASURE_DATABASE_CHANGED, refreshOnChange);
+            Listen(true);
 
             if (contentArea != null)
             {
@@ -211,7 +210,7 @@ public sealed class UICollectionsView : Behaviour, ICollectionsScreen, IScreen
     void IScreen.OnScreenClosed()
     {
         closing = false;
-        EventManager.Disconnect(SimpleEvent.TREASURE_DATABASE_CHANGED, refreshOnChange);
+        Listen(false);
         gameObject.SetActive(false);
         if (CollectionManager.existingInstance is { } collections)
         {
@@ -222,9 +221,30 @@ public sealed class UICollectionsView : Behaviour, ICollectionsScreen, IScreen
         ZKUIController.existingInstance?.UpdateCollectionsMarker();
     }
 
-    protected override void Awake() => ServiceLocator.Instance.RegisterService<ICollectionsScreen>(this);
+    protected override void Awake()
+    {
+        CollectionsScreenSeam.Instance.view = this;
+    }
 
-    protected override void OnDestroy() => EventManager.Disconnect(SimpleEvent.TREASURE_DATABASE_CHANGED, refreshOnChange);
+    protected override void OnDestroy() => Listen(false);
+
+    private void Listen(bool on)
+    {
+        if (on == listening)
+        {
+            return;
+        }
+
+        listening = on;
+        if (on)
+        {
+            EventManager.Connect(SimpleEvent.TREASURE_DATABASE_CHANGED, refreshOnChange);
+        }
+        else
+        {
+            EventManager.Disconnect(SimpleEvent.TREASURE_DATABASE_CHANGED, refreshOnChange);
+        }
+    }
 
     private static void ShowBanner(string text, float seconds) =>
         ServiceLocator.Instance.Find<IBanners>()?.ShowBanner(text, BannerPosition.Bottom, seconds);
