@@ -63,6 +63,7 @@ public static class Program
         IconArt.Write(output);
         HudArt.Write(output);
         HudIcons.Write(output);
+        CollectionsArt.Write(output);
         EffectArt.Write(output);
         TileArt.Write(output);
         Level.LevelArt.Write(output);

@@ -29,6 +29,7 @@ public static partial class GameScenes
         // The HUD: money, depth, the upgrade and boost buttons, the bottom menu, banners and guidance.
         var hud = HudBuilder.Build();
         BuildMenus(scene);
+        BuildCollectionsView();
 
         // The offline popup, the boost overlay and the sprite flyer, whose flights end at the HUD's places.
         var flyer = BuildEffectsContent(scene);

@@ -150,7 +150,7 @@ public sealed partial class ZKUIController
         toolImage?.gameObject.SetActive(!available.hidden);
     }
 
-    private void UpdateCollectionsMarker() =>
+    public void UpdateCollectionsMarker() =>
         collectionsMarker?.SetActive(CollectionManager.existingInstance?.newNotification ?? false);
 
     private static string? FirstNewTreasure()

@@ -89,7 +89,8 @@ public sealed class UICollectionRow : Behaviour
         }
 
         yield return new WaitForSecondsRealtime(0.5f);
-        CollectionManager.existingInstance?.ClaimCollection(collectionId);
+        // The manager may not have been needed yet this run (a collection completed before a restart).
+        CollectionManager.instance?.ClaimCollection(collectionId);
         claiming = false;
     }
 }
