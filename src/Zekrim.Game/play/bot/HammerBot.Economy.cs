@@ -66,17 +66,39 @@ public sealed partial class HammerBot
     private void ClaimOfflineEarnings(ZKGameManager manager)
     {
         var offline = ServiceLocator.Instance.Find<IOfflineEarnings>();
-        if (offline == null || offline.offeredEarnings.IsZero)
+        if (offline != null && !offline.offeredEarnings.IsZero)
         {
+            ClaimOffline(manager, offline, () => offline.ClaimOfflineEarnings());
+        }
+    }
+
+    // The offline popup's plain claim, pressed as a player would; the state the amount came from is kept.
+    private void ClaimOfflinePopup(OfflinePopup popup)
+    {
+        var manager = ZKGameManager.existingInstance;
+        var offline = ServiceLocator.Instance.Find<IOfflineEarnings>();
+        if (manager == null || offline == null || offline.offeredEarnings.IsZero)
+        {
+            popup.ClosePopup(false);
             return;
         }
 
+        ClaimOffline(manager, offline, () =>
+        {
+            var before = manager.money;
+            popup.ClosePopup(false);
+            return manager.money - before;
+        });
+    }
+
+    private void ClaimOffline(ZKGameManager manager, IOfflineEarnings offline, System.Func<BigInteger> claim)
+    {
         var away = offline.CalculateOfflineTime();
         var level = manager.saveData.level;
         var damageLevel = manager.saveData.damageLevel;
         var price = manager.damageMultiplierPrice;
         var multiplier = manager.incomeMultiplier;
-        var paid = offline.ClaimOfflineEarnings();
+        var paid = claim();
         offlineClaim = new OfflineClaim(away, level, damageLevel, ZKMathFunctions.Hardness(level), price, multiplier, paid);
     }
 

@@ -181,6 +181,10 @@ public sealed partial class HammerBot : Behaviour
                 popup.OnClick(false);
                 claims++;
             }
+            else if (top is OfflinePopup offline)
+            {
+                ClaimOfflinePopup(offline);
+            }
             else
             {
                 screens.Escape();
