@@ -22,7 +22,7 @@ public sealed class UIToolSelection : Behaviour, IScreen
     public Func<RectTransform, UIToolSelection, UIToolPage>? pageTemplate;
 
     public RectTransform? contentParent;
-    public ToolPageStrip? pageView;
+    public UIPageView? pageView;
     public UIText? title;
     public RectTransform? scaledContent;
     public Image? header;
@@ -193,14 +193,27 @@ public sealed class UIToolSelection : Behaviour, IScreen
             return;
         }
 
+        // The page view counts every page under the content: pages left over from a longer catalogue go.
+        while (pool.Count > toolData.Count)
+        {
+            var extra = pool[^1];
+            extra.transform.SetParent(null, false);
+            GameObject.Destroy(extra.gameObject);
+            pool.RemoveAt(pool.Count - 1);
+        }
+
+        var width = 0f;
         for (var i = 0; i < toolData.Count; i++)
         {
             var page = i < pool.Count ? pool[i] : Spawn();
             page.gameObject.SetActive(true);
             var rect = (RectTransform)page.transform;
-            rect.anchoredPosition = new Vector2(i * (pageView?.pageWidth ?? rect.sizeDelta.X), 0f);
+            rect.anchoredPosition = new Vector2(width, 0f);
+            width += rect.sizeDelta.X;
             pages.Add(page.SetData(toolData[i], false));
         }
+
+        contentParent.sizeDelta = new Vector2(width, contentParent.sizeDelta.Y);
     }
 
     private UIToolPage Spawn()
