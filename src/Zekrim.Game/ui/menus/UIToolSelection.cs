@@ -5,6 +5,7 @@ using Quorvan.Framework;
 using ToolInventory;
 using WexoUtils;
 using Zekrim.Engine.Core;
+using Zekrim.Engine.Diagnostics;
 using Zekrim.Engine.Tweening;
 using Zekrim.Engine.UI;
 using UIText = Zekrim.Engine.UI.Text;
@@ -96,6 +97,7 @@ public sealed class UIToolSelection : Behaviour, IScreen
             UpdateTitle(pageView.CurrentPage);
         }
 
+        Log.Info(nameof(UIToolSelection), "Tool menu open, " + toolData.Count + " pages.");
         hud?.DisableNewToolAvailable();
         ShowFtueOnce(hud);
         if (adsManager != null && !rewardedReady)
@@ -134,6 +136,7 @@ public sealed class UIToolSelection : Behaviour, IScreen
             isOpen = false;
             closing = false;
             gameObject.SetActive(false);
+            Log.Info(nameof(UIToolSelection), "Tool menu closed.");
         });
     }
 
@@ -255,6 +258,7 @@ public sealed class UIToolSelection : Behaviour, IScreen
         }
 
         var set = toolData[page];
+        Log.Info(nameof(UIToolSelection), "Tool menu on page " + page + ", \"" + set.name + "\".");
         if (title != null)
         {
             title.text = Localization.Text("ID_TOOLSET_" + set.name.ToUpperInvariant() + "_NAME", set.name);
