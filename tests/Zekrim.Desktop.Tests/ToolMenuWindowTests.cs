@@ -46,21 +46,29 @@ public sealed class ToolMenuWindowTests
             var window = WindowDriver.Window(display.Display, pid);
 
             // The bottom menu slides in a moment after the scene loads; click until the menu answers.
-            Click(window, ToolsButton, () => Played().Contains(Menu + "Tool menu open", StringComparison.Ordinal), run);
+            Until(() => Click(window, ToolsButton), () => Played().Contains(Menu + "Tool menu open", StringComparison.Ordinal), "opening the menu", run);
             Key(window, "Escape");
             WindowDriver.WaitFor(() => Played().Contains(Menu + "Tool menu closed.", StringComparison.Ordinal), "the menu closing on Esc", run);
 
-            Key(window, "t");
-            Click(window, ToolsButton, () => WindowDriver.Count(Played(), Menu + "Tool menu open") >= 2, run);
+            Until(() => Click(window, ToolsButton), () => WindowDriver.Count(Played(), Menu + "Tool menu open") >= 2, "opening the menu again", run);
 
             // Whatever page it opened on, the keys stop at the first page and then turn to the shop.
             Key(window, "Left");
             Key(window, "Left");
-            Key(window, "Right");
-            WindowDriver.WaitFor(() => LastPage(Played()) == 1, "the shop page", run);
+            Until(() => Key(window, "Right"), () => LastPage(Played()) == 1, "turning to the shop page", run);
 
-            // The lottery runs a few seconds before the tool goes on the hammer; a click meanwhile does nothing.
-            Click(window, PurchaseButton, () => WindowDriver.Count(Played(), "Instantiated tool graphics") >= 2, run, pause: 4000);
+            // T brings the money (a press the game missed is made again); the lottery runs a few seconds before
+            // the tool goes on the hammer, and a click meanwhile does nothing.
+            Until(
+                () =>
+                {
+                    Key(window, "t");
+                    Click(window, PurchaseButton);
+                },
+                () => WindowDriver.Count(Played(), "Instantiated tool graphics") >= 2,
+                "buying a tool",
+                run,
+                pause: 4000);
             Key(window, "Escape");
             WindowDriver.WaitFor(() => WindowDriver.Count(Played(), Menu + "Tool menu closed.") >= 2, "the menu closing after the purchase", run);
             Process.Start("kill", "-TERM " + pid).WaitForExit();
@@ -82,17 +90,21 @@ public sealed class ToolMenuWindowTests
         return at < 0 ? -1 : log[at + marker.Length] - '0';
     }
 
-    private void Click(string window, string at, Func<bool> answered, ZekrimRun run, int pause = 1500)
+    private void Click(string window, string at) =>
+        WindowDriver.Xdotool(display.Display, "mousemove --window " + window + " " + at + " mousedown 1 sleep 0.05 mouseup 1");
+
+    // Does the step again every pause until the game answers, for at most 30 s.
+    private static void Until(Action step, Func<bool> answered, string what, ZekrimRun run, int pause = 1500)
     {
         var tries = Stopwatch.StartNew();
         while (!answered())
         {
             if (tries.Elapsed.TotalSeconds > 30)
             {
-                throw new TimeoutException("clicked at " + at + " for 30 s without an answer in " + run.DataDir);
+                throw new TimeoutException("tried " + what + " for 30 s without an answer in " + run.DataDir);
             }
 
-            WindowDriver.Xdotool(display.Display, "mousemove --window " + window + " " + at + " mousedown 1 sleep 0.05 mouseup 1");
+            step();
             Thread.Sleep(pause);
         }
     }

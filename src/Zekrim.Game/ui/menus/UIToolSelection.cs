@@ -31,6 +31,7 @@ public sealed class UIToolSelection : Behaviour, IScreen
 
     private readonly List<UIToolPage> pool = new();
     private TimeHandle? pause;
+    private Action<int>? turned;
     private bool closing;
 
     /// <summary>The pages of the sets, in order, while the menu is open.</summary>
@@ -72,6 +73,7 @@ public sealed class UIToolSelection : Behaviour, IScreen
         hud?.HideBottomBanner();
         toolData = ToolStore.toolSets?.data ?? new List<ToolSet>();
         Fill();
+        Log.Info(nameof(UIToolSelection), "Tool menu open, " + toolData.Count + " pages.");
 
         isOpen = true;
         closing = false;
@@ -93,11 +95,10 @@ public sealed class UIToolSelection : Behaviour, IScreen
         Grow(content);
         if (pageView != null)
         {
-            pageView.OnPageChanged = UpdateTitle;
+            pageView.OnPageChanged = turned ??= TurnedTo;
             UpdateTitle(pageView.CurrentPage);
         }
 
-        Log.Info(nameof(UIToolSelection), "Tool menu open, " + toolData.Count + " pages.");
         hud?.DisableNewToolAvailable();
         ShowFtueOnce(hud);
         if (adsManager != null && !rewardedReady)
@@ -250,6 +251,16 @@ public sealed class UIToolSelection : Behaviour, IScreen
 
     private static void Grow(RectTransform content) => content.TweenScale(1f, 0.2f).SetUpdate(true).SetTarget(content);
 
+    private void TurnedTo(int page)
+    {
+        if (page >= 0 && page < toolData.Count)
+        {
+            Log.Info(nameof(UIToolSelection), "Tool menu on page " + page + ", \"" + toolData[page].name + "\".");
+        }
+
+        UpdateTitle(page);
+    }
+
     private void UpdateTitle(int page)
     {
         if (page < 0 || page >= toolData.Count)
@@ -258,7 +269,6 @@ public sealed class UIToolSelection : Behaviour, IScreen
         }
 
         var set = toolData[page];
-        Log.Info(nameof(UIToolSelection), "Tool menu on page " + page + ", \"" + set.name + "\".");
         if (title != null)
         {
             title.text = Localization.Text("ID_TOOLSET_" + set.name.ToUpperInvariant() + "_NAME", set.name);
