@@ -34,13 +34,13 @@ public sealed partial class QuickClickWindowTests
         run.RunWhile(display.Display, ["--window", "540x1170", "--quit-after", "16"], pid =>
         {
             // The hammer has fallen onto the first level's rock a few seconds after the game scene loads.
-            WaitFor(() => File.Exists(log) && ReadShared(log).Contains("Loading 'Main'", StringComparison.Ordinal), "the game scene", run);
+            WindowDriver.WaitFor(() => WindowDriver.ReadShared(log).Contains("Loading 'Main'", StringComparison.Ordinal), "the game scene", run);
             Thread.Sleep(3500);
-            var window = Xdotool("search --sync --pid " + pid).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            var window = WindowDriver.Window(display.Display, pid);
             for (var i = 0; i < Clicks; i++)
             {
                 // Window pixels: the middle of the view, well below the hammer and above the bottom edge.
-                Xdotool("mousemove --window " + window + " 270 700 mousedown 1 sleep 0.005 mouseup 1");
+                WindowDriver.Xdotool(display.Display, "mousemove --window " + window + " 270 700 mousedown 1 sleep 0.005 mouseup 1");
 
                 // Longer than a strike and its cooldown, so every click finds the hammer ready.
                 Thread.Sleep(1300);
@@ -59,45 +59,4 @@ public sealed partial class QuickClickWindowTests
 
     [GeneratedRegex(@"This run: (\d+) strikes from (\d+) taps")]
     private static partial Regex StrikesLine();
-
-    private string Xdotool(string arguments)
-    {
-        var start = new ProcessStartInfo("xdotool", arguments)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.Environment["DISPLAY"] = display.Display;
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start (apt-get install xdotool).");
-        var text = process.StandardOutput.ReadToEnd();
-        var errors = process.StandardError.ReadToEnd();
-        if (!process.WaitForExit(20_000) || process.ExitCode != 0)
-        {
-            throw new InvalidOperationException("xdotool " + arguments + " failed: " + errors);
-        }
-
-        return text;
-    }
-
-    private static string ReadShared(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
-
-    private static void WaitFor(Func<bool> condition, string what, ZekrimRun run)
-    {
-        var deadline = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (deadline.Elapsed.TotalSeconds > 60)
-            {
-                throw new TimeoutException("waited a minute for " + what + " in " + run.DataDir);
-            }
-
-            Thread.Sleep(100);
-        }
-    }
 }

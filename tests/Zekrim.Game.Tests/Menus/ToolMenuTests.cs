@@ -183,7 +183,37 @@ public sealed class ToolMenuTests
         game.Manager.SetMoney(money);
         game.Open("p2");
         Assert.Equal(expectedPage, game.Menu.pageView!.CurrentPage);
+        Assert.Equal(expectedPage, game.Menu.pageView.scrollRect!.horizontalNormalizedPosition, 3);
         Assert.True(game.Hud.bottomBanner!.visible);
+    }
+
+    [Fact]
+    public void The_arrow_keys_turn_the_pages_and_stop_at_the_ends_the_arrow_buttons_go_round_and_the_title_follows()
+    {
+        using var game = new ToolMenuGame();
+        game.Open();
+        var pager = game.Menu.pageView!;
+        Assert.Equal(2, pager.PageCount);
+        Assert.Equal("starter", game.Menu.title!.text);
+
+        void Press(Zekrim.Engine.Input.Key key)
+        {
+            game.Unlocks.Game.Host.Input.SetKey(key, true);
+            game.Step(1f / 60f);
+            game.Unlocks.Game.Host.Input.SetKey(key, false);
+            game.Step(0.3f);
+        }
+
+        Press(Zekrim.Engine.Input.Key.Right);
+        Assert.Equal((1, 1f, "shop"), (pager.CurrentPage, pager.scrollRect!.horizontalNormalizedPosition, game.Menu.title.text));
+        Press(Zekrim.Engine.Input.Key.Right);
+        Assert.Equal(1, pager.CurrentPage);
+
+        pager.NextPage();
+        game.Step(0.3f);
+        Assert.Equal((0, 0f, "starter"), (pager.CurrentPage, pager.scrollRect.horizontalNormalizedPosition, game.Menu.title.text));
+        Press(Zekrim.Engine.Input.Key.Left);
+        Assert.Equal(0, pager.CurrentPage);
     }
 
     [Fact]

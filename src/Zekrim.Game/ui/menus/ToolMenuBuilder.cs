@@ -15,6 +15,8 @@ public static class ToolMenuBuilder
     public const float PageWidth = 960f;
     public const int Columns = 3;
     public const int Rows = 3;
+    public const float PageHeight = 1110f;
+    private const float DotSize = 28f;
 
     private static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
     private static readonly Color Cream = new(1f, 0.95f, 0.84f, 1f);
@@ -36,28 +38,49 @@ public static class ToolMenuBuilder
         menu.header = Picture(header, HudArt.Load(PopupArt.PanelPath), Color.white);
         menu.title = Label(Fill("Title", header, new Vector2(130f, 10f)), 72f, Color.white);
 
-        var viewport = Node("Pages", panel, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(PageWidth, 1170f));
+        var viewport = Node("Pages", panel, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(PageWidth, PageHeight));
         Picture(viewport, HudArt.White, new Color(1f, 1f, 1f, 0f), ImageType.Simple, raycast: true);
         viewport.gameObject.AddComponent<RectMask2D>();
-        var content = Node("Content", viewport, new Vector2(0f, 1f), Vector2.Zero, new Vector2(PageWidth, 1170f));
-        var strip = viewport.gameObject.AddComponent<ToolPageStrip>();
-        strip.content = content;
-        strip.pageWidth = PageWidth;
-        menu.pageView = strip;
+
+        // The page view goes on before any scroll area so the wheel turns pages; it brings its own scroll area.
+        var pager = viewport.gameObject.AddComponent<UIPageView>();
+        var content = Node("Content", viewport, new Vector2(0f, 1f), Vector2.Zero, new Vector2(PageWidth, PageHeight));
+        pager.scrollRect!.content = content;
+        pager.scrollRect.viewport = viewport;
+        BuildIndicators(panel, pager);
+        menu.pageView = pager;
         menu.contentParent = content;
         menu.pageTemplate = BuildPage;
 
-        menu.arrows.Add(Arrow(header, "PrevArrow", new Vector2(0f, 0.5f), "<", strip.PrevPage));
-        menu.arrows.Add(Arrow(header, "NextArrow", new Vector2(1f, 0.5f), ">", strip.NextPage));
+        menu.arrows.Add(Arrow(header, "PrevArrow", new Vector2(0f, 0.5f), "<", pager.PrevPage));
+        menu.arrows.Add(Arrow(header, "NextArrow", new Vector2(1f, 0.5f), ">", pager.NextPage));
 
         var close = Node("Close", panel, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(360f, 110f));
-        Picture(close, HudArt.Load(PopupArt.ButtonPath), Color.white, raycast: true);
+        Picture(close, HudArt.Load(PopupArt.ButtonBluePath), Color.white, raycast: true);
         close.gameObject.AddComponent<Button>().onClick.AddListener(menu.Close);
         Label(Fill("Text", close, new Vector2(12f, 8f)), 56f, Color.white).text = Localization.Text("ID_CLOSE", "Close");
 
         menu.Register();
         root.SetActive(false);
         return menu;
+    }
+
+    // A row of dots under the pages, one per page (copied from the hidden template), the current one lit.
+    private static void BuildIndicators(RectTransform panel, UIPageView pager)
+    {
+        var row = Node("PageIndicators", panel, new Vector2(0.5f, 1f), new Vector2(0f, -190f - PageHeight - 14f), new Vector2(PageWidth, DotSize + 8f));
+        var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = 24f;
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
+        var dot = Node("PageIndicator", row, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(DotSize, DotSize));
+        Picture(dot, HudArt.White, new Color(1f, 1f, 1f, 0.35f), ImageType.Simple);
+        var indicator = dot.gameObject.AddComponent<PageIndicator>();
+        indicator.activeImage = Picture(Fill("activeImage", dot, Vector2.Zero), HudArt.White, Cream, ImageType.Simple);
+        dot.gameObject.SetActive(false);
+        pager.PageIndicator = indicator;
+        pager.indicatorParent = row;
     }
 
     private static Image Arrow(RectTransform header, string name, Vector2 anchor, string glyph, System.Action turn)
@@ -72,7 +95,7 @@ public static class ToolMenuBuilder
     // One page: a 3 x 3 grid of slots, the set's description, and the purchase and try buttons.
     private static UIToolPage BuildPage(RectTransform parent, UIToolSelection menu)
     {
-        var rect = Node("UIToolPage", parent, new Vector2(0f, 1f), Vector2.Zero, new Vector2(PageWidth, 1170f));
+        var rect = Node("UIToolPage", parent, new Vector2(0f, 1f), Vector2.Zero, new Vector2(PageWidth, PageHeight));
         var page = rect.gameObject.AddComponent<UIToolPage>();
         page.menu = menu;
         const float cell = 290f;

@@ -5,6 +5,7 @@ using Quorvan.Framework;
 using ToolInventory;
 using WexoUtils;
 using Zekrim.Engine.Core;
+using Zekrim.Engine.Diagnostics;
 using Zekrim.Engine.Tweening;
 using Zekrim.Engine.UI;
 using UIText = Zekrim.Engine.UI.Text;
@@ -22,7 +23,7 @@ public sealed class UIToolSelection : Behaviour, IScreen
     public Func<RectTransform, UIToolSelection, UIToolPage>? pageTemplate;
 
     public RectTransform? contentParent;
-    public ToolPageStrip? pageView;
+    public UIPageView? pageView;
     public UIText? title;
     public RectTransform? scaledContent;
     public Image? header;
@@ -30,6 +31,7 @@ public sealed class UIToolSelection : Behaviour, IScreen
 
     private readonly List<UIToolPage> pool = new();
     private TimeHandle? pause;
+    private Action<int>? turned;
     private bool closing;
 
     /// <summary>The pages of the sets, in order, while the menu is open.</summary>
@@ -71,6 +73,7 @@ public sealed class UIToolSelection : Behaviour, IScreen
         hud?.HideBottomBanner();
         toolData = ToolStore.toolSets?.data ?? new List<ToolSet>();
         Fill();
+        Log.Info(nameof(UIToolSelection), "Tool menu open, " + toolData.Count + " pages.");
 
         isOpen = true;
         closing = false;
@@ -92,7 +95,7 @@ public sealed class UIToolSelection : Behaviour, IScreen
         Grow(content);
         if (pageView != null)
         {
-            pageView.OnPageChanged = UpdateTitle;
+            pageView.OnPageChanged = turned ??= TurnedTo;
             UpdateTitle(pageView.CurrentPage);
         }
 
@@ -134,6 +137,7 @@ public sealed class UIToolSelection : Behaviour, IScreen
             isOpen = false;
             closing = false;
             gameObject.SetActive(false);
+            Log.Info(nameof(UIToolSelection), "Tool menu closed.");
         });
     }
 
@@ -193,14 +197,27 @@ public sealed class UIToolSelection : Behaviour, IScreen
             return;
         }
 
+        // The page view counts every page under the content: pages left over from a longer catalogue go.
+        while (pool.Count > toolData.Count)
+        {
+            var extra = pool[^1];
+            extra.transform.SetParent(null, false);
+            GameObject.Destroy(extra.gameObject);
+            pool.RemoveAt(pool.Count - 1);
+        }
+
+        var width = 0f;
         for (var i = 0; i < toolData.Count; i++)
         {
             var page = i < pool.Count ? pool[i] : Spawn();
             page.gameObject.SetActive(true);
             var rect = (RectTransform)page.transform;
-            rect.anchoredPosition = new Vector2(i * (pageView?.pageWidth ?? rect.sizeDelta.X), 0f);
+            rect.anchoredPosition = new Vector2(width, 0f);
+            width += rect.sizeDelta.X;
             pages.Add(page.SetData(toolData[i], false));
         }
+
+        contentParent.sizeDelta = new Vector2(width, contentParent.sizeDelta.Y);
     }
 
     private UIToolPage Spawn()
@@ -233,6 +250,16 @@ public sealed class UIToolSelection : Behaviour, IScreen
     }
 
     private static void Grow(RectTransform content) => content.TweenScale(1f, 0.2f).SetUpdate(true).SetTarget(content);
+
+    private void TurnedTo(int page)
+    {
+        if (page >= 0 && page < toolData.Count)
+        {
+            Log.Info(nameof(UIToolSelection), "Tool menu on page " + page + ", \"" + toolData[page].name + "\".");
+        }
+
+        UpdateTitle(page);
+    }
 
     private void UpdateTitle(int page)
     {

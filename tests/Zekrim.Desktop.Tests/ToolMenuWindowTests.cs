@@ -1,0 +1,125 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Text.Json;
+using System.Threading;
+using Xunit.Abstractions;
+
+namespace Zekrim.Desktop.Tests;
+
+/// <summary>
+/// The tool menu in a real window, driven through the X server: the Tools button opens it, Esc closes it,
+/// and with the developer money the purchase button of the shop page buys a tool that goes on the hammer.
+/// The save comes from a short simulated run, so the first-time guidance is over and the Tools button shows.
+/// </summary>
+[Collection(WindowTestCollection.Name)]
+public sealed class ToolMenuWindowTests
+{
+    // Window pixels of a 480 x 1040 window (on the 1080 rows of the display), which the portrait game view fills exactly.
+    private const string ToolsButton = "121 995";
+    private const string PurchaseButton = "138 724";
+    private const string Menu = "[UIToolSelection] ";
+
+    private readonly XvfbDisplay display;
+    private readonly ITestOutputHelper output;
+
+    public ToolMenuWindowTests(XvfbDisplay display, ITestOutputHelper output)
+    {
+        this.display = display;
+        this.output = output;
+    }
+
+    [Fact]
+    public void The_mouse_opens_the_menu_Esc_closes_it_and_a_bought_tool_goes_on_the_hammer()
+    {
+        using var run = new ZekrimRun();
+        run.RunProgram("zekrim.dll", ["simulate", "--seconds", "120", "--data-dir", run.DataDir]);
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var before = SavedTool(run.DataDir);
+        var log = Path.Combine(run.DataDir, "zekrim.log");
+        File.Delete(log);
+        string Played() => WindowDriver.ReadShared(log);
+
+        run.RunWhile(display.Display, ["--window", "480x1040", "--developer", "--quit-after", "50"], pid =>
+        {
+            WindowDriver.WaitFor(() => Played().Contains("Loading 'Main'", StringComparison.Ordinal), "the game scene", run);
+            var window = WindowDriver.Window(display.Display, pid);
+
+            // The bottom menu slides in a moment after the scene loads; click until the menu answers.
+            Until(() => Click(window, ToolsButton), () => Played().Contains(Menu + "Tool menu open", StringComparison.Ordinal), "opening the menu", run);
+            Key(window, "Escape");
+            WindowDriver.WaitFor(() => Played().Contains(Menu + "Tool menu closed.", StringComparison.Ordinal), "the menu closing on Esc", run);
+
+            Until(() => Click(window, ToolsButton), () => WindowDriver.Count(Played(), Menu + "Tool menu open") >= 2, "opening the menu again", run);
+
+            // Whatever page it opened on, the keys stop at the first page and then turn to the shop.
+            Key(window, "Left");
+            Key(window, "Left");
+            Until(() => Key(window, "Right"), () => LastPage(Played()) == 1, "turning to the shop page", run);
+
+            // T brings the money (a press the game missed is made again); the lottery runs a few seconds before
+            // the tool goes on the hammer, and a click meanwhile does nothing.
+            Until(
+                () =>
+                {
+                    Key(window, "t");
+                    Click(window, PurchaseButton);
+                },
+                () => WindowDriver.Count(Played(), "Instantiated tool graphics") >= 2,
+                "buying a tool",
+                run,
+                pause: 4000);
+            Key(window, "Escape");
+            WindowDriver.WaitFor(() => WindowDriver.Count(Played(), Menu + "Tool menu closed.") >= 2, "the menu closing after the purchase", run);
+            Process.Start("kill", "-TERM " + pid).WaitForExit();
+        });
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var after = SavedTool(run.DataDir);
+        var text = Played();
+        output.WriteLine("tool " + before + " -> " + after);
+        Assert.NotEqual(before, after);
+        Assert.Contains("Instantiated tool graphics " + after + "_graphics", text, StringComparison.Ordinal);
+    }
+
+    // The page the menu last reported turning to, -1 when none.
+    private static int LastPage(string log)
+    {
+        const string marker = Menu + "Tool menu on page ";
+        var at = log.LastIndexOf(marker, StringComparison.Ordinal);
+        return at < 0 ? -1 : log[at + marker.Length] - '0';
+    }
+
+    private void Click(string window, string at) =>
+        WindowDriver.Xdotool(display.Display, "mousemove --window " + window + " " + at + " mousedown 1 sleep 0.05 mouseup 1");
+
+    // Does the step again every pause until the game answers, for at most 30 s.
+    private static void Until(Action step, Func<bool> answered, string what, ZekrimRun run, int pause = 1500)
+    {
+        var tries = Stopwatch.StartNew();
+        while (!answered())
+        {
+            if (tries.Elapsed.TotalSeconds > 30)
+            {
+                throw new TimeoutException("tried " + what + " for 30 s without an answer in " + run.DataDir);
+            }
+
+            step();
+            Thread.Sleep(pause);
+        }
+    }
+
+    // Held for a tenth of a second so the game's frame sees the key go down.
+    private void Key(string window, string key)
+    {
+        WindowDriver.Xdotool(display.Display, "keydown --window " + window + " " + key + " sleep 0.1 keyup --window " + window + " " + key);
+        Thread.Sleep(400);
+    }
+
+    private static string SavedTool(string dataDir)
+    {
+        using var store = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "SaveData")));
+        using var record = JsonDocument.Parse(store.RootElement.GetProperty("saveData").GetString()!);
+        return record.RootElement.GetProperty("tool").GetString()!;
+    }
+}
