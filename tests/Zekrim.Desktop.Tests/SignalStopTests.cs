@@ -29,11 +29,14 @@ public sealed class SignalStopTests
         this.output = output;
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("SIGTERM", SigTerm, 20)]
     [InlineData("SIGINT", SigInt, 12)]
     public void A_signal_while_playing_saves_the_store_and_every_broken_cell_and_exits_0(string name, int signal, double playSeconds)
     {
+        // A shell starts background jobs with SIGINT ignored, and the game, like any program, keeps that: a
+        // test run started that way cannot show Ctrl+C.
+        Skip.If(IgnoredHere(signal), name + " is ignored by this test run (started in the background of a shell), so the game inherits that");
         using var run = new ZekrimRun();
 
         var took = run.RunUntilSignal(display.Display, ["--autoplay", "--window", "540x1170"], playSeconds, signal);
@@ -105,5 +108,26 @@ public sealed class SignalStopTests
 
         Assert.NotEmpty(levels);
         return levels;
+    }
+
+    // Whether this process ignores the signal (the "SigIgn" mask of /proc/self/status; Linux only).
+    private static bool IgnoredHere(int signal)
+    {
+        const string Status = "/proc/self/status";
+        if (!File.Exists(Status))
+        {
+            return false;
+        }
+
+        foreach (var line in File.ReadLines(Status))
+        {
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+            {
+                var mask = ulong.Parse(line.AsSpan(7).Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+                return (mask & (1UL << (signal - 1))) != 0;
+            }
+        }
+
+        return false;
     }
 }

@@ -1,6 +1,8 @@
 using System;
+using System.Diagnostics;
 using System.Globalization;
 using System.IO;
+using System.Threading;
 using Xunit.Abstractions;
 
 namespace Zekrim.Desktop.Tests;
@@ -31,8 +33,16 @@ public sealed class TreasureSoundWindowTests
     [Fact]
     public void Digging_up_the_first_treasure_plays_the_chest_opening()
     {
+        // The bot plays until the treasure is found (how long depends on the machine), the sounds play out,
+        // and the game is stopped as a player's logout stops it: the recording is closed like the game.
         using var run = new ZekrimRun();
-        run.Run(display.Display, new[] { "--autoplay", "--window", "540x1170", "--quit-after", "45" }, timeoutSeconds: 240);
+        run.RunWhile(display.Display, new[] { "--autoplay", "--window", "540x1170", "--quit-after", "150" }, pid =>
+        {
+            WindowDriver.WaitFor(() => WindowDriver.ReadShared(Path.Combine(run.DataDir, "zekrim.log")).Contains("[TreasureInstance] Found the treasure", StringComparison.Ordinal), "the first treasure", run, 140);
+            Thread.Sleep(4000);
+            using var kill = Process.Start("kill", "-TERM " + pid.ToString(CultureInfo.InvariantCulture));
+            kill.WaitForExit();
+        }, timeoutSeconds: 60);
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.True(File.Exists(run.SoundFile), "OpenAL's wave driver wrote nothing\n" + run.Describe());
 

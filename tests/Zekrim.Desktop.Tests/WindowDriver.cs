@@ -46,15 +46,15 @@ internal static class WindowDriver
         return reader.ReadToEnd();
     }
 
-    /// <summary>Waits at most a minute for <paramref name="condition"/>.</summary>
-    public static void WaitFor(Func<bool> condition, string what, ZekrimRun run)
+    /// <summary>Waits at most <paramref name="seconds"/> (a minute) for <paramref name="condition"/>.</summary>
+    public static void WaitFor(Func<bool> condition, string what, ZekrimRun run, int seconds = 60)
     {
         var deadline = Stopwatch.StartNew();
         while (!condition())
         {
-            if (deadline.Elapsed.TotalSeconds > 60)
+            if (deadline.Elapsed.TotalSeconds > seconds)
             {
-                throw new TimeoutException("waited a minute for " + what + " in " + run.DataDir);
+                throw new TimeoutException("waited " + seconds + " s for " + what + " in " + run.DataDir);
             }
 
             Thread.Sleep(100);
