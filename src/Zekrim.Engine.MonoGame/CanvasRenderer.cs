@@ -70,12 +70,12 @@ internal sealed class CanvasRenderer : IDisposable
                 var gpu = textures.Get(c.texture);
                 batcher.Add(gpu.Texture, Samplers.For(c.texture), c.v0, c.v1, c.v2, c.v3, gpu.Map(Flip(c.uv0)), gpu.Map(Flip(c.uv1)), gpu.Map(Flip(c.uv2)), gpu.Map(Flip(c.uv3)), WorldRenderer.Premultiply(c.color));
             }
-            else if (c.text != null)
+            else if (c.kind == UIDrawKind.Text)
             {
                 var radians = c.rotation * Mathf.Deg2Rad;
                 var right = new NumVector2(MathF.Cos(radians), MathF.Sin(radians));
                 var down = new NumVector2(right.Y, -right.X);
-                text.DrawLine(c.text, 0, c.text.Length, c.font, c.bold, c.fontSize, c.v3, right, down, scale, WorldRenderer.Premultiply(c.color));
+                text.DrawLine(c.characters.Span, c.font, c.bold, c.fontSize, c.v3, right, down, scale, WorldRenderer.Premultiply(c.color));
             }
         }
 

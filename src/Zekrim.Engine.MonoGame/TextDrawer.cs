@@ -35,33 +35,31 @@ internal sealed class TextDrawer
     }
 
     /// <summary>
-    /// Draws <paramref name="length"/> characters of <paramref name="text"/> from <paramref name="start"/> with
-    /// the line's top-left corner at <paramref name="topLeft"/>. <paramref name="right"/> and
+    /// Draws the characters of <paramref name="text"/> with the line's top-left corner at <paramref name="topLeft"/>. <paramref name="right"/> and
     /// <paramref name="down"/> are the space's vectors for one font-size unit along the line and down the line;
     /// <paramref name="pixelsPerUnit"/> is how many render-target pixels one such unit covers.
     /// </summary>
-    public void DrawLine(string text, int start, int length, string? font, bool bold, float fontSize, NumVector2 topLeft, NumVector2 right, NumVector2 down, float pixelsPerUnit, XnaColor premultipliedColor)
+    public void DrawLine(ReadOnlySpan<char> text, string? font, bool bold, float fontSize, NumVector2 topLeft, NumVector2 right, NumVector2 down, float pixelsPerUnit, XnaColor premultipliedColor)
     {
-        if (length <= 0 || fontSize <= 0f)
+        if (text.IsEmpty || fontSize <= 0f)
         {
             return;
         }
 
         var pixelSize = RasterSize(fontSize * pixelsPerUnit);
         var face = fonts.Get(font, bold).GetFont(pixelSize);
-        var segment = new StringSegment(text, start, length);
 
         // The measured width (in font-size units) over the width this pixel size actually draws.
-        var measured = measurer.MeasureReference(font, bold, text.AsSpan(start, length)).Width / FontStashTextMeasurer.ReferenceSize * fontSize;
+        var measured = measurer.MeasureReference(font, bold, text).Width / FontStashTextMeasurer.ReferenceSize * fontSize;
         scratch.Clear();
-        scratch.Append(text, start, length);
+        scratch.Append(text);
         var drawn = face.MeasureString(scratch).X;
         var unitsPerPixel = fontSize / pixelSize;
         var fit = drawn > 0f && measured > 0f ? measured / (drawn * unitsPerPixel) : 1f;
         var x = right * (unitsPerPixel * fit);
         var y = down * unitsPerPixel;
         batcher.SetGlyphSpace(topLeft, x, y, SamplerState.LinearClamp);
-        face.DrawText(batcher, segment, Microsoft.Xna.Framework.Vector2.Zero, premultipliedColor);
+        face.DrawText(batcher, scratch, Microsoft.Xna.Framework.Vector2.Zero, premultipliedColor);
     }
 
     /// <summary>The pixel size glyphs are rasterized at for text covering <paramref name="exactPixels"/> on screen.</summary>

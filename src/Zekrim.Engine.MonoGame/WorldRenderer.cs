@@ -194,7 +194,7 @@ internal sealed class WorldRenderer : IDisposable
             };
 
             var topLeft = NumVector2.Transform(new NumVector2(left, top), m);
-            text.DrawLine(s, start, length, item.font, item.bold, item.fontSize, topLeft, right, down, pixelsPerUnit, color);
+            text.DrawLine(s.AsSpan(start, length), item.font, item.bold, item.fontSize, topLeft, right, down, pixelsPerUnit, color);
             if (end < 0)
             {
                 break;

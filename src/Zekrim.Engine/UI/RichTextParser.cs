@@ -21,10 +21,10 @@ public static class RichTextParser
     private static List<float>? sizeStack;
 
     /// <summary>Fills <paramref name="into"/> (cleared first) with the spans of <paramref name="text"/>.</summary>
-    public static void Parse(string? text, float baseSize, bool baseBold, List<RichTextSpan> into)
+    public static void Parse(ReadOnlySpan<char> text, float baseSize, bool baseBold, List<RichTextSpan> into)
     {
         into.Clear();
-        if (string.IsNullOrEmpty(text))
+        if (text.IsEmpty)
         {
             return;
         }
@@ -44,13 +44,15 @@ public static class RichTextParser
                 continue;
             }
 
-            var close = text.IndexOf('>', i + 1);
+            var close = text[(i + 1)..].IndexOf('>');
             if (close < 0)
             {
                 break;
             }
 
-            var tag = text.AsSpan(i + 1, close - i - 1);
+            close += i + 1;
+
+            var tag = text.Slice(i + 1, close - i - 1);
             var kind = Classify(tag, colors.Count, sizes.Count, boldDepth, out var color, out var size);
             if (kind == TagKind.None)
             {
@@ -95,7 +97,7 @@ public static class RichTextParser
     public static string StripTags(string? text)
     {
         var spans = new List<RichTextSpan>();
-        Parse(text, 1f, false, spans);
+        Parse(text.AsSpan(), 1f, false, spans);
         var sb = new System.Text.StringBuilder();
         foreach (var s in spans)
         {

@@ -10,13 +10,25 @@ namespace Zekrim.Engine.UI;
 /// the rect with the host's text measurer (<c>FontService.Measurer</c>). Sizes are canvas units. A colour tag
 /// replaces <see cref="Graphic.color"/> for its span but keeps its alpha, so fades still fade coloured
 /// words. The layout is cached until the text, its style, the rect's size or the measurer change.
+/// <para>
+/// Text that changes every frame goes through <see cref="SetText"/>: the characters are copied into a buffer
+/// the label keeps (grown rarely), runs and draw commands refer to them, and no string is built unless
+/// someone reads <see cref="text"/>.
+/// </para>
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
     private readonly List<RichTextSpan> spans = new(4);
     private readonly List<TextRun> runList = new(4);
     private readonly TextLayoutEngine engine = new();
-    private string textValue = string.Empty;
+    // The characters shown: either a string set through text, or a slice of charBuffer after SetText.
+    private ReadOnlyMemory<char> characters = ReadOnlyMemory<char>.Empty;
+
+    // The string form of the characters; null after SetText until text is read.
+    private string? textString = string.Empty;
+
+    [NonCloned]
+    private char[]? charBuffer;
     private string? fontValue;
     private float fontSizeValue = 14f;
     private FontStyle fontStyleValue;
@@ -68,8 +80,45 @@ public sealed class Text : Graphic, ILayoutElement
 
     public string text
     {
-        get => textValue;
-        set => Set(ref textValue, value ?? string.Empty);
+        get => textString ??= characters.ToString();
+        set
+        {
+            value ??= string.Empty;
+            if (ReferenceEquals(value, textString))
+            {
+                return;
+            }
+
+            var same = characters.Span.SequenceEqual(value);
+            textString = value;
+            characters = value.AsMemory();
+            if (!same)
+            {
+                TextChanged();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="value"/> (tags read as with <see cref="text"/>) without building a string: the
+    /// characters are copied into a buffer this label keeps. Setting the characters already shown does nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (characters.Span.SequenceEqual(value))
+        {
+            return;
+        }
+
+        if (charBuffer == null || charBuffer.Length < value.Length)
+        {
+            charBuffer = new char[Math.Max(value.Length, Math.Max(16, (charBuffer?.Length ?? 0) * 2))];
+        }
+
+        value.CopyTo(charBuffer);
+        characters = new ReadOnlyMemory<char>(charBuffer, 0, value.Length);
+        textString = null;
+        TextChanged();
     }
 
     /// <summary>Font name; null uses the font service's default font.</summary>
@@ -182,7 +231,7 @@ public sealed class Text : Graphic, ILayoutElement
             if (preferredWidthVersion != styleVersion)
             {
                 PrepareSpans(fontSizeValue);
-                engine.Measure(textValue, spans, fontValue, measurer, fontSizeValue, false, 0f, lineSpacingValue);
+                engine.Measure(characters.Span, spans, fontValue, measurer, fontSizeValue, false, 0f, lineSpacingValue);
                 preferredWidthValue = engine.width;
                 preferredWidthVersion = styleVersion;
             }
@@ -201,7 +250,7 @@ public sealed class Text : Graphic, ILayoutElement
             if (preferredHeightVersion != styleVersion || preferredHeightWidth != width)
             {
                 PrepareSpans(fontSizeValue);
-                engine.Measure(textValue, spans, fontValue, measurer, fontSizeValue, horizontalValue == HorizontalWrapMode.Wrap, width, lineSpacingValue);
+                engine.Measure(characters.Span, spans, fontValue, measurer, fontSizeValue, horizontalValue == HorizontalWrapMode.Wrap, width, lineSpacingValue);
                 preferredHeightValue = engine.height;
                 preferredHeightVersion = styleVersion;
                 preferredHeightWidth = width;
@@ -244,6 +293,11 @@ public sealed class Text : Graphic, ILayoutElement
         }
 
         field = value;
+        TextChanged();
+    }
+
+    private void TextChanged()
+    {
         styleVersion++;
         SetVerticesDirty();
     }
@@ -253,14 +307,14 @@ public sealed class Text : Graphic, ILayoutElement
         var bold = fontStyleValue == FontStyle.Bold;
         if (richTextValue)
         {
-            RichTextParser.Parse(textValue, baseSize, bold, spans);
+            RichTextParser.Parse(characters.Span, baseSize, bold, spans);
             return;
         }
 
         spans.Clear();
-        if (textValue.Length > 0)
+        if (characters.Length > 0)
         {
-            spans.Add(new RichTextSpan { start = 0, length = textValue.Length, size = baseSize, bold = bold, color = Mathematics.Color.white });
+            spans.Add(new RichTextSpan { start = 0, length = characters.Length, size = baseSize, bold = bold, color = Mathematics.Color.white });
         }
     }
 
@@ -285,7 +339,7 @@ public sealed class Text : Graphic, ILayoutElement
             while (size > bestFitMinValue)
             {
                 PrepareSpans(size);
-                engine.Measure(textValue, spans, fontValue, measurer, size, wrap, r.width, lineSpacingValue);
+                engine.Measure(characters.Span, spans, fontValue, measurer, size, wrap, r.width, lineSpacingValue);
                 if (engine.height <= r.height + 0.01f && engine.width <= r.width + 0.01f)
                 {
                     break;
@@ -299,7 +353,7 @@ public sealed class Text : Graphic, ILayoutElement
 
         fittedSize = size;
         PrepareSpans(size);
-        engine.Layout(textValue, spans, fontValue, measurer, size, r, alignmentValue, wrap, verticalValue == VerticalWrapMode.Truncate, lineSpacingValue, runList);
+        engine.Layout(characters, spans, fontValue, measurer, size, r, alignmentValue, wrap, verticalValue == VerticalWrapMode.Truncate, lineSpacingValue, runList);
     }
 
     internal override void Populate(UIDrawList list)
@@ -309,7 +363,7 @@ public sealed class Text : Graphic, ILayoutElement
         {
             var run = runList[i];
             var color = run.hasColor ? list.RunColor(run.color) : list.GraphicColor();
-            list.AddText(run.text, fontValue, run.size, run.bold, color, run.boxMin, run.boxMax, run.baseline);
+            list.AddText(run.characters, fontValue, run.size, run.bold, color, run.boxMin, run.boxMax, run.baseline);
         }
     }
 }

@@ -10,7 +10,7 @@ namespace Zekrim.Engine.UI;
 /// Breaks styled spans into lines and places them in a rect. Lines break only at spaces and '\n'; a word
 /// wider than the rect stays whole on a line of its own. A line is as tall as the tallest line height of
 /// its runs times the line spacing; runs share one baseline, a quarter of the line height above its bottom.
-/// Buffers are reused; only the run strings of a new layout are allocated.
+/// Works on the characters as they are (no copies): runs refer to slices of the source. Buffers are reused.
 /// </summary>
 internal sealed class TextLayoutEngine
 {
@@ -24,7 +24,7 @@ internal sealed class TextLayoutEngine
     public float height { get; private set; }
 
     /// <summary>Lines measured only (no runs): fills <see cref="width"/> (widest line) and <see cref="height"/>.</summary>
-    public void Measure(string source, List<RichTextSpan> spans, string? font, ITextMeasurer measurer, float baseSize, bool wrap, float maxWidth, float lineSpacing)
+    public void Measure(ReadOnlySpan<char> source, List<RichTextSpan> spans, string? font, ITextMeasurer measurer, float baseSize, bool wrap, float maxWidth, float lineSpacing)
     {
         Tokenize(source, spans, font, measurer);
         BreakLines(wrap, maxWidth, font, measurer, baseSize, spans);
@@ -38,11 +38,11 @@ internal sealed class TextLayoutEngine
     }
 
     /// <summary>Lays the text out in <paramref name="rect"/> and fills <paramref name="runs"/> (cleared first).</summary>
-    public void Layout(string source, List<RichTextSpan> spans, string? font, ITextMeasurer measurer, float baseSize, Rect rect, TextAnchor alignment,
+    public void Layout(ReadOnlyMemory<char> source, List<RichTextSpan> spans, string? font, ITextMeasurer measurer, float baseSize, Rect rect, TextAnchor alignment,
         bool wrap, bool truncate, float lineSpacing, List<TextRun> runs)
     {
         runs.Clear();
-        Measure(source, spans, font, measurer, baseSize, wrap, rect.width, lineSpacing);
+        Measure(source.Span, spans, font, measurer, baseSize, wrap, rect.width, lineSpacing);
         var kept = lines.Count;
         var total = 0f;
         for (var i = 0; i < lines.Count; i++)
@@ -95,7 +95,7 @@ internal sealed class TextLayoutEngine
                 var s = spans[span];
                 var h = measurer.LineHeight(font, s.size);
                 var baseline = new Vector2(x, baselineY);
-                runs.Add(new TextRun(source.Substring(runStart, length), s.size, s.bold, s.hasColor, s.color,
+                runs.Add(new TextRun(source.Slice(runStart, length), s.size, s.bold, s.hasColor, s.color,
                     new Vector2(x, baselineY - (BaselineFraction * h)), new Vector2(x + runWidth, baselineY + ((1f - BaselineFraction) * h)), baseline, li));
                 x += runWidth;
                 t = runEnd;
@@ -105,7 +105,7 @@ internal sealed class TextLayoutEngine
         }
     }
 
-    private void Tokenize(string source, List<RichTextSpan> spans, string? font, ITextMeasurer measurer)
+    private void Tokenize(ReadOnlySpan<char> source, List<RichTextSpan> spans, string? font, ITextMeasurer measurer)
     {
         tokens.Clear();
         for (var si = 0; si < spans.Count; si++)
@@ -139,7 +139,7 @@ internal sealed class TextLayoutEngine
                     }
                 }
 
-                var w = kind == TokenKind.Newline ? 0f : measurer.Measure(font, span.size, span.bold, source.AsSpan(i, j - i)).X;
+                var w = kind == TokenKind.Newline ? 0f : measurer.Measure(font, span.size, span.bold, source.Slice(i, j - i)).X;
                 tokens.Add(new Token(si, i, j - i, kind, w));
                 i = j;
             }

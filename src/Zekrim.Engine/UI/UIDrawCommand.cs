@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Zekrim.Engine.Mathematics;
 using Zekrim.Engine.Rendering;
@@ -15,7 +16,7 @@ namespace Zekrim.Engine.UI;
 /// (v0, v1, v2) and (v0, v2, v3) without face culling.
 /// </para>
 /// <para>
-/// <see cref="UIDrawKind.Text"/>: <see cref="text"/> (one line, no tags) in <see cref="font"/> (null: the font
+/// <see cref="UIDrawKind.Text"/>: <see cref="characters"/> (one line, no tags) in <see cref="font"/> (null: the font
 /// service's default) at <see cref="fontSize"/> pixels, bold if <see cref="bold"/>, rotated by
 /// <see cref="rotation"/> degrees about its origin. <see cref="v0"/> .. <see cref="v3"/> are the run's box
 /// (bottom-left, bottom-right, top-right, top-left: <see cref="v3"/> is where a top-left-placing font API
@@ -63,8 +64,11 @@ public struct UIDrawCommand
     /// <summary>Screen-pixel clip rectangle; meaningful only when <see cref="clipped"/>.</summary>
     public Rect clipRect;
 
-    /// <summary>Text only: the characters of this run.</summary>
-    public string? text;
+    /// <summary>Text only: the characters of this run (a slice of the label's characters, not a copy).</summary>
+    public ReadOnlyMemory<char> characters;
+
+    /// <summary>Text only: the run's characters as a new string (null for other kinds).</summary>
+    public readonly string? text => kind == UIDrawKind.Text ? characters.ToString() : null;
 
     /// <summary>Text only: font name; null or empty means the default font.</summary>
     public string? font;

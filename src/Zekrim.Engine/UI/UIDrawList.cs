@@ -176,7 +176,7 @@ public sealed class UIDrawList : IEngineModule
     /// Adds a text run laid out in local space: <paramref name="boxMin"/> / <paramref name="boxMax"/> its box,
     /// <paramref name="baseline"/> the left end of its baseline, <paramref name="size"/> in canvas units.
     /// </summary>
-    internal void AddText(string text, string? font, float size, bool bold, Color color, Vector2 boxMin, Vector2 boxMax, Vector2 baseline)
+    internal void AddText(ReadOnlyMemory<char> text, string? font, float size, bool bold, Color color, Vector2 boxMin, Vector2 boxMax, Vector2 baseline)
     {
         if (color.a <= 0f || text.Length == 0)
         {
@@ -197,7 +197,7 @@ public sealed class UIDrawList : IEngineModule
             color = color,
             clipped = currentClipped,
             clipRect = currentClip,
-            text = text,
+            characters = text,
             font = font,
             fontSize = size * yScale,
             bold = bold,

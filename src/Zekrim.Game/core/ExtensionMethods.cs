@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
@@ -22,11 +23,58 @@ public static class ExtensionMethods
     public static string FormatLargeNumber(this BigInteger value, bool decimals = false)
     {
         _ = decimals;
-        var s = value.ToString(CultureInfo.InvariantCulture);
-        var table = LargeNumberTable();
+        Span<char> shown = stackalloc char[64];
+        var written = 0;
+        while (!value.TryFormatLargeNumber(shown, out written))
+        {
+            shown = new char[shown.Length * 4];
+        }
+
+        return new string(shown[..written]);
+    }
+
+    /// <summary>
+    /// Writes <see cref="FormatLargeNumber(BigInteger, bool)"/>'s text into <paramref name="destination"/>
+    /// without allocating (the HUD rewrites its amounts every frame). False, with nothing written, when it
+    /// does not fit.
+    /// </summary>
+    public static bool TryFormatLargeNumber(this BigInteger value, Span<char> destination, out int written)
+    {
+        written = 0;
+        Span<char> stack = stackalloc char[128];
+        var digits = stack;
+        char[]? rented = null;
+        try
+        {
+            int length;
+            while (!value.TryFormat(digits, out length, default, CultureInfo.InvariantCulture))
+            {
+                if (rented != null)
+                {
+                    ArrayPool<char>.Shared.Return(rented);
+                }
+
+                rented = ArrayPool<char>.Shared.Rent(digits.Length * 4);
+                digits = rented;
+            }
+
+            return WriteLargeNumber(digits[..length], destination, out written);
+        }
+        finally
+        {
+            if (rented != null)
+            {
+                ArrayPool<char>.Shared.Return(rented);
+            }
+        }
+    }
+
+    private static bool WriteLargeNumber(ReadOnlySpan<char> s, Span<char> destination, out int written)
+    {
+        written = 0;
         string? suffix = null;
         // The table is ordered by zeros, so the walk can stop at the first row that is too large.
-        foreach (var row in table)
+        foreach (var row in LargeNumberTable())
         {
             if (row.zeros >= s.Length - 3)
             {
@@ -49,17 +97,29 @@ public static class ExtensionMethods
             firstLength = 4;
         }
 
-        string shown;
-        if (s.Length <= firstLength)
+        var grouped = s.Length > firstLength;
+        var needed = (grouped ? firstLength + 4 : s.Length) + (suffix?.Length ?? 0);
+        if (needed > destination.Length)
         {
-            shown = s;
+            return false;
+        }
+
+        if (grouped)
+        {
+            s[..firstLength].CopyTo(destination);
+            destination[firstLength] = ',';
+            s.Slice(firstLength, 3).CopyTo(destination[(firstLength + 1)..]);
+            written = firstLength + 4;
         }
         else
         {
-            shown = string.Concat(s.AsSpan(0, firstLength), ",", s.AsSpan(firstLength, 3));
+            s.CopyTo(destination);
+            written = s.Length;
         }
 
-        return suffix == null ? shown : shown + suffix;
+        suffix.AsSpan().CopyTo(destination[written..]);
+        written = needed;
+        return true;
     }
 
     public static string FormatLargeNumber(this int value, bool decimals = false) => new BigInteger(value).FormatLargeNumber(decimals);

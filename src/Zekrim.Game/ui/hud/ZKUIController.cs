@@ -64,16 +64,10 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     private ZKGameManager? manager;
     private int shownDepth = int.MinValue;
 
-    /// <summary>Money texts kept per look (plain, boosted) before the oldest are let go.</summary>
-    private const int KeptMoneyTexts = 8192;
-
-    /// <summary>Depths in feet whose texts are kept once made.</summary>
-    private const int KeptDepthTexts = 8192;
-
-    private readonly Dictionary<BigInteger, string> moneyTexts = new();
-    private readonly Dictionary<BigInteger, string> boostedMoneyTexts = new();
-    private readonly string?[] depthTexts = new string?[KeptDepthTexts];
-    private string? depthUnit;
+    // The money and depth texts are written into these and handed to the labels as characters: money reaches
+    // new amounts all the time, and no string is made for any of them.
+    private char[] moneyChars = new char[64];
+    private char[] depthChars = new char[32];
 
     public ZKUIController()
     {
@@ -161,48 +155,69 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     }
 
     /// <summary>The money text: "$" and the amount in the large-number format, yellow while a boost runs.</summary>
-    public static string MoneyText(BigInteger money, bool boosted) =>
-        "<color=" + (boosted ? BoostedMoneyColor : MoneyColor) + ">$" + money.FormatLargeNumber(true) + "</color>";
-
-    /// <summary>The depth text: whole feet and the unit.</summary>
-    public static string DepthText(int depth) =>
-        Math.Max(0, depth).ToString(CultureInfo.InvariantCulture) + " " + Localization.Text(DepthKey, DepthFallback);
-
-    // Money climbs through the same amounts between two purchases again and again, and the shaft is
-    // travelled up and down: the texts already made are shown again rather than built anew.
-    private string CachedMoneyText(BigInteger money, bool boosted)
+    public static string MoneyText(BigInteger money, bool boosted)
     {
-        var texts = boosted ? boostedMoneyTexts : moneyTexts;
-        if (!texts.TryGetValue(money, out var text))
-        {
-            if (texts.Count >= KeptMoneyTexts)
-            {
-                texts.Clear();
-            }
-
-            text = MoneyText(money, boosted);
-            texts[money] = text;
-        }
-
-        return text;
+        var buffer = new char[64];
+        return new string(MoneyChars(money, boosted, ref buffer));
     }
 
-    private string CachedDepthText(int depth)
+    /// <summary>The depth text: whole feet and the unit.</summary>
+    public static string DepthText(int depth)
     {
-        if (depth >= depthTexts.Length)
+        var buffer = new char[32];
+        return new string(DepthChars(depth, ref buffer));
+    }
+
+    /// <summary>Writes the money text into <paramref name="buffer"/> (grown when too small) and returns its characters.</summary>
+    private static ReadOnlySpan<char> MoneyChars(BigInteger money, bool boosted, ref char[] buffer)
+    {
+        while (true)
         {
-            return DepthText(depth);
+            var into = buffer.AsSpan();
+            var at = 0;
+            if (Put(into, ref at, "<color=") && Put(into, ref at, boosted ? BoostedMoneyColor : MoneyColor) && Put(into, ref at, ">$")
+                && money.TryFormatLargeNumber(into[at..], out var digits) && Put(into, ref at, digits, "</color>"))
+            {
+                return into[..at];
+            }
+
+            buffer = new char[buffer.Length * 2];
+        }
+    }
+
+    /// <summary>Writes the depth text into <paramref name="buffer"/> (grown when too small) and returns its characters.</summary>
+    private static ReadOnlySpan<char> DepthChars(int depth, ref char[] buffer)
+    {
+        while (true)
+        {
+            var into = buffer.AsSpan();
+            var at = 0;
+            if (Math.Max(0, depth).TryFormat(into, out var digits, default, CultureInfo.InvariantCulture)
+                && Put(into, ref at, digits, " ") && Put(into, ref at, Localization.Text(DepthKey, DepthFallback)))
+            {
+                return into[..at];
+            }
+
+            buffer = new char[buffer.Length * 2];
+        }
+    }
+
+    /// <summary>Moves past <paramref name="skip"/> characters already written, then copies <paramref name="part"/>; false when it does not fit.</summary>
+    private static bool Put(Span<char> into, ref int at, int skip, ReadOnlySpan<char> part)
+    {
+        at += skip;
+        return Put(into, ref at, part);
+    }
+
+    private static bool Put(Span<char> into, ref int at, ReadOnlySpan<char> part)
+    {
+        if (!part.TryCopyTo(into[at..]))
+        {
+            return false;
         }
 
-        var unit = Localization.Text(DepthKey, DepthFallback);
-        if (!ReferenceEquals(unit, depthUnit))
-        {
-            // A new language answers with another unit: the kept texts no longer fit.
-            depthUnit = unit;
-            Array.Clear(depthTexts);
-        }
-
-        return depthTexts[depth] ??= DepthText(depth);
+        at += part.Length;
+        return true;
     }
 
     private void UpdateMoney()
@@ -214,7 +229,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
 
         if (moneyText != null)
         {
-            moneyText.text = CachedMoneyText(manager.money, manager.powerupActive);
+            moneyText.SetText(MoneyChars(manager.money, manager.powerupActive, ref moneyChars));
         }
 
         UpdateUpgradeButton();
@@ -232,7 +247,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         if (depth != shownDepth)
         {
             shownDepth = depth;
-            depthText.text = CachedDepthText(depth);
+            depthText.SetText(DepthChars(depth, ref depthChars));
         }
     }
 }
