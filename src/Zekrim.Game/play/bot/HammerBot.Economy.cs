@@ -68,7 +68,8 @@ public sealed partial class HammerBot
         var offline = ServiceLocator.Instance.Find<IOfflineEarnings>();
         if (offline != null && !offline.offeredEarnings.IsZero)
         {
-            ClaimOffline(manager, offline, () => offline.ClaimOfflineEarnings());
+            var state = OfflineState(manager, offline);
+            offlineClaim = state with { paid = offline.ClaimOfflineEarnings() };
         }
     }
 
@@ -83,23 +84,17 @@ public sealed partial class HammerBot
             return;
         }
 
-        ClaimOffline(manager, offline, () =>
-        {
-            var before = manager.money;
-            popup.ClosePopup(false);
-            return manager.money - before;
-        });
+        var state = OfflineState(manager, offline);
+        var before = manager.money;
+        popup.ClosePopup(false);
+        offlineClaim = state with { paid = manager.money - before };
     }
 
-    private void ClaimOffline(ZKGameManager manager, IOfflineEarnings offline, System.Func<BigInteger> claim)
+    // What the offer is worked out from, read before the claim pays (paid: 0 until then).
+    private static OfflineClaim OfflineState(ZKGameManager manager, IOfflineEarnings offline)
     {
-        var away = offline.CalculateOfflineTime();
         var level = manager.saveData.level;
-        var damageLevel = manager.saveData.damageLevel;
-        var price = manager.damageMultiplierPrice;
-        var multiplier = manager.incomeMultiplier;
-        var paid = claim();
-        offlineClaim = new OfflineClaim(away, level, damageLevel, ZKMathFunctions.Hardness(level), price, multiplier, paid);
+        return new OfflineClaim(offline.CalculateOfflineTime(), level, manager.saveData.damageLevel, ZKMathFunctions.Hardness(level), manager.damageMultiplierPrice, manager.incomeMultiplier, BigInteger.Zero);
     }
 
     private void TakeFreeBoost(ZKGameManager manager)
