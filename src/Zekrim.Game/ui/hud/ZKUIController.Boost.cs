@@ -25,8 +25,11 @@ public sealed partial class ZKUIController
     public const string BoostNotAvailableKey = "ID_BOOST_NOT_AVAILABLE";
     public const string BoostNotAvailableFallback = "Boosts are not available right now";
 
-    private const int CountdownCacheSeconds = 100 * 60;
-    private static readonly string?[] CountdownTexts = new string?[CountdownCacheSeconds];
+    // Room for "mm:ss" up to ten-digit minutes.
+    private const int CountdownChars = 16;
+
+    // The countdown label's characters: written in place each second, so a running countdown allocates nothing.
+    private readonly char[] countdownChars = new char[CountdownChars];
 
     private IPowerups? powerups;
     private bool timeBouncing;
@@ -38,18 +41,26 @@ public sealed partial class ZKUIController
     /// <summary>The countdown's last-seconds pulse is running.</summary>
     public bool boostPulseRunning => timeBouncing && pulse is { IsActive: true };
 
-    /// <summary>"mm:ss" of whole seconds; the texts are made once and kept, so a running countdown allocates nothing.</summary>
+    /// <summary>"mm:ss" of whole seconds (the label itself is written through <see cref="WriteCountdown"/>).</summary>
     public static string CountdownText(int seconds)
     {
+        Span<char> chars = stackalloc char[CountdownChars];
+        return new string(chars[..WriteCountdown(seconds, chars)]);
+    }
+
+    /// <summary>Writes "mm:ss" of whole seconds (minutes take more digits past 99) into <paramref name="chars"/>; the length.</summary>
+    public static int WriteCountdown(int seconds, Span<char> chars)
+    {
         seconds = Math.Max(0, seconds);
-        if (seconds >= CountdownCacheSeconds)
+        var minutes = seconds / 60;
+        if (!minutes.TryFormat(chars, out var length, "00", CultureInfo.InvariantCulture))
         {
-            return Format(seconds);
+            return 0;
         }
 
-        return CountdownTexts[seconds] ??= Format(seconds);
-
-        static string Format(int s) => string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", s / 60, s % 60);
+        chars[length++] = ':';
+        (seconds % 60).TryFormat(chars[length..], out var rest, "00", CultureInfo.InvariantCulture);
+        return length + rest;
     }
 
     public void ShowBoostBubble()
@@ -129,7 +140,7 @@ public sealed partial class ZKUIController
         if (whole != shownCountdown)
         {
             shownCountdown = whole;
-            price.text = CountdownText(whole);
+            price.SetText(countdownChars.AsSpan(0, WriteCountdown(whole, countdownChars)));
             price.gameObject.SetActive(true);
         }
 

@@ -23,6 +23,10 @@ public sealed partial class ZKUIController
     /// <summary>Seconds of real time between two looks for the menu's screens.</summary>
     private const float ScreenLookInterval = 1f;
 
+    private bool screensLooked;
+    private bool collectionsShown;
+    private bool toolsShown;
+
     private ToolSlot? pendingSlot;
     private float nextScreenLook;
 
@@ -184,10 +188,21 @@ public sealed partial class ZKUIController
     {
         var services = ServiceLocator.Instance;
         var collections = services.Find<ICollectionsScreen>() != null;
+        var tools = services.Find<IToolMenu>() != null;
+        nextScreenLook = Host.Time.realtimeSinceStartup + ScreenLookInterval;
+
+        // Only a change is passed on: the buttons' objects have their own life (the guidance hides the bar).
+        if (screensLooked && collections == collectionsShown && tools == toolsShown)
+        {
+            return;
+        }
+
+        screensLooked = true;
+        collectionsShown = collections;
+        toolsShown = tools;
         collectionsButton?.SetActive(collections);
         settingsButton?.SetActive(collections);
-        toolsButton?.SetActive(services.Find<IToolMenu>() != null);
-        nextScreenLook = Host.Time.realtimeSinceStartup + ScreenLookInterval;
+        toolsButton?.SetActive(tools);
     }
 
     private void LookForScreens()
