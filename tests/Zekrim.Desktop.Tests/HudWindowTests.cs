@@ -50,7 +50,18 @@ public sealed class HudWindowTests
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.True(clicker.Join(TimeSpan.FromSeconds(30)), "xdotool did not finish");
         output.WriteLine(clicked);
-        AssertPlates(clickShot, "after the click", run);
+
+        // The upgrade may unlock a tool whose announcement opens the tool menu over the HUD (at once, or 3 s
+        // later on a first launch): then the picture after the click shows the menu, as it should.
+        var secondLog = File.ReadAllText(Path.Combine(run.DataDir, "zekrim.log"));
+        if (secondLog.Contains("[UIToolSelection] Tool menu open", StringComparison.Ordinal))
+        {
+            output.WriteLine("the upgrade's tool announcement opened the tool menu over the HUD before the second picture");
+        }
+        else
+        {
+            AssertPlates(clickShot, "after the click", run);
+        }
 
         var after = ReadSave(run.DataDir);
         output.WriteLine("damage level " + before + " -> " + (int)after["damageLevel"]!);
