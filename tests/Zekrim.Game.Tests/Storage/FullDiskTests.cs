@@ -41,6 +41,10 @@ public sealed class FullDiskTests
         queue.Flush();
         game.Host.Step(1f / 60f);
 
+        // The frame may have written the game's own store (on the real disk), which brings the kept writes
+        // back at once: let those attempts end (and clean their temp files) before looking.
+        queue.Flush();
+
         Assert.Equal(WriteFailure.DiskFull, queue.failure);
         Assert.Equal(goodSave, File.ReadAllBytes(save));
         Assert.Equal(goodLevel, File.ReadAllBytes(level));
