@@ -113,14 +113,19 @@ public sealed class AutoplayWindowTests
 
         var second = Position.Read(run.DataDir);
         output.WriteLine("after run 2: level " + second.Level + ", row " + second.Row);
-        Assert.True(second.Level == first.Level, "the level changed over the restart: " + first + " -> " + second);
-
         // The hammer is put back at its row and launched up and to the side as on every start; it may rise a
         // little or drop onto the rock below: a few rows, or down a pit the bot left under it (the store keeps
         // the row, not the column, so the deepest pit under the saved row in the level's file bounds the fall).
+        // A pit open to the level's bottom (its end line broken) goes on into the next level's opening.
         var pit = levels[first.Level].DeepestOpeningBelow(first.Row);
+        if (first.Row + pit >= levels[first.Level].Height && levels.TryGetValue(first.Level + 1, out var next))
+        {
+            pit += next.DeepestOpeningBelow(0);
+        }
+
         output.WriteLine("deepest opening below the saved row: " + pit + " rows");
-        Assert.True(second.Row - first.Row >= -MaxRise && second.Row - first.Row <= MaxDrop + pit, "the hammer did not come back at its row: " + first + " -> " + second + " (deepest opening below it " + pit + " rows)");
+        var fall = (second.Row + RowsAbove(levels, second.Level)) - (first.Row + RowsAbove(levels, first.Level));
+        Assert.True(second.Level >= first.Level && fall >= -MaxRise && fall <= MaxDrop + pit, "the hammer did not come back at its row: " + first + " -> " + second + " (a fall of " + fall + " rows; deepest opening below it " + pit + " rows)");
 
         // Nothing was generated again and a broken cell stayed broken.
         var resumed = ReadLibrary(run.DataDir);
@@ -220,6 +225,10 @@ public sealed class AutoplayWindowTests
             output.WriteLine("kept " + copy);
         }
     }
+
+    // Rows of the levels above <paramref name="level"/>, from the top of level 0.
+    private static int RowsAbove(IReadOnlyDictionary<int, StoredLevel> levels, int level) =>
+        Enumerable.Range(0, Math.Max(0, level)).Sum(index => levels[index].Height);
 
     private static string Percent(double share) => (share * 100).ToString("F0", CultureInfo.InvariantCulture) + " %";
 
