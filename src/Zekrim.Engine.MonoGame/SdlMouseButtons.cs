@@ -120,9 +120,10 @@ public sealed unsafe partial class SdlMouseButtons : IDisposable
         return 1;
     }
 
-    [LibraryImport("libSDL2-2.0.so.0", EntryPoint = "SDL_AddEventWatch")]
-    private static partial void AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata);
+    // Plain blittable imports (a function pointer and a pointer): nothing for a marshalling generator to write.
+    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_AddEventWatch")]
+    private static extern void AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata);
 
-    [LibraryImport("libSDL2-2.0.so.0", EntryPoint = "SDL_DelEventWatch")]
-    private static partial void DelEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata);
+    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_DelEventWatch")]
+    private static extern void DelEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata);
 }
