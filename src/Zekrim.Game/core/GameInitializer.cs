@@ -47,7 +47,10 @@ public sealed class GameInitializer : Behaviour
         startup = new GameStartup(services, events, store, tracker, gameObject);
         Run(GameStartStep.CustomUserId);
         Run(GameStartStep.Consent);
-        gameObject.AddComponent<ApplicationStateReader>().Initialize(events);
+        // The reader outlives the loading scene: pauses and quits in the game scene reach the bus too.
+        var stateReader = new GameObject(nameof(ApplicationStateReader));
+        GameObject.DontDestroyOnLoad(stateReader);
+        stateReader.AddComponent<ApplicationStateReader>().Initialize(events);
         if (initializeAnalytics)
         {
             Run(GameStartStep.Analytics);
