@@ -98,7 +98,7 @@ public sealed partial class ZKGameManager
 
         if (data.fromServer)
         {
-            // "localNotificationsEnabled" follows once the notification scheduler exists.
+            ApplyNotificationSettings();
             Find<IOfflineEarnings>()?.ApplyRemoteSettings(data.status);
             if (RemoteSettingsManager.HasKey("pushPermissionLocation"))
             {

@@ -4,12 +4,21 @@ using System.Threading;
 
 namespace Zekrim.Game.Tests.Services;
 
-/// <summary>A clock whose timers fire only when a test advances it, on the test's thread, in due order.</summary>
+/// <summary>A clock whose timers fire only when a test advances it, on the test's thread, in due order; its wall time moves with them.</summary>
 internal sealed class ManualTimeProvider : TimeProvider
 {
     private readonly List<ManualTimer> timers = new();
+    private readonly DateTimeOffset start;
 
+    /// <summary>A clock whose wall time is <paramref name="startsAt"/> (2026-06-01 12:00 UTC when left out) plus <see cref="Now"/>.</summary>
+    public ManualTimeProvider(DateTimeOffset? startsAt = null) => start = startsAt ?? new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
+
+    /// <summary>Time moved on since the start.</summary>
     public TimeSpan Now { get; private set; }
+
+    public override DateTimeOffset GetUtcNow() => start + Now;
+
+    public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
 
     public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
     {
