@@ -16,5 +16,6 @@ public static class GameFeatures
         new DebugPanelDataFeature(),
         new DeveloperToolsFeature(),
         new NotificationsFeature(),
+        new ReviewFeature(),
     };
 }

@@ -9,6 +9,7 @@ public static partial class GameScenes
     {
         // Sound lives through the run: tiles, the hammer and popups look the manager up when they play.
         Sound.GameAudio.Build(EngineHost.RequireCurrent());
+        BuildUpdateCheck();
     }
 
     // The level manager, hammer, camera, background and HUD.
@@ -39,5 +40,6 @@ public static partial class GameScenes
 
         // The strip that says when progress cannot be saved (and other one-line notices).
         PlayerNotice.Build().gameObject.AddComponent<SaveTroubleNotice>();
+        BuildReviewPopup();
     }
 }
