@@ -14,9 +14,14 @@ public sealed class XvfbDisplay : IDisposable
     private readonly Process? xvfb;
 
     public XvfbDisplay()
+        : this(ownServer: false)
+    {
+    }
+
+    private XvfbDisplay(bool ownServer)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (!ownServer && !string.IsNullOrEmpty(existing))
         {
             Display = existing;
             return;
@@ -60,6 +65,9 @@ public sealed class XvfbDisplay : IDisposable
 
         throw new InvalidOperationException("Could not start Xvfb on any display from :90 to :189.");
     }
+
+    /// <summary>A fresh Xvfb of the caller's own, whatever DISPLAY says (for a test that runs a window manager on it).</summary>
+    public static XvfbDisplay StartOwn() => new(ownServer: true);
 
     /// <summary>The DISPLAY value for child processes.</summary>
     public string Display { get; }

@@ -40,6 +40,9 @@ public sealed class ZekrimRun : IDisposable
 
     public string PathIn(string name) => Path.Combine(Folder, name);
 
+    /// <summary>Environment variables set for the program on top of the test's own.</summary>
+    public Dictionary<string, string> ExtraEnvironment { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The folder holding zekrim.dll with its runtime configuration and assets.</summary>
     public static string ProgramFolder
     {
@@ -144,6 +147,11 @@ public sealed class ZekrimRun : IDisposable
         }
 
         start.Environment["ALSOFT_CONF"] = AlsoftConf;
+        foreach (var pair in ExtraEnvironment)
+        {
+            start.Environment[pair.Key] = pair.Value;
+        }
+
         start.Environment.Remove("ZEKRIM_DATA_DIR");
         return new Child(start);
     }
