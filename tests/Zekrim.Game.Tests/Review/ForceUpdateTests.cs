@@ -68,6 +68,7 @@ public sealed class ForceUpdateTests
                 break;
             case Outcome.Dropped:
                 Assert.Null(ForceUpdateManager.existingInstance);
+                Assert.DoesNotContain(log.Warnings, w => w.Contains("ForceUpdate", StringComparison.Ordinal));
                 Assert.Null(stack.top);
                 Assert.Equal(1f, game.Host.Time.timeScale);
                 break;

@@ -37,6 +37,7 @@ public sealed class ForceUpdateManager : SingletonComponent<ForceUpdateManager>,
     public bool gotGdprApplicableOrRemoteSettings;
 
     private readonly Action<RemoteSettingsEvent> onSettings;
+    private bool listening;
 
     public ForceUpdateManager() => onSettings = OnRemoteSettings;
 
@@ -46,11 +47,15 @@ public sealed class ForceUpdateManager : SingletonComponent<ForceUpdateManager>,
     /// <summary>The window's button: the download page in the system browser.</summary>
     public void OpenStorePage() => ServiceLocator.Instance.Find<IStorePage>()?.Open();
 
-    protected override void OnSingletonAwake() => EventManager.Connect(onSettings);
+    protected override void OnSingletonAwake()
+    {
+        EventManager.Connect(onSettings);
+        listening = true;
+    }
 
     protected override void Start() => CountSignal();
 
-    protected override void OnSingletonDestroy() => EventManager.Disconnect(onSettings);
+    protected override void OnSingletonDestroy() => StopListening();
 
     private void OnRemoteSettings(RemoteSettingsEvent data)
     {
@@ -59,8 +64,17 @@ public sealed class ForceUpdateManager : SingletonComponent<ForceUpdateManager>,
             return;
         }
 
-        EventManager.Disconnect(onSettings);
+        StopListening();
         CountSignal();
+    }
+
+    private void StopListening()
+    {
+        if (listening)
+        {
+            listening = false;
+            EventManager.Disconnect(onSettings);
+        }
     }
 
     private void CountSignal()

@@ -19,10 +19,10 @@ public static class ForceUpdateLayout
     {
         var canvas = RewardUI.MakeCanvas("ForceUpdateManager", CanvasOrder);
         var manager = canvas.AddComponent<ForceUpdateManager>();
-        var panel = ReviewPopupParts.Popup("ForceUpdatePopup", canvas.transform, new Vector2(920f, 820f), out var popup);
-        ReviewPopupParts.Header(panel, 380f, TitleKey, "Update needed");
-        ReviewPopupParts.Body(panel, 130f, new Vector2(780f, 260f), TextKey, "A newer version of Zekrim is out. Please update it to keep playing.");
-        manager.updateButton = ReviewPopupParts.Button(panel, "UpdateButton", -200f, new Vector2(640f, 170f), PopupArt.ButtonGreenPath, ButtonKey, "Get the update", manager.OpenStorePage);
+        var panel = ReviewPopupParts.Popup("ForceUpdatePopup", canvas.transform, new Vector2(920f, 740f), out var popup);
+        ReviewPopupParts.Header(panel, 340f, TitleKey, "Update needed");
+        ReviewPopupParts.Body(panel, 100f, new Vector2(780f, 260f), TextKey, "A newer version of Zekrim is out. Please update it to keep playing.");
+        manager.updateButton = ReviewPopupParts.Button(panel, "UpdateButton", -190f, new Vector2(640f, 170f), PopupArt.ButtonGreenPath, ButtonKey, "Get the update", manager.OpenStorePage);
         manager.requestAppReviewPopUp = popup;
         return manager;
     }
