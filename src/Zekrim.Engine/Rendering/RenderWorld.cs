@@ -11,8 +11,9 @@ namespace Zekrim.Engine.Rendering;
 /// one place that answers "what does this camera draw, in which order". The backend, after each frame:
 /// for each camera of <see cref="cameras"/> (back to front), clear its pixel rect by its clear flags, write
 /// <see cref="CollectMasks"/> into the stencil, then draw <see cref="CollectDrawList"/> in list order.
-/// At the end of every frame it updates each renderer's visibility and tells the behaviours of its object
-/// (OnBecameVisible / OnBecameInvisible) when that changed. Nothing here allocates in steady play.
+/// At the end of every frame it updates the visibility of the renderers whose object has a behaviour that
+/// hears OnBecameVisible / OnBecameInvisible, and tells those behaviours when it changed; any other
+/// renderer's <see cref="Renderer.isVisible"/> is worked out when asked. Nothing here allocates in steady play.
 /// </summary>
 public sealed class RenderWorld : IEngineModule, IFrameSystem
 {
@@ -24,6 +25,8 @@ public sealed class RenderWorld : IEngineModule, IFrameSystem
     private readonly List<Renderer> renderers = new(ExpectedRenderers);
     private readonly List<Renderer> masks = new(16);
     private readonly List<Camera> cameraList = new(4);
+    // Registered renderers whose object has a behaviour that hears visibility changes (few, if any).
+    private readonly List<Renderer> listeners = new(64);
     private readonly List<Renderer> pendingInvisible = new(ExpectedRenderers / 4);
     private readonly List<Renderer> sortScratch = new(ExpectedRenderers);
     private readonly List<Renderer> visibilityScratch = new(ExpectedRenderers);
@@ -59,9 +62,13 @@ public sealed class RenderWorld : IEngineModule, IFrameSystem
     /// <summary>Number of enabled renderers (masks included).</summary>
     public int rendererCount => renderers.Count;
 
+    /// <summary>Enabled renderers the end-of-frame visibility pass walks: those whose object hears its calls.</summary>
+    public int watchedCount => listeners.Count;
+
     public void Attach(EngineHost host)
     {
         layers = host.GetModule<SortingLayers>();
+        host.Lifecycle.visibilityListenerAdded += ListenerAdded;
         host.AddSystem(FramePhase.EndOfFrame, this);
     }
 
@@ -179,6 +186,11 @@ public sealed class RenderWorld : IEngineModule, IFrameSystem
 
         renderer.registryIndex = renderers.Count;
         renderers.Add(renderer);
+        if (ObjectListens(renderer.gameObject))
+        {
+            Listen(renderer);
+        }
+
         if (renderer is SpriteMask)
         {
             renderer.maskRegistryIndex = masks.Count;
@@ -195,6 +207,12 @@ public sealed class RenderWorld : IEngineModule, IFrameSystem
 
         RemoveAt(renderers, renderer.registryIndex, static (r, i) => r.registryIndex = i);
         renderer.registryIndex = -1;
+        if (renderer.listenerIndex >= 0)
+        {
+            RemoveAt(listeners, renderer.listenerIndex, static (r, i) => r.listenerIndex = i);
+            renderer.listenerIndex = -1;
+        }
+
         if (renderer.maskRegistryIndex >= 0)
         {
             RemoveAt(masks, renderer.maskRegistryIndex, static (r, i) => r.maskRegistryIndex = i);
@@ -206,6 +224,57 @@ public sealed class RenderWorld : IEngineModule, IFrameSystem
             renderer.pendingInvisible = true;
             pendingInvisible.Add(renderer);
         }
+    }
+
+    private static bool ObjectListens(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b && (b.lifecycle & LifecycleMask.Visibility) != 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A behaviour that hears visibility changes joined <paramref name="go"/>: its renderers are watched from now on.</summary>
+    private void ListenerAdded(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Renderer { registryIndex: >= 0 } r)
+            {
+                Listen(r);
+            }
+        }
+    }
+
+    private void Listen(Renderer renderer)
+    {
+        if (renderer.listenerIndex < 0)
+        {
+            renderer.listenerIndex = listeners.Count;
+            listeners.Add(renderer);
+        }
+    }
+
+    /// <summary>Whether any enabled camera draws <paramref name="renderer"/> now.</summary>
+    internal bool IsSeen(Renderer renderer)
+    {
+        for (var c = 0; c < cameraList.Count; c++)
+        {
+            var camera = cameraList[c];
+            if (IsDrawnBy(renderer, camera, camera.worldViewRect))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Swap-remove: registration order lives in the renderers' sequence numbers, not in list positions.</summary>
@@ -267,7 +336,7 @@ public sealed class RenderWorld : IEngineModule, IFrameSystem
         }
     }
 
-    /// <summary>End of frame: renderers that left the registry while visible turn invisible, then every registered one is checked against the cameras.</summary>
+    /// <summary>End of frame: watched renderers that left the registry while visible turn invisible, then every watched one is checked against the cameras.</summary>
     void IFrameSystem.Tick(EngineHost host) => UpdateVisibility();
 
     /// <summary>Runs the end-of-frame visibility pass now (the host runs it every frame; tests may call it).</summary>
@@ -301,7 +370,7 @@ public sealed class RenderWorld : IEngineModule, IFrameSystem
 
         // Callbacks may enable, disable or destroy renderers and cameras: walk copies.
         visibilityScratch.Clear();
-        visibilityScratch.AddRange(renderers);
+        visibilityScratch.AddRange(listeners);
         for (var i = 0; i < visibilityScratch.Count; i++)
         {
             var r = visibilityScratch[i];
