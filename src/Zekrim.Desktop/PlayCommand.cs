@@ -113,6 +113,7 @@ public static class PlayCommand
         writes.background = true;
         var assets = Resources.DefaultRootPath;
         host.GetModule<Resources>().RootPath = assets;
+        host.GetModule<Resources>().DecodeTexturesAhead();
         Log.Info(Tag, "Data directory " + environment.persistentDataPath + ", assets " + assets + ".");
 
         var backend = new BackendOptions

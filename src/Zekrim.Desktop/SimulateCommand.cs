@@ -187,6 +187,7 @@ public static class SimulateCommand
         var writes = host.GetModule<FileWriteQueue>();
         writes.background = true;
         host.GetModule<Resources>().RootPath = Resources.DefaultRootPath;
+        host.GetModule<Resources>().DecodeTexturesAhead();
         // Offline unless asked; the remote settings manager fetches once it listens.
         host.SetModule(new RemoteSettingsService { address = remoteSettingsUrl ?? string.Empty, fetchOnStart = false });
         var web = host.GetModule<WebRequests>();

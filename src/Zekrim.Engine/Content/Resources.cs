@@ -32,6 +32,7 @@ public sealed class Resources : IEngineModule
     private readonly Dictionary<string, Sprite[]> sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     private readonly ResourceLookups lookups = new();
+    private readonly TexturesDecodedAhead decodedAhead = new();
     private AssetLocator locator = new(DefaultRootPath);
 
     /// <summary>The "assets" folder next to the executable.</summary>
@@ -56,6 +57,13 @@ public sealed class Resources : IEngineModule
     {
     }
 
+    /// <summary>
+    /// Starts decoding every picture under the assets folder on a few worker threads (half the cores, at most
+    /// four); texture and sprite loads then take them ready-made. Call once the folder is set, before the
+    /// scenes load.
+    /// </summary>
+    public void DecodeTexturesAhead() => decodedAhead.Start(RootPath, Math.Clamp(Environment.ProcessorCount / 2, 1, 4));
+
     /// <summary>Forgets every cached asset; the next load reads the file again.</summary>
     public void ClearCache()
     {
@@ -64,6 +72,7 @@ public sealed class Resources : IEngineModule
         sprites.Clear();
         clips.Clear();
         lookups.ForgetFiles();
+        decodedAhead.Forget();
     }
 
     /// <summary>
@@ -337,6 +346,13 @@ public sealed class Resources : IEngineModule
         if (textures.TryGetValue(key, out var cached))
         {
             return cached;
+        }
+
+        if (file != null && decodedAhead.TryTake(Path.GetFullPath(file), out var ready) && ready != null)
+        {
+            ready.name = ResourcePath.FileName(AssetLocator.StripExtension(key, AssetLocator.TextureExtensions));
+            textures[key] = ready;
+            return ready;
         }
 
         var data = file == null ? null : AssetLocator.ReadFile(key, file);
