@@ -114,6 +114,7 @@ public static class PlayCommand
         var assets = Resources.DefaultRootPath;
         host.GetModule<Resources>().RootPath = assets;
         host.GetModule<Resources>().DecodeTexturesAhead();
+        using var seed = RunSeed.Apply(options.Seed ?? RunSeed.FromClock());
         Log.Info(Tag, "Data directory " + environment.persistentDataPath + ", assets " + assets + ".");
 
         var backend = new BackendOptions

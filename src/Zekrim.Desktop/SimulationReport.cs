@@ -10,6 +10,12 @@ internal sealed class SimulationReport
     public int frames;
     public double realSeconds;
     public double speedVersusRealTime;
+
+    /// <summary>The seed the run played on (--seed).</summary>
+    public int seed;
+
+    /// <summary>SHA-256 (hex) of the final money, depth, damage level and the cells of the levels in play: equal for the same seed and build.</summary>
+    public string? stateHash;
     public string money = "0";
     public string totalMoney = "0";
     public int damageLevel;
