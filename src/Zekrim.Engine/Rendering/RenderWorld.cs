@@ -15,7 +15,7 @@ namespace Zekrim.Engine.Rendering;
 /// hears OnBecameVisible / OnBecameInvisible, and tells those behaviours when it changed; any other
 /// renderer's <see cref="Renderer.isVisible"/> is worked out when asked. Nothing here allocates in steady play.
 /// </summary>
-public sealed class RenderWorld : IEngineModule, IFrameSystem
+public sealed partial class RenderWorld : IEngineModule, IFrameSystem
 {
     // Sized for a shaft full of tiles (a window holds a few thousand renderers), so play never grows them.
     private const int ExpectedRenderers = 4096;
@@ -86,17 +86,30 @@ public sealed class RenderWorld : IEngineModule, IFrameSystem
         into.Clear();
         var view = camera.worldViewRect;
         sortScratch.Clear();
-        for (var i = 0; i < renderers.Count; i++)
+        RefreshGroups();
+        GatherDrawn(ungrouped, camera, view);
+        for (var g = 0; g < groups.Count; g++)
         {
-            var r = renderers[i];
+            if (Overlaps(groups[g].worldBounds, view))
+            {
+                GatherDrawn(groups[g].members, camera, view);
+            }
+        }
+
+        AppendSorted(into, view);
+    }
+
+    private void GatherDrawn(List<Renderer> from, Camera camera, Rect view)
+    {
+        for (var i = 0; i < from.Count; i++)
+        {
+            var r = from[i];
             if (r.maskRegistryIndex < 0 && IsDrawnBy(r, camera, view))
             {
                 r.sortLayerValue = Layers.GetLayerValue(r.ResolveLayer(Layers));
                 sortScratch.Add(r);
             }
         }
-
-        AppendSorted(into, view);
     }
 
     /// <summary>
@@ -186,6 +199,7 @@ public sealed class RenderWorld : IEngineModule, IFrameSystem
 
         renderer.registryIndex = renderers.Count;
         renderers.Add(renderer);
+        Join(renderer, FindGroup(renderer));
         if (ObjectListens(renderer.gameObject))
         {
             Listen(renderer);
@@ -207,6 +221,7 @@ public sealed class RenderWorld : IEngineModule, IFrameSystem
 
         RemoveAt(renderers, renderer.registryIndex, static (r, i) => r.registryIndex = i);
         renderer.registryIndex = -1;
+        Leave(renderer);
         if (renderer.listenerIndex >= 0)
         {
             RemoveAt(listeners, renderer.listenerIndex, static (r, i) => r.listenerIndex = i);
@@ -224,57 +239,6 @@ public sealed class RenderWorld : IEngineModule, IFrameSystem
             renderer.pendingInvisible = true;
             pendingInvisible.Add(renderer);
         }
-    }
-
-    private static bool ObjectListens(GameObject go)
-    {
-        var components = go.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour b && (b.lifecycle & LifecycleMask.Visibility) != 0)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>A behaviour that hears visibility changes joined <paramref name="go"/>: its renderers are watched from now on.</summary>
-    private void ListenerAdded(GameObject go)
-    {
-        var components = go.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Renderer { registryIndex: >= 0 } r)
-            {
-                Listen(r);
-            }
-        }
-    }
-
-    private void Listen(Renderer renderer)
-    {
-        if (renderer.listenerIndex < 0)
-        {
-            renderer.listenerIndex = listeners.Count;
-            listeners.Add(renderer);
-        }
-    }
-
-    /// <summary>Whether any enabled camera draws <paramref name="renderer"/> now.</summary>
-    internal bool IsSeen(Renderer renderer)
-    {
-        for (var c = 0; c < cameraList.Count; c++)
-        {
-            var camera = cameraList[c];
-            if (IsDrawnBy(renderer, camera, camera.worldViewRect))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>Swap-remove: registration order lives in the renderers' sequence numbers, not in list positions.</summary>
@@ -334,107 +298,5 @@ public sealed class RenderWorld : IEngineModule, IFrameSystem
 
             cameraList[j + 1] = c;
         }
-    }
-
-    /// <summary>End of frame: watched renderers that left the registry while visible turn invisible, then every watched one is checked against the cameras.</summary>
-    void IFrameSystem.Tick(EngineHost host) => UpdateVisibility();
-
-    /// <summary>Runs the end-of-frame visibility pass now (the host runs it every frame; tests may call it).</summary>
-    public void UpdateVisibility()
-    {
-        visibilityScratch.Clear();
-        visibilityScratch.AddRange(pendingInvisible);
-        pendingInvisible.Clear();
-        for (var i = 0; i < visibilityScratch.Count; i++)
-        {
-            var r = visibilityScratch[i];
-            r.pendingInvisible = false;
-            if (r.registryIndex < 0 && r.visible)
-            {
-                r.visible = false;
-                Notify(r, false);
-            }
-        }
-
-        if (cameraViews.Length < cameraList.Count)
-        {
-            cameraViews = new Rect[cameraList.Count * 2];
-        }
-
-        cameraScratch.Clear();
-        cameraScratch.AddRange(cameraList);
-        for (var c = 0; c < cameraScratch.Count; c++)
-        {
-            cameraViews[c] = cameraScratch[c].worldViewRect;
-        }
-
-        // Callbacks may enable, disable or destroy renderers and cameras: walk copies.
-        visibilityScratch.Clear();
-        visibilityScratch.AddRange(listeners);
-        for (var i = 0; i < visibilityScratch.Count; i++)
-        {
-            var r = visibilityScratch[i];
-            if (r.registryIndex < 0)
-            {
-                continue;
-            }
-
-            var seen = false;
-            for (var c = 0; c < cameraScratch.Count && !seen; c++)
-            {
-                seen = cameraScratch[c].registered && IsDrawnBy(r, cameraScratch[c], cameraViews[c]);
-            }
-
-            if (seen != r.visible)
-            {
-                r.visible = seen;
-                Notify(r, seen);
-            }
-        }
-
-        visibilityScratch.Clear();
-        cameraScratch.Clear();
-    }
-
-    /// <summary>Tells the awake behaviours of a live, active object that one of its renderers appeared or disappeared.</summary>
-    private void Notify(Renderer renderer, bool nowVisible)
-    {
-        var go = renderer.gameObject;
-        if (go.IsDestroyed || !go.activeInHierarchy)
-        {
-            return;
-        }
-
-        notifyScratch.Clear();
-        var components = go.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour b && !b.IsDestroyed && b.awakeCalled)
-            {
-                notifyScratch.Add(b);
-            }
-        }
-
-        for (var i = 0; i < notifyScratch.Count; i++)
-        {
-            var b = notifyScratch[i];
-            try
-            {
-                if (nowVisible)
-                {
-                    b.OnBecameVisible();
-                }
-                else
-                {
-                    b.OnBecameInvisible();
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, b + (nowVisible ? ".OnBecameVisible" : ".OnBecameInvisible"));
-            }
-        }
-
-        notifyScratch.Clear();
     }
 }

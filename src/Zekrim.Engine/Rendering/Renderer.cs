@@ -44,6 +44,13 @@ public abstract class Renderer : Behaviour
     [NonCloned]
     internal int listenerIndex = -1;
 
+    /// <summary>The group this renderer is culled with (null: on its own), and its place in that group's list or the ungrouped one.</summary>
+    [NonCloned]
+    internal RenderGroup? group;
+
+    [NonCloned]
+    internal int groupSlot = -1;
+
     [NonCloned]
     internal bool visible;
 
