@@ -231,6 +231,8 @@ public static class SimulateCommand
         }
 
         var report = meter.ToReport(stepped / 60.0);
+        report.processSeconds = (TimeProvider.System.GetUtcNow().UtcDateTime - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds;
+        report.speedWithStartUp = report.processSeconds > 0 ? report.simulatedSeconds / report.processSeconds : 0;
         SimulationReport.FillGame(report);
         report.awayHours = awayHours;
         report.levelsCompleted = rewards.LevelsCompleted;
@@ -272,7 +274,8 @@ public static class SimulateCommand
             output.WriteLine("stopped by " + r.stoppedBy + ": the game quit and saved after " + r.simulatedSeconds.ToString("F1", c) + " simulated seconds");
         }
 
-        output.WriteLine("simulated " + r.simulatedSeconds.ToString("F1", c) + " s in " + r.frames.ToString(c) + " frames, " + r.realSeconds.ToString("F2", c) + " s real: " + r.speedVersusRealTime.ToString("F1", c) + "x real time");
+        output.WriteLine("simulated " + r.simulatedSeconds.ToString("F1", c) + " s in " + r.frames.ToString(c) + " frames, " + r.realSeconds.ToString("F2", c) + " s real: " + r.speedVersusRealTime.ToString("F1", c) + "x real time"
+            + " (" + r.speedWithStartUp.ToString("F1", c) + "x over " + r.processSeconds.ToString("F2", c) + " s since the process started)");
         output.WriteLine("money " + r.money + " (total earned " + r.totalMoney + "), damage level " + r.damageLevel.ToString(c));
         output.WriteLine("depth " + r.depthFeet.ToString(c) + " ft (deepest " + r.maxDepthFeet.ToString(c) + " ft), levels completed this run " + r.levelsCompleted.ToString(c) + " (" + r.levelsCompletedTotal.ToString(c) + " in the save), tiles broken " + r.tilesBroken.ToString(c));
         output.WriteLine("frame time p50 " + r.frameTimeP50Ms.ToString("F3", c) + " ms, p99 " + r.frameTimeP99Ms.ToString("F3", c) + " ms, max " + r.frameTimeMaxMs.ToString("F3", c) + " ms");

@@ -11,6 +11,12 @@ internal sealed class SimulationReport
     public double realSeconds;
     public double speedVersusRealTime;
 
+    /// <summary>Real seconds from the process's start to the end of the last frame: the run with its start-up (runtime, first scenes).</summary>
+    public double processSeconds;
+
+    /// <summary>Simulated seconds per real second over <see cref="processSeconds"/>.</summary>
+    public double speedWithStartUp;
+
     /// <summary>The seed the run played on (--seed).</summary>
     public int seed;
 
