@@ -189,7 +189,7 @@ public static class SimulateCommand
         var writes = host.GetModule<FileWriteQueue>();
         writes.background = true;
         host.GetModule<Resources>().RootPath = Resources.DefaultRootPath;
-        host.GetModule<Resources>().DecodeTexturesAhead();
+        host.GetModule<Resources>().DecodeAhead();
         using var seeded = RunSeed.Apply(seed);
         // Offline unless asked; the remote settings manager fetches once it listens.
         host.SetModule(new RemoteSettingsService { address = remoteSettingsUrl ?? string.Empty, fetchOnStart = false });
