@@ -55,6 +55,7 @@ public static class CommandLineInterface
         private readonly Option<string?> script = new("--script") { Description = "Scripted input for tests, e.g. \"click 540,1200 at 2.0; key F1 at 3\" (game-view pixels, origin bottom-left).", HelpName = "SCRIPT", Hidden = true };
         private readonly Option<bool> showcase = new("--showcase") { Description = "Open the engine showcase scene instead of the game." };
         private readonly Option<int> showcaseSprites = new Option<int>("--showcase-sprites") { Description = "Add N moving sprites to the showcase (performance check).", HelpName = "N" }.ExpectingCount("a whole number");
+        private readonly Option<int> seed = new Option<int>("--seed") { Description = "Play on seed N (default: from the clock, written to the log so the run can be replayed).", HelpName = "N" }.ExpectingCount("a whole number");
 
         public PlayOptionSet(Command command)
         {
@@ -69,6 +70,7 @@ public static class CommandLineInterface
             command.Options.Add(script);
             command.Options.Add(showcase);
             command.Options.Add(showcaseSprites);
+            command.Options.Add(seed);
         }
 
         public PlayOptions Read(ParseResult result)
@@ -85,6 +87,7 @@ public static class CommandLineInterface
                 Script = result.GetValue(script),
                 Showcase = result.GetValue(showcase),
                 ShowcaseSprites = result.GetValue(showcaseSprites),
+                Seed = result.GetResult(seed) is { Implicit: false } ? result.GetValue(seed) : null,
             };
 
             var size = result.GetValue(window);

@@ -113,6 +113,8 @@ public static class PlayCommand
         writes.background = true;
         var assets = Resources.DefaultRootPath;
         host.GetModule<Resources>().RootPath = assets;
+        host.GetModule<Resources>().DecodeAhead();
+        using var seed = RunSeed.Apply(options.Seed ?? RunSeed.FromClock());
         Log.Info(Tag, "Data directory " + environment.persistentDataPath + ", assets " + assets + ".");
 
         var backend = new BackendOptions

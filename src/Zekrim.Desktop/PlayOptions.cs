@@ -29,4 +29,7 @@ public sealed class PlayOptions
     public bool Showcase { get; set; }
 
     public int ShowcaseSprites { get; set; }
+
+    /// <summary>--seed: the run's seed; null takes one from the clock (logged, so the run can be replayed).</summary>
+    public int? Seed { get; set; }
 }

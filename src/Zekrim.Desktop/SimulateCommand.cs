@@ -35,6 +35,7 @@ public static class SimulateCommand
     private static readonly Option<string?> PlotOption = new("--plot") { Description = "Draw money, total money, depth and damage level over simulated time, with the boosts marked, as PNG to FILE.", HelpName = "FILE" };
     private static readonly Option<string?> DataDirOption = new("--data-dir") { Description = "Keep the run's saves and levels in DIR (default: a fresh temporary folder, removed afterwards).", HelpName = "DIR" };
     private static readonly Option<string?> ReportOption = new("--report") { Description = "Also write the summary as JSON to FILE.", HelpName = "FILE" };
+    private static readonly Option<int> SeedOption = new Option<int>("--seed") { Description = "Play on seed N: the same seed and build give the same run and the same final state hash (default " + RunSeed.SimulateDefault + ").", HelpName = "N", DefaultValueFactory = _ => RunSeed.SimulateDefault }.ExpectingCount("a whole number");
     private static readonly Option<string?> RemoteSettingsOption = new("--remote-settings") { Description = "Play on the remote settings (and game data) served at URL; without it the run is offline, whatever ZEKRIM_REMOTE_SETTINGS_URL says.", HelpName = "URL" };
 
     // Real time a frame waits for an answer under way: the settings' own timeout, with room to deliver.
@@ -50,6 +51,7 @@ public static class SimulateCommand
         command.Options.Add(RemoteSettingsOption);
         command.Options.Add(AwayOption);
         command.Options.Add(PlotOption);
+        command.Options.Add(SeedOption);
         command.SetAction(result =>
         {
             double? away = Given(result, AwayOption) ? result.GetValue(AwayOption) : null;
@@ -85,7 +87,7 @@ public static class SimulateCommand
             using var stop = new CancellationTokenSource();
             using var signals = new StopSignals(_ => stop.Cancel(), Environment.Exit);
             signals.Listen();
-            return Program.RefusingUnusablePaths(() => Run(seconds, result.GetValue(DataDirOption), result.GetValue(ReportOption), Console.Out, remote, stop.Token, () => signals.Received?.ToString(), away ?? 0, result.GetValue(PlotOption)));
+            return Program.RefusingUnusablePaths(() => Run(seconds, result.GetValue(DataDirOption), result.GetValue(ReportOption), Console.Out, remote, stop.Token, () => signals.Received?.ToString(), away ?? 0, result.GetValue(PlotOption), result.GetValue(SeedOption)));
         });
         return command;
     }
@@ -98,7 +100,7 @@ public static class SimulateCommand
     /// With <paramref name="awayHours"/> above 0 a second session of <paramref name="seconds"/> follows that
     /// many hours later, and the summary measures that session (the bot's counts cover both).
     /// </summary>
-    public static int Run(double seconds, string? dataDir, string? reportPath, TextWriter output, string? remoteSettingsUrl = null, CancellationToken stop = default, Func<string?>? stoppedBy = null, double awayHours = 0, string? plotPath = null)
+    public static int Run(double seconds, string? dataDir, string? reportPath, TextWriter output, string? remoteSettingsUrl = null, CancellationToken stop = default, Func<string?>? stoppedBy = null, double awayHours = 0, string? plotPath = null, int seed = RunSeed.SimulateDefault)
     {
         ArgumentNullException.ThrowIfNull(output);
         // Checked before the run: a report or plot that cannot be written must not wait for the end of a long one.
@@ -124,11 +126,11 @@ public static class SimulateCommand
             var clock = new SimulatedClock(TimeProvider.System.GetUtcNow());
             var sessions = awayHours > 0 ? 2 : 1;
             var samples = plot == null ? null : new EconomySamples((int)Math.Ceiling(seconds) * sessions);
-            var summary = Session(seconds, directory, output, remoteSettingsUrl, stop, stoppedBy, clock, samples, awayHours: 0);
+            var summary = Session(seconds, directory, output, remoteSettingsUrl, stop, stoppedBy, clock, samples, awayHours: 0, seed);
             if (awayHours > 0 && summary.stoppedBy == null)
             {
                 clock.Leave(TimeSpan.FromHours(awayHours));
-                var back = Session(seconds, directory, output, remoteSettingsUrl, stop, stoppedBy, clock, samples, awayHours);
+                var back = Session(seconds, directory, output, remoteSettingsUrl, stop, stoppedBy, clock, samples, awayHours, seed);
                 back.boostsUsed += summary.boostsUsed;
                 back.toolsBought += summary.toolsBought;
                 back.upgradesBought += summary.upgradesBought;
@@ -163,9 +165,9 @@ public static class SimulateCommand
         }
     }
 
-    private static SimulationReport Session(double seconds, string directory, TextWriter output, string? remoteSettingsUrl, CancellationToken stop, Func<string?>? stoppedBy, SimulatedClock clock, EconomySamples? samples, double awayHours)
+    private static SimulationReport Session(double seconds, string directory, TextWriter output, string? remoteSettingsUrl, CancellationToken stop, Func<string?>? stoppedBy, SimulatedClock clock, EconomySamples? samples, double awayHours, int seed)
     {
-        var summary = Simulate(seconds, directory, output, remoteSettingsUrl, stop, clock, samples, awayHours);
+        var summary = Simulate(seconds, directory, output, remoteSettingsUrl, stop, clock, samples, awayHours, seed);
         if (summary.frames < (int)Math.Ceiling(seconds * 60.0))
         {
             summary.stoppedBy = stoppedBy?.Invoke() ?? "a stop request";
@@ -174,7 +176,7 @@ public static class SimulateCommand
         return summary;
     }
 
-    private static SimulationReport Simulate(double seconds, string directory, TextWriter output, string? remoteSettingsUrl, CancellationToken stop, SimulatedClock clock, EconomySamples? samples, double awayHours)
+    private static SimulationReport Simulate(double seconds, string directory, TextWriter output, string? remoteSettingsUrl, CancellationToken stop, SimulatedClock clock, EconomySamples? samples, double awayHours, int seed)
     {
         const float frame = 1f / 60f;
         var frames = (int)Math.Ceiling(seconds * 60.0);
@@ -187,6 +189,8 @@ public static class SimulateCommand
         var writes = host.GetModule<FileWriteQueue>();
         writes.background = true;
         host.GetModule<Resources>().RootPath = Resources.DefaultRootPath;
+        host.GetModule<Resources>().DecodeAhead();
+        using var seeded = RunSeed.Apply(seed);
         // Offline unless asked; the remote settings manager fetches once it listens.
         host.SetModule(new RemoteSettingsService { address = remoteSettingsUrl ?? string.Empty, fetchOnStart = false });
         var web = host.GetModule<WebRequests>();
@@ -227,9 +231,13 @@ public static class SimulateCommand
         }
 
         var report = meter.ToReport(stepped / 60.0);
+        report.processSeconds = (TimeProvider.System.GetUtcNow().UtcDateTime - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds;
+        report.speedWithStartUp = report.processSeconds > 0 ? report.simulatedSeconds / report.processSeconds : 0;
         SimulationReport.FillGame(report);
         report.awayHours = awayHours;
         report.levelsCompleted = rewards.LevelsCompleted;
+        report.seed = seed;
+        report.stateHash = StateHash.OfRunningGame();
         rewards.Disconnect();
         host.NotifyQuitting();
         writes.Flush();
@@ -266,7 +274,8 @@ public static class SimulateCommand
             output.WriteLine("stopped by " + r.stoppedBy + ": the game quit and saved after " + r.simulatedSeconds.ToString("F1", c) + " simulated seconds");
         }
 
-        output.WriteLine("simulated " + r.simulatedSeconds.ToString("F1", c) + " s in " + r.frames.ToString(c) + " frames, " + r.realSeconds.ToString("F2", c) + " s real: " + r.speedVersusRealTime.ToString("F1", c) + "x real time");
+        output.WriteLine("simulated " + r.simulatedSeconds.ToString("F1", c) + " s in " + r.frames.ToString(c) + " frames, " + r.realSeconds.ToString("F2", c) + " s real: " + r.speedVersusRealTime.ToString("F1", c) + "x real time"
+            + " (" + r.speedWithStartUp.ToString("F1", c) + "x over " + r.processSeconds.ToString("F2", c) + " s since the process started)");
         output.WriteLine("money " + r.money + " (total earned " + r.totalMoney + "), damage level " + r.damageLevel.ToString(c));
         output.WriteLine("depth " + r.depthFeet.ToString(c) + " ft (deepest " + r.maxDepthFeet.ToString(c) + " ft), levels completed this run " + r.levelsCompleted.ToString(c) + " (" + r.levelsCompletedTotal.ToString(c) + " in the save), tiles broken " + r.tilesBroken.ToString(c));
         output.WriteLine("frame time p50 " + r.frameTimeP50Ms.ToString("F3", c) + " ms, p99 " + r.frameTimeP99Ms.ToString("F3", c) + " ms, max " + r.frameTimeMaxMs.ToString("F3", c) + " ms");
@@ -274,6 +283,7 @@ public static class SimulateCommand
         output.WriteLine("counted apart: rewards after the warm-up (" + r.levelEnds.ToString(c) + " level ends, " + r.treasureFinds.ToString(c) + " treasure finds, " + r.toolPurchases.ToString(c) + " tool purchases; " + r.rewardFrames.ToString(c) + " frames with their popups and slow motion) allocated " + Kilobytes(r.rewardBytes, c) + "; the gem popup's template pool allocated " + Kilobytes(r.gemPopupPoolBytes, c) + " in the " + r.gemPopupPoolFrames.ToString(c) + " frames it built in (" + r.gemPopupFreshStarts.ToString(c) + " fresh starts)");
         output.WriteLine("economy: boosts used " + r.boostsUsed.ToString(c) + " (powerupsUsed " + r.powerupsUsed.ToString(c) + "), tools owned " + r.toolsOwned.ToString(c) + " (" + r.toolsBought.ToString(c) + " bought), upgrades bought " + r.upgradesBought.ToString(c)
             + (r.awayHours > 0 ? ", offline earnings paid " + r.offlineEarningsPaid + " after " + r.awayHours.ToString("0.##", c) + " h away (" + r.offlineAwaySeconds.ToString(c) + " s measured)" : string.Empty));
+        output.WriteLine("seed " + r.seed.ToString(c) + ", final state hash " + (r.stateHash ?? "n/a") + " (money, depth, damage level and the cells of the levels in play)");
         output.WriteLine("GC collections gen0 " + r.gen0Collections.ToString(c) + ", gen1 " + r.gen1Collections.ToString(c) + ", gen2 " + r.gen2Collections.ToString(c) + "; peak memory " + (r.peakWorkingSetBytes / (1024.0 * 1024.0)).ToString("F1", c) + " MiB");
     }
 

@@ -10,6 +10,18 @@ internal sealed class SimulationReport
     public int frames;
     public double realSeconds;
     public double speedVersusRealTime;
+
+    /// <summary>Real seconds from the process's start to the end of the last frame: the run with its start-up (runtime, first scenes).</summary>
+    public double processSeconds;
+
+    /// <summary>Simulated seconds per real second over <see cref="processSeconds"/>.</summary>
+    public double speedWithStartUp;
+
+    /// <summary>The seed the run played on (--seed).</summary>
+    public int seed;
+
+    /// <summary>SHA-256 (hex) of the final money, depth, damage level and the cells of the levels in play: equal for the same seed and build.</summary>
+    public string? stateHash;
     public string money = "0";
     public string totalMoney = "0";
     public int damageLevel;

@@ -117,6 +117,27 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Equal(offer * percent / 100, BigInteger.Parse((string)report["offlineEarningsPaid"]!, CultureInfo.InvariantCulture));
     }
 
+    [Fact]
+    public void The_same_seed_replays_the_run_to_the_same_final_state_and_another_seed_does_not()
+    {
+        var hashes = new string[3];
+        var seeds = new[] { 5, 5, 6 };
+        for (var i = 0; i < seeds.Length; i++)
+        {
+            var reportPath = Path.Combine(folder, "seeded" + i + ".json");
+            var output = new StringWriter();
+            Assert.Equal(0, SimulateCommand.Run(20, Path.Combine(folder, "seeded" + i), reportPath, output, seed: seeds[i]));
+            var report = JObject.Parse(File.ReadAllText(reportPath));
+            Assert.Equal(seeds[i], (int)report["seed"]!);
+            hashes[i] = (string)report["stateHash"]!;
+            Assert.Matches("^[0-9a-f]{64}$", hashes[i]);
+            Assert.Contains("seed " + seeds[i] + ", final state hash " + hashes[i], output.ToString(), StringComparison.Ordinal);
+        }
+
+        Assert.Equal(hashes[0], hashes[1]);
+        Assert.NotEqual(hashes[0], hashes[2]);
+    }
+
     private JObject RunFor(double seconds, string data, string reportName)
     {
         var reportPath = Path.Combine(folder, reportName);

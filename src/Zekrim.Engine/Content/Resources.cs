@@ -32,6 +32,8 @@ public sealed class Resources : IEngineModule
     private readonly Dictionary<string, Sprite[]> sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     private readonly ResourceLookups lookups = new();
+    private readonly DecodedAhead<Texture2D> texturesAhead = new(TextureDecoder.Decode, "*.png", "*.jpg", "*.jpeg");
+    private readonly DecodedAhead<AudioClip> clipsAhead = new(static (name, file) => WavDecoder.Decode(name, file), "*.wav");
     private AssetLocator locator = new(DefaultRootPath);
 
     /// <summary>The "assets" folder next to the executable.</summary>
@@ -56,6 +58,18 @@ public sealed class Resources : IEngineModule
     {
     }
 
+    /// <summary>
+    /// Starts decoding every picture and sound under the assets folder on a few worker threads (half the
+    /// cores, at most four); texture, sprite and audio loads then take them ready-made. Call once the folder
+    /// is set, before the scenes load.
+    /// </summary>
+    public void DecodeAhead()
+    {
+        var workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        texturesAhead.Start(RootPath, workers);
+        clipsAhead.Start(RootPath, Math.Max(1, workers / 2));
+    }
+
     /// <summary>Forgets every cached asset; the next load reads the file again.</summary>
     public void ClearCache()
     {
@@ -64,6 +78,8 @@ public sealed class Resources : IEngineModule
         sprites.Clear();
         clips.Clear();
         lookups.ForgetFiles();
+        texturesAhead.Forget();
+        clipsAhead.Forget();
     }
 
     /// <summary>
@@ -246,6 +262,13 @@ public sealed class Resources : IEngineModule
         }
 
         var file = lookups.Resolve(locator, key, AssetLocator.AudioExtensions, "audio clip", warnIfMissing: true);
+        var name = ResourcePath.FileName(AssetLocator.StripExtension(key, AssetLocator.AudioExtensions));
+        if (file != null && clipsAhead.TryTake(file, out var ready) && ready != null && ready.name == name)
+        {
+            clips[key] = ready;
+            return ready;
+        }
+
         var data = file == null ? null : AssetLocator.ReadFile(key, file);
         if (data == null)
         {
@@ -254,7 +277,7 @@ public sealed class Resources : IEngineModule
 
         try
         {
-            var clip = WavDecoder.Decode(ResourcePath.FileName(AssetLocator.StripExtension(key, AssetLocator.AudioExtensions)), data);
+            var clip = WavDecoder.Decode(name, data);
             clips[key] = clip;
             return clip;
         }
@@ -337,6 +360,13 @@ public sealed class Resources : IEngineModule
         if (textures.TryGetValue(key, out var cached))
         {
             return cached;
+        }
+
+        if (file != null && texturesAhead.TryTake(file, out var ready) && ready != null)
+        {
+            ready.name = ResourcePath.FileName(AssetLocator.StripExtension(key, AssetLocator.TextureExtensions));
+            textures[key] = ready;
+            return ready;
         }
 
         var data = file == null ? null : AssetLocator.ReadFile(key, file);

@@ -52,6 +52,11 @@ internal sealed class LifecycleManager
             mask |= LifecycleMask.LateUpdate;
         }
 
+        if (Overrides(t, "OnBecameVisible") || Overrides(t, "OnBecameInvisible"))
+        {
+            mask |= LifecycleMask.Visibility;
+        }
+
         return mask;
     });
 
@@ -61,9 +66,17 @@ internal sealed class LifecycleManager
         return m != null && m.DeclaringType != typeof(Behaviour);
     }
 
+    /// <summary>Told of every behaviour added that hears visibility changes (the render world listens).</summary>
+    public Action<GameObject>? visibilityListenerAdded;
+
     public void OnAdded(Behaviour behaviour)
     {
         behaviour.lifecycle = MaskOf(behaviour.GetType());
+        if ((behaviour.lifecycle & LifecycleMask.Visibility) != 0)
+        {
+            visibilityListenerAdded?.Invoke(behaviour.gameObject);
+        }
+
         if (behaviour.gameObject.activeInHierarchy)
         {
             OnActivated(behaviour);

@@ -10,4 +10,7 @@ internal enum LifecycleMask
     Update = 1,
     FixedUpdate = 2,
     LateUpdate = 4,
+
+    /// <summary>Hears OnBecameVisible or OnBecameInvisible: its object's renderers are watched by the visibility pass.</summary>
+    Visibility = 8,
 }

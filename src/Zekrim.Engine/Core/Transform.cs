@@ -1,4 +1,5 @@
 using System;
+using System.Threading;
 using System.Collections.Generic;
 using System.Numerics;
 using Zekrim.Engine.Mathematics;
@@ -177,6 +178,12 @@ public class Transform : Component
     /// <summary>The children in sibling order. Do not keep the list: it changes as the tree does.</summary>
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>
+    /// Objects given a new parent while active, counted over the process: what hangs below what may have
+    /// changed for something that sorted its objects by their parents (the render world's groups).
+    /// </summary>
+    internal static int activeReparents;
+
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == parentTransform)
@@ -196,6 +203,10 @@ public class Transform : Component
         var worldRot = rotation;
         var worldScale = lossyScale;
         var wasActive = gameObject.activeInHierarchy;
+        if (wasActive)
+        {
+            Interlocked.Increment(ref activeReparents);
+        }
 
         if (parentTransform != null)
         {

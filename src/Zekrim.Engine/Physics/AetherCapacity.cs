@@ -57,12 +57,12 @@ internal static class AetherCapacity
     }
 
     /// <summary>
-    /// Makes room for the world's bodies in the island and the solver's stack, with half as many again to
-    /// spare; call after making bodies (which allocates anyway), so the next step has nothing to grow.
+    /// Makes room for <paramref name="needed"/> bodies (those in the world and those that may join it) in the
+    /// island and the solver's stack, with half as many again to spare; call after making bodies (which
+    /// allocates anyway), so no later step has anything to grow.
     /// </summary>
-    public static void EnsureBodyRoom(World world)
+    public static void EnsureBodyRoom(World world, int needed)
     {
-        var needed = world.BodyList.Count;
         if (world.Island.Bodies != null && world.Island.Bodies.Length >= needed)
         {
             return;

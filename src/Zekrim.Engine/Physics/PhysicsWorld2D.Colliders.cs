@@ -36,8 +36,8 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>
-    /// Gives a static collider of a waiting pooled copy its body and fixtures now, switched off: the first
-    /// enable then only places and switches them on, as for a copy that was used before. Colliders under a
+    /// Gives a static collider of a waiting pooled copy its body and fixtures now, outside the simulation: the
+    /// first enable then only places the body and puts it in, as for a copy that was used before. Colliders under a
     /// rigidbody get their fixtures on that body when enabled, as always.
     /// </summary>
     internal void Prebuild(Collider2D c)
@@ -47,10 +47,9 @@ public sealed partial class PhysicsWorld2D
             return;
         }
 
-        // Known to the world from now on, so that destroying the waiting copy removes its body.
+        // Known to the world from now on, so that destroying the waiting copy forgets its body.
         c.world = this;
         var body = CreateStaticBody();
-        body.Enabled = false;
         c.staticBody = body;
         body.IgnoreCCD = !continuous;
         Build(c, body, ShapeMatrix(c.transform, PoseOf(c.transform, out _, out _)));
@@ -81,8 +80,9 @@ public sealed partial class PhysicsWorld2D
         }
         else if (c.staticBody != null)
         {
-            // A static collider keeps its body and fixtures, only switched off: pooled tiles come back for free.
-            c.staticBody.Enabled = false;
+            // A static collider keeps its body and fixtures but leaves the simulation, so that a step walks
+            // only what can collide; pooled tiles come back with nothing to rebuild.
+            TakeOutOfWorld(c.staticBody);
         }
     }
 
@@ -91,14 +91,10 @@ public sealed partial class PhysicsWorld2D
         RemoveCollider(c);
         c.fixtures.Clear();
         c.spareFixtures.Clear();
-        if (c.staticBody?.World != null)
+        if (c.staticBody != null)
         {
-            if (lastMoved == c.staticBody)
-            {
-                lastMoved = null;
-            }
-
-            world.Remove(c.staticBody);
+            TakeOutOfWorld(c.staticBody);
+            staticBodiesOutside--;
         }
 
         c.staticBody = null;
@@ -158,6 +154,8 @@ public sealed partial class PhysicsWorld2D
                 c.staticBody = body;
             }
 
+            PutInWorld(body);
+
             // Sweeps run whenever either side asks for them, and static bodies always do unless told not to.
             body.IgnoreCCD = !continuous;
 
@@ -174,8 +172,7 @@ public sealed partial class PhysicsWorld2D
 
             var p = position.ToAether();
             body.SetTransformIgnoreContacts(ref p, radians);
-            body.Enabled = true;
-            MarkMoved(body);
+            MarkMoved();
         }
         else
         {
@@ -186,14 +183,14 @@ public sealed partial class PhysicsWorld2D
                 // are wanted before it, as a rebuilt fixture would have them.
                 var p = rb.body.Position;
                 rb.body.SetTransformIgnoreContacts(ref p, rb.body.Rotation);
-                MarkMoved(rb.body);
+                MarkMoved();
             }
             else
             {
                 ClearFixtures(c);
                 if (c.staticBody != null)
                 {
-                    c.staticBody.Enabled = false;
+                    TakeOutOfWorld(c.staticBody);
                 }
 
                 Build(c, rb.body, shape);
@@ -253,12 +250,18 @@ public sealed partial class PhysicsWorld2D
         return true;
     }
 
-    private static void ClearFixtures(Collider2D c)
+    private void ClearFixtures(Collider2D c)
     {
         var owner = c.attached;
         for (var i = 0; i < c.fixtures.Count; i++)
         {
             var fixture = c.fixtures[i];
+            if (fixture.Body != null && fixture.Body == c.staticBody)
+            {
+                // Aether takes fixtures off a body only inside the world; the body leaves again with its owner.
+                PutInWorld(fixture.Body);
+            }
+
             if (fixture.Body?.World != null)
             {
                 fixture.Body.Remove(fixture);
@@ -302,7 +305,7 @@ public sealed partial class PhysicsWorld2D
             if (body.Position != p || body.Rotation != radians)
             {
                 body.SetTransformIgnoreContacts(ref p, radians);
-                MarkMoved(body);
+                MarkMoved();
             }
         }
         else if (!Close(ShapeMatrix(t, PoseOf(rb.transform, out _, out _)), c.builtShapeMatrix))

@@ -30,7 +30,6 @@ public sealed partial class PhysicsWorld2D : IEngineModule, IFrameSystem
     private readonly List<Collider2D> scratchColliders = new();
     private readonly uint[] collisionMasks = new uint[32];
     private EngineHost? host;
-    private Body? lastMoved;
     private bool attachmentsDirty;
     private bool stepping;
     private int nextColliderId;
@@ -47,6 +46,7 @@ public sealed partial class PhysicsWorld2D : IEngineModule, IFrameSystem
         pointVisitor = VisitPoint;
         rayVisitor = VisitRay;
         castVisitor = VisitCast;
+        CountForSweeps(continuous);
     }
 
     /// <summary>World units per second squared.</summary>
@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld2D : IEngineModule, IFrameSystem
     /// <summary>
     /// Time-of-impact collision for moving bodies against static ones (on by default). The collision library
     /// allocates a little on every such check, so steady play that must not allocate turns it off and uses
-    /// <see cref="substeps"/> instead.
+    /// <see cref="substeps"/> instead; with it off in every world the whole time-of-impact pass is skipped.
     /// </summary>
     public bool continuousCollision
     {
@@ -85,6 +85,7 @@ public sealed partial class PhysicsWorld2D : IEngineModule, IFrameSystem
             }
 
             continuous = value;
+            CountForSweeps(value);
             for (var i = 0; i < bodies.Count; i++)
             {
                 bodies[i].ApplyContinuousSetting();
@@ -270,17 +271,9 @@ public sealed partial class PhysicsWorld2D : IEngineModule, IFrameSystem
     internal Body CreateBody(Rigidbody2D owner)
     {
         var body = world.CreateBody(default, 0f, BodyType.Dynamic);
-        AetherCapacity.EnsureBodyRoom(world);
+        AetherCapacity.EnsureBodyRoom(world, world.BodyList.Count + staticBodiesOutside);
         body.Tag = owner;
         body.Enabled = false;
-        return body;
-    }
-
-    /// <summary>A static collider's own body (at the origin until placed).</summary>
-    private Body CreateStaticBody()
-    {
-        var body = world.CreateBody(default, 0f, BodyType.Static);
-        AetherCapacity.EnsureBodyRoom(world);
         return body;
     }
 
@@ -356,29 +349,7 @@ public sealed partial class PhysicsWorld2D : IEngineModule, IFrameSystem
             world.Remove(rb.body);
         }
 
-        if (lastMoved == rb.body)
-        {
-            lastMoved = null;
-        }
-
         attachmentsDirty = true;
-    }
-
-    /// <summary>The body moved outside the solver; contacts for it are looked for before the next step.</summary>
-    internal void MarkMoved(Body body) => lastMoved = body;
-
-    private void CommitMoves()
-    {
-        var body = lastMoved;
-        lastMoved = null;
-        if (body?.World == null)
-        {
-            return;
-        }
-
-        // One SetTransform finds the new pairs of every proxy moved since the last step.
-        var p = body.Position;
-        body.SetTransform(ref p, body.Rotation);
     }
 
     private static void SwapRemove<T>(List<T> list, int slot, Action<T, int> setSlot)

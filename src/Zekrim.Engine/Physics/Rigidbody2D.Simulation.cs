@@ -66,7 +66,7 @@ public sealed partial class Rigidbody2D
     {
         var p = target.ToAether();
         body.SetTransformIgnoreContacts(ref p, degrees * AetherConvert.Deg2Rad);
-        world.MarkMoved(body);
+        world.MarkMoved();
     }
 
     /// <summary>Pushes every stored setting into the Aether body (after a copy, an enable or a change).</summary>
@@ -176,7 +176,7 @@ public sealed partial class Rigidbody2D
 
         var p = targetPos.ToAether();
         body.SetTransformIgnoreContacts(ref p, targetRot);
-        world.MarkMoved(body);
+        world.MarkMoved();
     }
 
     /// <summary>After the step: the new pose goes into the transform.</summary>

@@ -11,10 +11,11 @@ namespace Zekrim.Engine.Rendering;
 /// one place that answers "what does this camera draw, in which order". The backend, after each frame:
 /// for each camera of <see cref="cameras"/> (back to front), clear its pixel rect by its clear flags, write
 /// <see cref="CollectMasks"/> into the stencil, then draw <see cref="CollectDrawList"/> in list order.
-/// At the end of every frame it updates each renderer's visibility and tells the behaviours of its object
-/// (OnBecameVisible / OnBecameInvisible) when that changed. Nothing here allocates in steady play.
+/// At the end of every frame it updates the visibility of the renderers whose object has a behaviour that
+/// hears OnBecameVisible / OnBecameInvisible, and tells those behaviours when it changed; any other
+/// renderer's <see cref="Renderer.isVisible"/> is worked out when asked. Nothing here allocates in steady play.
 /// </summary>
-public sealed class RenderWorld : IEngineModule, IFrameSystem
+public sealed partial class RenderWorld : IEngineModule, IFrameSystem
 {
     // Sized for a shaft full of tiles (a window holds a few thousand renderers), so play never grows them.
     private const int ExpectedRenderers = 4096;
@@ -24,6 +25,8 @@ public sealed class RenderWorld : IEngineModule, IFrameSystem
     private readonly List<Renderer> renderers = new(ExpectedRenderers);
     private readonly List<Renderer> masks = new(16);
     private readonly List<Camera> cameraList = new(4);
+    // Registered renderers whose object has a behaviour that hears visibility changes (few, if any).
+    private readonly List<Renderer> listeners = new(64);
     private readonly List<Renderer> pendingInvisible = new(ExpectedRenderers / 4);
     private readonly List<Renderer> sortScratch = new(ExpectedRenderers);
     private readonly List<Renderer> visibilityScratch = new(ExpectedRenderers);
@@ -59,9 +62,13 @@ public sealed class RenderWorld : IEngineModule, IFrameSystem
     /// <summary>Number of enabled renderers (masks included).</summary>
     public int rendererCount => renderers.Count;
 
+    /// <summary>Enabled renderers the end-of-frame visibility pass walks: those whose object hears its calls.</summary>
+    public int watchedCount => listeners.Count;
+
     public void Attach(EngineHost host)
     {
         layers = host.GetModule<SortingLayers>();
+        host.Lifecycle.visibilityListenerAdded += ListenerAdded;
         host.AddSystem(FramePhase.EndOfFrame, this);
     }
 
@@ -79,17 +86,30 @@ public sealed class RenderWorld : IEngineModule, IFrameSystem
         into.Clear();
         var view = camera.worldViewRect;
         sortScratch.Clear();
-        for (var i = 0; i < renderers.Count; i++)
+        RefreshGroups();
+        GatherDrawn(ungrouped, camera, view);
+        for (var g = 0; g < groups.Count; g++)
         {
-            var r = renderers[i];
+            if (Overlaps(groups[g].worldBounds, view))
+            {
+                GatherDrawn(groups[g].members, camera, view);
+            }
+        }
+
+        AppendSorted(into, view);
+    }
+
+    private void GatherDrawn(List<Renderer> from, Camera camera, Rect view)
+    {
+        for (var i = 0; i < from.Count; i++)
+        {
+            var r = from[i];
             if (r.maskRegistryIndex < 0 && IsDrawnBy(r, camera, view))
             {
                 r.sortLayerValue = Layers.GetLayerValue(r.ResolveLayer(Layers));
                 sortScratch.Add(r);
             }
         }
-
-        AppendSorted(into, view);
     }
 
     /// <summary>
@@ -179,6 +199,12 @@ public sealed class RenderWorld : IEngineModule, IFrameSystem
 
         renderer.registryIndex = renderers.Count;
         renderers.Add(renderer);
+        Join(renderer, FindGroup(renderer));
+        if (ObjectListens(renderer.gameObject))
+        {
+            Listen(renderer);
+        }
+
         if (renderer is SpriteMask)
         {
             renderer.maskRegistryIndex = masks.Count;
@@ -195,6 +221,13 @@ public sealed class RenderWorld : IEngineModule, IFrameSystem
 
         RemoveAt(renderers, renderer.registryIndex, static (r, i) => r.registryIndex = i);
         renderer.registryIndex = -1;
+        Leave(renderer);
+        if (renderer.listenerIndex >= 0)
+        {
+            RemoveAt(listeners, renderer.listenerIndex, static (r, i) => r.listenerIndex = i);
+            renderer.listenerIndex = -1;
+        }
+
         if (renderer.maskRegistryIndex >= 0)
         {
             RemoveAt(masks, renderer.maskRegistryIndex, static (r, i) => r.maskRegistryIndex = i);
@@ -265,107 +298,5 @@ public sealed class RenderWorld : IEngineModule, IFrameSystem
 
             cameraList[j + 1] = c;
         }
-    }
-
-    /// <summary>End of frame: renderers that left the registry while visible turn invisible, then every registered one is checked against the cameras.</summary>
-    void IFrameSystem.Tick(EngineHost host) => UpdateVisibility();
-
-    /// <summary>Runs the end-of-frame visibility pass now (the host runs it every frame; tests may call it).</summary>
-    public void UpdateVisibility()
-    {
-        visibilityScratch.Clear();
-        visibilityScratch.AddRange(pendingInvisible);
-        pendingInvisible.Clear();
-        for (var i = 0; i < visibilityScratch.Count; i++)
-        {
-            var r = visibilityScratch[i];
-            r.pendingInvisible = false;
-            if (r.registryIndex < 0 && r.visible)
-            {
-                r.visible = false;
-                Notify(r, false);
-            }
-        }
-
-        if (cameraViews.Length < cameraList.Count)
-        {
-            cameraViews = new Rect[cameraList.Count * 2];
-        }
-
-        cameraScratch.Clear();
-        cameraScratch.AddRange(cameraList);
-        for (var c = 0; c < cameraScratch.Count; c++)
-        {
-            cameraViews[c] = cameraScratch[c].worldViewRect;
-        }
-
-        // Callbacks may enable, disable or destroy renderers and cameras: walk copies.
-        visibilityScratch.Clear();
-        visibilityScratch.AddRange(renderers);
-        for (var i = 0; i < visibilityScratch.Count; i++)
-        {
-            var r = visibilityScratch[i];
-            if (r.registryIndex < 0)
-            {
-                continue;
-            }
-
-            var seen = false;
-            for (var c = 0; c < cameraScratch.Count && !seen; c++)
-            {
-                seen = cameraScratch[c].registered && IsDrawnBy(r, cameraScratch[c], cameraViews[c]);
-            }
-
-            if (seen != r.visible)
-            {
-                r.visible = seen;
-                Notify(r, seen);
-            }
-        }
-
-        visibilityScratch.Clear();
-        cameraScratch.Clear();
-    }
-
-    /// <summary>Tells the awake behaviours of a live, active object that one of its renderers appeared or disappeared.</summary>
-    private void Notify(Renderer renderer, bool nowVisible)
-    {
-        var go = renderer.gameObject;
-        if (go.IsDestroyed || !go.activeInHierarchy)
-        {
-            return;
-        }
-
-        notifyScratch.Clear();
-        var components = go.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour b && !b.IsDestroyed && b.awakeCalled)
-            {
-                notifyScratch.Add(b);
-            }
-        }
-
-        for (var i = 0; i < notifyScratch.Count; i++)
-        {
-            var b = notifyScratch[i];
-            try
-            {
-                if (nowVisible)
-                {
-                    b.OnBecameVisible();
-                }
-                else
-                {
-                    b.OnBecameInvisible();
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, b + (nowVisible ? ".OnBecameVisible" : ".OnBecameInvisible"));
-            }
-        }
-
-        notifyScratch.Clear();
     }
 }

@@ -9,8 +9,9 @@ namespace Zekrim.Engine.Rendering;
 /// Base of everything cameras draw in the world: sprites, masks, world texts, particles. While enabled on an
 /// active object it is registered with the host's <see cref="RenderWorld"/>. Cameras draw renderers back to
 /// front by sorting layer value, then <see cref="sortingOrder"/>, then the order in which the renderers were
-/// first enabled (older first). <see cref="isVisible"/> and the OnBecameVisible / OnBecameInvisible calls on
-/// the object's behaviours are updated at the end of each frame.
+/// first enabled (older first). The OnBecameVisible / OnBecameInvisible calls on the object's behaviours come
+/// at the end of each frame; <see cref="isVisible"/> follows them where the object has such a behaviour, and
+/// is worked out when asked everywhere else.
 /// Subclasses that override OnEnable or OnDisable call the base.
 /// </summary>
 public abstract class Renderer : Behaviour
@@ -39,6 +40,16 @@ public abstract class Renderer : Behaviour
 
     [NonCloned]
     internal int sequence = -1;
+
+    [NonCloned]
+    internal int listenerIndex = -1;
+
+    /// <summary>The group this renderer is culled with (null: on its own), and its place in that group's list or the ungrouped one.</summary>
+    [NonCloned]
+    internal RenderGroup? group;
+
+    [NonCloned]
+    internal int groupSlot = -1;
 
     [NonCloned]
     internal bool visible;
@@ -84,8 +95,11 @@ public abstract class Renderer : Behaviour
         set => order = value;
     }
 
-    /// <summary>Whether some enabled camera drew this renderer as of the end of the last frame.</summary>
-    public bool isVisible => visible;
+    /// <summary>
+    /// Whether some enabled camera draws this renderer: as of the end of the last frame where the object hears
+    /// OnBecameVisible / OnBecameInvisible (so the answer and the calls agree), else as of now.
+    /// </summary>
+    public bool isVisible => listenerIndex >= 0 ? visible : registryIndex >= 0 && Host.GetModule<RenderWorld>().IsSeen(this);
 
     /// <summary>The world-space box around what this renderer draws (axis-aligned, world units).</summary>
     public Rect bounds => ComputeWorldBounds();

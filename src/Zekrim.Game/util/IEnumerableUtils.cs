@@ -100,9 +100,9 @@ public static class IEnumerableUtils
         return seq;
     }
 
-    /// <summary>The run's generator, seeded from the clock when first asked for.</summary>
+    /// <summary>The run's generator, drawn from the run's seed when first asked for.</summary>
     private sealed class Generator
     {
-        public readonly SeededRandom random = SeededRandom.FromClock();
+        public readonly SeededRandom random = GameRandom.Current.Derive("IEnumerableUtils");
     }
 }

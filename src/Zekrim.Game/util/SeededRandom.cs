@@ -53,9 +53,6 @@ public sealed class SeededRandom
         inextp = 21;
     }
 
-    /// <summary>A generator seeded from the high-resolution clock, for draws that only need to differ per run.</summary>
-    public static SeededRandom FromClock() => new(unchecked((int)TimeProvider.System.GetTimestamp()));
-
     /// <summary>A non-negative int below int.MaxValue.</summary>
     public int Next() => Sample();
 

@@ -129,12 +129,12 @@ public sealed class FirstUseAllocationTests
         Assert.Same(plain.GetComponent<BoxCollider2D>(), world.OverlapPoint(new Vector2(-3f, 1.4f)));
         Assert.Equal(2, world.colliderCount);
 
-        // Given back, it leaves the simulation; destroyed while waiting, its body leaves the world.
+        // Given back, its body leaves the world (fixtures kept); destroyed while waiting, it stays out.
         pool.Despawn(plain);
         host.Step(Frame);
         Assert.Null(world.OverlapPoint(new Vector2(-3f, 1f)));
         var body = plain.GetComponent<BoxCollider2D>()!.staticBody!;
-        Assert.NotNull(body.World);
+        Assert.Null(body.World);
         pool.Clear();
         host.Step(Frame);
         Assert.Null(body.World);

@@ -143,6 +143,43 @@ public sealed class VisibilityTests
         Assert.Equal(1, host.GetModule<RenderWorld>().rendererCount);
     }
 
+    [Fact]
+    public void Only_objects_that_listen_are_watched_and_the_others_answer_is_visible_when_asked()
+    {
+        using var host = new EngineHost();
+        var world = host.GetModule<RenderWorld>();
+        RenderFixtures.SquareCamera(host);
+        var plain = new SpriteRenderer[50];
+        for (var i = 0; i < plain.Length; i++)
+        {
+            plain[i] = RenderFixtures.SpriteAt("plain" + i, new Vector2(0f, -i));
+        }
+
+        var heard = RenderFixtures.SpriteAt("heard", Vector2.Zero);
+        var log = heard.gameObject.AddComponent<VisibilityLog>();
+        var copy = GameObject.Instantiate(heard.gameObject).GetComponent<SpriteRenderer>()!;
+        host.Step(Frame);
+        Assert.Equal(2, world.watchedCount);
+        Assert.True(copy.isVisible);
+        Assert.Equal(new[] { "visible" }, log.Calls);
+
+        // Without a listener the answer is the current one, between frames too.
+        Assert.True(plain[3].isVisible);
+        Assert.False(plain[20].isVisible);
+        plain[20].transform.position = new Vector3(1f, 1f, 0f);
+        Assert.True(plain[20].isVisible);
+        plain[3].enabled = false;
+        Assert.False(plain[3].isVisible);
+
+        // A listener added later starts the watch, and its first call comes at the end of the frame.
+        var late = plain[1].gameObject.AddComponent<VisibilityLog>();
+        Assert.Equal(3, world.watchedCount);
+        Assert.False(plain[1].isVisible);
+        host.Step(Frame);
+        Assert.True(plain[1].isVisible);
+        Assert.Equal(new[] { "visible" }, late.Calls);
+    }
+
     private sealed class SelfDestroyer : Behaviour
     {
         protected internal override void OnBecameVisible() => GameObject.Destroy(gameObject);

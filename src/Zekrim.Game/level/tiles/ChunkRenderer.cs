@@ -2,7 +2,9 @@ using System;
 using System.Numerics;
 using LevelSystem.TileMakers;
 using Zekrim.Engine.Core;
+using Zekrim.Engine.Mathematics;
 using Zekrim.Engine.Pooling;
+using Zekrim.Engine.Rendering;
 
 namespace LevelSystem;
 
@@ -22,6 +24,10 @@ public sealed class ChunkRenderer
 {
     public const string HolderName = "tiles";
 
+    // Rows a chunk holds at most, and world units a tile may draw beyond the chunk's cells.
+    private const float MaxChunkRows = ChunkLoader.DefaultChunkLength;
+    private const float GroupMargin = 4f;
+
     /// <summary>The name of a chunk's container: level number, chunk index.</summary>
     public const string ContainerNameFormat = "LEVEL:{0}_CHUNK:{1}";
 
@@ -40,7 +46,7 @@ public sealed class ChunkRenderer
 
         // A new container is a root of the scene being played, like the chunk it will hold; the pool's own
         // (empty) root lives in that scene too, so the pool goes with the scene.
-        containers = new ObjectPool(nameof(ChunkRenderer), static _ => MakeContainer(), TileMaker.MakeContainer(nameof(ChunkRenderer)).transform)
+        containers = new ObjectPool(nameof(ChunkRenderer), _ => MakeContainer(), TileMaker.MakeContainer(nameof(ChunkRenderer)).transform)
         {
             reparentOnDespawn = false,
         };
@@ -154,19 +160,25 @@ public sealed class ChunkRenderer
         return container;
     }
 
-    private static GameObject MakeContainer()
+    private GameObject MakeContainer()
     {
         var container = new GameObject(ContainerNameFormat);
         AttachHolder(container.transform);
         return container;
     }
 
-    private static void AttachHolder(Transform container)
+    private void AttachHolder(Transform container)
     {
         var holder = new GameObject(HolderName).transform;
         holder.SetParent(container, false);
         holder.SetSiblingIndex(0);
         holder.localPosition = Vector3.Zero;
+
+        // Cameras cull the chunk's tiles as one box: the chunk's width and rows below the container, with
+        // room around them for what tiles show beyond their cell (squash, cracks, overlays, their chips).
+        var group = holder.gameObject.AddComponent<RenderGroup>();
+        var width = referenceSize.X + (2f * GroupMargin);
+        group.localBounds = new Rect(-width / 2f, -(MaxChunkRows + GroupMargin), width, MaxChunkRows + (2f * GroupMargin));
     }
 
     /// <summary>Fills every maker's pools so that the first chunks on screen cost no creation.</summary>
