@@ -6,7 +6,8 @@ using Zekrim.Engine.Diagnostics;
 /// The desktop's language as a tag such as "zh-CN". The POSIX variables decide first, in their order of
 /// precedence: <c>LC_ALL</c>, then <c>LC_MESSAGES</c>, then <c>LANG</c>; the first one set (not empty) is the
 /// locale ("zh_TW.UTF-8" gives "zh-TW"; "C" and "POSIX" mean no language). With none set (Windows, macOS, a
-/// bare service) the OS culture decides. No language at all gives the empty string.
+/// bare service) the OS culture's name decides; a build with invariant globalization has none, so there the
+/// variables alone tell. No language at all gives the empty string.
 /// </summary>
 public sealed class LanguageDetector
 {
@@ -15,16 +16,18 @@ public sealed class LanguageDetector
     private static readonly string[] Variables = { "LC_ALL", "LC_MESSAGES", "LANG" };
 
     private readonly Func<string, string?> environment;
-    private readonly Func<CultureInfo?> culture;
+    private readonly Func<string?> culture;
 
-    public LanguageDetector(Func<string, string?> environment, Func<CultureInfo?> culture)
+    /// <param name="environment">Reads an environment variable (null: unset).</param>
+    /// <param name="culture">The OS culture's name ("zh-Hant-TW"; empty: the invariant culture; null: no culture at all).</param>
+    public LanguageDetector(Func<string, string?> environment, Func<string?> culture)
     {
         this.environment = environment ?? throw new ArgumentNullException(nameof(environment));
         this.culture = culture ?? throw new ArgumentNullException(nameof(culture));
     }
 
     /// <summary>The detector of this process: its environment and its UI culture.</summary>
-    public static LanguageDetector ForThisProcess() => new(Environment.GetEnvironmentVariable, static () => CultureInfo.CurrentUICulture);
+    public static LanguageDetector ForThisProcess() => new(Environment.GetEnvironmentVariable, static () => CultureInfo.CurrentUICulture?.Name);
 
     public string GetSystemLanguage()
     {
@@ -44,7 +47,7 @@ public sealed class LanguageDetector
             return string.Empty;
         }
 
-        return Logged(current.Name);
+        return Logged(current);
     }
 
     /// <summary>The tag of a POSIX locale name "language[_territory][.codeset][@modifier]"; empty for "C" and "POSIX".</summary>
