@@ -8,14 +8,6 @@ using Zekrim.Engine.Core;
 /// </summary>
 public sealed class LocalizationFeature : IGameFeature
 {
-    private readonly LanguageDetector? detector;
-
-    /// <param name="detector">Where the device language comes from; null: this process's environment.</param>
-    public LocalizationFeature(LanguageDetector? detector = null)
-    {
-        this.detector = detector;
-    }
-
     public string name => "Localization";
 
     public GameStartStep step => GameStartStep.CustomUserId;
@@ -27,10 +19,7 @@ public sealed class LocalizationFeature : IGameFeature
         if (manager == null)
         {
             var managerObject = new GameObject("LocalizationManager");
-            managerObject.SetActive(false);
             manager = managerObject.AddComponent<LocalizationManager>();
-            manager.languageDetector = detector;
-            managerObject.SetActive(true);
         }
 
         startup.services.RegisterService<ILocalization>(manager);

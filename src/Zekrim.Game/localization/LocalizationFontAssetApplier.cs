@@ -1,5 +1,3 @@
-using GameEventSystem;
-using Zekrim.Engine.Core;
 using Zekrim.Engine.Rendering;
 using Zekrim.Engine.UI;
 
@@ -8,12 +6,10 @@ using Zekrim.Engine.UI;
 /// again when the player picks another language. Texts without a font of their own follow the profile
 /// anyway (it is the default font); this is for a text that was given another font.
 /// </summary>
-public sealed class LocalizationFontAssetApplier : Behaviour
+public sealed class LocalizationFontAssetApplier : LanguageFollower
 {
-    private bool listening;
-
     /// <summary>Sets the profile's font now.</summary>
-    public void Apply()
+    public override void Refresh()
     {
         var manager = LocalizationManager.existingInstance;
         if (manager == null)
@@ -32,21 +28,4 @@ public sealed class LocalizationFontAssetApplier : Behaviour
             worldText.font = font;
         }
     }
-
-    protected override void Start()
-    {
-        Apply();
-        EventManager.Connect<OnLanguageChanged>(OnLanguageChanged);
-        listening = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (listening)
-        {
-            EventManager.Disconnect<OnLanguageChanged>(OnLanguageChanged);
-        }
-    }
-
-    private void OnLanguageChanged(OnLanguageChanged change) => Apply();
 }

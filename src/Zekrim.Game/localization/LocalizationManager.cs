@@ -37,7 +37,7 @@ public sealed class LocalizationManager : SingletonComponent<LocalizationManager
 
     public LocaleDetectType localeDetectType = LocaleDetectType.System;
 
-    /// <summary>Where the device language comes from; this process's environment unless set before the manager wakes.</summary>
+    /// <summary>Where the device language comes from; the host's device module unless set before the manager wakes.</summary>
     public LanguageDetector? languageDetector;
 
     public Locale defaultLocale = Locale.EN_US;
@@ -65,7 +65,7 @@ public sealed class LocalizationManager : SingletonComponent<LocalizationManager
 
     protected override void OnSingletonAwake()
     {
-        languageDetector ??= LanguageDetector.ForThisProcess();
+        languageDetector ??= new LanguageDetector(Host.GetModule<Zekrim.Engine.Device.DeviceInfo>());
         ReadCatalog();
         chosenLocale = ReadChoice();
         Apply(false);

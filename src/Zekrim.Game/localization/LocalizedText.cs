@@ -1,5 +1,3 @@
-using GameEventSystem;
-using Zekrim.Engine.Core;
 using Zekrim.Engine.UI;
 
 /// <summary>
@@ -8,13 +6,11 @@ using Zekrim.Engine.UI;
 /// while no localization runs. The font follows the language through the default font, so nothing here
 /// sets one.
 /// </summary>
-public sealed class LocalizedText : Behaviour
+public sealed class LocalizedText : LanguageFollower
 {
     public string key = string.Empty;
 
     public string fallback = string.Empty;
-
-    private bool listening;
 
     /// <summary>Shows <paramref name="key"/> on <paramref name="label"/> now and keeps it in the player's language.</summary>
     public static LocalizedText Attach(Text label, string key, string fallback)
@@ -27,28 +23,11 @@ public sealed class LocalizedText : Behaviour
     }
 
     /// <summary>Shows the text of the current language.</summary>
-    public void Refresh()
+    public override void Refresh()
     {
         if (GetComponent<Text>() is { } label)
         {
             label.text = Localization.Text(key, fallback);
         }
     }
-
-    protected override void Start()
-    {
-        Refresh();
-        EventManager.Connect<OnLanguageChanged>(OnLanguageChanged);
-        listening = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (listening)
-        {
-            EventManager.Disconnect<OnLanguageChanged>(OnLanguageChanged);
-        }
-    }
-
-    private void OnLanguageChanged(OnLanguageChanged change) => Refresh();
 }

@@ -1,5 +1,3 @@
-using GameEventSystem;
-using Zekrim.Engine.Core;
 using Zekrim.Engine.UI;
 
 /// <summary>
@@ -8,15 +6,13 @@ using Zekrim.Engine.UI;
 /// and is remembered on this device. A language is named in its own script and drawn in its own font,
 /// whatever language the game is in.
 /// </summary>
-public sealed class UILanguageChoice : Behaviour
+public sealed class UILanguageChoice : LanguageFollower
 {
     public const string SystemKey = "ID_LANGUAGE_SYSTEM";
     public const string SystemFallback = "System";
 
     /// <summary>The button's label.</summary>
     public Text? label;
-
-    private bool listening;
 
     private static LocalizationManager? Manager => Quorvan.Framework.ServiceLocator.Instance.Find<LocalizationManager>();
 
@@ -45,7 +41,7 @@ public sealed class UILanguageChoice : Behaviour
     }
 
     /// <summary>Shows the current choice.</summary>
-    public void Refresh()
+    public override void Refresh()
     {
         var manager = Manager;
         if (label == null || manager == null)
@@ -68,20 +64,6 @@ public sealed class UILanguageChoice : Behaviour
 
     protected override void OnEnable() => Refresh();
 
-    protected override void Start()
-    {
-        EventManager.Connect<OnLanguageChanged>(OnLanguageChanged);
-        listening = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (listening)
-        {
-            EventManager.Disconnect<OnLanguageChanged>(OnLanguageChanged);
-        }
-    }
-
     private static LocaleProfileData? Find(LocalizationManager manager, Locale locale)
     {
         foreach (var profile in manager.availableProfiles)
@@ -94,6 +76,4 @@ public sealed class UILanguageChoice : Behaviour
 
         return null;
     }
-
-    private void OnLanguageChanged(OnLanguageChanged change) => Refresh();
 }

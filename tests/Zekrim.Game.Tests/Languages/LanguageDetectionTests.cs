@@ -1,38 +1,30 @@
 using System.Collections.Generic;
+using Zekrim.Engine.Device;
 using Zekrim.Engine.Diagnostics;
 
 namespace Zekrim.Game.Tests.Languages;
 
 public sealed class LanguageDetectionTests
 {
-    // LC_ALL, LC_MESSAGES, LANG (null: unset), the OS culture (null: none), the language detected.
-    public static TheoryData<string?, string?, string?, string?, string> Desktops => new()
-    {
-        { null, null, "zh_CN.UTF-8", "en-US", "zh-CN" },
-        { null, null, "zh_TW.Big5@euro", null, "zh-TW" },
-        { "de_DE.UTF-8", "fr_FR", "zh_CN.UTF-8", null, "de-DE" },
-        { null, "fr_FR.UTF-8", "zh_CN.UTF-8", null, "fr-FR" },
-        { "", "  ", "en_GB", null, "en-GB" },
-        { null, null, "C", "zh-CN", "" },
-        { null, null, "POSIX", null, "" },
-        { "C.UTF-8", null, "zh_CN.UTF-8", null, "" },
-        { null, null, "ja", null, "ja" },
-        { null, null, null, "zh-Hant-TW", "zh-Hant-TW" },
-        { null, null, null, "", "" },
-        { null, null, null, null, "" },
-    };
-
     [Theory]
-    [MemberData(nameof(Desktops))]
-    public void The_desktop_language_comes_from_the_first_locale_variable_set_then_the_culture(string? all, string? messages, string? lang, string? culture, string expected)
+    [InlineData("zh-TW", "[Localization] locale: zh-TW")]
+    [InlineData("", "[Localization] locale null")]
+    public void The_device_language_is_asked_of_the_device_and_logged(string language, string line)
     {
-        var environment = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
-        var detector = new LanguageDetector(name => environment.GetValueOrDefault(name), () => culture);
+        using var texts = new LocalizationHost();
+        var device = texts.Host.GetModule<DeviceInfo>();
+        device.systemLanguage = language;
         using var log = Log.Capture();
 
-        Assert.Equal(expected, detector.GetSystemLanguage());
-        var line = expected.Length > 0 ? "[Localization] locale: " + expected : culture == null && lang == null && all == null ? "[Localization] cls null" : "[Localization] locale null";
-        Assert.Contains(line, log.Infos);
+        Assert.Equal(language, new LanguageDetector(device).GetSystemLanguage());
+        Assert.Equal(new[] { line }, log.Infos);
+    }
+
+    [Fact]
+    public void A_device_without_a_language_plays_in_the_default_locale()
+    {
+        using var texts = new LocalizationHost();
+        Assert.Equal(Locale.EN_US, texts.Start(string.Empty).locale);
     }
 
     [Theory]
@@ -49,7 +41,7 @@ public sealed class LanguageDetectionTests
     public void The_shipped_table_maps_device_languages_to_locales(string language, Locale expected)
     {
         using var texts = new LocalizationHost();
-        var manager = texts.Start("en_US");
+        var manager = texts.Start("en-US");
         Assert.Equal(expected, manager.DetectLanguage(language));
     }
 
@@ -57,7 +49,7 @@ public sealed class LanguageDetectionTests
     public void Entries_match_in_order_by_containment_in_either_case()
     {
         using var texts = new LocalizationHost();
-        var manager = texts.Start("en_US");
+        var manager = texts.Start("en-US");
         manager.localeMatches = new List<LocaleSetting>
         {
             new() { systemLanguge = "zh-CN", locale = Locale.ZH_CN },

@@ -4,6 +4,7 @@ using System.IO;
 using Quorvan.Framework;
 using Zekrim.Engine.Content;
 using Zekrim.Engine.Core;
+using Zekrim.Engine.Device;
 using Zekrim.Engine.Storage;
 using Zekrim.Game.Tests.Support;
 
@@ -11,7 +12,7 @@ namespace Zekrim.Game.Tests.Languages;
 
 /// <summary>
 /// A host with only the localization running: the shipped texts, or an assets folder of the test's own
-/// (<see cref="UseAssets"/>), over a data directory a second host may share; the device language is given.
+/// (<see cref="UseAssets"/>), over a data directory a second host may share; the device's language is given.
 /// </summary>
 internal sealed class LocalizationHost : IDisposable
 {
@@ -44,13 +45,13 @@ internal sealed class LocalizationHost : IDisposable
         Host.GetModule<Resources>().RootPath = assets;
     }
 
-    /// <summary>Starts the manager as the game does, on a desktop whose LANG is <paramref name="lang"/>.</summary>
-    public LocalizationManager Start(string? lang)
+    /// <summary>Starts the manager as the game does, on a device whose language is <paramref name="language"/> ("zh-TW"; empty: none).</summary>
+    public LocalizationManager Start(string language)
     {
-        var detector = new LanguageDetector(name => name == "LANG" ? lang : null, static () => null);
+        Host.GetModule<DeviceInfo>().systemLanguage = language;
         var store = new SaveSystemJson("SaveData", false, 1f, DataDirectory, static () => 0f);
         var startup = new GameStartup(ServiceLocator.Instance, new Quorvan.Framework.EventManager(), store, new SessionTracker(store), new GameObject("startup"));
-        new LocalizationFeature(detector).Build(startup);
+        new LocalizationFeature().Build(startup);
         return ServiceLocator.Instance.Find<LocalizationManager>()!;
     }
 

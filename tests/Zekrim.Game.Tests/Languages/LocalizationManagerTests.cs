@@ -25,7 +25,7 @@ public sealed class LocalizationManagerTests
     {
         using var texts = new LocalizationHost();
         using var log = Log.Capture();
-        var manager = texts.Start("zh_TW.UTF-8");
+        var manager = texts.Start("zh-TW");
 
         Assert.True(manager.GetIsReady());
         Assert.Equal(Locale.ZH_CN_TRAD, manager.locale);
@@ -40,7 +40,7 @@ public sealed class LocalizationManagerTests
 
         Assert.Same(manager, LocalizationManager.instance);
         using var mainland = new LocalizationHost();
-        Assert.Equal(AdsMediator.SecondaryNetwork, mainland.Start("zh_CN").GetLocaleProfileData().adsMediator);
+        Assert.Equal(AdsMediator.SecondaryNetwork, mainland.Start("zh-CN").GetLocaleProfileData().adsMediator);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public sealed class LocalizationManagerTests
             ["EN_US.json"] = """{ "items": [ { "key": "ID_CLAIM", "value": "Take it" } ] }""",
             ["ZH_CN.json"] = """{ "items": [ { "key": "ID_CLAIM", "value": "领取" } ] }""",
         });
-        var manager = texts.Start("zh_CN.UTF-8");
+        var manager = texts.Start("zh-CN");
 
         Assert.Equal(Locale.ZH_CN, manager.locale);
         Assert.Equal(Locale.EN_US, manager.GetLocaleProfileData().locale);
@@ -65,7 +65,7 @@ public sealed class LocalizationManagerTests
     public void A_missing_key_is_logged_once_and_the_game_shows_its_English()
     {
         using var texts = new LocalizationHost();
-        var manager = texts.Start("en_US.UTF-8");
+        var manager = texts.Start("en-US");
         using var log = Log.Capture();
 
         Assert.Equal(LocalizationManager.missingTextString, manager.GetLocalizedValue("ID_NOT_A_KEY"));
@@ -79,7 +79,7 @@ public sealed class LocalizationManagerTests
         using var texts = new LocalizationHost();
         texts.UseAssets(new Dictionary<string, string> { ["locales.json"] = EnglishOnlyCatalog });
         using var log = Log.Capture();
-        var manager = texts.Start("en_US");
+        var manager = texts.Start("en-US");
 
         Assert.False(manager.GetIsReady());
         Assert.Equal("Claim", Localization.Text("ID_CLAIM", "Claim"));
@@ -90,7 +90,7 @@ public sealed class LocalizationManagerTests
     public void A_language_picked_in_the_settings_acts_at_once_and_outlasts_a_restart()
     {
         using var first = new LocalizationHost();
-        var manager = first.Start("en_US.UTF-8");
+        var manager = first.Start("en-US");
         var label = new GameObject("Label").AddComponent<Text>();
         var localized = LocalizedText.Attach(label, "ID_CLAIM", "Claim");
         first.Host.Step(1f / 60f);
@@ -106,7 +106,7 @@ public sealed class LocalizationManagerTests
 
         using (var second = new LocalizationHost(first.DataDirectory))
         {
-            var again = second.Start("en_US.UTF-8");
+            var again = second.Start("en-US");
             Assert.Equal(Locale.ZH_CN, again.locale);
             Assert.Equal(Locale.ZH_CN, again.chosenLocale);
 
@@ -131,7 +131,7 @@ public sealed class LocalizationManagerTests
         preferences.SetString(LocalizationManager.PreferenceKey, "7");
         using var log = Log.Capture();
 
-        Assert.Equal(Locale.ZH_CN, texts.Start("zh_CN").locale);
+        Assert.Equal(Locale.ZH_CN, texts.Start("zh-CN").locale);
         Assert.Single(log.Warnings, w => w.Contains("\"7\"", System.StringComparison.Ordinal));
     }
 }
