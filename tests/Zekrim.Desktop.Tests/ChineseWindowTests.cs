@@ -6,8 +6,8 @@ namespace Zekrim.Desktop.Tests;
 
 /// <summary>
 /// The game on a Chinese desktop (LANG=zh_CN.UTF-8): the bot plays, and the window saves its picture when the
-/// first claim popup has opened (a level end's or a treasure's), and in another fresh start when that popup has closed over
-/// the HUD. The pictures stay in the run's folder and are copied where <see cref="AutoplayWindowTests.KeepShotsVariable"/> says.
+/// first claim popup has opened (a level end's or a treasure's), and in another fresh start at the first frame
+/// of the game scene: the HUD with the first boost's banner. The pictures stay in the run's folder and are copied where <see cref="AutoplayWindowTests.KeepShotsVariable"/> says.
 /// </summary>
 [Collection(WindowTestCollection.Name)]
 public sealed class ChineseWindowTests
@@ -38,7 +38,7 @@ public sealed class ChineseWindowTests
         AssertDrawn(popupShot, "with the claim popup open");
 
         using var hudRun = ChineseRun();
-        var hudShot = Shot(hudRun, "zh-hud.png", "Claim popup closed");
+        var hudShot = Shot(hudRun, "zh-hud.png", "[Scene] Loading 'Main'");
         AssertClean(File.ReadAllText(Path.Combine(hudRun.DataDir, "zekrim.log")));
         AssertDrawn(hudShot, "over the HUD");
     }

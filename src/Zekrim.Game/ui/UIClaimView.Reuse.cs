@@ -107,7 +107,6 @@ public sealed partial class UIClaimView
                 if (closing)
                 {
                     PutAway();
-                    Zekrim.Engine.Diagnostics.Log.Info("UIClaimView", "Claim popup closed");
                 }
                 else if (state == UIAnimator.TransitionIn)
                 {
