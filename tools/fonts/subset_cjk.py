@@ -10,6 +10,11 @@ the font's licence beside it. Run it after changing a text file:
     python3 tools/fonts/subset_cjk.py            # writes the subsets
     python3 tools/fonts/subset_cjk.py --check    # exit 1 when a committed subset is out of date
 
+The subsets take the vertical metrics (ascent, descent) of the Latin face in front, in proportion to their
+em: the text renderer sizes every face of a stack by its ascent-to-descent height, so with Noto's own taller
+metrics the Chinese characters would come out a fifth smaller than the Latin letters beside them, and sit
+on another baseline.
+
 The output is deterministic: the same texts give the same bytes.
 """
 import argparse
@@ -21,12 +26,13 @@ import shutil
 import sys
 
 from fontTools import subset
-from fontTools.ttLib import TTCollection
+from fontTools.ttLib import TTCollection, TTFont
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", ".."))
 TEXTS = os.path.join(ROOT, "assets", "data", "localization")
 FONTS = os.path.join(ROOT, "assets", "fonts")
 COLLECTION = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc"
+LATIN_FACE = os.path.join(FONTS, "DejaVuSans.ttf")
 LICENCE_SOURCE = "/usr/share/doc/fonts-noto-cjk/copyright"
 LICENCE_TARGET = "NotoSansCJK-LICENSE.txt"
 FACE = re.compile(r"^NotoSansCJK(sc|tc|hk|jp|kr)-Subset$")
@@ -43,6 +49,22 @@ def characters(locale, profile):
     return sorted({c for c in text if ord(c) > 0x7E})
 
 
+def latin_metrics():
+    """The Latin face's ascent and descent as fractions of its em."""
+    latin = TTFont(LATIN_FACE)
+    em = latin["head"].unitsPerEm
+    return latin["hhea"].ascent / em, latin["hhea"].descent / em
+
+
+def match_metrics(font, ascent, descent):
+    em = font["head"].unitsPerEm
+    up, down = round(ascent * em), round(descent * em)
+    font["hhea"].ascent, font["hhea"].descent, font["hhea"].lineGap = up, down, 0
+    os2 = font["OS/2"]
+    os2.sTypoAscender, os2.sTypoDescender, os2.sTypoLineGap = up, down, 0
+    os2.usWinAscent, os2.usWinDescent = up, -down
+
+
 def build(face_index, chars):
     fonts = TTCollection(COLLECTION).fonts
     font = fonts[face_index]
@@ -54,6 +76,7 @@ def build(face_index, chars):
     subsetter = subset.Subsetter(options)
     subsetter.populate(unicodes=[ord(c) for c in chars])
     subsetter.subset(font)
+    match_metrics(font, *latin_metrics())
     # A fixed modification date, so the same texts give the same bytes.
     font.recalcTimestamp = False
     out = io.BytesIO()
