@@ -46,7 +46,7 @@ def characters(locale, profile):
         items = json.load(f)["items"]
     text = "".join(TAG.sub("", item["value"]) for item in items) + profile.get("displayName", "")
     # Only what the Latin face in front does not draw; that face covers printable ASCII.
-    return sorted({c for c in text if ord(c) > 0x7E})
+    return {c for c in text if ord(c) > 0x7E}
 
 
 def latin_metrics():
@@ -92,23 +92,26 @@ def main():
         sys.exit("subset_cjk: " + COLLECTION + " not found (apt-get install fonts-noto-cjk)")
     with open(os.path.join(TEXTS, "locales.json"), encoding="utf-8") as f:
         catalog = json.load(f)
-    stale = 0
+    # A profile's first CJK face draws its texts; a later one only stands in for characters of another
+    # language still on screen when the player switches.
+    wanted = {}
     for profile in catalog["profiles"]:
-        for face in profile["fontAsset"].split("+"):
-            match = FACE.match(face)
-            if not match:
-                continue
-            chars = characters(profile["locale"], profile)
-            data = build(FACE_INDEX[match.group(1)], chars)
-            target = os.path.join(FONTS, face + ".otf")
-            if args.check:
-                if not os.path.exists(target) or open(target, "rb").read() != data:
-                    print("out of date: " + os.path.relpath(target, ROOT))
-                    stale += 1
-                continue
-            with open(target, "wb") as f:
-                f.write(data)
-            print("%s: %d characters, %d bytes" % (os.path.relpath(target, ROOT), len(chars), len(data)))
+        faces = [face for face in profile["fontAsset"].split("+") if FACE.match(face)]
+        if faces:
+            wanted.setdefault(faces[0], set()).update(characters(profile["locale"], profile))
+    stale = 0
+    for face, chars in sorted(wanted.items()):
+        chars = sorted(chars)
+        data = build(FACE_INDEX[FACE.match(face).group(1)], chars)
+        target = os.path.join(FONTS, face + ".otf")
+        if args.check:
+            if not os.path.exists(target) or open(target, "rb").read() != data:
+                print("out of date: " + os.path.relpath(target, ROOT))
+                stale += 1
+            continue
+        with open(target, "wb") as f:
+            f.write(data)
+        print("%s: %d characters, %d bytes" % (os.path.relpath(target, ROOT), len(chars), len(data)))
     licence = os.path.join(FONTS, LICENCE_TARGET)
     if not args.check:
         shutil.copyfile(LICENCE_SOURCE, licence)

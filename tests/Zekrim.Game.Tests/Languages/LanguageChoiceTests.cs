@@ -27,7 +27,7 @@ public sealed class LanguageChoiceTests
 
                 // Each click moves on: English, Simplified, Traditional, then the device's language again. Each
                 // language is named in its own font; the other texts switch with it.
-                var shown = new[] { ("English", "default"), ("简体中文", "DejaVuSans+NotoSansCJKsc-Subset"), ("繁體中文", "DejaVuSans+NotoSansCJKtc-Subset") };
+                var shown = new[] { ("English", "default"), ("简体中文", "DejaVuSans+NotoSansCJKsc-Subset+NotoSansCJKtc-Subset"), ("繁體中文", "DejaVuSans+NotoSansCJKtc-Subset+NotoSansCJKsc-Subset") };
                 foreach (var (name, font) in shown)
                 {
                     button.onClick.Invoke();
@@ -35,8 +35,13 @@ public sealed class LanguageChoiceTests
                 }
 
                 Assert.Contains(labels, l => l.text == "聲音");
+
+                // The HUD's own texts under the menu switch too.
+                var hud = ZKUIController.existingInstance!;
+                Assert.Equal("等級 1", hud.upgradeButton!.value!.text);
+                Assert.EndsWith(" 英尺", hud.depthText!.text, System.StringComparison.Ordinal);
                 Assert.Contains(Labels(game.View.gameObject), l => l.text == "統計");
-                Assert.Equal("DejaVuSans+NotoSansCJKtc-Subset", game.Host.GetModule<FontService>().DefaultFont);
+                Assert.Equal("DejaVuSans+NotoSansCJKtc-Subset+NotoSansCJKsc-Subset", game.Host.GetModule<FontService>().DefaultFont);
 
                 button.onClick.Invoke();
                 Assert.Equal("System", choice.label.text);
@@ -85,7 +90,7 @@ public sealed class LanguageChoiceTests
         label.font = "SomethingElse";
         label.gameObject.AddComponent<LocalizationFontAssetApplier>();
         texts.Host.Step(1f / 60f);
-        Assert.Equal("DejaVuSans+NotoSansCJKsc-Subset", label.font);
+        Assert.Equal("DejaVuSans+NotoSansCJKsc-Subset+NotoSansCJKtc-Subset", label.font);
 
         manager.SetLanguage(Locale.EN_US);
         Assert.Equal("default", label.font);

@@ -54,7 +54,11 @@ public sealed class LocalizationFilesTests
         var fonts = Path.Combine(ShippedTexts.AssetsRoot, "fonts");
         foreach (var profile in ShippedTexts.Catalog().profiles)
         {
-            var faces = profile.fontAsset.Split('+').Select(face => face == "default" ? "DejaVuSans" : face).ToList();
+            // The Latin face and the locale's own CJK face: a CJK face behind that one only stands in for
+            // another language's characters, in that language's shapes.
+            var stack = profile.fontAsset.Split('+').Select(face => face == "default" ? "DejaVuSans" : face).ToList();
+            var own = stack.FindIndex(face => face.Contains("CJK", StringComparison.Ordinal));
+            var faces = own < 0 ? stack : stack.Take(own + 1).ToList();
             var maps = faces.Select(face => FontCharacterMap.Read(Directory.GetFiles(fonts, face + ".*").Single(f => f.EndsWith(".ttf", StringComparison.Ordinal) || f.EndsWith(".otf", StringComparison.Ordinal)))).ToList();
             var texts = ShippedTexts.Items(profile.locale.ToString()).Select(i => (i.key, value: RichTextParser.StripTags(i.value))).Append(("displayName", profile.displayName));
             var lacking = new List<string>();

@@ -31,7 +31,7 @@ public sealed class LocalizationManagerTests
         Assert.Equal(Locale.ZH_CN_TRAD, manager.locale);
         Assert.Equal("領取", Localization.Text("ID_CLAIM", "Claim"));
         Assert.Equal("發現<color=#FFE680>寶藏！</color>", manager.GetLocalizedValue("ID_TREASURE_FOUND"));
-        Assert.Equal("DejaVuSans+NotoSansCJKtc-Subset", manager.GetFontAsset());
+        Assert.Equal("DejaVuSans+NotoSansCJKtc-Subset+NotoSansCJKsc-Subset", manager.GetFontAsset());
         Assert.Equal(manager.GetFontAsset(), texts.Host.GetModule<FontService>().DefaultFont);
         Assert.Equal(AdsMediator.Mediation, manager.GetLocaleProfileData().adsMediator);
         Assert.Contains("[Localization] systemlanguage from device is:zh-tw", log.Infos);
@@ -101,7 +101,7 @@ public sealed class LocalizationManagerTests
         manager.SetLanguage(Locale.ZH_CN);
         Assert.Equal("领取", label.text);
         Assert.Equal(new[] { Locale.ZH_CN }, changes);
-        Assert.Equal("DejaVuSans+NotoSansCJKsc-Subset", first.Host.GetModule<FontService>().DefaultFont);
+        Assert.Equal("DejaVuSans+NotoSansCJKsc-Subset+NotoSansCJKtc-Subset", first.Host.GetModule<FontService>().DefaultFont);
         Assert.Equal("ZH_CN", (string?)JObject.Parse(File.ReadAllText(Path.Combine(first.DataDirectory, Preferences.FileName)))[LocalizationManager.PreferenceKey]);
 
         using (var second = new LocalizationHost(first.DataDirectory))

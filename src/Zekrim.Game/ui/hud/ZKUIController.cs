@@ -244,6 +244,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     {
         shownDepth = int.MinValue;
         UpdateDepth();
+        shownUpgradeLevel = int.MinValue;
         UpdateUpgradeButton();
         UpdateBoostButton();
     }
