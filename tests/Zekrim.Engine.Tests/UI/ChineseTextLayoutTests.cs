@@ -72,4 +72,24 @@ public sealed class ChineseTextLayoutTests
     [InlineData('1', '2', false)]
     public void Where_a_line_may_break_without_a_space(char before, char after, bool expected) =>
         Assert.Equal(expected, LineBreaks.CanBreakBetween(before, after));
+
+    [Fact]
+    public void A_label_without_a_font_follows_the_default_font_at_the_next_draw()
+    {
+        using var host = new EngineHost();
+        var label = Label(host, "领取", 100f);
+        var fonts = host.GetModule<Zekrim.Engine.Text.FontService>();
+        var list = host.GetModule<UIDrawList>();
+        list.Build();
+        Assert.Equal("default", list.commands.Single(c => c.graphic == label).font);
+
+        // Nothing about the label changed but the font every label without one of its own draws in.
+        fonts.DefaultFont = "DejaVuSans+NotoSansCJKsc-Subset";
+        list.Build();
+        Assert.Equal(fonts.DefaultFont, list.commands.Single(c => c.graphic == label).font);
+
+        label.font = "Pinned";
+        list.Build();
+        Assert.Equal("Pinned", list.commands.Single(c => c.graphic == label).font);
+    }
 }
