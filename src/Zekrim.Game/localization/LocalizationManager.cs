@@ -185,7 +185,7 @@ public sealed class LocalizationManager : SingletonComponent<LocalizationManager
         return null;
     }
 
-    // The catalog fills the fields still at their defaults; a test may set the table and profiles first.
+    // The authored settings; a device-language table given before the manager wakes is kept.
     private void ReadCatalog()
     {
         var catalog = Host.GetModule<Resources>().LoadJson<LocaleCatalog>(CatalogPath, JsonSettings);

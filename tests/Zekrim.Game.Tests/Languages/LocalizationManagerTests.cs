@@ -62,6 +62,23 @@ public sealed class LocalizationManagerTests
     }
 
     [Fact]
+    public void An_override_plays_the_default_locale_whatever_the_device_says()
+    {
+        using var texts = new LocalizationHost();
+        texts.UseAssets(new Dictionary<string, string>
+        {
+            ["locales.json"] = EnglishOnlyCatalog.Replace("\"defaultLocale\": \"EN_US\",", "\"defaultLocale\": \"ZH_CN\", \"localeDetectType\": \"Override\",", System.StringComparison.Ordinal),
+            ["EN_US.json"] = """{ "items": [ { "key": "ID_CLAIM", "value": "Take it" } ] }""",
+        });
+        using var log = Log.Capture();
+        var manager = texts.Start("en-US");
+
+        Assert.Equal(Locale.ZH_CN, manager.locale);
+        Assert.DoesNotContain(log.Infos, i => i.Contains("systemlanguage", System.StringComparison.Ordinal));
+        Assert.Equal("Take it", manager.GetLocalizedValue("ID_CLAIM"));
+    }
+
+    [Fact]
     public void A_missing_key_is_logged_once_and_the_game_shows_its_English()
     {
         using var texts = new LocalizationHost();
