@@ -113,6 +113,11 @@ public static class CommandLineInterface
                     + ": the window would close before the screenshot; give --after at most the quit time.");
             }
 
+            if (options.ScreenshotWhen != null && options.ScreenshotPath == null)
+            {
+                throw new FormatException("--screenshot-when needs --screenshot FILE: it says when that screenshot is taken.");
+            }
+
             if (options.ShowcaseSprites < 0)
             {
                 throw new FormatException("--showcase-sprites needs a count, 0 or more.");
