@@ -176,7 +176,7 @@ public static partial class GameScenes
         return rect.gameObject;
     }
 
-    // The name is the English title too (its key: "ID_" + the name in capitals).
+    // The row's name is also its English title, shown while no localization runs.
     private static UISettingsRow SettingsRow(RectTransform parent, string name, string titleKey, float y, System.Action toggle)
     {
         var rect = RowPlateWithTitle(parent, name, titleKey, y);
