@@ -124,6 +124,7 @@ public static class PlayCommand
             WindowHeight = options.WindowHeight,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfter = options.ScreenshotAfter,
+            ScreenshotWhen = options.ScreenshotWhen,
             QuitAfter = options.QuitAfter,
             Script = script,
         };

@@ -23,6 +23,9 @@ public sealed class BackendOptions
 
     public double ScreenshotAfter { get; set; }
 
+    /// <summary>When set, the screenshot is taken at the first frame drawn after a log line containing this text, not at <see cref="ScreenshotAfter"/>.</summary>
+    public string? ScreenshotWhen { get; set; }
+
     /// <summary>Close cleanly after this many seconds; 0 or less runs until the window closes.</summary>
     public double QuitAfter { get; set; }
 

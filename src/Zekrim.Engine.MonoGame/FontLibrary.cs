@@ -7,16 +7,19 @@ using Zekrim.Engine.Diagnostics;
 namespace Zekrim.Engine.MonoGame;
 
 /// <summary>
-/// The TrueType fonts of the assets' "fonts" folder, one FontStashSharp system per font and weight.
-/// A font name "X" is the file "X.ttf", its bold weight "X-Bold.ttf"; the engine's default font name
-/// ("default") is DejaVu Sans. A missing bold falls back to the regular face; a missing font to the default.
-/// Glyphs rasterize lazily at each pixel size drawn, so text stays crisp at any scale.
+/// The TrueType / OpenType fonts of the assets' "fonts" folder, one FontStashSharp system per font and weight.
+/// A font name "X" is the file "X.ttf" (or "X.otf"), its bold weight "X-Bold.ttf"; the engine's default font
+/// name ("default") is DejaVu Sans. A name "A+B" is a stack: glyphs come from A, and those A lacks from B (the
+/// Latin face first, a CJK face behind it). A missing bold falls back to the regular face; a missing font to
+/// the default. Glyphs rasterize lazily at each pixel size drawn, so text stays crisp at any scale.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     public const string DefaultFontName = "default";
     private const string DefaultFile = "DejaVuSans";
     private const string Tag = "Fonts";
+
+    private static readonly string[] Extensions = { ".ttf", ".otf" };
 
     private readonly string folder;
     private readonly Dictionary<(string Name, bool Bold), FontSystem> systems = new();
@@ -25,7 +28,7 @@ public sealed class FontLibrary : IDisposable
     public FontLibrary(string fontsFolder)
     {
         folder = fontsFolder;
-        if (Load(DefaultFile) == null)
+        if (Read(DefaultFile) == null)
         {
             throw new FileNotFoundException("The default font " + DefaultFile + ".ttf is missing from " + fontsFolder + ".");
         }
@@ -40,8 +43,7 @@ public sealed class FontLibrary : IDisposable
             return system;
         }
 
-        var file = key.Item1 == DefaultFontName ? DefaultFile : key.Item1;
-        system = (bold ? Load(file + "-Bold") : null) ?? Load(file);
+        system = Load(key.Item1, bold);
         if (system == null)
         {
             if (warned.Add(key.Item1))
@@ -56,18 +58,51 @@ public sealed class FontLibrary : IDisposable
         return system;
     }
 
-    private FontSystem? Load(string fileName)
+    // The system of a font name or stack; null when its first face is missing. A later face that is missing
+    // only leaves its glyphs out.
+    private FontSystem? Load(string name, bool bold)
     {
-        var path = Path.Combine(folder, fileName + ".ttf");
-        if (!File.Exists(path))
+        var faces = name.Split('+', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        FontSystem? system = null;
+        for (var i = 0; i < faces.Length; i++)
         {
-            return null;
+            var file = faces[i] == DefaultFontName ? DefaultFile : faces[i];
+            var bytes = (bold ? Read(file + "-Bold") : null) ?? Read(file);
+            if (bytes == null)
+            {
+                if (i == 0)
+                {
+                    return null;
+                }
+
+                if (warned.Add(faces[i]))
+                {
+                    Log.Warning(Tag, "Font \"" + faces[i] + "\" of \"" + name + "\" not found in " + folder + "; its glyphs are left out.");
+                }
+
+                continue;
+            }
+
+            // Premultiplied glyph atlases, like every other texture the backend draws.
+            system ??= new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 });
+            system.AddFont(bytes);
         }
 
-        // Premultiplied glyph atlases, like every other texture the backend draws.
-        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 });
-        system.AddFont(File.ReadAllBytes(path));
         return system;
+    }
+
+    private byte[]? Read(string fileName)
+    {
+        foreach (var extension in Extensions)
+        {
+            var path = Path.Combine(folder, fileName + extension);
+            if (File.Exists(path))
+            {
+                return File.ReadAllBytes(path);
+            }
+        }
+
+        return null;
     }
 
     public void Dispose()

@@ -60,6 +60,7 @@ public sealed class ZekrimGame : Game
     private long warmFrames;
     private long allocationFrames;
     private bool screenshotPending;
+    private LogLineWatch? screenshotWatch;
     private readonly MonoGameHaptics haptics = new();
     private bool quitNotified;
     private bool resizing;
@@ -93,6 +94,10 @@ public sealed class ZekrimGame : Game
         Window.Title = options.Title;
         Window.AllowUserResizing = true;
         screenshotPending = !string.IsNullOrEmpty(options.ScreenshotPath);
+        if (screenshotPending && !string.IsNullOrEmpty(options.ScreenshotWhen))
+        {
+            screenshotWatch = new LogLineWatch(options.ScreenshotWhen);
+        }
         host.GetModule<GameView>().SetSize(options.ViewWidth, options.ViewHeight);
 
         // Fonts need no GPU: installing the real measurer now lays out any text built before the first frame right.
@@ -275,7 +280,7 @@ public sealed class ZekrimGame : Game
         base.Update(gameTime);
     }
 
-    private bool WaitingForScreenshot() => screenshotPending && options.ScreenshotAfter <= options.QuitAfter;
+    private bool WaitingForScreenshot() => screenshotPending && screenshotWatch == null && options.ScreenshotAfter <= options.QuitAfter;
 
     /// <summary>Follows the host's target frame rate: a fixed time step at that rate, or as fast as possible for -1.</summary>
     private void ApplyFrameRate()
@@ -345,10 +350,12 @@ public sealed class ZekrimGame : Game
         textures!.EndFrame();
         device.SetRenderTarget(null);
 
-        if (screenshotPending && SecondsSinceStart >= options.ScreenshotAfter)
+        if (screenshotPending && (screenshotWatch?.Seen ?? SecondsSinceStart >= options.ScreenshotAfter))
         {
             SaveScreenshot(options.ScreenshotPath!);
             screenshotPending = false;
+            screenshotWatch?.Dispose();
+            screenshotWatch = null;
         }
 
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
@@ -437,6 +444,7 @@ public sealed class ZekrimGame : Game
 
     protected override void Dispose(bool disposing)
     {
+        screenshotWatch?.Dispose();
         if (disposing)
         {
             Audio?.Dispose();

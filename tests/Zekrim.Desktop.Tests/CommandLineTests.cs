@@ -38,6 +38,7 @@ public sealed class CommandLineTests
     [InlineData("simulate --away soon", "--away expects a number of hours, got 'soon'.")]
     [InlineData("level-stats --levels 1.5", "--levels expects a whole number of levels, got '1.5'.")]
     [InlineData("--screenshot shot.png --after 10 --quit-after 3", "--after 10 is later than --quit-after 3")]
+    [InlineData("--screenshot-when Claim", "--screenshot-when needs --screenshot FILE")]
     public void Bad_options_exit_with_2_and_say_why_in_plain_words(string arguments, string message)
     {
         using var run = new ZekrimRun();

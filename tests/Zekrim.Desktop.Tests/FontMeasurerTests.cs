@@ -40,4 +40,24 @@ public sealed class FontMeasurerTests : IDisposable
         Assert.True(m.Measure(null, 40f, true, "Gold").X > m.Measure(null, 40f, false, "Gold").X);
         Assert.Equal(m.Measure("default", 40f, false, "Gold"), m.Measure("NoSuchFont", 40f, false, "Gold"));
     }
+
+    [Fact]
+    public void A_font_stack_takes_Latin_from_its_first_face_and_Chinese_from_the_next()
+    {
+        const string Stack = "DejaVuSans+NotoSansCJKsc-Subset";
+        var m = new FontStashTextMeasurer(fonts);
+
+        // Latin text measures as in DejaVu alone; a Chinese character is one em of the same size as DejaVu's
+        // (its em dash is one em wide), so the two scripts side by side look the same size.
+        Assert.Equal(m.Measure("default", 40f, false, "Claim X3"), m.Measure(Stack, 40f, false, "Claim X3"));
+        var twoEms = m.Measure("default", 40f, false, "——").X;
+        Assert.Equal(twoEms, m.Measure(Stack, 40f, false, "领取").X, 0.5f);
+        Assert.Equal(twoEms, m.Measure(Stack, 40f, true, "领取").X, 0.5f);
+        Assert.Equal(twoEms, m.Measure("DejaVuSans+NotoSansCJKtc-Subset", 40f, false, "領取").X, 0.5f);
+
+        // A missing face behind the first leaves its glyphs out; the first still draws.
+        using var log = Zekrim.Engine.Diagnostics.Log.Capture();
+        Assert.Equal(m.Measure("default", 40f, false, "Gold"), m.Measure("DejaVuSans+NoSuchFace", 40f, false, "Gold"));
+        Assert.Single(log.Warnings, w => w.Contains("\"NoSuchFace\"", StringComparison.Ordinal));
+    }
 }

@@ -38,6 +38,9 @@ public sealed class ZekrimRun : IDisposable
 
     public string StandardError { get; private set; } = string.Empty;
 
+    /// <summary>Environment variables set for every program this run starts (an empty value unsets nothing but reads as empty).</summary>
+    public Dictionary<string, string> Variables { get; } = new(StringComparer.Ordinal);
+
     public string PathIn(string name) => Path.Combine(Folder, name);
 
     /// <summary>Environment variables set for the program on top of the test's own.</summary>
@@ -106,13 +109,19 @@ public sealed class ZekrimRun : IDisposable
         }
 
         var sent = Stopwatch.StartNew();
-        if (kill(child.Process.Id, signal) != 0)
-        {
-            throw new InvalidOperationException("kill(" + child.Process.Id + ", " + signal + ") failed: errno " + Marshal.GetLastPInvokeError());
-        }
+        Signal(child.Process.Id, signal);
 
         child.Finish(this, timeoutSeconds);
         return sent.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Sends <paramref name="signal"/> (its number) to the process <paramref name="pid"/>.</summary>
+    public static void Signal(int pid, int signal)
+    {
+        if (kill(pid, signal) != 0)
+        {
+            throw new InvalidOperationException("kill(" + pid + ", " + signal + ") failed: errno " + Marshal.GetLastPInvokeError());
+        }
     }
 
     [DllImport("libc", SetLastError = true)]
@@ -153,6 +162,11 @@ public sealed class ZekrimRun : IDisposable
         }
 
         start.Environment.Remove("ZEKRIM_DATA_DIR");
+        foreach (var (name, value) in Variables)
+        {
+            start.Environment[name] = value;
+        }
+
         return new Child(start);
     }
 

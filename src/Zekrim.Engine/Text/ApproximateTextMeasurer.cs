@@ -18,6 +18,7 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
                 'm' or 'w' or 'M' or 'W' => 0.85f,
                 >= 'A' and <= 'Z' => 0.65f,
                 >= '0' and <= '9' => 0.56f,
+                _ when UI.LineBreaks.IsWide(c) => 1f,
                 _ => 0.52f,
             };
         }

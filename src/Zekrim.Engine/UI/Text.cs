@@ -78,6 +78,12 @@ public sealed class Text : Graphic, ILayoutElement
     [NonCloned]
     private ITextMeasurer? preferredMeasurer;
 
+    [NonCloned]
+    private string? preferredFont;
+
+    [NonCloned]
+    private string? layoutFont;
+
     public string text
     {
         get => textString ??= characters.ToString();
@@ -121,7 +127,7 @@ public sealed class Text : Graphic, ILayoutElement
         TextChanged();
     }
 
-    /// <summary>Font name; null uses the font service's default font.</summary>
+    /// <summary>Font name; null uses the font service's default font (<see cref="FontService.DefaultFont"/>, read at each layout).</summary>
     public string? font
     {
         get => fontValue;
@@ -231,7 +237,7 @@ public sealed class Text : Graphic, ILayoutElement
             if (preferredWidthVersion != styleVersion)
             {
                 PrepareSpans(fontSizeValue);
-                engine.Measure(characters.Span, spans, fontValue, measurer, fontSizeValue, false, 0f, lineSpacingValue);
+                engine.Measure(characters.Span, spans, preferredFont, measurer, fontSizeValue, false, 0f, lineSpacingValue);
                 preferredWidthValue = engine.width;
                 preferredWidthVersion = styleVersion;
             }
@@ -250,7 +256,7 @@ public sealed class Text : Graphic, ILayoutElement
             if (preferredHeightVersion != styleVersion || preferredHeightWidth != width)
             {
                 PrepareSpans(fontSizeValue);
-                engine.Measure(characters.Span, spans, fontValue, measurer, fontSizeValue, horizontalValue == HorizontalWrapMode.Wrap, width, lineSpacingValue);
+                engine.Measure(characters.Span, spans, preferredFont, measurer, fontSizeValue, horizontalValue == HorizontalWrapMode.Wrap, width, lineSpacingValue);
                 preferredHeightValue = engine.height;
                 preferredHeightVersion = styleVersion;
                 preferredHeightWidth = width;
@@ -262,10 +268,13 @@ public sealed class Text : Graphic, ILayoutElement
 
     private ITextMeasurer PreferredMeasurer()
     {
-        var measurer = Measurer;
-        if (!ReferenceEquals(measurer, preferredMeasurer))
+        var fonts = Fonts;
+        var measurer = fonts.Measurer;
+        var font = fontValue ?? fonts.DefaultFont;
+        if (!ReferenceEquals(measurer, preferredMeasurer) || !string.Equals(font, preferredFont, StringComparison.Ordinal))
         {
             preferredMeasurer = measurer;
+            preferredFont = font;
             preferredWidthVersion = 0;
             preferredHeightVersion = 0;
         }
@@ -283,7 +292,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     public override void SetNativeSize() => rectTransform.SetSize(new System.Numerics.Vector2(preferredWidth, preferredHeight));
 
-    private ITextMeasurer Measurer => Host.GetModule<FontService>().Measurer;
+    private FontService Fonts => Host.GetModule<FontService>();
 
     private void Set<T>(ref T field, T value)
     {
@@ -321,8 +330,11 @@ public sealed class Text : Graphic, ILayoutElement
     private void EnsureLayout()
     {
         var r = rectTransform.rect;
-        var measurer = Measurer;
-        if (layoutStyleVersion == styleVersion && layoutWidth == r.width && layoutHeight == r.height && ReferenceEquals(layoutMeasurer, measurer))
+        var fonts = Fonts;
+        var measurer = fonts.Measurer;
+        var font = fontValue ?? fonts.DefaultFont;
+        if (layoutStyleVersion == styleVersion && layoutWidth == r.width && layoutHeight == r.height && ReferenceEquals(layoutMeasurer, measurer)
+            && string.Equals(layoutFont, font, StringComparison.Ordinal))
         {
             return;
         }
@@ -331,6 +343,7 @@ public sealed class Text : Graphic, ILayoutElement
         layoutWidth = r.width;
         layoutHeight = r.height;
         layoutMeasurer = measurer;
+        layoutFont = font;
         var wrap = horizontalValue == HorizontalWrapMode.Wrap;
         var size = fontSizeValue;
         if (bestFitValue)
@@ -339,7 +352,7 @@ public sealed class Text : Graphic, ILayoutElement
             while (size > bestFitMinValue)
             {
                 PrepareSpans(size);
-                engine.Measure(characters.Span, spans, fontValue, measurer, size, wrap, r.width, lineSpacingValue);
+                engine.Measure(characters.Span, spans, font, measurer, size, wrap, r.width, lineSpacingValue);
                 if (engine.height <= r.height + 0.01f && engine.width <= r.width + 0.01f)
                 {
                     break;
@@ -353,7 +366,7 @@ public sealed class Text : Graphic, ILayoutElement
 
         fittedSize = size;
         PrepareSpans(size);
-        engine.Layout(characters, spans, fontValue, measurer, size, r, alignmentValue, wrap, verticalValue == VerticalWrapMode.Truncate, lineSpacingValue, runList);
+        engine.Layout(characters, spans, font, measurer, size, r, alignmentValue, wrap, verticalValue == VerticalWrapMode.Truncate, lineSpacingValue, runList);
     }
 
     internal override void Populate(UIDrawList list)
@@ -363,7 +376,7 @@ public sealed class Text : Graphic, ILayoutElement
         {
             var run = runList[i];
             var color = run.hasColor ? list.RunColor(run.color) : list.GraphicColor();
-            list.AddText(run.characters, fontValue, run.size, run.bold, color, run.boxMin, run.boxMax, run.baseline);
+            list.AddText(run.characters, layoutFont, run.size, run.bold, color, run.boxMin, run.boxMax, run.baseline);
         }
     }
 }

@@ -7,8 +7,10 @@ using Zekrim.Engine.Text;
 namespace Zekrim.Engine.UI;
 
 /// <summary>
-/// Breaks styled spans into lines and places them in a rect. Lines break only at spaces and '\n'; a word
-/// wider than the rect stays whole on a line of its own. A line is as tall as the tallest line height of
+/// Breaks styled spans into lines and places them in a rect. Lines break at spaces and '\n', and between
+/// the characters of Chinese and Japanese text, which has no spaces (<see cref="LineBreaks"/>: never before a
+/// closing mark such as "，" or "！", never after an opening one); a word wider than the rect stays whole on
+/// a line of its own. A line is as tall as the tallest line height of
 /// its runs times the line spacing; runs share one baseline, a quarter of the line height above its bottom.
 /// Works on the characters as they are (no copies): runs refer to slices of the source. Buffers are reused.
 /// </summary>
@@ -108,6 +110,9 @@ internal sealed class TextLayoutEngine
     private void Tokenize(ReadOnlySpan<char> source, List<RichTextSpan> spans, string? font, ITextMeasurer measurer)
     {
         tokens.Clear();
+
+        // The character shown before the one being read, across spans (tags between them are not shown).
+        var previous = ' ';
         for (var si = 0; si < spans.Count; si++)
         {
             var span = spans[si];
@@ -117,6 +122,7 @@ internal sealed class TextLayoutEngine
             {
                 var c = source[i];
                 TokenKind kind;
+                var breakBefore = false;
                 var j = i + 1;
                 if (c == '\n')
                 {
@@ -133,14 +139,16 @@ internal sealed class TextLayoutEngine
                 else
                 {
                     kind = TokenKind.Word;
-                    while (j < end && source[j] != ' ' && source[j] != '\t' && source[j] != '\n')
+                    breakBefore = LineBreaks.CanBreakBetween(previous, c);
+                    while (j < end && source[j] != ' ' && source[j] != '\t' && source[j] != '\n' && !LineBreaks.CanBreakBetween(source[j - 1], source[j]))
                     {
                         j++;
                     }
                 }
 
                 var w = kind == TokenKind.Newline ? 0f : measurer.Measure(font, span.size, span.bold, source.Slice(i, j - i)).X;
-                tokens.Add(new Token(si, i, j - i, kind, w));
+                tokens.Add(new Token(si, i, j - i, kind, w, breakBefore));
+                previous = source[j - 1];
                 i = j;
             }
         }
@@ -184,9 +192,10 @@ internal sealed class TextLayoutEngine
                 continue;
             }
 
+            // A word goes on over spans (a coloured part stays with the rest) up to a place a line may break.
             var j = i;
             var wordWidth = 0f;
-            while (j < tokens.Count && tokens[j].kind == TokenKind.Word)
+            while (j < tokens.Count && tokens[j].kind == TokenKind.Word && (j == i || !tokens[j].breakBefore))
             {
                 wordWidth += tokens[j].width;
                 j++;
@@ -256,7 +265,7 @@ internal sealed class TextLayoutEngine
         Newline,
     }
 
-    private readonly record struct Token(int span, int start, int length, TokenKind kind, float width);
+    private readonly record struct Token(int span, int start, int length, TokenKind kind, float width, bool breakBefore);
 
     private readonly record struct Line(int firstToken, int tokenCount, float width, float height);
 }

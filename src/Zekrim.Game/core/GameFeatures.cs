@@ -11,6 +11,7 @@ public static class GameFeatures
 {
     public static IReadOnlyList<IGameFeature> Shipped { get; } = new IGameFeature[]
     {
+        new LocalizationFeature(),
         new ToolUnlocksFeature(),
         new BoostsFeature(),
         new DebugPanelDataFeature(),

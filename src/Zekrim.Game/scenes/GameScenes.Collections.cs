@@ -44,7 +44,7 @@ public static partial class GameScenes
         string[] keys = { "ID_COLLECTIONS", "ID_STATS", "ID_SETTINGS" };
         for (var i = 0; i < tabs.Length; i++)
         {
-            view.tabToggles[i] = TabButton(view, content, tabs[i], Localization.Text(keys[i], tabs[i]), 30f + (i * 275f));
+            view.tabToggles[i] = TabButton(view, content, tabs[i], keys[i], 30f + (i * 275f));
         }
 
         var close = Node("CloseButton", content, new Vector2(1f, 1f), new Vector2(-24f, -30f), new Vector2(110f, 110f));
@@ -63,7 +63,7 @@ public static partial class GameScenes
         return view;
     }
 
-    private static UIImageToggle TabButton(UICollectionsView view, RectTransform content, string tab, string title, float x)
+    private static UIImageToggle TabButton(UICollectionsView view, RectTransform content, string tab, string titleKey, float x)
     {
         var rect = Node(tab + "Tab", content, new Vector2(0f, 1f), new Vector2(x, -30f), new Vector2(260f, 110f));
         var image = Picture(rect, HudArt.Load(PopupArt.ButtonBluePath), Color.white, raycast: true);
@@ -72,7 +72,7 @@ public static partial class GameScenes
         toggle.onSprite = HudArt.Load(PopupArt.ButtonGreenPath);
         toggle.offSprite = HudArt.Load(PopupArt.ButtonBluePath);
         rect.gameObject.AddComponent<Button>().onClick.AddListener(() => view.SetTab(tab));
-        Label(Fill("Text", rect, new Vector2(16f, 12f)), 46f, Color.white).text = title;
+        LocalizedText.Attach(Label(Fill("Text", rect, new Vector2(16f, 12f)), 46f, Color.white), titleKey, tab);
         return toggle;
     }
 
@@ -165,29 +165,52 @@ public static partial class GameScenes
     {
         var rect = Fill("SettingsTab", body, Vector2.Zero);
         var settings = rect.gameObject.AddComponent<UISettingsView>();
-        settings.soundRow = SettingsRow(rect, "Sound", Localization.Text("ID_SOUND", "Sound"), 0f, settings.ToggleMute);
-        settings.vibrationRow = SettingsRow(rect, "Vibration", Localization.Text("ID_VIBRATION", "Vibration"), -220f, settings.ToggleVibration);
+        settings.soundRow = SettingsRow(rect, "Sound", "ID_SOUND", 0f, settings.ToggleMute);
+        settings.vibrationRow = SettingsRow(rect, "Vibration", "ID_VIBRATION", -220f, settings.ToggleVibration);
+        if (Quorvan.Framework.ServiceLocator.Instance.Find<LocalizationManager>() != null)
+        {
+            LanguageRow(rect, -440f);
+        }
+
         rect.gameObject.SetActive(false);
         return rect.gameObject;
     }
 
-    private static UISettingsRow SettingsRow(RectTransform parent, string name, string title, float y, System.Action toggle)
+    // The row's name is also its English title, shown while no localization runs.
+    private static UISettingsRow SettingsRow(RectTransform parent, string name, string titleKey, float y, System.Action toggle)
     {
-        var rect = Node(name + "Row", parent, new Vector2(0.5f, 1f), new Vector2(0f, y - 20f), new Vector2(900f, 180f));
-        Picture(rect, HudArt.Load(PopupArt.PanelPath), RowPlate);
-        var label = Node("Label", rect, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(480f, 110f));
-        Label(label, 60f, new Color(0.16f, 0.2f, 0.32f, 1f), TextAnchor.MiddleLeft).text = title;
+        var rect = RowPlateWithTitle(parent, name, titleKey, y);
 
         var switchRect = Node("Switch", rect, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(300f, 130f));
         var row = rect.gameObject.AddComponent<UISettingsRow>();
         row.background = Picture(switchRect, HudArt.Load(PopupArt.ButtonPath), row.onColor, raycast: true);
         switchRect.gameObject.AddComponent<Button>().onClick.AddListener(toggle);
         var on = Fill("On", switchRect, new Vector2(12f, 12f));
-        Label(on, 56f, Color.white).text = Localization.Text("ID_ON", "ON");
+        LocalizedText.Attach(Label(on, 56f, Color.white), "ID_ON", "ON");
         var off = Fill("Off", switchRect, new Vector2(12f, 12f));
-        Label(off, 56f, Color.white).text = Localization.Text("ID_OFF", "OFF");
+        LocalizedText.Attach(Label(off, 56f, Color.white), "ID_OFF", "OFF");
         row.onObject = on.gameObject;
         row.offObject = off.gameObject;
         return row;
+    }
+
+    // The language row: its button names the current choice and moves on to the next at each click.
+    private static void LanguageRow(RectTransform parent, float y)
+    {
+        var rect = RowPlateWithTitle(parent, "Language", "ID_LANGUAGE", y);
+        var buttonRect = Node("Choice", rect, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(360f, 130f));
+        Picture(buttonRect, HudArt.Load(PopupArt.ButtonPath), new Color(0.3f, 0.55f, 0.9f, 1f), raycast: true);
+        var choice = rect.gameObject.AddComponent<UILanguageChoice>();
+        choice.label = Label(Fill("Text", buttonRect, new Vector2(12f, 12f)), 52f, Color.white);
+        buttonRect.gameObject.AddComponent<Button>().onClick.AddListener(choice.Next);
+    }
+
+    private static RectTransform RowPlateWithTitle(RectTransform parent, string name, string titleKey, float y)
+    {
+        var rect = Node(name + "Row", parent, new Vector2(0.5f, 1f), new Vector2(0f, y - 20f), new Vector2(900f, 180f));
+        Picture(rect, HudArt.Load(PopupArt.PanelPath), RowPlate);
+        var label = Node("Label", rect, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(480f, 110f));
+        LocalizedText.Attach(Label(label, 60f, new Color(0.16f, 0.2f, 0.32f, 1f), TextAnchor.MiddleLeft), titleKey, name);
+        return rect;
     }
 }

@@ -43,11 +43,9 @@ public static class OfflinePopupLayout
 
         var header = ClaimViewTemplates.Node("Header", content, new Vector2(0f, 520f), new Vector2(820f, 170f));
         ClaimViewTemplates.Sliced(header, art.Load(PopupArt.ButtonOrangePath), Color.white);
-        ClaimViewTemplates.Label(header, "Title", 66f, Color.white, bold: true, inset: new Vector2(40f, 14f)).text =
-            Localization.Text("ID_WELCOME_BACK", "Welcome back!");
+        LocalizedText.Attach(ClaimViewTemplates.Label(header, "Title", 66f, Color.white, bold: true, inset: new Vector2(40f, 14f)), "ID_WELCOME_BACK", "Welcome back!");
         var sub = ClaimViewTemplates.Node("Subtitle", content, new Vector2(0f, 360f), new Vector2(800f, 90f));
-        ClaimViewTemplates.Label(sub, "Text", 48f, ClaimViewTemplates.SubtitleColor, bold: true, inset: Vector2.Zero).text =
-            Localization.Text("ID_OFFLINE_EARNED", "While you were away you earned");
+        LocalizedText.Attach(ClaimViewTemplates.Label(sub, "Text", 48f, ClaimViewTemplates.SubtitleColor, bold: true, inset: Vector2.Zero), "ID_OFFLINE_EARNED", "While you were away you earned");
 
         var particles = ClaimViewTemplates.Node("Particles", content, new Vector2(0f, 150f), new Vector2(620f, 620f));
         ClaimViewTemplates.Simple(particles, art.Load(PopupArt.GlowPath), ClaimViewTemplates.GlowColor);
@@ -99,7 +97,6 @@ public static class OfflinePopupLayout
         var normalButton = normal.gameObject.AddComponent<Button>();
         normalButton.targetGraphic = normalImage;
         normalButton.onClick.AddListener(() => popup.ClosePopup(false));
-        ClaimViewTemplates.Label(normal, "Label", 50f, Color.white, bold: true, inset: new Vector2(30f, 12f)).text =
-            Localization.Text("ID_CLAIM", "Claim");
+        LocalizedText.Attach(ClaimViewTemplates.Label(normal, "Label", 50f, Color.white, bold: true, inset: new Vector2(30f, 12f)), "ID_CLAIM", "Claim");
     }
 }

@@ -29,12 +29,13 @@ public sealed class SaveTroubleNotice : Behaviour
     private WriteFailure shown;
     private float damageShownUntil = -1f;
 
+    /// <summary>The line shown for <paramref name="failure"/>, in the player's language.</summary>
     public static string TextOf(WriteFailure failure) => failure switch
     {
-        WriteFailure.DiskFull => DiskFullText,
-        WriteFailure.ReadOnly => ReadOnlyText,
-        WriteFailure.FolderMissing => MissingText,
-        _ => OtherText,
+        WriteFailure.DiskFull => Localization.Text("ID_SAVE_DISK_FULL", DiskFullText),
+        WriteFailure.ReadOnly => Localization.Text("ID_SAVE_READ_ONLY", ReadOnlyText),
+        WriteFailure.FolderMissing => Localization.Text("ID_SAVE_FOLDER_MISSING", MissingText),
+        _ => Localization.Text("ID_SAVE_CANNOT_WRITE", OtherText),
     };
 
     protected override void Start()

@@ -95,16 +95,22 @@ public sealed partial class UIClaimView
         claimNumber++;
     }
 
-    private void ListenForClosed(UIAnimator animator)
+    // Puts the popup away when its closing animation ends, and logs when its opening one has (a state window
+    // tests wait for).
+    private void ListenForTransitions(UIAnimator animator)
     {
         if (!listening)
         {
             listening = true;
-            animator.stateFinished += _ =>
+            animator.stateFinished += state =>
             {
                 if (closing)
                 {
                     PutAway();
+                }
+                else if (state == UIAnimator.TransitionIn)
+                {
+                    Zekrim.Engine.Diagnostics.Log.Info("UIClaimView", "Claim popup open: " + mainTitle?.text);
                 }
             };
         }

@@ -236,7 +236,7 @@ public sealed partial class UIClaimView : Behaviour, IScreen
         dim?.TweenFade(0f, TransitionSeconds).SetUpdate(true).SetTarget(this).SetRecyclable();
         if (contentAnimator != null && contentAnimator.HasState(UIAnimator.TransitionOut))
         {
-            ListenForClosed(contentAnimator);
+            ListenForTransitions(contentAnimator);
             if (contentAnimator.Play(UIAnimator.TransitionOut))
             {
                 return;
@@ -315,7 +315,11 @@ public sealed partial class UIClaimView : Behaviour, IScreen
             dim.TweenFade(dimAlpha, TransitionSeconds).SetUpdate(true).SetTarget(this).SetRecyclable();
         }
 
-        contentAnimator?.Play(UIAnimator.TransitionIn);
+        if (contentAnimator != null)
+        {
+            ListenForTransitions(contentAnimator);
+            contentAnimator.Play(UIAnimator.TransitionIn);
+        }
         var effects = EffectSpriteController.instance;
         if (effects != null)
         {

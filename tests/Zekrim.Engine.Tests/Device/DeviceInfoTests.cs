@@ -159,6 +159,10 @@ public sealed class DeviceInfoTests
     [InlineData("POSIX.UTF-8", null, null, "es-ES", "es-ES")]
     [InlineData(null, null, null, "it-IT", "it-IT")]
     [InlineData(null, null, null, "", "")]
+    [InlineData(null, null, "zh_CN.UTF-8", "", "zh-CN")]
+    [InlineData(null, null, "zh_TW.Big5", "en-US", "zh-TW")]
+    [InlineData("", " ", "zh_HK", "", "zh-HK")]
+    [InlineData(null, null, null, "zh-Hant-TW", "zh-Hant-TW")]
     public void The_system_language_follows_posix_precedence(string? lcAll, string? lcMessages, string? lang, string culture, string expected)
     {
         var env = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };

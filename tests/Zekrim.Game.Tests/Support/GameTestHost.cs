@@ -23,6 +23,9 @@ internal sealed class GameTestHost : IDisposable
         DataDirectory = dataDirectory ?? NewDataDirectory();
         Host = new EngineHost();
         Host.SetModule(new AppEnvironment(DataDirectory));
+
+        // The texts tests expect are the English ones, whatever the machine's locale.
+        Host.GetModule<Zekrim.Engine.Device.DeviceInfo>().systemLanguage = "en-US";
         var remote = new RemoteSettingsService { address = remoteAddress ?? string.Empty };
         Host.SetModule(remote);
         Clock = new FixedClock(new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero));

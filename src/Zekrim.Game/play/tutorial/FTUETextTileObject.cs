@@ -45,7 +45,7 @@ public class FTUETextTileObject : FTUETileWidget
 
         if (text != null)
         {
-            text.text = tile.tileData.Extra(TileKinds.TextKey) ?? string.Empty;
+            text.text = TutorialTexts.Shown(tile.tileData.Extra(TileKinds.TextKey) ?? string.Empty);
             alpha = text.color.a;
         }
 

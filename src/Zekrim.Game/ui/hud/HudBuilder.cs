@@ -103,7 +103,7 @@ public static class HudBuilder
     private static void BuildButtons(ZKUIController hud, RectTransform canvas)
     {
         var upgrade = BigButton(hud, canvas, "UpgradeButton", new Vector2(0f, 0f), new Vector2(36f, MenuHeight + 36f), 0f,
-            ZKUIController.UpgradeId, UpgradeKey, "Upgrade  [E]");
+            ZKUIController.UpgradeId, UpgradeKey, "ID_TOOLTIP_UPGRADE", "Upgrade  [E]");
         var upgradeLook = upgrade.face!.GetComponent<HudButton>()!;
         upgradeLook.normalSprite = HudArt.Load(HudArt.UpgradeNormal);
         upgradeLook.hoverSprite = HudArt.Load(HudArt.UpgradeHover);
@@ -112,7 +112,7 @@ public static class HudBuilder
         hud.upgradeButton = upgrade;
 
         var boost = BigButton(hud, canvas, "BoostButton", new Vector2(1f, 0f), new Vector2(-36f, MenuHeight + 36f), 128f,
-            ZKUIController.PowerupId, BoostKey, "Boost  [B]");
+            ZKUIController.PowerupId, BoostKey, "ID_TOOLTIP_BOOST", "Boost  [B]");
         var boostLook = boost.face!.GetComponent<HudButton>()!;
         boostLook.normalSprite = HudArt.Load(HudArt.BoostButton);
         boostLook.disabledSprite = HudArt.Load(HudArt.UpgradeDisabled);
@@ -148,14 +148,14 @@ public static class HudBuilder
     }
 
     // The button's face draws its state's picture through its HudButton; textLeft leaves room for an icon.
-    private static UIUpgradeButton BigButton(ZKUIController hud, RectTransform canvas, string name, Vector2 anchor, Vector2 position, float textLeft, string id, Key key, string tooltip)
+    private static UIUpgradeButton BigButton(ZKUIController hud, RectTransform canvas, string name, Vector2 anchor, Vector2 position, float textLeft, string id, Key key, string tooltipKey, string tooltip)
     {
         var root = Node(name, canvas, anchor, position, new Vector2(470f, 220f));
         var widget = root.gameObject.AddComponent<UIUpgradeButton>();
         var content = Fill("Content", root, Vector2.Zero);
         var face = Fill("Face", content, Vector2.Zero);
         widget.face = Picture(face, HudArt.White, Color.white, raycast: true);
-        widget.button = Clickable(hud, face, id, key, tooltip);
+        widget.button = Clickable(hud, face, id, key, tooltipKey, tooltip);
         widget.bounceTarget = content;
 
         var textX = textLeft * 0.5f;
@@ -169,7 +169,7 @@ public static class HudBuilder
         var bubbleText = Fill("Text", bubble, Vector2.Zero);
         bubbleText.offsetMin = new Vector2(18f, 30f);
         bubbleText.offsetMax = new Vector2(-18f, -8f);
-        Label(bubbleText, 44f, TooltipText).text = "Tap me!";
+        LocalizedText.Attach(Label(bubbleText, 44f, TooltipText), "ID_HINT_TAP_ME", "Tap me!");
         bubble.gameObject.SetActive(false);
         widget.bubble = bubble.gameObject;
         hud.uiAreas.Add(face);
@@ -186,21 +186,21 @@ public static class HudBuilder
         hud.bottomMenuBar = bar;
         hud.uiAreas.Add(bar);
 
-        hud.toolsButton = MenuButton(hud, bar, "Tools", 0.2f, HudArt.ToolsIcon, ZKUIController.ToolsId, ToolsKey, "Tools  [1]", out var toolsIcon);
+        hud.toolsButton = MenuButton(hud, bar, "Tools", 0.2f, HudArt.ToolsIcon, ZKUIController.ToolsId, ToolsKey, "ID_TOOLTIP_TOOLS", "Tools  [1]", out var toolsIcon);
         hud.hiddenToolIcon = toolsIcon.gameObject;
         hud.toolImage = ToolPicture(hud.toolsButton);
         hud.newToolMarker = Marker(hud.toolsButton);
-        hud.collectionsButton = MenuButton(hud, bar, "Collections", 0.5f, HudArt.CollectionsIcon, ZKUIController.CollectionsId, CollectionsKey, "Collections  [2]", out var gemIcon);
+        hud.collectionsButton = MenuButton(hud, bar, "Collections", 0.5f, HudArt.CollectionsIcon, ZKUIController.CollectionsId, CollectionsKey, "ID_TOOLTIP_COLLECTIONS", "Collections  [2]", out var gemIcon);
         hud.collectionsIcon = gemIcon.rectTransform;
         hud.collectionsMarker = Marker(hud.collectionsButton);
-        hud.settingsButton = MenuButton(hud, bar, "Settings", 0.8f, HudArt.SettingsIcon, ZKUIController.SettingsId, SettingsKey, "Settings  [3]", out _);
+        hud.settingsButton = MenuButton(hud, bar, "Settings", 0.8f, HudArt.SettingsIcon, ZKUIController.SettingsId, SettingsKey, "ID_TOOLTIP_SETTINGS", "Settings  [3]", out _);
     }
 
-    private static GameObject MenuButton(ZKUIController hud, RectTransform bar, string name, float x, string icon, string id, Key key, string tooltip, out Image iconImage)
+    private static GameObject MenuButton(ZKUIController hud, RectTransform bar, string name, float x, string icon, string id, Key key, string tooltipKey, string tooltip, out Image iconImage)
     {
         var rect = Node(name + "Button", bar, new Vector2(x, 0.5f), Vector2.Zero, new Vector2(210f, 150f));
         var face = Picture(rect, HudArt.Load(HudArt.MenuButton), Color.white, raycast: true);
-        Clickable(hud, rect, id, key, tooltip).GetComponent<HudButton>()!.normalSprite = face.sprite;
+        Clickable(hud, rect, id, key, tooltipKey, tooltip).GetComponent<HudButton>()!.normalSprite = face.sprite;
         var iconRect = Node("Icon", rect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
         iconImage = Picture(iconRect, HudArt.Load(icon), Color.white, ImageType.Simple);
         iconImage.preserveAspect = true;
@@ -226,7 +226,7 @@ public static class HudBuilder
     }
 
     // The button, its desktop behaviour and its tooltip (above it, shown on hover).
-    private static Button Clickable(ZKUIController hud, RectTransform rect, string id, Key key, string tooltip)
+    private static Button Clickable(ZKUIController hud, RectTransform rect, string id, Key key, string tooltipKey, string tooltip)
     {
         var button = rect.gameObject.AddComponent<Button>();
         button.onClick.AddListener(() => hud.UIButtonClick(id));
@@ -240,7 +240,7 @@ public static class HudBuilder
         var tipText = Fill("Text", tip, Vector2.Zero);
         tipText.offsetMin = new Vector2(18f, 30f);
         tipText.offsetMax = new Vector2(-18f, -8f);
-        Label(tipText, 40f, TooltipText).text = tooltip;
+        LocalizedText.Attach(Label(tipText, 40f, TooltipText), tooltipKey, tooltip);
         tip.gameObject.SetActive(false);
         desktop.tooltip = tip.gameObject;
         return button;

@@ -61,6 +61,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     private readonly Action treasureDatabaseChanged;
     private readonly Action<NewToolAvailableEvent> newToolAvailable;
     private readonly Action<OnBannerRequest> bannerRequested;
+    private readonly Action<OnLanguageChanged> languageChanged;
     private ZKGameManager? manager;
     private int shownDepth = int.MinValue;
 
@@ -77,6 +78,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         treasureDatabaseChanged = UpdateCollectionsMarker;
         newToolAvailable = OnNewToolAvailable;
         bannerRequested = OnBannerRequested;
+        languageChanged = OnLanguageChanged;
         levelCompleted = StepTwo;
         treasureFound = StepOne;
     }
@@ -106,6 +108,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         EventManager.Connect(SimpleEvent.TREASURE_DATABASE_CHANGED, treasureDatabaseChanged);
         EventManager.Connect(newToolAvailable);
         EventManager.Connect(bannerRequested);
+        EventManager.Connect(languageChanged);
         ConnectToolIcon();
     }
 
@@ -117,6 +120,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         EventManager.Disconnect(SimpleEvent.TREASURE_DATABASE_CHANGED, treasureDatabaseChanged);
         EventManager.Disconnect(newToolAvailable);
         EventManager.Disconnect(bannerRequested);
+        EventManager.Disconnect(languageChanged);
         DisconnectGuidance();
         DisconnectToolIcon();
     }
@@ -233,6 +237,16 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         }
 
         UpdateUpgradeButton();
+    }
+
+    // The texts the HUD writes itself, again in the language just picked.
+    private void OnLanguageChanged(OnLanguageChanged change)
+    {
+        shownDepth = int.MinValue;
+        UpdateDepth();
+        shownUpgradeLevel = int.MinValue;
+        UpdateUpgradeButton();
+        UpdateBoostButton();
     }
 
     // The text is only rebuilt when the whole feet change: the depth moves every frame while falling.

@@ -58,7 +58,7 @@ public static class ToolMenuBuilder
         var close = Node("Close", panel, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(360f, 110f));
         Picture(close, HudArt.Load(PopupArt.ButtonBluePath), Color.white, raycast: true);
         close.gameObject.AddComponent<Button>().onClick.AddListener(menu.Close);
-        Label(Fill("Text", close, new Vector2(12f, 8f)), 56f, Color.white).text = Localization.Text("ID_CLOSE", "Close");
+        LocalizedText.Attach(Label(Fill("Text", close, new Vector2(12f, 8f)), 56f, Color.white), "ID_CLOSE", "Close");
 
         menu.Register();
         root.SetActive(false);

@@ -178,7 +178,7 @@ public sealed class UICollectionsView : Behaviour, IScreen
             if (database.IsCollectionCompleted(collection.collectionId) && !TreasureDatabase.IsCollectionClaimed(collection.collectionId))
             {
                 claiming = true;
-                var name = Localization.Text("ID_COLLECTIONS_TITLE_" + collection.collectionName.ToUpperInvariant(), collection.collectionName);
+                var name = Localization.Text("ID_COLLECTIONS_TITLE_" + collection.collectionId.ToUpperInvariant(), collection.collectionName);
                 ShowBanner(name + " " + Localization.Text("ID_COLLECTION_COMPLETED", "completed!"), CompletedBannerSeconds);
 
                 // Leaving mid-claim would lose the chest's opening; the claim closes the view itself.
