@@ -1,0 +1,15 @@
+using System.Collections.Generic;
+
+namespace Quorvan.Analytics;
+
+/// <summary>Which analytics providers run and how ("Config/AnalyticsConfig").</summary>
+public sealed class AnalyticsConfig
+{
+    public const string ResourcePath = "Config/AnalyticsConfig";
+
+    public bool enableDebug;
+    public int maxPendingEvents = 50;
+    public List<EnabledAnalytics> enabledAnalytics = new() { EnabledAnalytics.EngineAnalytics };
+    public AttributionConfig attributionConfig = new();
+    public SessionAnalyticsConfig sessionAnalyticsConfig = new();
+}
