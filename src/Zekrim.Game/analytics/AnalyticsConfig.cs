@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Newtonsoft.Json;
 
 namespace Quorvan.Analytics;
 
@@ -9,6 +10,8 @@ public sealed class AnalyticsConfig
 
     public bool enableDebug;
     public int maxPendingEvents = 50;
+    // The asset's list replaces the default one rather than adding to it.
+    [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
     public List<EnabledAnalytics> enabledAnalytics = new() { EnabledAnalytics.EngineAnalytics };
     public AttributionConfig attributionConfig = new();
     public SessionAnalyticsConfig sessionAnalyticsConfig = new();

@@ -27,7 +27,7 @@ public sealed class AnalyticsFeature : IGameFeature
         startup.services.RegisterService(analytics);
         startup.services.RegisterService(platform);
         startup.services.AddToIndestructible(analytics);
-        if (startup.services.TryGetService<IGdprManager>(out var consent) && consent != null)
+        if (startup.services.HasService<IGdprManager>() && startup.services.Find<IGdprManager>() is { } consent)
         {
             consent.ConsentWithdrawn += analytics.StopAll;
         }

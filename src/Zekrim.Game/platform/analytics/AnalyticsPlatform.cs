@@ -52,12 +52,12 @@ public sealed class AnalyticsPlatform : IDisposable
 
     public IReadOnlyList<AnalyticsSink> Sinks { get; }
 
-    /// <summary>The platform of the host's data directory, uploading to the address the environment names.</summary>
+    /// <summary>The platform of the host's data directory, uploading to the address of its <see cref="AnalyticsSettings"/>.</summary>
     public static AnalyticsPlatform ForHost(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         var folder = host.GetModule<AppEnvironment>().PathOf(FolderName);
-        return new AnalyticsPlatform(folder, host.GetModule<DeviceInfo>().version, Environment.GetEnvironmentVariable(AddressVariable));
+        return new AnalyticsPlatform(folder, host.GetModule<DeviceInfo>().version, host.GetModule<AnalyticsSettings>().analyticsAddress);
     }
 
     /// <summary>Points every service at the collector (a remote setting that arrived later).</summary>
