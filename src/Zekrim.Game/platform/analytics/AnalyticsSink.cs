@@ -34,6 +34,9 @@ public sealed class AnalyticsSink : IDisposable
     private readonly List<(string Name, DateTime Time, IReadOnlyDictionary<string, object> Data)> buffer = new();
     private readonly List<AnalyticsBatch> waiting = new();
     private readonly SemaphoreSlim wake = new(0);
+
+    // Set once the worker has taken in the batches an earlier run left in the file; nothing is written before.
+    private readonly ManualResetEventSlim loaded = new(false);
     private readonly CancellationTokenSource stop = new();
     private readonly AnalyticsEventFile file;
     private volatile string? address;
@@ -116,6 +119,11 @@ public sealed class AnalyticsSink : IDisposable
     /// <summary>Writes the events taken so far to the file now, on the calling thread (the game quitting).</summary>
     public void Flush()
     {
+        if (worker == null || !loaded.Wait(Settings.UploadTimeout))
+        {
+            return;
+        }
+
         lock (fileGate)
         {
             WriteBuffered();
@@ -140,7 +148,8 @@ public sealed class AnalyticsSink : IDisposable
         {
             lock (fileGate)
             {
-                return waiting.Count + Volatile.Read(ref uploading);
+                var loading = worker != null && !loaded.IsSet ? 1 : 0;
+                return waiting.Count + Volatile.Read(ref uploading) + loading;
             }
         }
     }
@@ -174,6 +183,7 @@ public sealed class AnalyticsSink : IDisposable
         }
 
         stop.Cancel();
+        loaded.Set();
     }
 
     private async Task RunAsync()
@@ -182,6 +192,8 @@ public sealed class AnalyticsSink : IDisposable
         {
             TryFile(() => waiting.AddRange(file.ReadBatches()));
         }
+
+        loaded.Set();
 
         var token = stop.Token;
         while (!token.IsCancellationRequested)
