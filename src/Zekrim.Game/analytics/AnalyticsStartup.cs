@@ -16,6 +16,7 @@ public sealed class AnalyticsStartup
     private readonly IEventManager eventManager;
     private readonly Action<OnCustomUserIdGenerated> onUserId;
     private readonly List<AnalyticsProvider> providers = new();
+    private readonly List<EnabledAnalytics> enabled = new();
     private bool connected;
 
     public AnalyticsStartup(IEventManager eventManager, ISessionTracker sessionTracker, AnalyticsConfig analyticsConfig, AnalyticsPlatform? platform = null)
@@ -43,6 +44,7 @@ public sealed class AnalyticsStartup
             if (provider != null)
             {
                 providers.Add(provider);
+                enabled.Add(entry);
             }
         }
 
@@ -57,6 +59,9 @@ public sealed class AnalyticsStartup
 
     /// <summary>The providers, in the configuration's order.</summary>
     public IReadOnlyList<AnalyticsProvider> Providers => providers;
+
+    /// <summary>The kinds of the providers built, in their order.</summary>
+    public IReadOnlyList<EnabledAnalytics> Enabled => enabled;
 
     public AnalyticsPlatform Platform { get; }
 
