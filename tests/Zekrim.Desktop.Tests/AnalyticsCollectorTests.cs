@@ -27,6 +27,18 @@ public sealed class AnalyticsCollectorTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
+    [Fact]
+    public void The_command_line_names_the_consent_answer_and_the_event_store()
+    {
+        var content = run.PathIn("content");
+        var defaults = LiveOpsOptions.Parse(new[] { "--content", content });
+        Assert.True(defaults.ConsentApplies);
+        Assert.Equal(Path.Combine(content, "analytics.db"), defaults.EventsFile);
+        var given = LiveOpsOptions.Parse(new[] { "--content", content, "--consent", "not-applicable", "--events", run.PathIn("e.db") });
+        Assert.False(given.ConsentApplies);
+        Assert.Equal(run.PathIn("e.db"), given.EventsFile);
+    }
+
     [Theory]
     [InlineData(true, HttpStatusCode.OK)]
     [InlineData(false, HttpStatusCode.Forbidden)]
