@@ -106,4 +106,16 @@ public sealed class ConsentDecisionTests
         rig.LoadCheckScene();
         Assert.Equal(1, rig.Popup.Shown);
     }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:5080/consent", GdprUIManager.PrivacyPolicyPath, "http://127.0.0.1:5080/privacy-policy/")]
+    [InlineData("https://example.org/check/consent?x=1", GdprUIManager.TermsOfServicePath, "https://example.org/terms-of-service/")]
+    [InlineData("", GdprUIManager.PrivacyPolicyPath, "")]
+    public void The_policy_pages_are_on_the_consent_servers_site(string consentAddress, string path, string expected)
+    {
+        using var rig = new ConsentRig();
+        var ui = new Zekrim.Engine.Core.GameObject("Consent").AddComponent<GdprUIManager>();
+        ui.pagesAddress = consentAddress;
+        Assert.Equal(expected, ui.PageAddress(path));
+    }
 }

@@ -67,6 +67,24 @@ public sealed class ConsentFlowTests
     }
 
     [Fact]
+    public void Where_consent_does_not_apply_tracking_starts_at_once_and_the_remote_settings_can_name_the_collector()
+    {
+        using var server = new LoopbackServer();
+        server.Route("/consent", 403, "consent does not apply");
+        server.Route("/analytics", 200, "{}");
+        server.Route("/settings", 200, "{\"" + AnalyticsPlatform.AddressRemoteKey + "\":\"" + server.Url("/analytics") + "\"}");
+        using var game = new GameTestHost(remoteAddress: server.Url("/settings"), registerScenes: true);
+        game.Host.SetModule(new AnalyticsSettings(analyticsAddress: null, consentAddress: server.Url("/consent")));
+        game.Host.Scenes.LoadScene(GameScenes.LoadingIndex);
+        game.StepUntilWithRealTime(() => ZKGameManager.saveSystem.HasKey(CustomUserIdManager.customUserIdKey), TimeSpan.FromSeconds(30), "the custom user id");
+
+        GameEventSystem.EventManager.Send(new OnAnalyticsCustomEvent("OpenToolsMenu", new Dictionary<string, object> { ["level"] = 2, ["depth"] = 0 }));
+        game.StepUntilWithRealTime(() => server.Bodies.Any(b => b.Contains("\"OpenToolsMenu\"", StringComparison.Ordinal)), TimeSpan.FromSeconds(30), "the upload to the collector the remote settings named");
+        Assert.False(ServiceLocator.Instance.Find<IGdprUIManager>()!.PopupOn);
+        Assert.False(ZKGameManager.saveSystem.GetValue(GdprManager.gdprApplicableKey, true));
+    }
+
+    [Fact]
     public void Without_a_consent_server_the_game_makes_no_id_and_says_so_once()
     {
         using var game = new GameTestHost(registerScenes: true);
