@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Device;
+using Zekrim.Engine.Diagnostics;
 using Zekrim.Engine.Storage;
 
 namespace Quorvan.Analytics.Platform;
@@ -101,12 +102,19 @@ public sealed class AnalyticsPlatform : IDisposable
             sink.Stop(deleteFile: true);
         }
 
-        if (Directory.Exists(Folder))
+        try
         {
-            foreach (var file in Directory.GetFiles(Folder, "*" + FileExtension))
+            if (Directory.Exists(Folder))
             {
-                File.Delete(file);
+                foreach (var file in Directory.GetFiles(Folder, "*" + FileExtension))
+                {
+                    File.Delete(file);
+                }
             }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Analytics", "Could not delete the event files in " + Folder + ": " + e.Message);
         }
     }
 

@@ -164,6 +164,7 @@ public sealed class AnalyticsSink : IDisposable
         }
 
         stop.Cancel();
+        loaded.Set();
         lock (fileGate)
         {
             waiting.Clear();
