@@ -31,7 +31,9 @@ public sealed class UIConsentPopup : Behaviour, IScreen
         var popup = root.AddComponent<UIConsentPopup>();
         var rootRect = (RectTransform)root.transform;
         var shade = Fill("ConsentPopup", rootRect, Vector2.Zero);
-        Picture(shade, HudArt.White, new Color(0f, 0f, 0f, 0.7f), ImageType.Simple, raycast: true);
+        var dim = shade.gameObject.AddComponent<Image>();
+        dim.color = new Color(0.02f, 0.02f, 0.07f, 0.72f);
+        dim.raycastTarget = true;
         popup.panel = shade.gameObject;
 
         var box = Node("Panel", shade, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 1180f));
