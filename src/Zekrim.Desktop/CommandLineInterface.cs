@@ -51,6 +51,7 @@ public static class CommandLineInterface
         private readonly Option<string?> screenshotWhen = new("--screenshot-when") { Description = "Take --screenshot at the first frame after a log line containing TEXT (a state the game logs) instead of at --after.", HelpName = "TEXT" };
         private readonly Option<double> quitAfter = new Option<double>("--quit-after") { Description = "Close cleanly after SECONDS of real time.", HelpName = "SECONDS" }.ExpectingNumber("a number of seconds");
         private readonly Option<string?> remoteSettings = new("--remote-settings") { Description = "Address of the remote settings document (an http or https URL); without it the game plays offline on its built-in settings.", HelpName = "URL" };
+        private readonly Option<string?> analyticsUrl = new("--analytics-url") { Description = "Upload the analytics events to the collector at URL (an http or https address; sets ZEKRIM_ANALYTICS_URL). Its server's /consent answers the consent check unless ZEKRIM_CONSENT_URL names another.", HelpName = "URL" };
         private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the bot play in the window." };
         private readonly Option<bool> developer = new("--developer") { Description = "Developer mode: the developer keys (Up, Down, left Shift, R, U, T, L, K), the debug panel's options page and the F1 page's money, upgrade and save buttons." };
         private readonly Option<string?> script = new("--script") { Description = "Scripted input for tests, e.g. \"click 540,1200 at 2.0; key F1 at 3\" (game-view pixels, origin bottom-left).", HelpName = "SCRIPT", Hidden = true };
@@ -67,6 +68,7 @@ public static class CommandLineInterface
             command.Options.Add(screenshotWhen);
             command.Options.Add(quitAfter);
             command.Options.Add(remoteSettings);
+            command.Options.Add(analyticsUrl);
             command.Options.Add(autoplay);
             command.Options.Add(developer);
             command.Options.Add(script);
@@ -85,6 +87,7 @@ public static class CommandLineInterface
                 ScreenshotWhen = result.GetValue(screenshotWhen),
                 QuitAfter = result.GetValue(quitAfter),
                 RemoteSettingsUrl = result.GetValue(remoteSettings),
+                AnalyticsUrl = result.GetValue(analyticsUrl),
                 Autoplay = result.GetValue(autoplay),
                 Developer = result.GetValue(developer),
                 Script = result.GetValue(script),

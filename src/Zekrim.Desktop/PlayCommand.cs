@@ -35,6 +35,17 @@ public static class PlayCommand
             Environment.SetEnvironmentVariable(RemoteSettingsService.AddressVariable, new Uri(options.RemoteSettingsUrl).AbsoluteUri);
         }
 
+        if (!string.IsNullOrWhiteSpace(options.AnalyticsUrl))
+        {
+            if (!IsWebAddress(options.AnalyticsUrl))
+            {
+                Console.Error.WriteLine("zekrim: --analytics-url needs an http or https address, got '" + options.AnalyticsUrl + "'.");
+                return 2;
+            }
+
+            Environment.SetEnvironmentVariable(Quorvan.Analytics.Platform.AnalyticsPlatform.AddressVariable, new Uri(options.AnalyticsUrl).AbsoluteUri);
+        }
+
         InputScript? script = null;
         if (options.Script != null)
         {

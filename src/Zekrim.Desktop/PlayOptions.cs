@@ -21,6 +21,9 @@ public sealed class PlayOptions
     /// <summary>Accepted for the coming remote settings; not used yet.</summary>
     public string? RemoteSettingsUrl { get; set; }
 
+    /// <summary>--analytics-url: the analytics collector's address.</summary>
+    public string? AnalyticsUrl { get; set; }
+
     /// <summary>Accepted for the coming bot; not used yet.</summary>
     public bool Autoplay { get; set; }
 

@@ -14,7 +14,7 @@ using Zekrim.Engine.Storage;
 namespace Zekrim.Desktop;
 
 /// <summary>
-/// <c>zekrim simulate --seconds N [--away HOURS] [--data-dir DIR] [--report FILE] [--plot FILE] [--remote-settings URL]</c>: the whole game without a window,
+/// <c>zekrim simulate --seconds N [--away HOURS] [--data-dir DIR] [--report FILE] [--plot FILE] [--remote-settings URL] [--analytics-url URL]</c>: the whole game without a window,
 /// played by the bot at full speed: the same scenes, physics, streaming and files as in the window, stepped
 /// at 60 frames per simulated second. Prints a progress bar and a summary; --report writes it as JSON.
 /// Without --data-dir the run keeps its files in a fresh temporary folder (and removes it), so a simulation
@@ -37,6 +37,7 @@ public static class SimulateCommand
     private static readonly Option<string?> ReportOption = new("--report") { Description = "Also write the summary as JSON to FILE.", HelpName = "FILE" };
     private static readonly Option<int> SeedOption = new Option<int>("--seed") { Description = "Play on seed N: the same seed and build give the same run and the same final state hash (default " + RunSeed.SimulateDefault + ").", HelpName = "N", DefaultValueFactory = _ => RunSeed.SimulateDefault }.ExpectingCount("a whole number");
     private static readonly Option<string?> RemoteSettingsOption = new("--remote-settings") { Description = "Play on the remote settings (and game data) served at URL; without it the run is offline, whatever ZEKRIM_REMOTE_SETTINGS_URL says.", HelpName = "URL" };
+    private static readonly Option<string?> AnalyticsUrlOption = new("--analytics-url") { Description = "Send the bot's analytics events to the collector at URL (its server's /consent answers the consent check; the bot accepts the popup); without it nothing is tracked, whatever ZEKRIM_ANALYTICS_URL says.", HelpName = "URL" };
 
     // Real time a frame waits for an answer under way: the settings' own timeout, with room to deliver.
     private static readonly TimeSpan AnswerPatience = TimeSpan.FromSeconds(30);
@@ -49,6 +50,7 @@ public static class SimulateCommand
         command.Options.Add(DataDirOption);
         command.Options.Add(ReportOption);
         command.Options.Add(RemoteSettingsOption);
+        command.Options.Add(AnalyticsUrlOption);
         command.Options.Add(AwayOption);
         command.Options.Add(PlotOption);
         command.Options.Add(SeedOption);
@@ -82,12 +84,19 @@ public static class SimulateCommand
                 return 2;
             }
 
+            var analytics = result.GetValue(AnalyticsUrlOption);
+            if (analytics != null && !PlayCommand.IsWebAddress(analytics))
+            {
+                Console.Error.WriteLine("zekrim: --analytics-url needs an http or https address, got '" + analytics + "'.");
+                return 2;
+            }
+
             // A signal ends the run early but cleanly: the game quits and saves, the summary and report cover
             // the frames played so far.
             using var stop = new CancellationTokenSource();
             using var signals = new StopSignals(_ => stop.Cancel(), Environment.Exit);
             signals.Listen();
-            return Program.RefusingUnusablePaths(() => Run(seconds, result.GetValue(DataDirOption), result.GetValue(ReportOption), Console.Out, remote, stop.Token, () => signals.Received?.ToString(), away ?? 0, result.GetValue(PlotOption), result.GetValue(SeedOption)));
+            return Program.RefusingUnusablePaths(() => Run(seconds, result.GetValue(DataDirOption), result.GetValue(ReportOption), Console.Out, remote, stop.Token, () => signals.Received?.ToString(), away ?? 0, result.GetValue(PlotOption), result.GetValue(SeedOption), analytics));
         });
         return command;
     }
@@ -100,7 +109,7 @@ public static class SimulateCommand
     /// With <paramref name="awayHours"/> above 0 a second session of <paramref name="seconds"/> follows that
     /// many hours later, and the summary measures that session (the bot's counts cover both).
     /// </summary>
-    public static int Run(double seconds, string? dataDir, string? reportPath, TextWriter output, string? remoteSettingsUrl = null, CancellationToken stop = default, Func<string?>? stoppedBy = null, double awayHours = 0, string? plotPath = null, int seed = RunSeed.SimulateDefault)
+    public static int Run(double seconds, string? dataDir, string? reportPath, TextWriter output, string? remoteSettingsUrl = null, CancellationToken stop = default, Func<string?>? stoppedBy = null, double awayHours = 0, string? plotPath = null, int seed = RunSeed.SimulateDefault, string? analyticsUrl = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         // Checked before the run: a report or plot that cannot be written must not wait for the end of a long one.
@@ -126,11 +135,11 @@ public static class SimulateCommand
             var clock = new SimulatedClock(TimeProvider.System.GetUtcNow());
             var sessions = awayHours > 0 ? 2 : 1;
             var samples = plot == null ? null : new EconomySamples((int)Math.Ceiling(seconds) * sessions);
-            var summary = Session(seconds, directory, output, remoteSettingsUrl, stop, stoppedBy, clock, samples, awayHours: 0, seed);
+            var summary = Session(seconds, directory, output, remoteSettingsUrl, stop, stoppedBy, clock, samples, awayHours: 0, seed, analyticsUrl);
             if (awayHours > 0 && summary.stoppedBy == null)
             {
                 clock.Leave(TimeSpan.FromHours(awayHours));
-                var back = Session(seconds, directory, output, remoteSettingsUrl, stop, stoppedBy, clock, samples, awayHours, seed);
+                var back = Session(seconds, directory, output, remoteSettingsUrl, stop, stoppedBy, clock, samples, awayHours, seed, analyticsUrl);
                 back.boostsUsed += summary.boostsUsed;
                 back.toolsBought += summary.toolsBought;
                 back.upgradesBought += summary.upgradesBought;
@@ -165,9 +174,9 @@ public static class SimulateCommand
         }
     }
 
-    private static SimulationReport Session(double seconds, string directory, TextWriter output, string? remoteSettingsUrl, CancellationToken stop, Func<string?>? stoppedBy, SimulatedClock clock, EconomySamples? samples, double awayHours, int seed)
+    private static SimulationReport Session(double seconds, string directory, TextWriter output, string? remoteSettingsUrl, CancellationToken stop, Func<string?>? stoppedBy, SimulatedClock clock, EconomySamples? samples, double awayHours, int seed, string? analyticsUrl)
     {
-        var summary = Simulate(seconds, directory, output, remoteSettingsUrl, stop, clock, samples, awayHours, seed);
+        var summary = Simulate(seconds, directory, output, remoteSettingsUrl, stop, clock, samples, awayHours, seed, analyticsUrl);
         if (summary.frames < (int)Math.Ceiling(seconds * 60.0))
         {
             summary.stoppedBy = stoppedBy?.Invoke() ?? "a stop request";
@@ -176,7 +185,7 @@ public static class SimulateCommand
         return summary;
     }
 
-    private static SimulationReport Simulate(double seconds, string directory, TextWriter output, string? remoteSettingsUrl, CancellationToken stop, SimulatedClock clock, EconomySamples? samples, double awayHours, int seed)
+    private static SimulationReport Simulate(double seconds, string directory, TextWriter output, string? remoteSettingsUrl, CancellationToken stop, SimulatedClock clock, EconomySamples? samples, double awayHours, int seed, string? analyticsUrl)
     {
         const float frame = 1f / 60f;
         var frames = (int)Math.Ceiling(seconds * 60.0);
@@ -194,6 +203,7 @@ public static class SimulateCommand
         // Offline unless asked; the remote settings manager fetches once it listens.
         host.SetModule(new RemoteSettingsService { address = remoteSettingsUrl ?? string.Empty, fetchOnStart = false });
         var web = host.GetModule<WebRequests>();
+        SimulatedAnalytics.Configure(host, analyticsUrl);
         GameScenes.Register(host);
         HammerBot.EnableAutoplay(host);
         Log.Info(Tag, "Simulating " + seconds.ToString(CultureInfo.InvariantCulture) + " s in " + directory + ".");
@@ -218,6 +228,7 @@ public static class SimulateCommand
             meter.AfterFrame(stepped);
             samples?.AfterFrame(stepped);
             returning?.AfterFrame();
+            SimulatedAnalytics.AfterFrame();
             progress.Report(stepped + 1);
         }
 
@@ -241,6 +252,7 @@ public static class SimulateCommand
         rewards.Disconnect();
         host.NotifyQuitting();
         writes.Flush();
+        SimulatedAnalytics.Finish();
         return report;
     }
 

@@ -44,6 +44,9 @@ internal sealed class LoopbackServer : IDisposable
     /// <summary>Request targets ("/path?query") in arrival order.</summary>
     public ConcurrentQueue<string> Requests { get; } = new();
 
+    /// <summary>The bodies of requests that sent one (POSTs with a Content-Length), in arrival order.</summary>
+    public ConcurrentQueue<string> Bodies { get; } = new();
+
     public static LoopbackServer Answering(int status, string body) =>
         new((_, stream, token) => Respond(stream, status, body, token));
 
@@ -107,7 +110,12 @@ internal sealed class LoopbackServer : IDisposable
             try
             {
                 var stream = client.GetStream();
-                var target = await ReadRequestTarget(stream, stop.Token);
+                var (target, length) = await ReadRequestHead(stream, stop.Token);
+                if (length > 0)
+                {
+                    Bodies.Enqueue(await ReadBody(stream, length, stop.Token));
+                }
+
                 Requests.Enqueue(target);
                 await Answer(target, stream, stop.Token);
                 await stream.FlushAsync(stop.Token);
@@ -119,7 +127,22 @@ internal sealed class LoopbackServer : IDisposable
         }
     }
 
-    private static async Task<string> ReadRequestTarget(Stream stream, CancellationToken token)
+    private static async Task<string> ReadBody(Stream stream, int length, CancellationToken token)
+    {
+        var body = new byte[length];
+        var read = 0;
+        while (read < length)
+        {
+            var got = await stream.ReadAsync(body.AsMemory(read), token);
+            if (got == 0)
+                break;
+            read += got;
+        }
+
+        return Encoding.UTF8.GetString(body, 0, read);
+    }
+
+    private static async Task<(string Target, int ContentLength)> ReadRequestHead(Stream stream, CancellationToken token)
     {
         var head = new StringBuilder();
         var one = new byte[1];
@@ -130,8 +153,18 @@ internal sealed class LoopbackServer : IDisposable
             head.Append((char)one[0]);
         }
 
-        var firstLine = head.ToString().Split("\r\n")[0].Split(' ');
-        return firstLine.Length > 1 ? firstLine[1] : string.Empty;
+        var lines = head.ToString().Split("\r\n");
+        var firstLine = lines[0].Split(' ');
+        var length = 0;
+        foreach (var line in lines)
+        {
+            if (line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase))
+            {
+                int.TryParse(line.AsSpan("Content-Length:".Length).Trim(), out length);
+            }
+        }
+
+        return (firstLine.Length > 1 ? firstLine[1] : string.Empty, length);
     }
 
     public void Dispose()

@@ -92,6 +92,7 @@ public sealed class LiveOpsServerTests : IDisposable
     [InlineData(new[] { "--content", ".", "--port", "http" }, "--port expects a port number")]
     [InlineData(new[] { "--content", ".", "--host", "example.org" }, "--host expects an IP address")]
     [InlineData(new[] { "--content" }, "--content needs a value")]
+    [InlineData(new[] { "--content", ".", "--consent", "maybe" }, "--consent expects 'applies' or 'not-applicable'")]
     public void The_command_line_refuses_what_it_cannot_serve(string[] args, string reason)
     {
         var error = Assert.Throws<FormatException>(() => LiveOpsOptions.Parse(args));

@@ -5,7 +5,7 @@ using System.Net;
 
 namespace Zekrim.LiveOps;
 
-/// <summary>The server's command line: <c>--content DIR [--port N] [--host ADDRESS]</c>.</summary>
+/// <summary>The server's command line: <c>--content DIR [--port N] [--host ADDRESS] [--consent applies|not-applicable] [--events FILE]</c>.</summary>
 public sealed class LiveOpsOptions
 {
     public const int DefaultPort = 5080;
@@ -19,6 +19,12 @@ public sealed class LiveOpsOptions
     /// <summary>The address bound; only this machine by default.</summary>
     public string Host { get; init; } = "127.0.0.1";
 
+    /// <summary>Whether the consent check tells games that consent applies (200) or not (403).</summary>
+    public bool ConsentApplies { get; init; } = true;
+
+    /// <summary>The SQLite file of the analytics collector; "analytics.db" in the content folder unless given.</summary>
+    public string EventsFile { get; init; } = string.Empty;
+
     /// <summary>Reads the arguments; a missing or bad value throws <see cref="FormatException"/> with the reason.</summary>
     public static LiveOpsOptions Parse(string[] args)
     {
@@ -26,6 +32,8 @@ public sealed class LiveOpsOptions
         string? content = null;
         var port = DefaultPort;
         var host = "127.0.0.1";
+        var consent = true;
+        string? events = null;
         for (var i = 0; i < args.Length; i++)
         {
             var name = args[i];
@@ -55,6 +63,17 @@ public sealed class LiveOpsOptions
 
                     host = value;
                     break;
+                case "--consent":
+                    consent = value switch
+                    {
+                        "applies" => true,
+                        "not-applicable" => false,
+                        _ => throw new FormatException("--consent expects 'applies' or 'not-applicable', got '" + value + "'."),
+                    };
+                    break;
+                case "--events":
+                    events = value;
+                    break;
                 default:
                     throw new FormatException("unknown option '" + name + "'.");
             }
@@ -71,6 +90,7 @@ public sealed class LiveOpsOptions
             throw new FormatException("--content: no folder at '" + full + "'.");
         }
 
-        return new LiveOpsOptions { ContentDirectory = full, Port = port, Host = host };
+        var eventsFile = Path.GetFullPath(string.IsNullOrWhiteSpace(events) ? Path.Combine(full, "analytics.db") : events);
+        return new LiveOpsOptions { ContentDirectory = full, Port = port, Host = host, ConsentApplies = consent, EventsFile = eventsFile };
     }
 }

@@ -17,7 +17,10 @@ namespace Zekrim.LiveOps;
 /// <summary>
 /// Serves a content folder to the game: "settings.json" (the remote settings, one JSON object) at
 /// <see cref="SettingsPath"/> and the game data document at <see cref="GameDataPath"/>. Files are read on
-/// every request, so a saved edit reaches the next game start without restarting the server.
+/// every request, so a saved edit reaches the next game start without restarting the server. It also
+/// answers the consent check (<see cref="ConsentPath"/>: 200 where consent applies, 403 where it does not,
+/// as its options say), collects analytics batches (<see cref="AnalyticsCollector"/>) and reports on them
+/// (<see cref="ReportPath"/>).
 /// </summary>
 /// <remarks>
 /// <para>Two settings may be left out of "settings.json": "gameConfigUrl" is then this server's own game
@@ -33,15 +36,25 @@ public sealed class LiveOpsServer : IAsyncDisposable
     public const string GameDataPath = "/zekrim/gameConfig.json";
     public const string SettingsFile = "settings.json";
     public const string GameDataFile = "gameConfig.json";
+    public const string ConsentPath = "/consent";
+    public const string ReportPath = "/report";
+
+    /// <summary>The service whose events the report counts: the engine's gets every record with the player and session.</summary>
+    public const string ReportProvider = "engine";
 
     private readonly WebApplication app;
     private readonly string content;
     private readonly Action<string> log;
 
-    private LiveOpsServer(WebApplication app, string content, Action<string> log)
+    private readonly SqliteEventStore events;
+    private readonly bool consentApplies;
+
+    private LiveOpsServer(WebApplication app, LiveOpsOptions options, SqliteEventStore events, Action<string> log)
     {
         this.app = app;
-        this.content = content;
+        content = options.ContentDirectory;
+        consentApplies = options.ConsentApplies;
+        this.events = events;
         this.log = log;
     }
 
@@ -52,6 +65,12 @@ public sealed class LiveOpsServer : IAsyncDisposable
 
     public string GameDataAddress => BaseAddress + GameDataPath;
 
+    public string ConsentAddress => BaseAddress + ConsentPath;
+
+    public string AnalyticsAddress => BaseAddress + AnalyticsCollector.Path;
+
+    public string ReportAddress => BaseAddress + ReportPath;
+
     /// <summary>Starts listening; <paramref name="log"/> receives one line per request and every warning.</summary>
     public static async Task<LiveOpsServer> StartAsync(LiveOpsOptions options, Action<string> log)
     {
@@ -61,9 +80,16 @@ public sealed class LiveOpsServer : IAsyncDisposable
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Parse(options.Host), options.Port));
         var app = builder.Build();
-        var server = new LiveOpsServer(app, options.ContentDirectory, log);
+        var store = SqliteEventStore.Open(string.IsNullOrEmpty(options.EventsFile) ? Path.Combine(options.ContentDirectory, "analytics.db") : options.EventsFile);
+        var server = new LiveOpsServer(app, options, store, log);
+        var collector = new AnalyticsCollector(store, log);
         app.MapGet(SettingsPath, (Func<HttpContext, Task<IResult>>)server.ServeSettingsAsync);
         app.MapGet(GameDataPath, (Func<HttpContext, Task<IResult>>)server.ServeGameDataAsync);
+        app.MapGet(ConsentPath, (Func<HttpContext, IResult>)server.ServeConsent);
+        app.MapGet("/privacy-policy/", (Func<HttpContext, IResult>)(c => server.ServePage(c, "Privacy policy", "The game sends anonymous play events only with your consent. You can withdraw it in the game's settings.")));
+        app.MapGet("/terms-of-service/", (Func<HttpContext, IResult>)(c => server.ServePage(c, "Terms of service", "The game is offered as it is, for play.")));
+        app.MapPost(AnalyticsCollector.Path, (Func<HttpContext, Task<IResult>>)collector.CollectAsync);
+        app.MapGet(ReportPath, (Func<HttpContext, Task<IResult>>)server.ServeReportAsync);
         await app.StartAsync().ConfigureAwait(false);
         var bound = new Uri(app.Urls.First());
         server.BaseAddress = "http://" + (bound.HostNameType == UriHostNameType.IPv6 ? "[" + options.Host + "]" : options.Host) + ":" + bound.Port.ToString(CultureInfo.InvariantCulture);
@@ -77,6 +103,27 @@ public sealed class LiveOpsServer : IAsyncDisposable
     {
         await app.StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
+        await events.DisposeAsync().ConfigureAwait(false);
+    }
+
+    // 403 tells the game that consent does not apply to its player; 200 that it does.
+    private IResult ServeConsent(HttpContext context)
+    {
+        var status = consentApplies ? 200 : 403;
+        var body = consentApplies ? "consent applies" : "consent does not apply";
+        return Answer(context, Results.Text(body, "text/plain", statusCode: status), status, body.Length, "consent setting");
+    }
+
+    private IResult ServePage(HttpContext context, string title, string text)
+    {
+        var page = "<!DOCTYPE html><html><head><meta charset=\"utf-8\"><title>" + title + "</title></head><body><h1>" + title + "</h1><p>" + text + "</p></body></html>";
+        return Answer(context, Results.Content(page, "text/html"), 200, page.Length, "page");
+    }
+
+    private async Task<IResult> ServeReportAsync(HttpContext context)
+    {
+        var report = await events.ReportAsync(ReportProvider, context.RequestAborted).ConfigureAwait(false);
+        return Answer(context, Results.Json(report), 200, 0, "report");
     }
 
     private async Task<IResult> ServeSettingsAsync(HttpContext context)

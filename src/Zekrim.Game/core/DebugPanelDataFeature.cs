@@ -3,9 +3,8 @@ using Quorvan.Analytics;
 using Quorvan.Framework;
 
 /// <summary>
-/// The debug panel's data resolver, built with the analytics providers that run (none in this build: no
-/// analytics feature exists yet, so every flag stays off) and kept alive by the registry until the custom
-/// user id is known.
+/// The debug panel's data resolver, built with the analytics providers that run (none when the analytics
+/// start-up is off) and kept alive by the registry until the custom user id is known.
 /// </summary>
 public sealed class DebugPanelDataFeature : IGameFeature
 {
@@ -16,7 +15,8 @@ public sealed class DebugPanelDataFeature : IGameFeature
     public void Build(GameStartup startup)
     {
         ArgumentNullException.ThrowIfNull(startup);
-        var resolver = new DebugPanelDataResolver(startup.events, Array.Empty<EnabledAnalytics>(), engineAnalyticsServiceEnabled: false);
+        var analytics = startup.services.HasService<AnalyticsStartup>() ? startup.services.Find<AnalyticsStartup>() : null;
+        var resolver = new DebugPanelDataResolver(startup.events, analytics?.Enabled ?? Array.Empty<EnabledAnalytics>(), engineAnalyticsServiceEnabled: analytics != null);
         startup.services.AddToIndestructible(resolver);
     }
 }

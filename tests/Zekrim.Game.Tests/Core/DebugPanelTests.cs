@@ -64,7 +64,7 @@ public sealed class DebugPanelTests
         var ui = new ScriptedDebugUI();
         page.Draw(ui);
         Assert.Contains("player id (not made yet), type DeviceUniqueIdentifier", ui.Labels);
-        Assert.Contains("analytics: engine off, social off, attribution off, game events off", ui.Labels);
+        Assert.Contains("analytics: engine on, social on, attribution on, game events on", ui.Labels); // the shipped configuration
 
         EventManager.Send(new OnCustomUserIdGenerated(CustomUserIdType.CloudBasedId, "abc-123"));
         page.Draw(ui);

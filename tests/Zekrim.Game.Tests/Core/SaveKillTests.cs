@@ -55,7 +55,8 @@ public sealed class SaveKillTests
         }
     }
 
-    private static Process Start(string probe, string directory)
+    /// <summary>Starts the probe with <paramref name="arguments"/>, its standard output read by the test.</summary>
+    internal static Process Start(string probe, params string[] arguments)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet))
@@ -69,7 +70,11 @@ public sealed class SaveKillTests
             UseShellExecute = false,
         };
         info.ArgumentList.Add(probe);
-        info.ArgumentList.Add(directory);
+        foreach (var argument in arguments)
+        {
+            info.ArgumentList.Add(argument);
+        }
+
         return Process.Start(info) ?? throw new InvalidOperationException("Could not start the probe.");
     }
 }

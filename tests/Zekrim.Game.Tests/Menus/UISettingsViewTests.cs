@@ -1,3 +1,6 @@
+using System;
+using Quorvan.Framework;
+using Quorvan.Gdpr;
 using Quorvan.Native;
 using Zekrim.Engine.UI;
 using Zekrim.Game.Tests.Support;
@@ -50,6 +53,98 @@ public sealed class UISettingsViewTests
         {
             GameTestHost.TryDelete(directory);
         }
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void The_privacy_buttons_show_only_where_the_consent_service_runs_and_consent_applies(bool consentService, bool applies, bool shown)
+    {
+        var directory = GameTestHost.NewDataDirectory();
+        using var cleanUp = new DirectoryCleanUp(directory);
+        using var game = new CollectionsGame(directory);
+        var ui = new ConsentCalls();
+        if (consentService)
+        {
+            ServiceLocator.Instance.RegisterService<IGdprManager>(new Applicability(applies));
+            ServiceLocator.Instance.RegisterService<IGdprUIManager>(ui);
+        }
+
+        game.View.ShowView(UICollectionsView.SettingsTab);
+        game.Host.Step(1f / 60f);
+        var buttons = game.View.tabContents[2]!.GetComponent<UISettingsView>()!.privacyButtons!;
+        Assert.Equal(shown, buttons.activeSelf);
+        if (!shown)
+        {
+            return;
+        }
+
+        foreach (var name in new[] { "WithdrawConsent", "PrivacyPolicy", "TermsOfService" })
+        {
+            buttons.transform.Find(name)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        }
+
+        Assert.Equal("withdraw privacy terms", ui.Calls);
+    }
+
+    private sealed class DirectoryCleanUp(string directory) : IDisposable
+    {
+        public void Dispose() => GameTestHost.TryDelete(directory);
+    }
+
+    private sealed class Applicability(bool applies) : IGdprManager
+    {
+        public Action? OnGdprConsentCallback { get; set; }
+
+        public bool GdprApplicable => applies;
+
+        public event Action? ConsentWithdrawn
+        {
+            add { }
+            remove { }
+        }
+
+        public void CheckGdprConsent(IsGdprConsentCallback callback) => callback(!applies);
+
+        public void CheckIsGdprApplicable()
+        {
+        }
+
+        public void WithdrawConsent()
+        {
+        }
+
+        public void Accept()
+        {
+        }
+    }
+
+    private sealed class ConsentCalls : IGdprUIManager
+    {
+        public string Calls { get; private set; } = string.Empty;
+
+        public bool PopupOn => false;
+
+        public void Init(IGdprManager gdprManager)
+        {
+        }
+
+        public void ShowPopUp()
+        {
+        }
+
+        public void WithdrawConsent() => Add("withdraw");
+
+        public void Accept()
+        {
+        }
+
+        public void OpenPrivacyPolicy() => Add("privacy");
+
+        public void OpenTermsOfService() => Add("terms");
+
+        private void Add(string call) => Calls = (Calls + " " + call).Trim();
     }
 
     private static void Press(UISettingsRow row) => row.background!.GetComponent<Button>()!.onClick.Invoke();

@@ -2,8 +2,11 @@ using System.Collections.Generic;
 
 namespace Quorvan.Events;
 
-/// <summary>The revenue report of one advertisement impression.</summary>
-public struct OnAnalyticsAdImpression
+/// <summary>
+/// The revenue report of one advertisement impression, sent under the network's name + "_ads". Its map holds
+/// "floor_revenue", "currency", "adunit_name", "network_placement_id" and "precision", then any extra keys given.
+/// </summary>
+public struct OnAnalyticsAdImpression : IAnalyticsEvent
 {
     public double PublisherRevenue;
     public string Currency;
@@ -13,7 +16,7 @@ public struct OnAnalyticsAdImpression
     public string EventName;
     public Dictionary<string, object> DataAsDictionary;
 
-    public OnAnalyticsAdImpression(double publisherRevenue, string currency, string precision, string networkPlacementId, string adUnitName, string eventName, Dictionary<string, object> dataAsDictionary)
+    public OnAnalyticsAdImpression(double publisherRevenue, string currency, string precision, string networkPlacementId, string adUnitName, string eventName, Dictionary<string, object>? dataAsDictionary = null)
     {
         PublisherRevenue = publisherRevenue;
         Currency = currency;
@@ -21,6 +24,23 @@ public struct OnAnalyticsAdImpression
         NetworkPlacementId = networkPlacementId;
         AdUnitName = adUnitName;
         EventName = eventName;
-        DataAsDictionary = dataAsDictionary;
+        DataAsDictionary = Build(publisherRevenue, currency, precision, networkPlacementId, adUnitName, dataAsDictionary);
+    }
+
+    string IAnalyticsEvent.EventName => EventName;
+
+    Dictionary<string, object> IAnalyticsEvent.DataAsDictionary => DataAsDictionary ?? Build(PublisherRevenue, Currency, Precision, NetworkPlacementId, AdUnitName, null);
+
+    private static Dictionary<string, object> Build(double revenue, string currency, string precision, string placement, string unit, Dictionary<string, object>? extra)
+    {
+        var map = new Dictionary<string, object>
+        {
+            ["floor_revenue"] = revenue,
+            ["currency"] = currency ?? string.Empty,
+            ["adunit_name"] = unit ?? string.Empty,
+            ["network_placement_id"] = placement ?? string.Empty,
+            ["precision"] = precision ?? string.Empty,
+        };
+        return AdRecordMap.Append(map, extra);
     }
 }

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 namespace Quorvan.Events;
 
 /// <summary>A custom analytics event with its parameters.</summary>
-public struct OnAnalyticsCustomEvent
+public struct OnAnalyticsCustomEvent : IAnalyticsEvent
 {
     public string EventName;
     public Dictionary<string, object> DataAsDictionary;
@@ -13,4 +13,8 @@ public struct OnAnalyticsCustomEvent
         EventName = eventName;
         DataAsDictionary = dataAsDictionary;
     }
+
+    string IAnalyticsEvent.EventName => EventName;
+
+    Dictionary<string, object> IAnalyticsEvent.DataAsDictionary => DataAsDictionary ?? new Dictionary<string, object>();
 }

@@ -5,12 +5,16 @@ using Zekrim.Engine.Core;
 /// <summary>
 /// The settings tab: the sound and vibration switches of the saved settings. A switch is written to the save
 /// at once (forced), so it survives a restart; sound off also silences whatever is playing now, vibration
-/// off stops the haptics.
+/// off stops the haptics. Where consent to tracking applies, its buttons let the player withdraw it and read
+/// the policies.
 /// </summary>
 public sealed class UISettingsView : Behaviour
 {
     public UISettingsRow? soundRow;
     public UISettingsRow? vibrationRow;
+
+    /// <summary>Withdraw consent, privacy policy, terms of service: shown only where consent applies.</summary>
+    public GameObject? privacyButtons;
 
     public void ToggleMute()
     {
@@ -55,5 +59,6 @@ public sealed class UISettingsView : Behaviour
         var settings = ZKGameManager.existingInstance?.saveData.settings;
         soundRow?.Show(settings?.soundsEnabled ?? true);
         vibrationRow?.Show(settings?.vibration ?? true);
+        privacyButtons?.SetActive(GdprButtons.Shown());
     }
 }

@@ -1,0 +1,19 @@
+using System.Collections.Generic;
+using Quorvan.Events;
+
+namespace Quorvan.Analytics;
+
+/// <summary>A provider that queues what arrives before it may send, up to a limit, and sends the queue when it starts.</summary>
+public interface IPendAnalyticsEvents
+{
+    int MaxPendingEvents { get; }
+
+    /// <summary>Records must be queued now.</summary>
+    bool PendEvent { get; }
+
+    bool CanSendPendingEvents { get; }
+
+    List<IAnalyticsEvent> PendingEvents { get; }
+
+    void SendPendingEvents();
+}
