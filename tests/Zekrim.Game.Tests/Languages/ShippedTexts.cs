@@ -78,6 +78,7 @@ internal static partial class ShippedTexts
         var powerups = JArray.Parse((string)remote["powerups"]!["value"]!);
         var config = JObject.Parse(File.ReadAllText(Path.Combine(data, "gameConfig.json")));
         var treasures = JObject.Parse(File.ReadAllText(Path.Combine(data, "content", "treasureDatabase.json")));
+        var notifications = JObject.Parse(File.ReadAllText(Path.Combine(data, "notifications.json")));
         var treasureIds = treasures["hiValueTreasures"]!.Select(t => (string)t["id"]!).Append((string)treasures["endTreasure"]!["id"]!);
         return new Dictionary<string, List<string>>(StringComparer.Ordinal)
         {
@@ -85,6 +86,8 @@ internal static partial class ShippedTexts
             ["ID_TOOLSET_"] = config["toolSets"]!["data"]!
                 .SelectMany(s => new[] { "_NAME", "_DESCRIPTION" }.Select(end => "ID_TOOLSET_" + ((string)s["name"]!).ToUpperInvariant() + end)).ToList(),
             ["ID_TREASURE_TITLE_"] = treasureIds.Select(id => "ID_TREASURE_TITLE_" + id).ToList(),
+            ["ID_NOTIFICATION_"] = notifications["notifications"]!
+                .SelectMany(n => new[] { "_TITLE", "_TEXT" }.Select(end => "ID_NOTIFICATION_" + (int)n["id"]! + end)).ToList(),
             ["ID_COLLECTIONS_TITLE_"] = treasures["treasureCollections"]!.Select(c => "ID_COLLECTIONS_TITLE_" + ((string)c["collectionId"]!).ToUpperInvariant()).ToList(),
         };
     }

@@ -2,6 +2,7 @@ using System;
 using Newtonsoft.Json.Linq;
 using Quorvan.AppReview;
 using Quorvan.Framework;
+using Quorvan.Gdpr;
 using Zekrim.Engine.Device;
 using Zekrim.Engine.Diagnostics;
 using Zekrim.Engine.Input;
@@ -92,6 +93,61 @@ public sealed class ForceUpdateTests
         Assert.True(manager.gotGdprApplicableOrRemoteSettings);
         Assert.Same(manager, ForceUpdateManager.existingInstance);
         Assert.False(manager.windowShown);
+    }
+
+    [Fact]
+    public void An_older_game_waiting_for_consent_is_checked_once_the_player_accepts()
+    {
+        using var server = new LoopbackServer();
+        using var game = new GameTestHost(remoteAddress: server.BaseAddress + "settings");
+        var consent = new WaitingConsent();
+        ServiceLocator.Instance.RegisterService<IGdprManager>(consent);
+        var (manager, _) = Build(game, "1.0.0");
+        server.Route("/settings", 200, new JObject { ["minimumAppVersion"] = "2.0.0" }.ToString());
+
+        var answered = 0;
+        Bus.Connect<RemoteSettingsEvent>(e => answered += e.fromServer ? 1 : 0);
+        _ = RemoteSettingsManager.instance;
+        game.StepUntilWithRealTime(() => answered > 0, TimeSpan.FromSeconds(20), "the server's answer");
+        game.Host.StepFrames(2);
+        Assert.Equal(1, consent.checks);
+        Assert.False(manager.windowShown);
+
+        consent.Accept();
+        game.Host.StepFrames(1);
+        Assert.True(manager.windowShown);
+        Assert.Null(consent.OnGdprConsentCallback);
+    }
+
+    private sealed class WaitingConsent : IGdprManager
+    {
+        public int checks;
+
+        public Action? OnGdprConsentCallback { get; set; }
+
+        public bool GdprApplicable => true;
+
+        public event Action? ConsentWithdrawn
+        {
+            add { }
+            remove { }
+        }
+
+        public void CheckGdprConsent(IsGdprConsentCallback callback)
+        {
+            checks++;
+            callback(false);
+        }
+
+        public void CheckIsGdprApplicable()
+        {
+        }
+
+        public void WithdrawConsent()
+        {
+        }
+
+        public void Accept() => OnGdprConsentCallback?.Invoke();
     }
 
     private static (ForceUpdateManager Manager, RecordingOpener Opener) Build(GameTestHost game, string application)

@@ -2,6 +2,7 @@ using System;
 using GameEventSystem;
 using EventManager = GameEventSystem.EventManager;
 using Quorvan.Framework;
+using Quorvan.Gdpr;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Device;
 using Zekrim.Engine.Diagnostics;
@@ -17,8 +18,9 @@ namespace Quorvan.AppReview;
 /// </summary>
 /// <remarks>
 /// The manager is made with the loading scene and kept across scenes, so a server answer that comes while
-/// the game is still loading is heard too. The game asks no privacy consent before the check, so the privacy
-/// step counts as done when the manager starts.
+/// the game is still loading is heard too. The privacy step is done when the consent manager says the player
+/// may be tracked (consent given, or not needed) or, later, when the player accepts; without a consent
+/// manager (consent is off) it counts as done when the manager starts.
 /// </remarks>
 public sealed class ForceUpdateManager : SingletonComponent<ForceUpdateManager>, IScreen
 {
@@ -37,9 +39,16 @@ public sealed class ForceUpdateManager : SingletonComponent<ForceUpdateManager>,
     public bool gotGdprApplicableOrRemoteSettings;
 
     private readonly Action<RemoteSettingsEvent> onSettings;
+    private readonly Action onAccepted;
+    private IGdprManager? gdpr;
     private bool listening;
+    private bool waitingForConsent;
 
-    public ForceUpdateManager() => onSettings = OnRemoteSettings;
+    public ForceUpdateManager()
+    {
+        onSettings = OnRemoteSettings;
+        onAccepted = OnAccepted;
+    }
 
     /// <summary>True while the update window stops play.</summary>
     public bool windowShown { get; private set; }
@@ -53,9 +62,53 @@ public sealed class ForceUpdateManager : SingletonComponent<ForceUpdateManager>,
         listening = true;
     }
 
-    protected override void Start() => CountSignal();
+    protected override void Start()
+    {
+        gdpr = ServiceLocator.Instance.Find<IGdprManager>();
+        if (gdpr == null)
+        {
+            CountSignal();
+            return;
+        }
 
-    protected override void OnSingletonDestroy() => StopListening();
+        gdpr.CheckGdprConsent(OnConsentChecked);
+    }
+
+    protected override void OnSingletonDestroy()
+    {
+        StopListening();
+        StopWaitingForConsent();
+    }
+
+    private void OnConsentChecked(bool consent)
+    {
+        if (consent)
+        {
+            CountSignal();
+            return;
+        }
+
+        if (gdpr != null && !waitingForConsent)
+        {
+            waitingForConsent = true;
+            gdpr.OnGdprConsentCallback += onAccepted;
+        }
+    }
+
+    private void OnAccepted()
+    {
+        StopWaitingForConsent();
+        CountSignal();
+    }
+
+    private void StopWaitingForConsent()
+    {
+        if (waitingForConsent && gdpr != null)
+        {
+            waitingForConsent = false;
+            gdpr.OnGdprConsentCallback -= onAccepted;
+        }
+    }
 
     private void OnRemoteSettings(RemoteSettingsEvent data)
     {
