@@ -56,6 +56,17 @@ public sealed class AdsManager : IRewardAds, IBannerAds
     /// <summary>True once the integration was started with the custom user id.</summary>
     public bool started { get; private set; }
 
+    /// <summary>Interstitials and rewarded ads handed to the integration to show, in this run.</summary>
+    public int interstitialsShown { get; private set; }
+
+    public int rewardedShown { get; private set; }
+
+    /// <summary>Rewarded ads that paid out their reward, in this run.</summary>
+    public int rewardsGranted { get; private set; }
+
+    /// <summary>What the impressions of this run earned, as the networks reported it.</summary>
+    public double revenue { get; private set; }
+
     public IAdsProvider? provider => adsProvider;
 
     public IAdEventInterpreter interpreter => adEventInterpreter;
@@ -131,6 +142,7 @@ public sealed class AdsManager : IRewardAds, IBannerAds
         {
             if (interstitialController == null)
             {
+                interstitialsShown++;
                 adsProvider.ShowInterstitial(placement, callback);
                 return;
             }
@@ -138,6 +150,7 @@ public sealed class AdsManager : IRewardAds, IBannerAds
             if (interstitialController.ShouldShowInterstitial())
             {
                 interstitialController.ResetInterstitialTimer(placementId);
+                interstitialsShown++;
                 adsProvider.ShowInterstitial(placement, callback);
                 return;
             }
@@ -154,7 +167,16 @@ public sealed class AdsManager : IRewardAds, IBannerAds
         if (adsProvider != null && IsRewardedAdAvailable)
         {
             interstitialController?.ResetInterstitialTimer(placementId);
-            adsProvider.ShowRewardedAd(placement, callback);
+            rewardedShown++;
+            adsProvider.ShowRewardedAd(placement, result =>
+            {
+                if (result.WasRewarded)
+                {
+                    rewardsGranted++;
+                }
+
+                callback?.Invoke(result);
+            });
             return;
         }
 
@@ -195,6 +217,7 @@ public sealed class AdsManager : IRewardAds, IBannerAds
     public void OnAdImpressionEvent(ImpressionData impressionData)
     {
         ShowDebugInfo("onAdImpressionEventHappened", "onAdImpressionEventHappened");
+        revenue += impressionData.PublisherRevenue;
         adEventInterpreter.SendImpressionEvent(impressionData);
     }
 

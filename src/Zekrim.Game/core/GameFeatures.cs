@@ -15,5 +15,6 @@ public static class GameFeatures
         new BoostsFeature(),
         new DebugPanelDataFeature(),
         new DeveloperToolsFeature(),
+        new Quorvan.Ads.AdsFeature(),
     };
 }

@@ -57,6 +57,9 @@ public sealed partial class HammerBot : Behaviour
     /// <summary>Reward popups the bot claimed.</summary>
     public int claims { get; private set; }
 
+    /// <summary>Full-screen ads the bot watched and closed.</summary>
+    public int adsWatched { get; private set; }
+
     /// <summary>Lets the bot play in the game scenes of <paramref name="host"/> (the scene builder adds it).</summary>
     public static void EnableAutoplay(EngineHost host, bool enabled = true) => SwitchOf(host).On = enabled;
 
@@ -153,9 +156,10 @@ public sealed partial class HammerBot : Behaviour
         }
     }
 
-    // A screen over the play view (a reward popup, the tool menu, the offline popup) stops the game until the
-    // player leaves it: read it for a moment (real time, the game may be paused), then take the plain claim of
-    // a reward popup as a player would with its claim button, or leave any other screen as Esc does. True
+    // A screen over the play view (a reward popup, the tool menu, the offline popup, an ad) stops the game
+    // until the player leaves it: read it for a moment (real time, the game may be paused), then take the
+    // claim of a reward popup as a player would with its buttons (boosted when an ad is ready), close an ad
+    // once its close button is up, or leave any other screen as Esc does. True
     // while a screen is open.
     private bool ClaimOpenPopup()
     {
@@ -178,8 +182,18 @@ public sealed partial class HammerBot : Behaviour
             seenPopupAt = now;
             if (top is UIClaimView popup)
             {
-                popup.OnClick(false);
+                // The boosted claim when an ad is ready for it, as a player would take it.
+                popup.OnClick(popup.boostEnabled);
                 claims++;
+            }
+            else if (top is HouseAdScreen ad)
+            {
+                // An ad is watched to its end and left with its close button.
+                if (ad.canClose)
+                {
+                    ad.Close();
+                    adsWatched++;
+                }
             }
             else if (top is OfflinePopup offline)
             {
