@@ -53,6 +53,7 @@ public static class CommandLineInterface
         private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the bot play in the window." };
         private readonly Option<bool> developer = new("--developer") { Description = "Developer mode: the developer keys (Up, Down, left Shift, R, U, T, L, K), the debug panel's options page and the F1 page's money, upgrade and save buttons." };
         private readonly Option<string?> script = new("--script") { Description = "Scripted input for tests, e.g. \"click 540,1200 at 2.0; key F1 at 3\" (game-view pixels, origin bottom-left).", HelpName = "SCRIPT", Hidden = true };
+        private readonly Option<string?> ads = new("--ads") { Description = "Tune the simulated ad networks, e.g. fill=0.5,latency=2 (also timeout, error, never, seconds, closable, skip).", HelpName = "LIST" };
         private readonly Option<bool> showcase = new("--showcase") { Description = "Open the engine showcase scene instead of the game." };
         private readonly Option<int> showcaseSprites = new Option<int>("--showcase-sprites") { Description = "Add N moving sprites to the showcase (performance check).", HelpName = "N" }.ExpectingCount("a whole number");
 
@@ -67,6 +68,7 @@ public static class CommandLineInterface
             command.Options.Add(autoplay);
             command.Options.Add(developer);
             command.Options.Add(script);
+            command.Options.Add(ads);
             command.Options.Add(showcase);
             command.Options.Add(showcaseSprites);
         }
@@ -85,7 +87,13 @@ public static class CommandLineInterface
                 Script = result.GetValue(script),
                 Showcase = result.GetValue(showcase),
                 ShowcaseSprites = result.GetValue(showcaseSprites),
+                Ads = result.GetValue(ads),
             };
+
+            if (options.Ads != null && SimulateCommand.AdsError(options.Ads) is { } adsError)
+            {
+                throw new FormatException(adsError);
+            }
 
             var size = result.GetValue(window);
             if (size != null)

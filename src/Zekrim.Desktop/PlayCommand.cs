@@ -107,6 +107,7 @@ public static class PlayCommand
 
         var environment = new AppEnvironment(dataDirectory);
         host.SetModule(environment);
+        host.SetModule(new AdNetworkOptions { overrides = options.Ads ?? string.Empty });
 
         // The window never waits for the disk: saves and level files go to the write queue's worker.
         var writes = host.GetModule<FileWriteQueue>();
