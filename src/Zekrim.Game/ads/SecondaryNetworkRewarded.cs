@@ -34,6 +34,9 @@ public sealed class SecondaryNetworkRewarded : Behaviour
     private Action<bool>? pendingLoad;
     private Action<bool>? pendingShow;
 
+    /// <summary>A load is under way (requests meanwhile are ignored).</summary>
+    public bool loadUnderWay => loading;
+
     /// <summary>A rewarded video is loaded and not yet shown.</summary>
     public bool isLoaded => rewardedAd != null;
 

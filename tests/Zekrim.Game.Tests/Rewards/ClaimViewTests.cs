@@ -233,6 +233,25 @@ public sealed class ClaimViewTests
     }
 
     [Fact]
+    public void Without_fill_the_boost_button_says_no_ad_is_there_and_the_plain_claim_still_pays()
+    {
+        var ads = new FakeAds { holdRewardedLoads = true };
+        using var game = new RewardsGame(ads);
+        var calls = new List<bool>();
+        var view = Show(game, calls.Add, interstitialOnNormal: false);
+        var boostText = view.boostClaimText!.text;
+
+        ads.AnswerRewardedLoad(false);
+        Assert.Equal(boostText, view.boostClaimText.text);
+        ads.AnswerRewardedLoad(false);
+
+        Assert.False(view.boostEnabled);
+        Assert.Equal(OfflinePopup.NotAvailableText, view.boostClaimText.text);
+        view.OnClick(false);
+        Assert.Equal(new[] { false }, calls);
+    }
+
+    [Fact]
     public void A_load_answer_after_the_popup_closed_is_ignored()
     {
         var ads = new FakeAds { holdRewardedLoads = true };

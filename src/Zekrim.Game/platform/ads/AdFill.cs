@@ -28,6 +28,16 @@ public sealed class AdFill
     /// <summary>The seeded draw for anything else the network picks (which network paid, say): 0 to 1.</summary>
     public double Draw() => random.NextDouble();
 
+    /// <summary>An SDK's start: ready after the latency (at most the timeout), or never for a silent network.</summary>
+    public void Start(Action ready)
+    {
+        var now = settings();
+        if (!now.neverAnswer)
+        {
+            clock.After(Math.Min(now.latencySeconds, now.loadTimeoutSeconds), ready);
+        }
+    }
+
     /// <summary>Calls <paramref name="answer"/> once with null (an ad is ready) or an error text, or never.</summary>
     public void Request(Action<string?> answer)
     {

@@ -76,11 +76,11 @@ public sealed class MediationSdk
 
     public IReadOnlyCollection<string> loadedPlugins => plugins;
 
-    /// <summary>Starts the SDK; <see cref="SdkInitialized"/> follows after the network's latency (even when it never fills).</summary>
+    /// <summary>Starts the SDK; <see cref="SdkInitialized"/> follows after the network's latency (even when it never fills), unless it never answers.</summary>
     public void Initialize(MediationSdkConfiguration config)
     {
         configuration = config;
-        fill.networkClock.After(fill.current.latencySeconds, () =>
+        fill.Start(() =>
         {
             isInitialized = true;
             SdkInitialized?.Invoke();
