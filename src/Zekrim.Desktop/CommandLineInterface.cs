@@ -48,6 +48,7 @@ public static class CommandLineInterface
         private readonly Option<string?> window = new("--window") { Description = "Window client size in pixels, e.g. 540x1170 (default: about 85 % of the display height).", HelpName = "WxH" };
         private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save the game view as PNG to FILE (with --after).", HelpName = "FILE" };
         private readonly Option<double> after = new Option<double>("--after") { Description = "Seconds of real time after start at which --screenshot is taken.", HelpName = "SECONDS", DefaultValueFactory = _ => 1.0 }.ExpectingNumber("a number of seconds");
+        private readonly Option<string?> screenshotWhen = new("--screenshot-when") { Description = "Take the --screenshot after the first log line holding TEXT instead of at --after.", HelpName = "TEXT" };
         private readonly Option<double> quitAfter = new Option<double>("--quit-after") { Description = "Close cleanly after SECONDS of real time.", HelpName = "SECONDS" }.ExpectingNumber("a number of seconds");
         private readonly Option<string?> remoteSettings = new("--remote-settings") { Description = "Address of the remote settings document (an http or https URL); without it the game plays offline on its built-in settings.", HelpName = "URL" };
         private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the bot play in the window." };
@@ -63,6 +64,7 @@ public static class CommandLineInterface
             command.Options.Add(window);
             command.Options.Add(screenshot);
             command.Options.Add(after);
+            command.Options.Add(screenshotWhen);
             command.Options.Add(quitAfter);
             command.Options.Add(remoteSettings);
             command.Options.Add(autoplay);
@@ -80,6 +82,7 @@ public static class CommandLineInterface
                 DataDir = result.GetValue(dataDir),
                 ScreenshotPath = result.GetValue(screenshot),
                 ScreenshotAfter = result.GetValue(after),
+                ScreenshotWhen = result.GetValue(screenshotWhen),
                 QuitAfter = result.GetValue(quitAfter),
                 RemoteSettingsUrl = result.GetValue(remoteSettings),
                 Autoplay = result.GetValue(autoplay),
@@ -112,7 +115,7 @@ public static class CommandLineInterface
             }
 
             // The window closes at the quit time: a later screenshot would silently never be taken.
-            if (options.ScreenshotPath != null && options.QuitAfter > 0 && options.ScreenshotAfter > options.QuitAfter)
+            if (options.ScreenshotPath != null && options.ScreenshotWhen == null && options.QuitAfter > 0 && options.ScreenshotAfter > options.QuitAfter)
             {
                 throw new FormatException("--after " + Seconds(options.ScreenshotAfter) + " is later than --quit-after " + Seconds(options.QuitAfter)
                     + ": the window would close before the screenshot; give --after at most the quit time.");

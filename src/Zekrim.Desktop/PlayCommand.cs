@@ -127,6 +127,12 @@ public static class PlayCommand
             Script = script,
         };
 
+        var screenshotWhen = options.ScreenshotWhen is { Length: > 0 } when && options.ScreenshotPath != null ? new ScreenshotOnLog(when, backend) : null;
+        if (screenshotWhen != null)
+        {
+            Log.AddSink(screenshotWhen);
+        }
+
         ZekrimGame game;
         try
         {

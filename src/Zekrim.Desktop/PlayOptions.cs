@@ -13,6 +13,9 @@ public sealed class PlayOptions
 
     public double ScreenshotAfter { get; set; } = 1.0;
 
+    /// <summary>--screenshot-when: take the screenshot after the first log line holding this text instead of at --after.</summary>
+    public string? ScreenshotWhen { get; set; }
+
     public double QuitAfter { get; set; }
 
     /// <summary>Accepted for the coming remote settings; not used yet.</summary>

@@ -43,6 +43,7 @@ public sealed partial class HammerBot : Behaviour
 
     private readonly Collider2D[] scan = new Collider2D[ScanCapacity];
     private IScreen? seenScreen;
+    private bool boostNextClaim = true;
     private float seenPopupAt;
     private float nextUpgradeCheck;
     private int blindStrikes;
@@ -158,7 +159,7 @@ public sealed partial class HammerBot : Behaviour
 
     // A screen over the play view (a reward popup, the tool menu, the offline popup, an ad) stops the game
     // until the player leaves it: read it for a moment (real time, the game may be paused), then take the
-    // claim of a reward popup as a player would with its buttons (boosted when an ad is ready), close an ad
+    // claim of a reward popup as a player would with its buttons (every other one boosted), close an ad
     // once its close button is up, or leave any other screen as Esc does. True
     // while a screen is open.
     private bool ClaimOpenPopup()
@@ -182,8 +183,10 @@ public sealed partial class HammerBot : Behaviour
             seenPopupAt = now;
             if (top is UIClaimView popup)
             {
-                // The boosted claim when an ad is ready for it, as a player would take it.
-                popup.OnClick(popup.boostEnabled);
+                // Every other claim whose boost is ready is taken boosted (through its ad), the rest plainly.
+                var boosted = popup.boostEnabled && boostNextClaim;
+                boostNextClaim ^= popup.boostEnabled;
+                popup.OnClick(boosted);
                 claims++;
             }
             else if (top is HouseAdScreen ad)

@@ -8,8 +8,9 @@ using UIText = Zekrim.Engine.UI.Text;
 /// <summary>Builds the house ad's canvas: a dark backdrop that takes every tap, the poster, the countdown, the close button and the skip.</summary>
 public static class HouseAdLayout
 {
-    private static readonly Color BackdropColor = new(0.03f, 0.02f, 0.06f, 0.97f);
+    private static readonly Color BackdropColor = new(0.03f, 0.02f, 0.06f, 1f);
     private static readonly Color CountdownColor = new(1f, 0.86f, 0.4f, 1f);
+    private static readonly Color TitleColor = new(1f, 0.95f, 0.8f, 1f);
     private static readonly Color NoteColor = new(0.8f, 0.78f, 0.86f, 1f);
 
     /// <summary>Where the close button sits, from the canvas's top-right corner.</summary>
@@ -40,6 +41,9 @@ public static class HouseAdLayout
 
         var note = Corner(content, "Sponsor", new Vector2(0f, 1f), new Vector2(300f, -70f), new Vector2(560f, 80f));
         screen.networkText = ClaimViewTemplates.Label(note, "Text", 36f, NoteColor, bold: false, inset: Vector2.Zero);
+
+        var title = Corner(content, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -175f), new Vector2(700f, 110f));
+        ClaimViewTemplates.Label(title, "Text", 64f, TitleColor, bold: true, inset: Vector2.Zero).text = Localization.Text("ID_HOUSE_AD_TITLE", "Dig deeper with better tools!");
 
         var countdown = Corner(content, "Countdown", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(700f, 110f));
         screen.countdownText = ClaimViewTemplates.Label(countdown, "Text", 64f, CountdownColor, bold: true, inset: Vector2.Zero);
