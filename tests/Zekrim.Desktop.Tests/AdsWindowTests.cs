@@ -48,13 +48,20 @@ public sealed class AdsWindowTests
             display.Display,
             new[]
             {
-                "--autoplay", "--window", "540x1170", "--remote-settings", server.SettingsAddress,
+                "--autoplay", "--developer", "--window", "540x1170", "--remote-settings", server.SettingsAddress,
                 "--ads", "fill=1,latency=0,seconds=2,skip=1,closable=1",
                 "--screenshot", shot, "--screenshot-when", "House ad shown: rewarded", "--quit-after", "170",
             },
             pid =>
             {
+                // The developer's fast-forward, held down: the game runs ten times as fast, the ads on real time.
+                var window = WindowDriver.Window(display.Display, pid);
+                WindowDriver.WaitForLog(run, "[Developer] Developer mode: keys");
+                WindowDriver.Xdotool(display.Display, "mousemove --window " + window + " 20 20");
+                WindowDriver.Xdotool(display.Display, "keydown Shift_L");
                 WindowDriver.WaitFor(() => LevelPaidTwice(WindowDriver.ReadShared(log)) && Regex.IsMatch(WindowDriver.ReadShared(log), "Boost \\S+ granted after its ad") && WindowDriver.ReadShared(log).Contains("House ad shown: interstitial", StringComparison.Ordinal), "a doubled level reward, a boost bought with an ad and an interstitial", run, seconds: 150);
+                WindowDriver.Xdotool(display.Display, "keyup Shift_L");
+
                 // Closed as a signal closes it: the game saves and quits.
                 using var stop = System.Diagnostics.Process.Start("kill", "-TERM " + pid.ToString(CultureInfo.InvariantCulture));
                 stop.WaitForExit();
