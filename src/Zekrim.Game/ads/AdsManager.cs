@@ -210,7 +210,12 @@ public sealed class AdsManager : IRewardAds, IBannerAds
 
     public void OnAdEventHappened(AdInfo eventInfo)
     {
-        ShowDebugInfo("onAdEventHappened", eventInfo.adType + " " + eventInfo.eventType);
+        // Built only for the debug log: events arrive in frames that must not allocate.
+        if (enableDebug)
+        {
+            ShowDebugInfo("onAdEventHappened", eventInfo.adType + " " + eventInfo.eventType);
+        }
+
         adEventInterpreter.SendAdEvent(eventInfo);
     }
 

@@ -20,12 +20,12 @@ public sealed class MediationInterstitialManager
         this.unitId = unitId;
         this.onAdEvent = onAdEvent;
         this.enableDebug = enableDebug;
-        sdk.InterstitialLoaded += unit => Mine(unit, OnLoaded);
-        sdk.InterstitialLoadFailed += (unit, error) => Mine(unit, () => OnLoadFailed(error));
-        sdk.InterstitialDisplayed += unit => Mine(unit, () => Report(AdEventType.INTERSTITIAL_AD_STARTED));
-        sdk.InterstitialClicked += unit => Mine(unit, () => Report(AdEventType.INTERSTITIAL_AD_CLICKED));
-        sdk.InterstitialHidden += unit => Mine(unit, OnHidden);
-        sdk.InterstitialDisplayFailed += (unit, error) => Mine(unit, () => OnDisplayFailed(error));
+        sdk.InterstitialLoaded += unit => { if (unit == unitId) { OnLoaded(); } };
+        sdk.InterstitialLoadFailed += (unit, error) => { if (unit == unitId) { OnLoadFailed(error); } };
+        sdk.InterstitialDisplayed += unit => { if (unit == unitId) { Report(AdEventType.INTERSTITIAL_AD_STARTED); } };
+        sdk.InterstitialClicked += unit => { if (unit == unitId) { Report(AdEventType.INTERSTITIAL_AD_CLICKED); } };
+        sdk.InterstitialHidden += unit => { if (unit == unitId) { OnHidden(); } };
+        sdk.InterstitialDisplayFailed += (unit, error) => { if (unit == unitId) { OnDisplayFailed(error); } };
     }
 
     public bool IsInterstitialReady { get; private set; }
@@ -43,14 +43,6 @@ public sealed class MediationInterstitialManager
         pendingEnd = callback;
         IsInterstitialReady = false;
         sdk.ShowInterstitial(unitId);
-    }
-
-    private void Mine(string unit, System.Action handle)
-    {
-        if (unit == unitId)
-        {
-            handle();
-        }
     }
 
     private void OnLoaded()

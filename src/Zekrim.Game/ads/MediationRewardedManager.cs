@@ -24,13 +24,13 @@ public sealed class MediationRewardedManager
         this.unitId = unitId;
         this.onAdEvent = onAdEvent;
         this.enableDebug = enableDebug;
-        sdk.RewardedLoaded += unit => Mine(unit, OnLoaded);
-        sdk.RewardedLoadFailed += (unit, error) => Mine(unit, () => OnFailed(error, load: true));
-        sdk.RewardedDisplayed += unit => Mine(unit, () => Report(AdEventType.REWARDED_AD_STARTED));
-        sdk.RewardedClicked += unit => Mine(unit, () => Report(AdEventType.REWARDED_AD_CLICKED));
-        sdk.RewardedReceivedReward += unit => Mine(unit, OnRewarded);
-        sdk.RewardedFailedToDisplay += (unit, error) => Mine(unit, () => OnFailed(error, load: false));
-        sdk.RewardedHidden += unit => Mine(unit, OnClosed);
+        sdk.RewardedLoaded += unit => { if (unit == unitId) { OnLoaded(); } };
+        sdk.RewardedLoadFailed += (unit, error) => { if (unit == unitId) { OnFailed(error, load: true); } };
+        sdk.RewardedDisplayed += unit => { if (unit == unitId) { Report(AdEventType.REWARDED_AD_STARTED); } };
+        sdk.RewardedClicked += unit => { if (unit == unitId) { Report(AdEventType.REWARDED_AD_CLICKED); } };
+        sdk.RewardedReceivedReward += unit => { if (unit == unitId) { OnRewarded(); } };
+        sdk.RewardedFailedToDisplay += (unit, error) => { if (unit == unitId) { OnFailed(error, load: false); } };
+        sdk.RewardedHidden += unit => { if (unit == unitId) { OnClosed(); } };
     }
 
     public bool IsRewardedReady { get; private set; }
@@ -59,14 +59,6 @@ public sealed class MediationRewardedManager
         rewardedAvailable = false;
         IsRewardedReady = false;
         sdk.ShowRewarded(unitId);
-    }
-
-    private void Mine(string unit, System.Action handle)
-    {
-        if (unit == unitId)
-        {
-            handle();
-        }
     }
 
     private void OnLoaded()
