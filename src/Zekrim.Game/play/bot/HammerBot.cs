@@ -183,9 +183,11 @@ public sealed partial class HammerBot : Behaviour
             seenPopupAt = now;
             if (top is UIClaimView popup)
             {
-                // Every other claim whose boost is ready is taken boosted (through its ad), the rest plainly.
-                var boosted = popup.boostEnabled && boostNextClaim;
-                boostNextClaim ^= popup.boostEnabled;
+                // Every other claim whose ad is ready is taken boosted through it, the rest (and the first-time
+                // popup's free boost) plainly.
+                var offered = popup.boostEnabled && popup.rewardedAdRequired;
+                var boosted = offered && boostNextClaim;
+                boostNextClaim ^= offered;
                 popup.OnClick(boosted);
                 claims++;
             }
