@@ -55,6 +55,7 @@ public static class CommandLineInterface
         private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the bot play in the window." };
         private readonly Option<bool> developer = new("--developer") { Description = "Developer mode: the developer keys (Up, Down, left Shift, R, U, T, L, K), the debug panel's options page and the F1 page's money, upgrade and save buttons." };
         private readonly Option<string?> script = new("--script") { Description = "Scripted input for tests, e.g. \"click 540,1200 at 2.0; key F1 at 3\" (game-view pixels, origin bottom-left).", HelpName = "SCRIPT", Hidden = true };
+        private readonly Option<string?> ads = new("--ads") { Description = "Tune the simulated ad networks, e.g. fill=0.5,latency=2 (also timeout, error, never, seconds, closable, skip).", HelpName = "LIST" };
         private readonly Option<bool> showcase = new("--showcase") { Description = "Open the engine showcase scene instead of the game." };
         private readonly Option<int> showcaseSprites = new Option<int>("--showcase-sprites") { Description = "Add N moving sprites to the showcase (performance check).", HelpName = "N" }.ExpectingCount("a whole number");
         private readonly Option<int> seed = new Option<int>("--seed") { Description = "Play on seed N (default: from the clock, written to the log so the run can be replayed).", HelpName = "N" }.ExpectingCount("a whole number");
@@ -72,6 +73,7 @@ public static class CommandLineInterface
             command.Options.Add(autoplay);
             command.Options.Add(developer);
             command.Options.Add(script);
+            command.Options.Add(ads);
             command.Options.Add(showcase);
             command.Options.Add(showcaseSprites);
             command.Options.Add(seed);
@@ -94,7 +96,13 @@ public static class CommandLineInterface
                 Showcase = result.GetValue(showcase),
                 ShowcaseSprites = result.GetValue(showcaseSprites),
                 Seed = result.GetResult(seed) is { Implicit: false } ? result.GetValue(seed) : null,
+                Ads = result.GetValue(ads),
             };
+
+            if (options.Ads != null && SimulateCommand.AdsError(options.Ads) is { } adsError)
+            {
+                throw new FormatException(adsError);
+            }
 
             var size = result.GetValue(window);
             if (size != null)
@@ -113,7 +121,7 @@ public static class CommandLineInterface
             }
 
             // The window closes at the quit time: a later screenshot would silently never be taken.
-            if (options.ScreenshotPath != null && options.QuitAfter > 0 && options.ScreenshotAfter > options.QuitAfter)
+            if (options.ScreenshotPath != null && options.ScreenshotWhen == null && options.QuitAfter > 0 && options.ScreenshotAfter > options.QuitAfter)
             {
                 throw new FormatException("--after " + Seconds(options.ScreenshotAfter) + " is later than --quit-after " + Seconds(options.QuitAfter)
                     + ": the window would close before the screenshot; give --after at most the quit time.");

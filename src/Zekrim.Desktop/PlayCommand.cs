@@ -118,6 +118,7 @@ public static class PlayCommand
 
         var environment = new AppEnvironment(dataDirectory);
         host.SetModule(environment);
+        host.SetModule(new AdNetworkOptions { overrides = options.Ads ?? string.Empty });
 
         // The window never waits for the disk: saves and level files go to the write queue's worker.
         var writes = host.GetModule<FileWriteQueue>();
@@ -139,6 +140,12 @@ public static class PlayCommand
             QuitAfter = options.QuitAfter,
             Script = script,
         };
+
+        var screenshotWhen = options.ScreenshotWhen is { Length: > 0 } when && options.ScreenshotPath != null ? new ScreenshotOnLog(when, backend) : null;
+        if (screenshotWhen != null)
+        {
+            Log.AddSink(screenshotWhen);
+        }
 
         ZekrimGame game;
         try

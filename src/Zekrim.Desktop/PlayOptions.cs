@@ -32,6 +32,9 @@ public sealed class PlayOptions
 
     public string? Script { get; set; }
 
+    /// <summary>--ads: the simulated ad networks' settings for this run ("fill=0.5,latency=2"), or null.</summary>
+    public string? Ads { get; set; }
+
     public bool Showcase { get; set; }
 
     public int ShowcaseSprites { get; set; }

@@ -32,6 +32,7 @@ public static class SimulateCommand
 
     private static readonly Option<double> SecondsOption = new Option<double>("--seconds") { Description = "Simulated seconds of play (of each session with --away; 60 there when left out).", HelpName = "N" }.ExpectingNumber("a number of seconds");
     private static readonly Option<double> AwayOption = new Option<double>("--away") { Description = "After the run, stay away for HOURS, then play a second session on the same files and claim the money for the time away.", HelpName = "HOURS" }.ExpectingNumber("a number of hours");
+    private static readonly Option<string?> AdsOption = new("--ads") { Description = "Tune the simulated ad networks, e.g. fill=0.5,latency=2 (also timeout, error, never, seconds, closable, skip).", HelpName = "LIST" };
     private static readonly Option<string?> PlotOption = new("--plot") { Description = "Draw money, total money, depth and damage level over simulated time, with the boosts marked, as PNG to FILE.", HelpName = "FILE" };
     private static readonly Option<string?> DataDirOption = new("--data-dir") { Description = "Keep the run's saves and levels in DIR (default: a fresh temporary folder, removed afterwards).", HelpName = "DIR" };
     private static readonly Option<string?> ReportOption = new("--report") { Description = "Also write the summary as JSON to FILE.", HelpName = "FILE" };
@@ -54,6 +55,7 @@ public static class SimulateCommand
         command.Options.Add(AwayOption);
         command.Options.Add(PlotOption);
         command.Options.Add(SeedOption);
+        command.Options.Add(AdsOption);
         command.SetAction(result =>
         {
             double? away = Given(result, AwayOption) ? result.GetValue(AwayOption) : null;
@@ -77,6 +79,13 @@ public static class SimulateCommand
                 return 2;
             }
 
+            var ads = result.GetValue(AdsOption);
+            if (ads != null && AdsError(ads) is { } adsError)
+            {
+                Console.Error.WriteLine("zekrim: " + adsError);
+                return 2;
+            }
+
             var remote = result.GetValue(RemoteSettingsOption);
             if (remote != null && !PlayCommand.IsWebAddress(remote))
             {
@@ -96,9 +105,23 @@ public static class SimulateCommand
             using var stop = new CancellationTokenSource();
             using var signals = new StopSignals(_ => stop.Cancel(), Environment.Exit);
             signals.Listen();
-            return Program.RefusingUnusablePaths(() => Run(seconds, result.GetValue(DataDirOption), result.GetValue(ReportOption), Console.Out, remote, stop.Token, () => signals.Received?.ToString(), away ?? 0, result.GetValue(PlotOption), result.GetValue(SeedOption), analytics));
+            return Program.RefusingUnusablePaths(() => Run(seconds, result.GetValue(DataDirOption), result.GetValue(ReportOption), Console.Out, remote, stop.Token, () => signals.Received?.ToString(), away ?? 0, result.GetValue(PlotOption), result.GetValue(SeedOption), analytics, ads));
         });
         return command;
+    }
+
+    /// <summary>Why an <c>--ads</c> list cannot be used, or null when it can.</summary>
+    public static string? AdsError(string overrides)
+    {
+        try
+        {
+            new AdNetworkSettings().Apply(overrides);
+            return null;
+        }
+        catch (FormatException e)
+        {
+            return e.Message;
+        }
     }
 
     private static bool Given(System.CommandLine.ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
@@ -109,7 +132,7 @@ public static class SimulateCommand
     /// With <paramref name="awayHours"/> above 0 a second session of <paramref name="seconds"/> follows that
     /// many hours later, and the summary measures that session (the bot's counts cover both).
     /// </summary>
-    public static int Run(double seconds, string? dataDir, string? reportPath, TextWriter output, string? remoteSettingsUrl = null, CancellationToken stop = default, Func<string?>? stoppedBy = null, double awayHours = 0, string? plotPath = null, int seed = RunSeed.SimulateDefault, string? analyticsUrl = null)
+    public static int Run(double seconds, string? dataDir, string? reportPath, TextWriter output, string? remoteSettingsUrl = null, CancellationToken stop = default, Func<string?>? stoppedBy = null, double awayHours = 0, string? plotPath = null, int seed = RunSeed.SimulateDefault, string? analyticsUrl = null, string? adsOverrides = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         // Checked before the run: a report or plot that cannot be written must not wait for the end of a long one.
@@ -135,11 +158,11 @@ public static class SimulateCommand
             var clock = new SimulatedClock(TimeProvider.System.GetUtcNow());
             var sessions = awayHours > 0 ? 2 : 1;
             var samples = plot == null ? null : new EconomySamples((int)Math.Ceiling(seconds) * sessions);
-            var summary = Session(seconds, directory, output, remoteSettingsUrl, stop, stoppedBy, clock, samples, awayHours: 0, seed, analyticsUrl);
+            var summary = Session(seconds, directory, output, remoteSettingsUrl, stop, stoppedBy, clock, samples, awayHours: 0, seed, analyticsUrl, adsOverrides);
             if (awayHours > 0 && summary.stoppedBy == null)
             {
                 clock.Leave(TimeSpan.FromHours(awayHours));
-                var back = Session(seconds, directory, output, remoteSettingsUrl, stop, stoppedBy, clock, samples, awayHours, seed, analyticsUrl);
+                var back = Session(seconds, directory, output, remoteSettingsUrl, stop, stoppedBy, clock, samples, awayHours, seed, analyticsUrl, adsOverrides);
                 back.boostsUsed += summary.boostsUsed;
                 back.toolsBought += summary.toolsBought;
                 back.upgradesBought += summary.upgradesBought;
@@ -174,9 +197,9 @@ public static class SimulateCommand
         }
     }
 
-    private static SimulationReport Session(double seconds, string directory, TextWriter output, string? remoteSettingsUrl, CancellationToken stop, Func<string?>? stoppedBy, SimulatedClock clock, EconomySamples? samples, double awayHours, int seed, string? analyticsUrl)
+    private static SimulationReport Session(double seconds, string directory, TextWriter output, string? remoteSettingsUrl, CancellationToken stop, Func<string?>? stoppedBy, SimulatedClock clock, EconomySamples? samples, double awayHours, int seed, string? analyticsUrl, string? adsOverrides)
     {
-        var summary = Simulate(seconds, directory, output, remoteSettingsUrl, stop, clock, samples, awayHours, seed, analyticsUrl);
+        var summary = Simulate(seconds, directory, output, remoteSettingsUrl, stop, clock, samples, awayHours, seed, analyticsUrl, adsOverrides);
         if (summary.frames < (int)Math.Ceiling(seconds * 60.0))
         {
             summary.stoppedBy = stoppedBy?.Invoke() ?? "a stop request";
@@ -185,7 +208,7 @@ public static class SimulateCommand
         return summary;
     }
 
-    private static SimulationReport Simulate(double seconds, string directory, TextWriter output, string? remoteSettingsUrl, CancellationToken stop, SimulatedClock clock, EconomySamples? samples, double awayHours, int seed, string? analyticsUrl)
+    private static SimulationReport Simulate(double seconds, string directory, TextWriter output, string? remoteSettingsUrl, CancellationToken stop, SimulatedClock clock, EconomySamples? samples, double awayHours, int seed, string? analyticsUrl, string? adsOverrides)
     {
         const float frame = 1f / 60f;
         var frames = (int)Math.Ceiling(seconds * 60.0);
@@ -204,6 +227,7 @@ public static class SimulateCommand
         host.SetModule(new RemoteSettingsService { address = remoteSettingsUrl ?? string.Empty, fetchOnStart = false });
         var web = host.GetModule<WebRequests>();
         SimulatedAnalytics.Configure(host, analyticsUrl);
+        host.SetModule(new AdNetworkOptions { overrides = adsOverrides ?? string.Empty });
         GameScenes.Register(host);
         HammerBot.EnableAutoplay(host);
         Log.Info(Tag, "Simulating " + seconds.ToString(CultureInfo.InvariantCulture) + " s in " + directory + ".");
@@ -295,6 +319,7 @@ public static class SimulateCommand
         output.WriteLine("counted apart: rewards after the warm-up (" + r.levelEnds.ToString(c) + " level ends, " + r.treasureFinds.ToString(c) + " treasure finds, " + r.toolPurchases.ToString(c) + " tool purchases; " + r.rewardFrames.ToString(c) + " frames with their popups and slow motion) allocated " + Kilobytes(r.rewardBytes, c) + "; the gem popup's template pool allocated " + Kilobytes(r.gemPopupPoolBytes, c) + " in the " + r.gemPopupPoolFrames.ToString(c) + " frames it built in (" + r.gemPopupFreshStarts.ToString(c) + " fresh starts)");
         output.WriteLine("economy: boosts used " + r.boostsUsed.ToString(c) + " (powerupsUsed " + r.powerupsUsed.ToString(c) + "), tools owned " + r.toolsOwned.ToString(c) + " (" + r.toolsBought.ToString(c) + " bought), upgrades bought " + r.upgradesBought.ToString(c)
             + (r.awayHours > 0 ? ", offline earnings paid " + r.offlineEarningsPaid + " after " + r.awayHours.ToString("0.##", c) + " h away (" + r.offlineAwaySeconds.ToString(c) + " s measured)" : string.Empty));
+        output.WriteLine("ads: " + r.interstitialsShown.ToString(c) + " interstitials and " + r.rewardedAdsShown.ToString(c) + " rewarded ads shown, " + r.adRewardsGranted.ToString(c) + " rewards granted, " + r.adsWatched.ToString(c) + " watched by the bot, simulated revenue $" + r.adRevenue.ToString("F4", c));
         output.WriteLine("seed " + r.seed.ToString(c) + ", final state hash " + (r.stateHash ?? "n/a") + " (money, depth, damage level and the cells of the levels in play)");
         output.WriteLine("GC collections gen0 " + r.gen0Collections.ToString(c) + ", gen1 " + r.gen1Collections.ToString(c) + ", gen2 " + r.gen2Collections.ToString(c) + "; peak memory " + (r.peakWorkingSetBytes / (1024.0 * 1024.0)).ToString("F1", c) + " MiB");
     }

@@ -90,6 +90,17 @@ internal sealed class SimulationReport
     public double offlineDamagePrice;
     public float offlineIncomeMultiplier;
 
+    /// <summary>
+    /// The ads of the measured session: interstitials and rewarded ads shown, rewards they paid out, ads the
+    /// bot watched to their close button, and what their impressions earned on the simulated networks (US
+    /// dollars). All 0 when ads are off.
+    /// </summary>
+    public int interstitialsShown;
+    public int rewardedAdsShown;
+    public int adRewardsGranted;
+    public int adsWatched;
+    public double adRevenue;
+
     /// <summary>The signal that stopped the run before its end ("SIGTERM"), or null for a run played out.</summary>
     public string? stoppedBy;
 
@@ -110,6 +121,14 @@ internal sealed class SimulationReport
         report.levelsCompletedTotal = manager.playerStats.TryGetValue("levelsCompleted", out var levels) ? levels : manager.currentLevel + 1;
         report.powerupsUsed = manager.playerStats.TryGetValue(Powerups.PowerupsUsedStat, out var used) ? used : 0;
         report.toolsOwned = new HashSet<string>(manager.inventory.ownedTools).Count;
+        if (Quorvan.Framework.ServiceLocator.Instance.Find<Quorvan.Ads.AdsManager>() is { } ads)
+        {
+            report.interstitialsShown = ads.interstitialsShown;
+            report.rewardedAdsShown = ads.rewardedShown;
+            report.adRewardsGranted = ads.rewardsGranted;
+            report.adRevenue = ads.revenue;
+        }
+
         var hammer = manager.activeHammer;
         if (hammer != null)
         {
@@ -123,6 +142,7 @@ internal sealed class SimulationReport
             report.upgradesBought = bot.upgradesBought;
             report.boostsUsed = bot.boostsUsed;
             report.toolsBought = bot.toolsBought;
+            report.adsWatched = bot.adsWatched;
             if (bot.offlineClaim is { } claim)
             {
                 report.offlineEarningsPaid = claim.paid.ToString(CultureInfo.InvariantCulture);

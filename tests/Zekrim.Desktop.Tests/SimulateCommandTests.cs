@@ -91,6 +91,36 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Contains("plot written to " + plotPath, output.ToString(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("fill=1,latency=0.5", true)]
+    [InlineData("fill=0", false)]
+    public void The_run_reports_the_ads_it_was_shown_and_without_fill_still_progresses(string ads, bool filled)
+    {
+        var reportPath = Path.Combine(folder, "ads.json");
+        var output = new StringWriter();
+
+        Assert.Equal(0, SimulateCommand.Run(150, null, reportPath, output, adsOverrides: ads));
+
+        var report = JObject.Parse(File.ReadAllText(reportPath));
+        Assert.True((int)report["levelsCompleted"]! >= 2, "the bot got through fewer than two levels");
+        var rewarded = (int)report["rewardedAdsShown"]!;
+        var granted = (int)report["adRewardsGranted"]!;
+        var revenue = (double)report["adRevenue"]!;
+        if (filled)
+        {
+            Assert.True(granted > 0, "no reward granted");
+            Assert.True(granted <= rewarded);
+            Assert.True((int)report["adsWatched"]! >= granted);
+            Assert.True(revenue > 0, "no revenue");
+        }
+        else
+        {
+            Assert.Equal((0, 0, 0, 0.0), (rewarded + (int)report["interstitialsShown"]!, granted, (int)report["adsWatched"]!, revenue));
+        }
+
+        Assert.Contains("ads: ", output.ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Coming_back_after_eight_hours_pays_what_the_formula_gives_for_the_state_it_came_back_to()
     {

@@ -33,7 +33,8 @@ public sealed class ToolMenuWindowTests
     public void The_mouse_opens_the_menu_Esc_closes_it_and_a_bought_tool_goes_on_the_hammer()
     {
         using var run = new ZekrimRun();
-        run.RunProgram("zekrim.dll", ["simulate", "--seconds", "120", "--data-dir", run.DataDir]);
+        // Without ads the bot's two minutes leave tools on the shop page to buy (boosted claims pay it faster).
+        run.RunProgram("zekrim.dll", ["simulate", "--seconds", "120", "--data-dir", run.DataDir, "--ads", "fill=0"]);
         Assert.True(run.ExitCode == 0, run.Describe());
         var before = SavedTool(run.DataDir);
         var log = Path.Combine(run.DataDir, "zekrim.log");

@@ -15,7 +15,7 @@ public static class CollectionsArt
         IconArt.WriteIcon(output, "chest_open", c => DrawChest(c, Paint.Hex("#B8733A"), Paint.Hex("#7A4420"), Paint.Hex("#FFC83D"), open: true, padlock: false));
     }
 
-    private static void DrawChest(SKCanvas c, SKColor wood, SKColor dark, SKColor trim, bool open, bool padlock)
+    internal static void DrawChest(SKCanvas c, SKColor wood, SKColor dark, SKColor trim, bool open, bool padlock)
     {
         var body = new SKRect(18, 60, 110, 112);
         if (open)

@@ -41,7 +41,7 @@ public static class IconArt
         output.WriteSprite("ui/icons/" + name + ".png", bitmap, SpriteMeta.Centered(100f));
     }
 
-    private static void DrawCoin(SKCanvas c)
+    internal static void DrawCoin(SKCanvas c)
     {
         var center = new SKPoint(64, 62);
         using (var rim = Paint.Fill(Paint.Hex("#B7791F")))
@@ -86,7 +86,7 @@ public static class IconArt
         c.DrawArc(new SKRect(24, 22, 104, 102), 200, 60, false, shine);
     }
 
-    private static void DrawGem(SKCanvas c)
+    internal static void DrawGem(SKCanvas c)
     {
         // A brilliant seen from the side: a flat crown over a pointed pavilion, facets in three shades.
         var top = 28f;

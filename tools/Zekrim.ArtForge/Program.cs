@@ -69,6 +69,7 @@ public static class Program
         Level.LevelArt.Write(output);
         Tools.ToolArt.Write(output);
         PlayArt.PlayBackdropArt.Write(output);
+        HouseAdArt.Write(output);
         SoundForge.Write(output);
         Sounds.GameSounds.Write(output);
         FontCopier.Write(output);

@@ -10,6 +10,7 @@ public static class GameDataFiles
     public const string LargeNumbers = "data/largeNumbers";
     public const string LocalRemoteSettings = "data/localRemoteSettings";
     public const string GameConfig = "data/gameConfig";
+    public const string AdNetwork = "data/adNetwork";
 
     /// <summary>The text of a shipped data file, or null (the resources log why) when it is missing.</summary>
     public static string? ReadText(string path)

@@ -153,6 +153,7 @@ public sealed partial class Powerups : IPowerups
                 }
                 else if (rewarded)
                 {
+                    Log.Info(Tag, "Boost " + id + " granted after its ad");
                     ActivatePowerup(id, ignoreTime);
                 }
             },

@@ -1,3 +1,5 @@
+using Quorvan.Ads;
+
 /// <summary>What a locale brings besides its texts: the font of every text and the ad integration.</summary>
 public sealed class LocaleProfileData
 {

@@ -172,6 +172,11 @@ public sealed partial class Hammer : Behaviour
         {
             SetUp();
         }
+
+        if (ZKGameManager.existingInstance?.adConfig.bannerEnabled ?? false)
+        {
+            Quorvan.Framework.ServiceLocator.Instance.Find<IBannerAds>()?.ShowBanner();
+        }
     }
 
     /// <summary>Places the hammer at its saved row, clears room, launches it and equips the current tool.</summary>

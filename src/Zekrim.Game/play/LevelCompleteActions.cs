@@ -256,6 +256,8 @@ public sealed class LevelCompleteActions : Behaviour
     private void Pay(ZKGameManager manager, int level, BigInteger value, bool boosted)
     {
         // Level rewards are paid as they are shown: no money multiplier, and not counted as income.
+        var multiplier = !boosted ? 1 : level != 0 ? 2 : 3;
+        Zekrim.Engine.Diagnostics.Log.Info("LevelComplete", "Level " + level + " reward paid: " + (value * multiplier) + (boosted ? " (x" + multiplier + ")" : string.Empty));
         if (!boosted)
         {
             manager.IncreaseMoney(value, true, true);

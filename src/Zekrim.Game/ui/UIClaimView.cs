@@ -78,6 +78,9 @@ public sealed partial class UIClaimView : Behaviour, IScreen
     private bool claiming;
     private bool closing;
 
+    // The boost button's text of this claim, back once an ad loads after a no-fill.
+    private string boostLabel = string.Empty;
+
     /// <summary>Whether the boost button can be pressed now.</summary>
     public bool boostEnabled => boostButton != null && boostButton.interactable;
 
@@ -121,13 +124,7 @@ public sealed partial class UIClaimView : Behaviour, IScreen
             }
 
             view.SetButtonState(false);
-            ads.LoadRewardedAd(second =>
-            {
-                if (view.IsOpen(claim))
-                {
-                    view.SetButtonState(second);
-                }
-            });
+            view.LoadRewardedAgain(ads, claim);
         });
         ads.LoadInterstitialAd(loaded =>
         {
@@ -175,7 +172,20 @@ public sealed partial class UIClaimView : Behaviour, IScreen
             }
 
             claiming = true;
-            ads.ShowRewardedAd(rewarded => Claim(rewarded), rewardedPlacementId);
+            var claim = claimNumber;
+            ads.ShowRewardedAd(
+                rewarded =>
+                {
+                    if (rewarded)
+                    {
+                        Claim(true);
+                    }
+                    else if (IsOpen(claim))
+                    {
+                        AdEndedWithoutReward(ads, claim);
+                    }
+                },
+                rewardedPlacementId);
             return;
         }
 
@@ -302,6 +312,7 @@ public sealed partial class UIClaimView : Behaviour, IScreen
             normalClaimText.text = claimText;
         }
 
+        boostLabel = boostText;
         if (boostClaimText != null)
         {
             boostClaimText.text = boostText;
@@ -347,6 +358,30 @@ public sealed partial class UIClaimView : Behaviour, IScreen
             Hide();
         }
     }
+
+    // An ad skipped, failed or not there pays nothing, and the popup stays: the plain claim still works and
+    // the boosted one comes back once another ad has loaded.
+    private void AdEndedWithoutReward(IRewardAds ads, int claim)
+    {
+        claiming = false;
+        SetButtonState(false);
+        LoadRewardedAgain(ads, claim);
+    }
+
+    // The second try of a load; when that fails too the boost button says no ad is there.
+    private void LoadRewardedAgain(IRewardAds ads, int claim) => ads.LoadRewardedAd(loaded =>
+    {
+        if (!IsOpen(claim))
+        {
+            return;
+        }
+
+        SetButtonState(loaded);
+        if (boostClaimText != null)
+        {
+            boostClaimText.text = loaded ? boostLabel : Localization.Text("ID_VIDEO_NOT_AVAILABLE", OfflinePopup.NotAvailableText);
+        }
+    });
 
     private bool IsOpen(int claim) => this.IsAlive() && active && claimNumber == claim;
 

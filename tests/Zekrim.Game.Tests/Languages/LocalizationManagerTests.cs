@@ -1,3 +1,4 @@
+using Quorvan.Ads;
 using System.Collections.Generic;
 using System.IO;
 using Newtonsoft.Json.Linq;

@@ -57,7 +57,6 @@ public sealed class ClaimViewTests
     {
         // boosted, reward granted, interstitial on normal, expected callback, rewarded ads shown, interstitials shown
         new object[] { true, true, true, true, 1, 0 },
-        new object[] { true, false, true, false, 1, 0 },
         new object[] { false, true, true, false, 0, 1 },
         new object[] { false, true, false, false, 0, 0 },
     };
@@ -94,6 +93,28 @@ public sealed class ClaimViewTests
         Assert.False(view.gameObject.activeSelf);
         Assert.Null(game.OpenPopup());
         Assert.False(EffectSpriteController.instance!.cameraOn);
+    }
+
+    [Fact]
+    public void A_rewarded_ad_that_ends_without_its_reward_pays_nothing_and_leaves_the_popup_claimable()
+    {
+        var ads = new FakeAds { grantsReward = false, holdShows = true };
+        using var game = new RewardsGame(ads);
+        var calls = new List<bool>();
+        var view = Show(game, calls.Add, interstitialOnNormal: false);
+
+        view.OnClick(true);
+        ads.FinishShow();
+
+        Assert.Empty(calls);
+        Assert.True(view.active);
+        Assert.Same(view, game.OpenPopup());
+
+        // The boost comes back once another ad loads; the plain claim works meanwhile.
+        Assert.True(view.boostEnabled);
+        view.OnClick(false);
+        Assert.Equal(new[] { false }, calls);
+        Assert.False(view.active);
     }
 
     [Fact]
@@ -209,6 +230,25 @@ public sealed class ClaimViewTests
         ads.AnswerRewardedLoad(true);
         Assert.True(view.boostEnabled);
         Assert.Equal(2, ads.rewardedLoadCount);
+    }
+
+    [Fact]
+    public void Without_fill_the_boost_button_says_no_ad_is_there_and_the_plain_claim_still_pays()
+    {
+        var ads = new FakeAds { holdRewardedLoads = true };
+        using var game = new RewardsGame(ads);
+        var calls = new List<bool>();
+        var view = Show(game, calls.Add, interstitialOnNormal: false);
+        var boostText = view.boostClaimText!.text;
+
+        ads.AnswerRewardedLoad(false);
+        Assert.Equal(boostText, view.boostClaimText.text);
+        ads.AnswerRewardedLoad(false);
+
+        Assert.False(view.boostEnabled);
+        Assert.Equal(OfflinePopup.NotAvailableText, view.boostClaimText.text);
+        view.OnClick(false);
+        Assert.Equal(new[] { false }, calls);
     }
 
     [Fact]

@@ -102,7 +102,7 @@ public sealed class CollectionManagerTests
 
     [Theory]
     [InlineData("1", true, true, 2000, 0)]
-    [InlineData("1", true, false, 500, 0)]
+    [InlineData("1", true, false, 0, 0)]
     [InlineData("1", false, true, 500, 1)]
     [InlineData("53", false, true, 500, 0)]
     public void A_treasure_claim_pays_four_times_when_rewarded_and_shows_an_interstitial_on_a_normal_claim_except_for_53(
@@ -115,16 +115,17 @@ public sealed class CollectionManagerTests
         var popup = game.OpenPopup()!;
         Assert.True(popup.boostEnabled);
 
-        var rewarded = boosted && granted;
-        var loadsBefore = rewarded ? ads.rewardedLoadCount : ads.interstitialLoadCount;
+        var loadsBefore = boosted ? ads.rewardedLoadCount : ads.interstitialLoadCount;
         popup.OnClick(boosted);
 
         Assert.Equal(new BigInteger(paid), game.Manager.money);
         Assert.Equal(interstitials, ads.shownInterstitials.Count);
         Assert.Equal(boosted ? 1 : 0, ads.shownRewarded.Count);
 
-        // After a rewarded claim the next rewarded ad is loaded, after any other claim the next interstitial.
-        Assert.Equal(loadsBefore + 1, rewarded ? ads.rewardedLoadCount : ads.interstitialLoadCount);
+        // After a rewarded ad (rewarded or not) the next rewarded ad is loaded, after a normal claim the next
+        // interstitial; an ad that paid nothing leaves the popup open for the plain claim.
+        Assert.Equal(loadsBefore + 1, boosted ? ads.rewardedLoadCount : ads.interstitialLoadCount);
+        Assert.Equal(boosted && !granted, popup.active);
     }
 
     [Fact]

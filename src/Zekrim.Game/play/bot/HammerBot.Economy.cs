@@ -28,8 +28,11 @@ public sealed partial class HammerBot
     // Only the first boost is free; once it has been taken the bot stops asking.
     private bool freeBoostGone;
 
-    /// <summary>Boosts the bot was granted (only free ones: it never watches an ad).</summary>
+    /// <summary>Free boosts the bot was granted.</summary>
     public int boostsUsed { get; private set; }
+
+    /// <summary>Boosts the bot asked a rewarded ad for.</summary>
+    public int boostAdsAsked { get; private set; }
 
     /// <summary>Tools it bought from purchase sets.</summary>
     public int toolsBought { get; private set; }
@@ -55,6 +58,7 @@ public sealed partial class HammerBot
     {
         ClaimOfflineEarnings(manager);
         TakeFreeBoost(manager);
+        WatchAdForBoost(manager);
         if (!BuyTools(manager))
         {
             BuyUpgrades(manager);
@@ -119,6 +123,22 @@ public sealed partial class HammerBot
         if (powerups.TriggerPowerup(string.Empty) == PowerupRequest.Granted)
         {
             boostsUsed++;
+        }
+    }
+
+    // After the free one, the offered boost is bought with a rewarded ad whenever one is ready and no boost runs.
+    private void WatchAdForBoost(ZKGameManager manager)
+    {
+        var powerups = ServiceLocator.Instance.Find<IPowerups>();
+        if (!freeBoostGone || powerups == null || powerups.offerPowerup == null || manager.activePowerup != null)
+        {
+            return;
+        }
+
+        if (ServiceLocator.Instance.Find<Quorvan.Ads.AdsManager>() is { IsRewardedAdAvailable: true }
+            && powerups.TriggerPowerup(string.Empty) == PowerupRequest.AdShown)
+        {
+            boostAdsAsked++;
         }
     }
 

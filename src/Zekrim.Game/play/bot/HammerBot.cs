@@ -43,6 +43,7 @@ public sealed partial class HammerBot : Behaviour
 
     private readonly Collider2D[] scan = new Collider2D[ScanCapacity];
     private IScreen? seenScreen;
+    private bool boostNextClaim = true;
     private float seenPopupAt;
     private float nextUpgradeCheck;
     private int blindStrikes;
@@ -56,6 +57,9 @@ public sealed partial class HammerBot : Behaviour
 
     /// <summary>Reward popups the bot claimed.</summary>
     public int claims { get; private set; }
+
+    /// <summary>Full-screen ads the bot watched and closed.</summary>
+    public int adsWatched { get; private set; }
 
     /// <summary>Lets the bot play in the game scenes of <paramref name="host"/> (the scene builder adds it).</summary>
     public static void EnableAutoplay(EngineHost host, bool enabled = true) => SwitchOf(host).On = enabled;
@@ -153,9 +157,10 @@ public sealed partial class HammerBot : Behaviour
         }
     }
 
-    // A screen over the play view (a reward popup, the tool menu, the offline popup) stops the game until the
-    // player leaves it: read it for a moment (real time, the game may be paused), then take the plain claim of
-    // a reward popup as a player would with its claim button, or leave any other screen as Esc does. True
+    // A screen over the play view (a reward popup, the tool menu, the offline popup, an ad) stops the game
+    // until the player leaves it: read it for a moment (real time, the game may be paused), then take the
+    // claim of a reward popup as a player would with its buttons (every other one boosted), close an ad
+    // once its close button is up, or leave any other screen as Esc does. True
     // while a screen is open.
     private bool ClaimOpenPopup()
     {
@@ -178,8 +183,22 @@ public sealed partial class HammerBot : Behaviour
             seenPopupAt = now;
             if (top is UIClaimView popup)
             {
-                popup.OnClick(false);
+                // Every other claim whose ad is ready is taken boosted through it, the rest (and the first-time
+                // popup's free boost) plainly.
+                var offered = popup.boostEnabled && popup.rewardedAdRequired;
+                var boosted = offered && boostNextClaim;
+                boostNextClaim ^= offered;
+                popup.OnClick(boosted);
                 claims++;
+            }
+            else if (top is HouseAdScreen ad)
+            {
+                // An ad is watched to its end and left with its close button.
+                if (ad.canClose)
+                {
+                    ad.Close();
+                    adsWatched++;
+                }
             }
             else if (top is OfflinePopup offline)
             {

@@ -1,0 +1,55 @@
+using System;
+using Zekrim.Engine.Core;
+
+/// <summary>
+/// The window's <see cref="IAdDisplay"/>: the house ad and the banner strip of the scene that is running,
+/// built there on first use (a scene load takes them away with it and the next ad builds them again).
+/// </summary>
+public sealed class HouseAdDisplay : IAdDisplay
+{
+    private HouseAdScreen? screen;
+    private AdBannerStrip? banner;
+
+    /// <summary>Runs when the banner strip is pressed.</summary>
+    public Action? bannerClicked { get; set; }
+
+    public bool showing => screen != null && !screen.IsDestroyed && screen.showing;
+
+    /// <summary>The house ad of the running scene, or null before the first ad.</summary>
+    public HouseAdScreen? current => screen != null && !screen.IsDestroyed ? screen : null;
+
+    public AdBannerStrip? bannerStrip => banner != null && !banner.IsDestroyed ? banner : null;
+
+    public bool ShowFullScreen(AdShowRequest request, IAdShowListener listener)
+    {
+        if (EngineHost.Current == null)
+        {
+            return false;
+        }
+
+        if (current == null)
+        {
+            screen = HouseAdLayout.Build();
+        }
+
+        return screen!.Show(request, listener);
+    }
+
+    public void ShowBanner(string network)
+    {
+        if (EngineHost.Current == null)
+        {
+            return;
+        }
+
+        if (bannerStrip == null)
+        {
+            banner = AdBannerStrip.Build();
+            banner.clicked = () => bannerClicked?.Invoke();
+        }
+
+        banner!.Show(network);
+    }
+
+    public void HideBanner() => bannerStrip?.Hide();
+}
