@@ -179,9 +179,9 @@ public static partial class GameScenes
     private static GameObject PrivacyButtons(RectTransform parent, float y)
     {
         var rect = Node("PrivacyButtons", parent, new Vector2(0.5f, 1f), new Vector2(0f, y - 20f), new Vector2(900f, 300f));
-        UIConsentPopup.TextButton(rect, "WithdrawConsent", Localization.Text("ID_WITHDRAW_CONSENT", "Withdraw consent"), new Vector2(0f, 170f), new Vector2(900f, 120f), PopupArt.ButtonOrangePath, GdprButtons.WithdrawGdpr);
-        UIConsentPopup.TextButton(rect, "PrivacyPolicy", Localization.Text("ID_PRIVACY_POLICY", "Privacy policy"), new Vector2(-230f, 20f), new Vector2(440f, 120f), PopupArt.ButtonBluePath, GdprButtons.OpenPrivacyPolicy);
-        UIConsentPopup.TextButton(rect, "TermsOfService", Localization.Text("ID_TERMS_OF_SERVICE", "Terms of service"), new Vector2(230f, 20f), new Vector2(440f, 120f), PopupArt.ButtonBluePath, GdprButtons.OpenTermsOfService);
+        UIConsentPopup.TextButton(rect, "WithdrawConsent", "ID_WITHDRAW_CONSENT", "Withdraw consent", new Vector2(0f, 170f), new Vector2(900f, 120f), PopupArt.ButtonOrangePath, GdprButtons.WithdrawGdpr);
+        UIConsentPopup.TextButton(rect, "PrivacyPolicy", "ID_PRIVACY_POLICY", "Privacy policy", new Vector2(-230f, 20f), new Vector2(440f, 120f), PopupArt.ButtonBluePath, GdprButtons.OpenPrivacyPolicy);
+        UIConsentPopup.TextButton(rect, "TermsOfService", "ID_TERMS_OF_SERVICE", "Terms of service", new Vector2(230f, 20f), new Vector2(440f, 120f), PopupArt.ButtonBluePath, GdprButtons.OpenTermsOfService);
         rect.gameObject.SetActive(false);
         return rect.gameObject;
     }

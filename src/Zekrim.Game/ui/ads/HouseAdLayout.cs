@@ -43,16 +43,16 @@ public static class HouseAdLayout
         screen.networkText = ClaimViewTemplates.Label(note, "Text", 36f, NoteColor, bold: false, inset: Vector2.Zero);
 
         var title = Corner(content, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -175f), new Vector2(700f, 110f));
-        ClaimViewTemplates.Label(title, "Text", 64f, TitleColor, bold: true, inset: Vector2.Zero).text = Localization.Text("ID_HOUSE_AD_TITLE", "Dig deeper with better tools!");
+        LocalizedText.Attach(ClaimViewTemplates.Label(title, "Text", 64f, TitleColor, bold: true, inset: Vector2.Zero), "ID_HOUSE_AD_TITLE", "Dig deeper with better tools!");
 
         var countdown = Corner(content, "Countdown", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(700f, 110f));
         screen.countdownText = ClaimViewTemplates.Label(countdown, "Text", 64f, CountdownColor, bold: true, inset: Vector2.Zero);
 
         var close = Corner(content, "CloseButton", new Vector2(1f, 1f), ClosePosition, new Vector2(150f, 150f));
-        screen.closeButton = MakeButton(close, art.Load(PopupArt.ButtonPath), "X", screen.Close);
+        screen.closeButton = MakeButton(close, art.Load(PopupArt.ButtonPath), null, "X", screen.Close);
 
         var skip = Corner(content, "SkipButton", new Vector2(1f, 1f), new Vector2(-170f, -150f), new Vector2(280f, 120f));
-        screen.skipButton = MakeButton(skip, art.Load(PopupArt.ButtonPath), Localization.Text("ID_AD_SKIP", "Skip"), screen.Skip);
+        screen.skipButton = MakeButton(skip, art.Load(PopupArt.ButtonPath), "ID_AD_SKIP", "Skip", screen.Skip);
 
         screen.content = content.gameObject;
         close.gameObject.SetActive(false);
@@ -68,14 +68,24 @@ public static class HouseAdLayout
         return rect;
     }
 
-    private static Button MakeButton(RectTransform rect, Sprite sprite, string label, System.Action onClick)
+    // The label is the text of labelKey (following language changes), or the plain text when there is no key.
+    private static Button MakeButton(RectTransform rect, Sprite sprite, string? labelKey, string label, System.Action onClick)
     {
         var image = ClaimViewTemplates.Sliced(rect, sprite, Color.white);
         image.raycastTarget = true;
         var button = rect.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddListener(onClick);
-        ClaimViewTemplates.Label(rect, "Label", 52f, Color.white, bold: true, inset: new Vector2(16f, 10f)).text = label;
+        var text = ClaimViewTemplates.Label(rect, "Label", 52f, Color.white, bold: true, inset: new Vector2(16f, 10f));
+        if (labelKey == null)
+        {
+            text.text = label;
+        }
+        else
+        {
+            LocalizedText.Attach(text, labelKey, label);
+        }
+
         return button;
     }
 }

@@ -34,14 +34,14 @@ internal static class ReviewPopupParts
     {
         var header = ClaimViewTemplates.Node("Header", panel, new Vector2(0f, y), new Vector2(820f, 170f));
         ClaimViewTemplates.Sliced(header, PopupArt.Current.Load(PopupArt.ButtonOrangePath), Color.white);
-        ClaimViewTemplates.Label(header, "Title", 66f, Color.white, bold: true, inset: new Vector2(40f, 14f)).text = Localization.Text(key, english);
+        LocalizedText.Attach(ClaimViewTemplates.Label(header, "Title", 66f, Color.white, bold: true, inset: new Vector2(40f, 14f)), key, english);
     }
 
     /// <summary>A text block of <paramref name="size"/> centred at <paramref name="y"/>.</summary>
     public static void Body(RectTransform panel, float y, Vector2 size, string key, string english)
     {
         var body = ClaimViewTemplates.Node("Text", panel, new Vector2(0f, y), size);
-        ClaimViewTemplates.Label(body, "Text", 50f, ClaimViewTemplates.SubtitleColor, bold: true, inset: Vector2.Zero).text = Localization.Text(key, english);
+        LocalizedText.Attach(ClaimViewTemplates.Label(body, "Text", 50f, ClaimViewTemplates.SubtitleColor, bold: true, inset: Vector2.Zero), key, english);
     }
 
     /// <summary>A button of <paramref name="size"/> at <paramref name="y"/> in the art at <paramref name="spritePath"/>, calling <paramref name="onClick"/>.</summary>
@@ -53,7 +53,7 @@ internal static class ReviewPopupParts
         var button = rect.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddListener(onClick);
-        ClaimViewTemplates.Label(rect, "Label", size.Y * 0.4f, Color.white, bold: true, inset: new Vector2(30f, 12f)).text = Localization.Text(key, english);
+        LocalizedText.Attach(ClaimViewTemplates.Label(rect, "Label", size.Y * 0.4f, Color.white, bold: true, inset: new Vector2(30f, 12f)), key, english);
         return button;
     }
 }
