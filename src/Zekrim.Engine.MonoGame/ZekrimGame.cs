@@ -35,6 +35,16 @@ public sealed class ZekrimGame : Game
     /// </summary>
     public const double AllocationWarmUpSeconds = 15.0;
 
+    /// <summary>A frame longer than this (milliseconds) is a visible hitch: two frames missed at 60 fps.</summary>
+    public const double HitchMilliseconds = 33.0;
+
+    // The largest text the game draws in play, as a share of the game view's height: a level's end title at
+    // its punch. Glyphs up to this size are rasterized ahead (bigger text, the logo, rasterizes when drawn).
+    private const float LargestTextShare = 0.08f;
+
+    // Raster sizes warmed per drawn frame while the warm-up runs: a few milliseconds of the logo's frames.
+    private const int GlyphSizesPerFrame = 3;
+
     private readonly EngineHost host;
     private readonly BackendOptions options;
     private readonly GraphicsDeviceManager graphics;
@@ -44,6 +54,7 @@ public sealed class ZekrimGame : Game
     private long warmDrawCalls;
     private readonly FontLibrary fonts;
     private readonly FontStashTextMeasurer measurer;
+    private GlyphWarmUp? glyphs;
     private GpuTextureCache? textures;
     private QuadBatcher? batcher;
     private WorldRenderer? worldRenderer;
@@ -56,9 +67,17 @@ public sealed class ZekrimGame : Game
     private long lastStepTimestamp = -1;
     private long updateStartTimestamp = -1;
     private int appliedFrameRate = int.MinValue;
-    private long warmAllocatedBytes = -1;
     private long warmFrames;
+
+    // Main-thread bytes at the start of the first counted frame and of the latest one, and the whole frames
+    // between them; counting stops when quitting begins, so the final save and teardown are not play.
+    private long allocationStartBytes = -1;
+    private long allocationBoundaryBytes = -1;
     private long allocationFrames;
+    private bool allocationCountStopped;
+    private long lastDrawTimestamp = -1;
+    private long slowIntervals;
+    private long slowWorkFrames;
     private bool screenshotPending;
     private readonly MonoGameHaptics haptics = new();
     private bool quitNotified;
@@ -128,7 +147,16 @@ public sealed class ZekrimGame : Game
     /// Bytes the main thread allocated per drawn frame after <see cref="AllocationWarmUpSeconds"/> (NaN for a
     /// shorter run): updates, drawing and everything else the window does.
     /// </summary>
-    public double AllocatedBytesPerFrame => allocationFrames <= 1 ? double.NaN : (GC.GetAllocatedBytesForCurrentThread() - warmAllocatedBytes) / (double)(allocationFrames - 1);
+    public double AllocatedBytesPerFrame => allocationFrames == 0 ? double.NaN : (allocationBoundaryBytes - allocationStartBytes) / (double)allocationFrames;
+
+    /// <summary>Whole frames behind <see cref="AllocatedBytesPerFrame"/>: every frame from the warm-up to the start of quitting.</summary>
+    public long AllocationFrames => allocationFrames;
+
+    /// <summary>Frame intervals over <see cref="HitchMilliseconds"/> after the first drawn frame.</summary>
+    public long SlowIntervals => slowIntervals;
+
+    /// <summary>Frames whose update and draw took over <see cref="HitchMilliseconds"/>, after the first drawn frame.</summary>
+    public long SlowWorkFrames => slowWorkFrames;
 
     /// <summary>The sound backend, installed into the host's audio system; null (silent) without an audio device.</summary>
     public MonoGameAudio? Audio { get; }
@@ -184,6 +212,7 @@ public sealed class ZekrimGame : Game
         textures = new GpuTextureCache(GraphicsDevice);
         batcher = new QuadBatcher(GraphicsDevice);
         var textDrawer = new TextDrawer(fonts, measurer, batcher);
+        glyphs = new GlyphWarmUp(fonts, GraphicsDevice);
         worldRenderer = new WorldRenderer(GraphicsDevice, batcher, textures, textDrawer);
         canvasRenderer = new CanvasRenderer(GraphicsDevice, batcher, textures, textDrawer);
         present = new SpriteBatch(GraphicsDevice);
@@ -233,6 +262,7 @@ public sealed class ZekrimGame : Game
             return;
         }
 
+        glyphs?.Plan((int)MathF.Ceiling(letterbox.Height * LargestTextShare));
         target?.Dispose();
         target = new RenderTarget2D(GraphicsDevice, letterbox.Width, letterbox.Height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
     }
@@ -269,6 +299,7 @@ public sealed class ZekrimGame : Game
         var elapsed = SecondsSinceStart;
         if (host.QuitRequested || (options.QuitAfter > 0 && elapsed >= options.QuitAfter && !WaitingForScreenshot()))
         {
+            allocationCountStopped = true;
             Exit();
         }
 
@@ -322,14 +353,22 @@ public sealed class ZekrimGame : Game
             warmFrames++;
         }
 
-        if (SecondsSinceStart >= AllocationWarmUpSeconds)
+        CountAllocations();
+        var firstDrawn = lastDrawTimestamp < 0;
+        if (!firstDrawn && TimeProvider.System.GetElapsedTime(lastDrawTimestamp, drawStart).TotalMilliseconds > HitchMilliseconds)
         {
-            if (warmAllocatedBytes < 0)
-            {
-                warmAllocatedBytes = GC.GetAllocatedBytesForCurrentThread();
-            }
+            slowIntervals++;
+        }
 
-            allocationFrames++;
+        lastDrawTimestamp = drawStart;
+
+        if (!glyphs!.Done)
+        {
+            glyphs.Step(GlyphSizesPerFrame);
+            if (glyphs.Done)
+            {
+                Log.Info(Tag, "Glyphs rasterized ahead at " + glyphs.SizesWarmed + " sizes by " + SecondsSinceStart.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " s.");
+            }
         }
 
         var device = GraphicsDevice;
@@ -359,6 +398,11 @@ public sealed class ZekrimGame : Game
         Overlay?.Draw(gameTime);
 
         base.Draw(gameTime);
+        if (!firstDrawn && updateStartTimestamp >= 0 && TimeProvider.System.GetElapsedTime(updateStartTimestamp).TotalMilliseconds > HitchMilliseconds)
+        {
+            slowWorkFrames++;
+        }
+
         if (warm)
         {
             drawTimes.Add(TimeProvider.System.GetElapsedTime(drawStart).TotalMilliseconds);
@@ -370,6 +414,27 @@ public sealed class ZekrimGame : Game
         }
 
         updateStartTimestamp = -1;
+    }
+
+    // Each draw starts a frame: the bytes between two starts are one whole frame's (its update and draw).
+    private void CountAllocations()
+    {
+        if (allocationCountStopped || SecondsSinceStart < AllocationWarmUpSeconds)
+        {
+            return;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (allocationStartBytes < 0)
+        {
+            allocationStartBytes = bytes;
+        }
+        else
+        {
+            allocationFrames++;
+        }
+
+        allocationBoundaryBytes = bytes;
     }
 
     /// <summary>Draw calls of the last drawn frame (world, UI and the clears of small viewports).</summary>
@@ -420,6 +485,7 @@ public sealed class ZekrimGame : Game
         }
 
         quitNotified = true;
+        allocationCountStopped = true;
         host.NotifyQuitting();
     }
 

@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using System.Numerics;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Input;
@@ -264,5 +265,38 @@ public sealed class BackendPartsTests
         Assert.InRange(sizes.Count, 20, 50);
         Assert.Equal(4, TextDrawer.RasterSize(1f));
         Assert.Equal(320, TextDrawer.RasterSize(5000f));
+    }
+
+    [Fact]
+    public void The_sizes_warmed_ahead_are_every_size_text_up_to_the_largest_is_drawn_at()
+    {
+        var warmed = new System.Collections.Generic.List<int>(TextDrawer.RasterSizes(80));
+        var drawn = new System.Collections.Generic.SortedSet<int>();
+        for (var exact = 1f; exact <= 80f; exact += 0.05f)
+        {
+            drawn.Add(TextDrawer.RasterSize(exact));
+        }
+
+        // Fractional sizes land on no rung the whole ones miss, and the list is ordered without repeats.
+        Assert.Equal(drawn, warmed);
+        Assert.Equal(warmed, warmed.Distinct().Order());
+        Assert.Equal(new[] { 4, 5, 6 }, TextDrawer.RasterSizes(6));
+    }
+
+    [Theory]
+    [InlineData("ab")]
+    [InlineData("xyz")]
+    [InlineData(GlyphWarmUp.Characters)]
+    public void The_kerning_warm_up_text_puts_every_ordered_pair_of_characters_side_by_side(string alphabet)
+    {
+        var text = GlyphWarmUp.EveryPair(alphabet);
+        var pairs = new System.Collections.Generic.HashSet<(char, char)>();
+        for (var i = 1; i < text.Length; i++)
+        {
+            pairs.Add((text[i - 1], text[i]));
+        }
+
+        Assert.Equal(alphabet.Length * alphabet.Length, pairs.Count);
+        Assert.Equal((alphabet.Length * alphabet.Length) + 1, text.Length);
     }
 }

@@ -15,7 +15,8 @@ using Zekrim.Engine.Rendering;
 /// <remarks>
 /// Copies come from a template made once per source name: the source cloned with its mask-only sprites
 /// switched off and every renderer moved in front of the level on <see cref="SortingLayer"/>. More than
-/// <see cref="MaxTemplates"/> templates start the pool afresh, so a long run never hoards them.
+/// <see cref="MaxTemplates"/> templates start the pool afresh, so a long run never hoards them; the gems' own
+/// templates are made ahead with <see cref="Prepare"/> and kept.
 /// </remarks>
 public sealed class SmallTreasurePopup
 {
@@ -84,6 +85,17 @@ public sealed class SmallTreasurePopup
             SmallTreasurePopupMotion.PrepareValueText(gem.value);
             SmallTreasurePopupMotion.PrepareValueText(2 * (BigInteger)gem.value);
         }
+    }
+
+    /// <summary>
+    /// Makes the template of <paramref name="source"/>'s kind now, with <paramref name="copies"/> copies waiting,
+    /// and keeps it for good (it neither counts toward <see cref="MaxTemplates"/> nor goes at a fresh start): the
+    /// scene does this for every gem at start, so no pop builds a template or a copy in the middle of play.
+    /// </summary>
+    public static void Prepare(GameObject source, int copies)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Templates.Prepare(source.name, source, copies);
     }
 
     /// <summary>Starts the pop; the copy goes back to its pool when it ends.</summary>
