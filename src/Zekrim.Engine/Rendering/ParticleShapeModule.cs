@@ -92,6 +92,16 @@ public sealed class ParticleShapeModule
         }
     }
 
+    /// <summary>
+    /// Works out <paramref name="sprite"/>'s table of texels ahead, for any shape that will emit from it later
+    /// (a tool bought mid-play); safe on a worker thread while the game runs.
+    /// </summary>
+    public static void Prepare(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        _ = ParticleOpaqueTexels.Of(sprite);
+    }
+
     /// <summary>0: the shape's direction; 1: a random direction; between: a blend.</summary>
     public float randomDirectionAmount
     {
