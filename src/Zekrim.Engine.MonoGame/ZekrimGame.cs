@@ -43,7 +43,7 @@ public sealed class ZekrimGame : Game
     private const float LargestTextShare = 0.08f;
 
     // Raster sizes warmed per drawn frame while the warm-up runs: a few milliseconds of the logo's frames.
-    private const int GlyphSizesPerFrame = 3;
+    private const int GlyphSizesPerFrame = 2;
 
     private readonly EngineHost host;
     private readonly BackendOptions options;
