@@ -51,6 +51,9 @@ public sealed class ObjectPoolSet
     /// <summary>Kinds kept now, prepared ones included (fewer after a fresh start).</summary>
     public int Count => kinds.Count;
 
+    /// <summary>Kinds made ahead with <see cref="Prepare"/>, kept for good.</summary>
+    public int preparedCount => preparedKinds;
+
     /// <summary>How often more than <see cref="maxKinds"/> kinds made the set start afresh.</summary>
     public int freshStarts { get; private set; }
 

@@ -58,6 +58,9 @@ public sealed class SmallTreasurePopup
     /// <summary>Templates kept now (fewer after a fresh start of the pool).</summary>
     public static int templateCount => Templates.Count;
 
+    /// <summary>Templates made ahead with <see cref="Prepare"/> (among <see cref="templateCount"/>).</summary>
+    public static int preparedTemplates => Templates.preparedCount;
+
     /// <summary>How often the pool started afresh because more than <see cref="MaxTemplates"/> templates were made.</summary>
     public static int freshStarts => Templates.freshStarts;
 

@@ -106,7 +106,7 @@ public sealed class ObjectPoolSetTests
         var set = Set(1, made);
         var ruby = set.Prepare("ruby", Source("ruby"), copies: 2)!;
         var jade = set.Prepare("jade", Source("jade"), copies: 2)!;
-        Assert.Equal((2, 2, 4), (set.Count, ruby.CountInactive, set.copiesMade));
+        Assert.Equal((2, 2, 2, 4), (set.Count, set.preparedCount, ruby.CountInactive, set.copiesMade));
 
         // Popping a prepared kind builds nothing; asking to prepare it again neither.
         var a = ruby.Spawn()!;
