@@ -113,6 +113,9 @@ public static class PlayCommand
         writes.background = true;
         var assets = Resources.DefaultRootPath;
         host.GetModule<Resources>().RootPath = assets;
+
+        // Pictures decode on a worker while the logo shows: the play scene then builds without decoding its art.
+        _ = host.GetModule<Resources>().DecodePicturesAhead();
         Log.Info(Tag, "Data directory " + environment.persistentDataPath + ", assets " + assets + ".");
 
         var backend = new BackendOptions

@@ -32,6 +32,7 @@ public sealed class Resources : IEngineModule
     private readonly Dictionary<string, Sprite[]> sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     private readonly ResourceLookups lookups = new();
+    private readonly PicturesDecodedAhead decodedAhead = new();
     private AssetLocator locator = new(DefaultRootPath);
 
     /// <summary>The "assets" folder next to the executable.</summary>
@@ -339,6 +340,14 @@ public sealed class Resources : IEngineModule
             return cached;
         }
 
+        var name = ResourcePath.FileName(AssetLocator.StripExtension(key, AssetLocator.TextureExtensions));
+        if (file != null && decodedAhead.Take(file) is { } ahead)
+        {
+            ahead.name = name;
+            textures[key] = ahead;
+            return ahead;
+        }
+
         var data = file == null ? null : AssetLocator.ReadFile(key, file);
         if (data == null)
         {
@@ -347,7 +356,7 @@ public sealed class Resources : IEngineModule
 
         try
         {
-            var texture = TextureDecoder.Decode(ResourcePath.FileName(AssetLocator.StripExtension(key, AssetLocator.TextureExtensions)), data);
+            var texture = TextureDecoder.Decode(name, data);
             textures[key] = texture;
             return texture;
         }
@@ -357,6 +366,16 @@ public sealed class Resources : IEngineModule
             return null;
         }
     }
+
+    /// <summary>
+    /// Decodes every picture under the root on a worker thread, so that loading one later (the play scene's art
+    /// as it is built) takes its pixels instead of decoding on the main thread. Pictures never asked for stay
+    /// decoded in memory.
+    /// </summary>
+    public System.Threading.Tasks.Task DecodePicturesAhead() => decodedAhead.Start(RootPath);
+
+    /// <summary>Pictures decoded ahead and not loaded yet.</summary>
+    internal int picturesWaiting => decodedAhead.Waiting;
 
     /// <summary>The normalized path, or null after logging why the path was refused.</summary>
     private string? Check(string path)
