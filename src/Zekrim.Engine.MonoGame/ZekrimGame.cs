@@ -69,15 +69,8 @@ public sealed class ZekrimGame : Game
     private int appliedFrameRate = int.MinValue;
     private long warmFrames;
 
-    // Main-thread bytes at the start of the first counted frame and of the latest one, and the whole frames
-    // between them; counting stops when quitting begins, so the final save and teardown are not play.
-    private long allocationStartBytes = -1;
-    private long allocationBoundaryBytes = -1;
-    private long allocationFrames;
-    private bool allocationCountStopped;
-    private long lastDrawTimestamp = -1;
-    private long slowIntervals;
-    private long slowWorkFrames;
+    // Counting stops when quitting begins, so the final save and teardown are not play.
+    private readonly FrameBudget budget = new(HitchMilliseconds, AllocationWarmUpSeconds);
     private bool screenshotPending;
     private readonly MonoGameHaptics haptics = new();
     private bool quitNotified;
@@ -147,16 +140,16 @@ public sealed class ZekrimGame : Game
     /// Bytes the main thread allocated per drawn frame after <see cref="AllocationWarmUpSeconds"/> (NaN for a
     /// shorter run): updates, drawing and everything else the window does.
     /// </summary>
-    public double AllocatedBytesPerFrame => allocationFrames == 0 ? double.NaN : (allocationBoundaryBytes - allocationStartBytes) / (double)allocationFrames;
+    public double AllocatedBytesPerFrame => budget.BytesPerFrame;
 
     /// <summary>Whole frames behind <see cref="AllocatedBytesPerFrame"/>: every frame from the warm-up to the start of quitting.</summary>
-    public long AllocationFrames => allocationFrames;
+    public long AllocationFrames => budget.Frames;
 
     /// <summary>Frame intervals over <see cref="HitchMilliseconds"/> after the first drawn frame.</summary>
-    public long SlowIntervals => slowIntervals;
+    public long SlowIntervals => budget.SlowIntervals;
 
     /// <summary>Frames whose update and draw took over <see cref="HitchMilliseconds"/>, after the first drawn frame.</summary>
-    public long SlowWorkFrames => slowWorkFrames;
+    public long SlowWorkFrames => budget.SlowWorkFrames;
 
     /// <summary>The sound backend, installed into the host's audio system; null (silent) without an audio device.</summary>
     public MonoGameAudio? Audio { get; }
@@ -299,7 +292,7 @@ public sealed class ZekrimGame : Game
         var elapsed = SecondsSinceStart;
         if (host.QuitRequested || (options.QuitAfter > 0 && elapsed >= options.QuitAfter && !WaitingForScreenshot()))
         {
-            allocationCountStopped = true;
+            budget.StopCounting();
             Exit();
         }
 
@@ -353,14 +346,7 @@ public sealed class ZekrimGame : Game
             warmFrames++;
         }
 
-        CountAllocations();
-        var firstDrawn = lastDrawTimestamp < 0;
-        if (!firstDrawn && TimeProvider.System.GetElapsedTime(lastDrawTimestamp, drawStart).TotalMilliseconds > HitchMilliseconds)
-        {
-            slowIntervals++;
-        }
-
-        lastDrawTimestamp = drawStart;
+        var afterFirstDrawn = budget.DrawStarted(drawStart, SecondsSinceStart);
 
         if (!glyphs!.Done)
         {
@@ -398,9 +384,9 @@ public sealed class ZekrimGame : Game
         Overlay?.Draw(gameTime);
 
         base.Draw(gameTime);
-        if (!firstDrawn && updateStartTimestamp >= 0 && TimeProvider.System.GetElapsedTime(updateStartTimestamp).TotalMilliseconds > HitchMilliseconds)
+        if (afterFirstDrawn && updateStartTimestamp >= 0)
         {
-            slowWorkFrames++;
+            budget.FrameWorked(TimeProvider.System.GetElapsedTime(updateStartTimestamp).TotalMilliseconds);
         }
 
         if (warm)
@@ -414,27 +400,6 @@ public sealed class ZekrimGame : Game
         }
 
         updateStartTimestamp = -1;
-    }
-
-    // Each draw starts a frame: the bytes between two starts are one whole frame's (its update and draw).
-    private void CountAllocations()
-    {
-        if (allocationCountStopped || SecondsSinceStart < AllocationWarmUpSeconds)
-        {
-            return;
-        }
-
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        if (allocationStartBytes < 0)
-        {
-            allocationStartBytes = bytes;
-        }
-        else
-        {
-            allocationFrames++;
-        }
-
-        allocationBoundaryBytes = bytes;
     }
 
     /// <summary>Draw calls of the last drawn frame (world, UI and the clears of small viewports).</summary>
@@ -485,7 +450,7 @@ public sealed class ZekrimGame : Game
         }
 
         quitNotified = true;
-        allocationCountStopped = true;
+        budget.StopCounting();
         host.NotifyQuitting();
     }
 

@@ -299,4 +299,39 @@ public sealed class BackendPartsTests
         Assert.Equal(alphabet.Length * alphabet.Length, pairs.Count);
         Assert.Equal((alphabet.Length * alphabet.Length) + 1, text.Length);
     }
+
+    [Fact]
+    public void The_frame_budget_counts_hitches_after_the_first_drawn_frame_and_bytes_over_whole_frames_from_the_warm_up_until_it_stops()
+    {
+        var budget = new FrameBudget(hitchMilliseconds: 33, warmUpSeconds: 15);
+        var perMs = TimeProvider.System.TimestampFrequency / 1000;
+        long At(int ms) => 1_000_000 + (ms * perMs);
+
+        // The first drawn frame is no interval and its work is not counted; the 500 ms and 40 ms gaps are hitches.
+        Assert.False(budget.DrawStarted(At(0), 1));
+        Assert.True(budget.DrawStarted(At(500), 1));
+        Assert.True(budget.DrawStarted(At(520), 1));
+        Assert.True(budget.DrawStarted(At(560), 1));
+        budget.FrameWorked(40);
+        budget.FrameWorked(12);
+        Assert.Equal((2L, 1L), (budget.SlowIntervals, budget.SlowWorkFrames));
+
+        // Nothing counts before the warm-up; from it on, what a frame allocated is that frame's.
+        Assert.True(double.IsNaN(budget.BytesPerFrame));
+        budget.DrawStarted(At(600), 15);
+        Assert.True(double.IsNaN(budget.BytesPerFrame));
+        Keep = new byte[4000];
+        budget.DrawStarted(At(616), 15.1);
+        Assert.Equal(1, budget.Frames);
+        Assert.InRange(budget.BytesPerFrame, 4000, 6000);
+
+        // Quitting: what follows is not counted.
+        var figure = budget.BytesPerFrame;
+        budget.StopCounting();
+        Keep = new byte[40_000];
+        budget.DrawStarted(At(632), 15.2);
+        Assert.Equal((1L, figure), (budget.Frames, budget.BytesPerFrame));
+    }
+
+    private static byte[]? Keep { get; set; }
 }
