@@ -27,6 +27,8 @@ internal sealed class SimulationMeter
     private long frameAllocatedStart;
     private int framePopupMade;
     private long steadyAllocated;
+    private int framesAfterWarmUp;
+    private long allocatedAfterWarmUp;
     private int steadyFrames;
     private int allocatingFrames;
     private long rewardAllocated;
@@ -133,6 +135,8 @@ internal sealed class SimulationMeter
 
         // Only what the frame itself allocated: the progress bar's text between frames is not play.
         var allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocatedStart;
+        framesAfterWarmUp++;
+        allocatedAfterWarmUp += allocated;
         if (popupObjectsMade() != framePopupMade)
         {
             popupFrames++;
@@ -185,6 +189,8 @@ internal sealed class SimulationMeter
             frameTimeP99Ms = Percentile(sorted, 0.99),
             frameTimeMaxMs = sorted.Length > 0 ? sorted[^1] : 0,
             warmUpFrames = warmUp,
+            framesAfterWarmUp = framesAfterWarmUp,
+            allocatedPerFrameAfterWarmUp = framesAfterWarmUp > 0 ? allocatedAfterWarmUp / (double)framesAfterWarmUp : 0,
             steadyFrames = steadyFrames,
             bytesAllocatedPerFrame = steadyFrames > 0 ? steadyAllocated / (double)steadyFrames : 0,
             allocatingFrames = allocatingFrames,

@@ -39,6 +39,14 @@ internal sealed class SimulationReport
     public double frameTimeP99Ms;
     public double frameTimeMaxMs;
     public int warmUpFrames;
+
+    /// <summary>
+    /// Every frame after the warm-up, rewards and the gem popup pool's frames included, and the bytes the game
+    /// thread allocated per such frame: the one figure of the run. The steady, reward and pool figures below
+    /// are its parts.
+    /// </summary>
+    public int framesAfterWarmUp;
+    public double allocatedPerFrameAfterWarmUp;
     public int steadyFrames;
     public double bytesAllocatedPerFrame;
     public int allocatingFrames;

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using NumVector2 = System.Numerics.Vector2;
@@ -60,6 +61,21 @@ internal sealed class TextDrawer
         var y = down * unitsPerPixel;
         batcher.SetGlyphSpace(topLeft, x, y, SamplerState.LinearClamp);
         face.DrawText(batcher, scratch, Microsoft.Xna.Framework.Vector2.Zero, premultipliedColor);
+    }
+
+    /// <summary>Every pixel size <see cref="RasterSize"/> gives for text of up to <paramref name="largestPixels"/>, smallest first.</summary>
+    internal static IEnumerable<int> RasterSizes(int largestPixels)
+    {
+        var last = 0;
+        for (var pixels = MinPixelSize; pixels <= Math.Min(largestPixels, MaxPixelSize); pixels++)
+        {
+            var size = RasterSize(pixels);
+            if (size > last)
+            {
+                last = size;
+                yield return size;
+            }
+        }
     }
 
     /// <summary>The pixel size glyphs are rasterized at for text covering <paramref name="exactPixels"/> on screen.</summary>

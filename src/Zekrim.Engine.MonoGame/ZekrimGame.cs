@@ -35,6 +35,16 @@ public sealed class ZekrimGame : Game
     /// </summary>
     public const double AllocationWarmUpSeconds = 15.0;
 
+    /// <summary>A frame longer than this (milliseconds) is a visible hitch: two frames missed at 60 fps.</summary>
+    public const double HitchMilliseconds = 33.0;
+
+    // The largest text the game draws in play, as a share of the game view's height: a level's end title at
+    // its punch. Glyphs up to this size are rasterized ahead (bigger text, the logo, rasterizes when drawn).
+    private const float LargestTextShare = 0.08f;
+
+    // Raster sizes warmed per drawn frame while the warm-up runs: a few milliseconds of the logo's frames.
+    private const int GlyphSizesPerFrame = 2;
+
     private readonly EngineHost host;
     private readonly BackendOptions options;
     private readonly GraphicsDeviceManager graphics;
@@ -44,6 +54,7 @@ public sealed class ZekrimGame : Game
     private long warmDrawCalls;
     private readonly FontLibrary fonts;
     private readonly FontStashTextMeasurer measurer;
+    private GlyphWarmUp? glyphs;
     private GpuTextureCache? textures;
     private QuadBatcher? batcher;
     private WorldRenderer? worldRenderer;
@@ -56,9 +67,10 @@ public sealed class ZekrimGame : Game
     private long lastStepTimestamp = -1;
     private long updateStartTimestamp = -1;
     private int appliedFrameRate = int.MinValue;
-    private long warmAllocatedBytes = -1;
     private long warmFrames;
-    private long allocationFrames;
+
+    // Counting stops when quitting begins, so the final save and teardown are not play.
+    private readonly FrameBudget budget = new(HitchMilliseconds, AllocationWarmUpSeconds);
     private bool screenshotPending;
     private LogLineWatch? screenshotWatch;
     private readonly MonoGameHaptics haptics = new();
@@ -133,7 +145,16 @@ public sealed class ZekrimGame : Game
     /// Bytes the main thread allocated per drawn frame after <see cref="AllocationWarmUpSeconds"/> (NaN for a
     /// shorter run): updates, drawing and everything else the window does.
     /// </summary>
-    public double AllocatedBytesPerFrame => allocationFrames <= 1 ? double.NaN : (GC.GetAllocatedBytesForCurrentThread() - warmAllocatedBytes) / (double)(allocationFrames - 1);
+    public double AllocatedBytesPerFrame => budget.BytesPerFrame;
+
+    /// <summary>Whole frames behind <see cref="AllocatedBytesPerFrame"/>: every frame from the warm-up to the start of quitting.</summary>
+    public long AllocationFrames => budget.Frames;
+
+    /// <summary>Frame intervals over <see cref="HitchMilliseconds"/> after the first drawn frame.</summary>
+    public long SlowIntervals => budget.SlowIntervals;
+
+    /// <summary>Frames whose update and draw took over <see cref="HitchMilliseconds"/>, after the first drawn frame.</summary>
+    public long SlowWorkFrames => budget.SlowWorkFrames;
 
     /// <summary>The sound backend, installed into the host's audio system; null (silent) without an audio device.</summary>
     public MonoGameAudio? Audio { get; }
@@ -189,6 +210,7 @@ public sealed class ZekrimGame : Game
         textures = new GpuTextureCache(GraphicsDevice);
         batcher = new QuadBatcher(GraphicsDevice);
         var textDrawer = new TextDrawer(fonts, measurer, batcher);
+        glyphs = new GlyphWarmUp(fonts, GraphicsDevice);
         worldRenderer = new WorldRenderer(GraphicsDevice, batcher, textures, textDrawer);
         canvasRenderer = new CanvasRenderer(GraphicsDevice, batcher, textures, textDrawer);
         present = new SpriteBatch(GraphicsDevice);
@@ -238,6 +260,7 @@ public sealed class ZekrimGame : Game
             return;
         }
 
+        glyphs?.Plan((int)MathF.Ceiling(letterbox.Height * LargestTextShare));
         target?.Dispose();
         target = new RenderTarget2D(GraphicsDevice, letterbox.Width, letterbox.Height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
     }
@@ -274,6 +297,7 @@ public sealed class ZekrimGame : Game
         var elapsed = SecondsSinceStart;
         if (host.QuitRequested || (options.QuitAfter > 0 && elapsed >= options.QuitAfter && !WaitingForScreenshot()))
         {
+            budget.StopCounting();
             Exit();
         }
 
@@ -327,14 +351,15 @@ public sealed class ZekrimGame : Game
             warmFrames++;
         }
 
-        if (SecondsSinceStart >= AllocationWarmUpSeconds)
-        {
-            if (warmAllocatedBytes < 0)
-            {
-                warmAllocatedBytes = GC.GetAllocatedBytesForCurrentThread();
-            }
+        var afterFirstDrawn = budget.DrawStarted(drawStart, SecondsSinceStart);
 
-            allocationFrames++;
+        if (!glyphs!.Done)
+        {
+            glyphs.Step(GlyphSizesPerFrame);
+            if (glyphs.Done)
+            {
+                Log.Info(Tag, "Glyphs rasterized ahead at " + glyphs.SizesWarmed + " sizes by " + SecondsSinceStart.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " s.");
+            }
         }
 
         var device = GraphicsDevice;
@@ -366,6 +391,11 @@ public sealed class ZekrimGame : Game
         Overlay?.Draw(gameTime);
 
         base.Draw(gameTime);
+        if (afterFirstDrawn && updateStartTimestamp >= 0)
+        {
+            budget.FrameWorked(TimeProvider.System.GetElapsedTime(updateStartTimestamp).TotalMilliseconds);
+        }
+
         if (warm)
         {
             drawTimes.Add(TimeProvider.System.GetElapsedTime(drawStart).TotalMilliseconds);
@@ -427,6 +457,7 @@ public sealed class ZekrimGame : Game
         }
 
         quitNotified = true;
+        budget.StopCounting();
         host.NotifyQuitting();
     }
 

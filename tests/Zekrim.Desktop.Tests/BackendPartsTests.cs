@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using System.Numerics;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Input;
@@ -265,4 +266,72 @@ public sealed class BackendPartsTests
         Assert.Equal(4, TextDrawer.RasterSize(1f));
         Assert.Equal(320, TextDrawer.RasterSize(5000f));
     }
+
+    [Fact]
+    public void The_sizes_warmed_ahead_are_every_size_text_up_to_the_largest_is_drawn_at()
+    {
+        var warmed = new System.Collections.Generic.List<int>(TextDrawer.RasterSizes(80));
+        var drawn = new System.Collections.Generic.SortedSet<int>();
+        for (var exact = 1f; exact <= 80f; exact += 0.05f)
+        {
+            drawn.Add(TextDrawer.RasterSize(exact));
+        }
+
+        // Fractional sizes land on no rung the whole ones miss, and the list is ordered without repeats.
+        Assert.Equal(drawn, warmed);
+        Assert.Equal(warmed, warmed.Distinct().Order());
+        Assert.Equal(new[] { 4, 5, 6 }, TextDrawer.RasterSizes(6));
+    }
+
+    [Theory]
+    [InlineData("ab")]
+    [InlineData("xyz")]
+    [InlineData(GlyphWarmUp.Characters)]
+    public void The_kerning_warm_up_text_puts_every_ordered_pair_of_characters_side_by_side(string alphabet)
+    {
+        var text = GlyphWarmUp.EveryPair(alphabet);
+        var pairs = new System.Collections.Generic.HashSet<(char, char)>();
+        for (var i = 1; i < text.Length; i++)
+        {
+            pairs.Add((text[i - 1], text[i]));
+        }
+
+        Assert.Equal(alphabet.Length * alphabet.Length, pairs.Count);
+        Assert.Equal((alphabet.Length * alphabet.Length) + 1, text.Length);
+    }
+
+    [Fact]
+    public void The_frame_budget_counts_hitches_after_the_first_drawn_frame_and_bytes_over_whole_frames_from_the_warm_up_until_it_stops()
+    {
+        var budget = new FrameBudget(hitchMilliseconds: 33, warmUpSeconds: 15);
+        var perMs = TimeProvider.System.TimestampFrequency / 1000;
+        long At(int ms) => 1_000_000 + (ms * perMs);
+
+        // The first drawn frame is no interval and its work is not counted; the 500 ms and 40 ms gaps are hitches.
+        Assert.False(budget.DrawStarted(At(0), 1));
+        Assert.True(budget.DrawStarted(At(500), 1));
+        Assert.True(budget.DrawStarted(At(520), 1));
+        Assert.True(budget.DrawStarted(At(560), 1));
+        budget.FrameWorked(40);
+        budget.FrameWorked(12);
+        Assert.Equal((2L, 1L), (budget.SlowIntervals, budget.SlowWorkFrames));
+
+        // Nothing counts before the warm-up; from it on, what a frame allocated is that frame's.
+        Assert.True(double.IsNaN(budget.BytesPerFrame));
+        budget.DrawStarted(At(600), 15);
+        Assert.True(double.IsNaN(budget.BytesPerFrame));
+        Keep = new byte[4000];
+        budget.DrawStarted(At(616), 15.1);
+        Assert.Equal(1, budget.Frames);
+        Assert.InRange(budget.BytesPerFrame, 4000, 6000);
+
+        // Quitting: what follows is not counted.
+        var figure = budget.BytesPerFrame;
+        budget.StopCounting();
+        Keep = new byte[40_000];
+        budget.DrawStarted(At(632), 15.2);
+        Assert.Equal((1L, figure), (budget.Frames, budget.BytesPerFrame));
+    }
+
+    private static byte[]? Keep { get; set; }
 }

@@ -38,12 +38,19 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.True((long)report["gemPopupPoolBytes"]! >= 0);
         Assert.True((int)report["gemPopupPoolFrames"]! > 0 || (long)report["gemPopupPoolBytes"]! == 0, "pool bytes without its frames");
 
+        // The run's one figure covers every frame after the warm-up: its bytes are those of the three parts.
+        Assert.Equal(2400 - warmUp, (int)report["framesAfterWarmUp"]!);
+        var parts = ((double)report["bytesAllocatedPerFrame"]! * (int)report["steadyFrames"]!) + (long)report["rewardBytes"]! + (long)report["gemPopupPoolBytes"]!;
+        var whole = (double)report["allocatedPerFrameAfterWarmUp"]! * (2400 - warmUp);
+        Assert.True(Math.Abs(parts - whole) < 1, "the run's figure (" + whole + " bytes) is not its parts' sum (" + parts + ")");
+
         // The data directory was asked for, so it stays, with the save store in it.
         Assert.Equal(Path.Combine(folder, "data"), (string?)report["dataDirectory"]);
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(folder, "data"), "*", SearchOption.AllDirectories));
         var text = output.ToString();
-        Assert.Contains("allocated per frame in steady play", text, StringComparison.Ordinal);
-        Assert.Contains("counted apart:", text, StringComparison.Ordinal);
+        Assert.Contains("allocated per frame after the warm-up ", text, StringComparison.Ordinal);
+        Assert.Contains("of which steady play", text, StringComparison.Ordinal);
+        Assert.Contains("apart from steady play: rewards", text, StringComparison.Ordinal);
         Assert.Contains("report written to " + reportPath, text, StringComparison.Ordinal);
     }
 

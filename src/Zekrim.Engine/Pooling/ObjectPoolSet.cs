@@ -14,6 +14,10 @@ namespace Zekrim.Engine.Pooling;
 /// hoards them. Copies handed out before a fresh start stay the game's until given back to their (retired)
 /// pool, which destroys them.
 /// </para>
+/// <para>
+/// Kinds made ahead with <see cref="Prepare"/> are kept for good: they do not count toward <see cref="maxKinds"/>
+/// and outlive fresh starts, so the kinds a game knows at load never build anything in the middle of play.
+/// </para>
 /// </summary>
 public sealed class ObjectPoolSet
 {
@@ -25,6 +29,7 @@ public sealed class ObjectPoolSet
     private readonly string name;
     private GameObject? container;
     private int retiredCopies;
+    private int preparedKinds;
 
     /// <param name="name">Names the container ("<c>name</c>") and, through the originals, the pools.</param>
     /// <param name="maxKinds">Kinds kept before the set starts afresh.</param>
@@ -43,8 +48,11 @@ public sealed class ObjectPoolSet
     /// <summary>Whether the pools give despawned copies back the local rotation and scale they were made with.</summary>
     public bool restoreTransformOnDespawn { get; init; }
 
-    /// <summary>Kinds kept now (fewer after a fresh start).</summary>
+    /// <summary>Kinds kept now, prepared ones included (fewer after a fresh start).</summary>
     public int Count => kinds.Count;
+
+    /// <summary>Kinds made ahead with <see cref="Prepare"/>, kept for good.</summary>
+    public int preparedCount => preparedKinds;
 
     /// <summary>How often more than <see cref="maxKinds"/> kinds made the set start afresh.</summary>
     public int freshStarts { get; private set; }
@@ -79,15 +87,48 @@ public sealed class ObjectPoolSet
 
         if (known != null)
         {
-            Retire(known);
-            kinds.Remove(key);
+            Forget(key, known);
         }
 
-        if (kinds.Count >= maxKinds)
+        if (kinds.Count - preparedKinds >= maxKinds)
         {
             StartAfresh();
         }
 
+        return Make(key, source, prepared: false)?.Pool;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="key"/>'s kind from <paramref name="source"/> now (unless it is there), keeps it for
+    /// good and fills its pool to <paramref name="copies"/> waiting copies; null when no original can be made.
+    /// </summary>
+    public ObjectPool? Prepare(string key, GameObject source, int copies)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentOutOfRangeException.ThrowIfNegative(copies);
+        if (!kinds.TryGetValue(key, out var kind) || kind.Original.IsDestroyed)
+        {
+            if (kind != null)
+            {
+                Forget(key, kind);
+            }
+
+            kind = Make(key, source, prepared: true);
+        }
+        else if (!kind.Prepared)
+        {
+            kind = kind with { Prepared = true };
+            kinds[key] = kind;
+            preparedKinds++;
+        }
+
+        kind?.Pool.Prewarm(copies);
+        return kind?.Pool;
+    }
+
+    private Kind? Make(string key, GameObject source, bool prepared)
+    {
         var original = makeOriginal(source, Container());
         if (original == null)
         {
@@ -96,8 +137,17 @@ public sealed class ObjectPoolSet
 
         originalsMade++;
         var pool = new ObjectPool(original) { restoreTransformOnDespawn = restoreTransformOnDespawn };
-        kinds[key] = new Kind(original, pool);
-        return pool;
+        var kind = new Kind(original, pool, prepared);
+        kinds[key] = kind;
+        preparedKinds += prepared ? 1 : 0;
+        return kind;
+    }
+
+    private void Forget(string key, Kind kind)
+    {
+        Retire(kind);
+        kinds.Remove(key);
+        preparedKinds -= kind.Prepared ? 1 : 0;
     }
 
     private Transform Container()
@@ -117,6 +167,28 @@ public sealed class ObjectPoolSet
     private void StartAfresh()
     {
         freshStarts++;
+        if (preparedKinds > 0)
+        {
+            // The prepared originals wait in the container too: only the others go, one by one.
+            var passing = new List<string>();
+            foreach (var (key, kind) in kinds)
+            {
+                if (!kind.Prepared)
+                {
+                    passing.Add(key);
+                }
+            }
+
+            foreach (var key in passing)
+            {
+                var kind = kinds[key];
+                Forget(key, kind);
+                GameObject.Destroy(kind.Original);
+            }
+
+            return;
+        }
+
         foreach (var kind in kinds.Values)
         {
             Retire(kind);
@@ -140,5 +212,5 @@ public sealed class ObjectPoolSet
         }
     }
 
-    private sealed record Kind(GameObject Original, ObjectPool Pool);
+    private sealed record Kind(GameObject Original, ObjectPool Pool, bool Prepared);
 }

@@ -75,11 +75,31 @@ public sealed class ParticleShapeModule
         set => owner.settings.shapePosition = value;
     }
 
-    /// <summary>The picture whose opaque texels a <see cref="ParticleShapeType.Sprite"/> shape emits from.</summary>
+    /// <summary>
+    /// The picture whose opaque texels a <see cref="ParticleShapeType.Sprite"/> shape emits from. Its table of
+    /// texels is worked out here, when the picture is set (at set-up, a tool change), not at the first emission.
+    /// </summary>
     public Sprite? sprite
     {
         get => owner.settings.shapeSprite;
-        set => owner.settings.shapeSprite = value;
+        set
+        {
+            owner.settings.shapeSprite = value;
+            if (value != null)
+            {
+                _ = ParticleOpaqueTexels.Of(value);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Works out <paramref name="sprite"/>'s table of texels ahead, for any shape that will emit from it later
+    /// (a tool bought mid-play); safe on a worker thread while the game runs.
+    /// </summary>
+    public static void Prepare(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        _ = ParticleOpaqueTexels.Of(sprite);
     }
 
     /// <summary>0: the shape's direction; 1: a random direction; between: a blend.</summary>

@@ -44,6 +44,10 @@ public sealed class LevelCompleteActions : Behaviour
 
     public IRewardAds? adsManager;
 
+    // One per thread: the game's main thread, or each test's.
+    [System.ThreadStatic]
+    private static SeededRandom? rewardRandom;
+
     private readonly System.Action<LevelCompleteEvent> onLevelComplete;
     private readonly List<ParticleSystem> fireworks = new();
 
@@ -58,7 +62,10 @@ public sealed class LevelCompleteActions : Behaviour
     /// </summary>
     public static BigInteger RewardFor(int level, double upgradePrice)
     {
-        var share = new SeededRandom((level * 17) + 4).NextFloat(MinRewardShare, MaxRewardShare);
+        // One generator reseeded per level: the draw is the same, and a level end makes no generator of its own.
+        var random = rewardRandom ??= new SeededRandom(0);
+        random.Reseed((level * 17) + 4);
+        var share = random.NextFloat(MinRewardShare, MaxRewardShare);
         return (upgradePrice * share).ToBigInteger();
     }
 

@@ -89,7 +89,7 @@ public sealed class PlayDebugPage
             ui.Label("pool " + pool.name + ": " + pool.CountActive.ToString(c) + " out, " + pool.CountInactive.ToString(c) + " waiting");
         }
 
-        ui.Label("gem pop templates " + SmallTreasurePopup.templateCount.ToString(c) + " of " + SmallTreasurePopup.MaxTemplates.ToString(c) + ", fresh starts " + SmallTreasurePopup.freshStarts.ToString(c));
+        ui.Label("gem pop templates " + SmallTreasurePopup.templateCount.ToString(c) + " (" + SmallTreasurePopup.preparedTemplates.ToString(c) + " made ahead, others at most " + SmallTreasurePopup.MaxTemplates.ToString(c) + "), fresh starts " + SmallTreasurePopup.freshStarts.ToString(c));
 
         ui.Separator();
         if (!DeveloperMode.IsOn(host))

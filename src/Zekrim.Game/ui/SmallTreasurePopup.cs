@@ -15,7 +15,8 @@ using Zekrim.Engine.Rendering;
 /// <remarks>
 /// Copies come from a template made once per source name: the source cloned with its mask-only sprites
 /// switched off and every renderer moved in front of the level on <see cref="SortingLayer"/>. More than
-/// <see cref="MaxTemplates"/> templates start the pool afresh, so a long run never hoards them.
+/// <see cref="MaxTemplates"/> templates start the pool afresh, so a long run never hoards them; the gems' own
+/// templates are made ahead with <see cref="Prepare"/> and kept.
 /// </remarks>
 public sealed class SmallTreasurePopup
 {
@@ -57,6 +58,9 @@ public sealed class SmallTreasurePopup
     /// <summary>Templates kept now (fewer after a fresh start of the pool).</summary>
     public static int templateCount => Templates.Count;
 
+    /// <summary>Templates made ahead with <see cref="Prepare"/> (among <see cref="templateCount"/>).</summary>
+    public static int preparedTemplates => Templates.preparedCount;
+
     /// <summary>How often the pool started afresh because more than <see cref="MaxTemplates"/> templates were made.</summary>
     public static int freshStarts => Templates.freshStarts;
 
@@ -84,6 +88,17 @@ public sealed class SmallTreasurePopup
             SmallTreasurePopupMotion.PrepareValueText(gem.value);
             SmallTreasurePopupMotion.PrepareValueText(2 * (BigInteger)gem.value);
         }
+    }
+
+    /// <summary>
+    /// Makes the template of <paramref name="source"/>'s kind now, with <paramref name="copies"/> copies waiting,
+    /// and keeps it for good (it neither counts toward <see cref="MaxTemplates"/> nor goes at a fresh start): the
+    /// scene does this for every gem at start, so no pop builds a template or a copy in the middle of play.
+    /// </summary>
+    public static void Prepare(GameObject source, int copies)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Templates.Prepare(source.name, source, copies);
     }
 
     /// <summary>Starts the pop; the copy goes back to its pool when it ends.</summary>

@@ -324,4 +324,44 @@ public sealed class FirstUseAllocationTests
         Assert.Same(copyHolder, detail.transform.parent);
         Assert.Equal(0L, allocated);
     }
+
+    [Fact]
+    public void A_sprite_shape_works_out_its_texels_when_its_sprite_is_set_or_prepared_and_emits_from_it_without_allocating()
+    {
+        using var host = new EngineHost();
+        static Sprite Opaque(int size) => Sprite.Create(new Texture2D(size, size, Array.ConvertAll(new int[size * size], _ => new Color32(255, 255, 255, 255))), 32f);
+        var go = new GameObject("sparks");
+        var system = go.AddComponent<ParticleSystem>();
+        system.main.loop = false;
+        system.main.playOnAwake = false;
+        system.main.startLifetime = 0.2f;
+        system.main.maxParticles = 32;
+        system.emission.rateOverTime = 0f;
+        system.emission.SetBursts(new ParticleBurst(0f, 16));
+        system.shape.shapeType = ParticleShapeType.Sprite;
+        system.shape.sprite = Opaque(8);
+        system.Play();
+        host.StepFrames(30, Frame);
+
+        // A new tool's sprite: set outside the measured frames, its first particles inside them.
+        system.shape.sprite = Opaque(64);
+        var window = AllocationWindow.Open();
+        system.Emit(16);
+        host.StepFrames(5, Frame);
+        var afterSet = window.Close();
+        Assert.Equal(16, system.particleCount);
+        host.StepFrames(30, Frame);
+
+        // A sprite prepared ahead (at load, on a worker) costs nothing even when set in the middle of play.
+        var prepared = Opaque(48);
+        ParticleShapeModule.Prepare(prepared);
+        window = AllocationWindow.Open();
+        system.shape.sprite = prepared;
+        system.Emit(16);
+        host.StepFrames(5, Frame);
+        var afterPrepared = window.Close();
+        Assert.Equal(16, system.particleCount);
+
+        Assert.Equal((0L, 0L), (afterSet, afterPrepared));
+    }
 }

@@ -97,4 +97,36 @@ public sealed class ObjectPoolSetTests
         Assert.Equal(0, none.Count);
         Assert.Throws<ArgumentOutOfRangeException>(() => new ObjectPoolSet("bad", 0, (_, _) => null));
     }
+
+    [Fact]
+    public void Prepared_kinds_are_built_ahead_with_their_copies_and_outlive_fresh_starts_without_counting_toward_the_limit()
+    {
+        using var host = new EngineHost();
+        var made = new List<string>();
+        var set = Set(1, made);
+        var ruby = set.Prepare("ruby", Source("ruby"), copies: 2)!;
+        var jade = set.Prepare("jade", Source("jade"), copies: 2)!;
+        Assert.Equal((2, 2, 2, 4), (set.Count, set.preparedCount, ruby.CountInactive, set.copiesMade));
+
+        // Popping a prepared kind builds nothing; asking to prepare it again neither.
+        var a = ruby.Spawn()!;
+        var b = ruby.Spawn()!;
+        Assert.Same(ruby, set.Get("ruby", Source("ruby")));
+        Assert.Same(ruby, set.Prepare("ruby", Source("ruby"), copies: 0));
+        Assert.Equal((2, 4), (set.originalsMade, set.copiesMade));
+
+        // Unprepared kinds still share the limit of one: the second starts afresh, and only it goes.
+        var opal = set.Get("opal", Source("opal"))!;
+        set.Get("onyx", Source("onyx"));
+        host.Step(1f / 60f);
+        Assert.Equal((3, 1), (set.Count, set.freshStarts));
+        Assert.True(opal.original!.IsDestroyed);
+        Assert.False(ruby.original!.IsDestroyed || jade.original!.IsDestroyed);
+        Assert.Same(ruby, set.Get("ruby", Source("ruby")));
+        ruby.Despawn(a);
+        ruby.Despawn(b);
+        host.Step(1f / 60f);
+        Assert.False(a.IsDestroyed || b.IsDestroyed);
+        Assert.Equal(new[] { "ruby", "jade", "opal", "onyx" }, made);
+    }
 }

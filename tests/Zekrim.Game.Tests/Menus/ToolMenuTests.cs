@@ -234,4 +234,21 @@ public sealed class ToolMenuTests
         Assert.False(game.Menu.gameObject.activeSelf);
         Assert.Equal(1f, game.Unlocks.Game.Host.Time.timeScale, 2);
     }
+
+    [Fact]
+    public void The_pages_are_built_with_the_menu_and_the_first_opening_shows_those_pages_without_building_one()
+    {
+        using var game = new ToolMenuGame();
+        var content = game.Menu.contentParent!;
+        var sets = ToolStore.toolSets!.data.Count;
+        Assert.True(sets > 1, "the catalogue has a single set");
+        Assert.Equal(sets, content.childCount);
+        var waiting = Enumerable.Range(0, content.childCount).Select(i => content.GetChild(i).gameObject).ToList();
+        Assert.All(waiting, page => Assert.False(page.activeSelf));
+
+        game.Open();
+        Assert.Equal(sets, content.childCount);
+        Assert.Equal(waiting, game.Menu.pages.Select(page => page.gameObject));
+        Assert.All(waiting, page => Assert.True(page.activeSelf));
+    }
 }

@@ -23,7 +23,7 @@ public sealed class PlayDebugPageTests
         Assert.Contains(ui.Labels, l => l.StartsWith("damage level 1", System.StringComparison.Ordinal));
         Assert.Contains(ui.Labels, l => l.StartsWith("chunks loaded 0", System.StringComparison.Ordinal));
         Assert.Contains(ui.Labels, l => l.StartsWith("fps ", System.StringComparison.Ordinal));
-        Assert.Contains(ui.Labels, l => l.StartsWith("gem pop templates 0 of 8", System.StringComparison.Ordinal));
+        Assert.Contains(ui.Labels, l => l.StartsWith("gem pop templates 0 (0 made ahead, others at most 8)", System.StringComparison.Ordinal));
 
         ui.Press("add money");
         page.draw(ui);

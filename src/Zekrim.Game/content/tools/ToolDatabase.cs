@@ -87,8 +87,9 @@ public sealed class ToolDatabase
     }
 
     /// <summary>
-    /// Outlines every tool's collision shape on a worker thread (tracing a detailed skin takes several
-    /// milliseconds and a few hundred KB, which a tool bought mid-fall would otherwise cost in one frame).
+    /// Outlines every tool's collision shape, and works out the texels its particles start on, on a worker
+    /// thread (tracing a detailed skin takes several milliseconds and a few hundred KB, which a tool bought
+    /// mid-fall would otherwise cost in one frame).
     /// A tool needed before its turn is simply outlined where it is needed.
     /// </summary>
     public System.Threading.Tasks.Task PrepareOutlinesInBackground()
@@ -103,6 +104,7 @@ public sealed class ToolDatabase
                     if (sprite != null)
                     {
                         ToolGraphics.PrepareOutline(sprite);
+                        Zekrim.Engine.Rendering.ParticleShapeModule.Prepare(sprite);
                     }
                 }
                 catch (Exception e)

@@ -58,6 +58,9 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
     /// <summary>Waiting detail copies made at start for every gem in the database (a dense window holds up to about 28 of one kind).</summary>
     public const int PrewarmDetailsPerGem = 28;
 
+    /// <summary>Pops of one gem that may run at once (each lasts about a second: a pocket of one kind breaking) without the pool making a copy.</summary>
+    public const int PrewarmPopupsPerGem = 6;
+
     /// <summary>
     /// Fill the tile pools when the manager starts (the game scene turns this on): the shaft's first falls
     /// and every dense pocket after them then take objects that exist rather than building them mid-fall.
@@ -239,6 +242,10 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
             TileEffects.Prewarm(Host.GetModule<PoolRegistry>(), Host.GetModule<Templates>());
             RevealedArt.Prewarm(RevealedArt.PrewarmCount);
             SmallTreasurePopup.PrepareValueTexts(ZKDataObjects.TreasureDatabase.Current.gems);
+            foreach (var gem in ZKDataObjects.TreasureDatabase.Current.gems)
+            {
+                SmallTreasurePopup.Prepare(GemDetailTemplate.For(gem), PrewarmPopupsPerGem);
+            }
 
             // The levels above stream back in when the hammer is carried up.
             EndLineLabels.Prewarm(currentLevelIndex - 4, EndLineLabels.PrewarmLevels);

@@ -51,6 +51,7 @@ public static class ToolMenuBuilder
         menu.pageView = pager;
         menu.contentParent = content;
         menu.pageTemplate = BuildPage;
+        menu.PreparePages(ToolStore.toolSets?.data?.Count ?? 0);
 
         menu.arrows.Add(Arrow(header, "PrevArrow", new Vector2(0f, 0.5f), "<", pager.PrevPage));
         menu.arrows.Add(Arrow(header, "NextArrow", new Vector2(1f, 0.5f), ">", pager.NextPage));

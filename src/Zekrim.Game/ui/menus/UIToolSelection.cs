@@ -59,6 +59,23 @@ public sealed class UIToolSelection : Behaviour, IScreen
 
     public void SetNextAutoUnlock(string? id) => nextAutoUnlock = id;
 
+    /// <summary>
+    /// Builds the empty pages of <paramref name="count"/> tool sets now, waiting as after a closing: the play
+    /// screen does this as it is built, so the first opening in the middle of play builds no page.
+    /// </summary>
+    public void PreparePages(int count)
+    {
+        if (contentParent == null || pageTemplate == null)
+        {
+            return;
+        }
+
+        while (pool.Count < count)
+        {
+            Spawn().gameObject.SetActive(false);
+        }
+    }
+
     public void Open(ToolSlot? slot)
     {
         if (isOpen)
