@@ -44,6 +44,8 @@ public sealed partial class HammerBot : Behaviour
     private readonly Collider2D[] scan = new Collider2D[ScanCapacity];
     private IScreen? seenScreen;
     private float seenPopupAt;
+    private UIUpgradeButton? seenFocus;
+    private float seenFocusAt;
     private float nextUpgradeCheck;
     private int blindStrikes;
 
@@ -89,6 +91,8 @@ public sealed partial class HammerBot : Behaviour
         {
             return;
         }
+
+        FollowGuidance();
 
         var manager = ZKGameManager.existingInstance;
         var hammer = manager?.activeHammer;
@@ -192,6 +196,31 @@ public sealed partial class HammerBot : Behaviour
         }
 
         return true;
+    }
+
+    // The first-time guidance singles out the upgrade or the boost button and slows the game until it is
+    // pressed: read it for a moment (real time), then press it through the HUD as a player would. An
+    // upgrade not affordable yet is pressed again at each frame until it is.
+    private void FollowGuidance()
+    {
+        var hud = ZKUIController.existingInstance;
+        var button = hud?.focusedButton;
+        if (hud == null || button == null)
+        {
+            seenFocus = null;
+            return;
+        }
+
+        var now = Host.Time.unscaledTime;
+        if (!ReferenceEquals(button, seenFocus))
+        {
+            seenFocus = button;
+            seenFocusAt = now;
+        }
+        else if (now - seenFocusAt >= ClaimAfterSeconds)
+        {
+            hud.UIButtonClick(ReferenceEquals(button, hud.boostButton) ? ZKUIController.PowerupId : ZKUIController.UpgradeId);
+        }
     }
 
     // Holding strikes again after the hold cooldown, a new tap after the tap cooldown: holding pays when it
