@@ -32,12 +32,13 @@ public sealed class UnlockRuleTests
     }
 
     [Theory]
+    [InlineData(-1, false, 0f)]
     [InlineData(1, false, 0.5f)]
     [InlineData(2, false, 1f)]
     [InlineData(3, true, 1.5f)]
     public void A_depth_slot_is_unlocked_only_beyond_its_depth(int savedLevel, bool unlocked, float progress)
     {
-        // Without a level in view the depth is the saved level times 200 feet.
+        // Without a level in view the depth is the saved level times 200 feet; above the first level it counts as 0.
         using var game = new UnlockGame();
         game.Manager.saveData.level = savedLevel;
         var unlock = game.Slot("s-depth").unlock;

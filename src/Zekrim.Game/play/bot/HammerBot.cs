@@ -45,6 +45,8 @@ public sealed partial class HammerBot : Behaviour
     private IScreen? seenScreen;
     private bool boostNextClaim = true;
     private float seenPopupAt;
+    private UIUpgradeButton? seenFocus;
+    private float seenFocusAt;
     private float nextUpgradeCheck;
     private int blindStrikes;
 
@@ -93,6 +95,8 @@ public sealed partial class HammerBot : Behaviour
         {
             return;
         }
+
+        FollowGuidance();
 
         var manager = ZKGameManager.existingInstance;
         var hammer = manager?.activeHammer;
@@ -211,6 +215,31 @@ public sealed partial class HammerBot : Behaviour
         }
 
         return true;
+    }
+
+    // The first-time guidance singles out the upgrade or the boost button and slows the game until it is
+    // pressed: read it for a moment (real time), then press it through the HUD as a player would. An
+    // upgrade not affordable yet is pressed again at each frame until it is.
+    private void FollowGuidance()
+    {
+        var hud = ZKUIController.existingInstance;
+        var button = hud?.focusedButton;
+        if (hud == null || button == null)
+        {
+            seenFocus = null;
+            return;
+        }
+
+        var now = Host.Time.unscaledTime;
+        if (!ReferenceEquals(button, seenFocus))
+        {
+            seenFocus = button;
+            seenFocusAt = now;
+        }
+        else if (now - seenFocusAt >= ClaimAfterSeconds)
+        {
+            hud.UIButtonClick(ReferenceEquals(button, hud.boostButton) ? ZKUIController.PowerupId : ZKUIController.UpgradeId);
+        }
     }
 
     // Holding strikes again after the hold cooldown, a new tap after the tap cooldown: holding pays when it

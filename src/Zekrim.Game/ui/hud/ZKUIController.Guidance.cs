@@ -40,9 +40,17 @@ public sealed partial class ZKUIController
     /// <summary>A button is singled out right now.</summary>
     public bool focused => defocus.Count > 0;
 
-    /// <summary>Singles out <paramref name="button"/>: the rest darkens, the game slows; its next press ends it.</summary>
+    /// <summary>The button singled out last, while its focus lasts.</summary>
+    public UIUpgradeButton? focusedButton { get; private set; }
+
+    /// <summary>
+    /// Singles out <paramref name="button"/>: the rest darkens, the game slows. The next upgrade or boost
+    /// press ends it, whatever it came from: the HUD's buttons and their keys, or the gamepad's shoulders,
+    /// which ask on the bus.
+    /// </summary>
     public void Focus(UIUpgradeButton button, Action? defocusCallback)
     {
+        focusedButton = button;
         if (focusVignette != null)
         {
             focusVignette.SetActive(true);
@@ -85,6 +93,11 @@ public sealed partial class ZKUIController
             }
 
             defocus.Remove(action!);
+            if (ReferenceEquals(focusedButton, button))
+            {
+                focusedButton = null;
+            }
+
             focusTime?.EaseOut(0.5f);
             focusTime = null;
             lift.overrideSorting = false;

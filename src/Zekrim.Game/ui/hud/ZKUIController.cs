@@ -62,6 +62,8 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     private readonly Action<NewToolAvailableEvent> newToolAvailable;
     private readonly Action<OnBannerRequest> bannerRequested;
     private readonly Action<OnLanguageChanged> languageChanged;
+    private readonly Action boostRequested;
+    private readonly Action<OnToolUpgrade> upgradeRequested;
     private ZKGameManager? manager;
     private int shownDepth = int.MinValue;
 
@@ -81,6 +83,8 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         languageChanged = OnLanguageChanged;
         levelCompleted = StepTwo;
         treasureFound = StepOne;
+        boostRequested = RunDefocus;
+        upgradeRequested = _ => RunDefocus();
     }
 
     public Transform? CanvasParent => canvasParent;
@@ -109,6 +113,8 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         EventManager.Connect(newToolAvailable);
         EventManager.Connect(bannerRequested);
         EventManager.Connect(languageChanged);
+        EventManager.Connect(SimpleEvent.TRIGGER_POWERUP, boostRequested);
+        EventManager.Connect(upgradeRequested);
         ConnectToolIcon();
     }
 
@@ -121,6 +127,8 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         EventManager.Disconnect(newToolAvailable);
         EventManager.Disconnect(bannerRequested);
         EventManager.Disconnect(languageChanged);
+        EventManager.Disconnect(SimpleEvent.TRIGGER_POWERUP, boostRequested);
+        EventManager.Disconnect(upgradeRequested);
         DisconnectGuidance();
         DisconnectToolIcon();
     }

@@ -77,11 +77,23 @@ public sealed class UIToolItem : Behaviour
 
             if (progressText != null)
             {
-                progressText.text = Localization.Text("ID_LEVEL_SHORT", "Lv.") + " " + unlock.progressDescription;
+                progressText.text = ProgressText(unlock);
             }
         }
 
         SetOutline(toolInUse ? InUseOutline : IdleOutline, toolInUse ? ThickBorder : ThinBorder);
+    }
+
+    /// <summary>
+    /// The progress line of a locked slot: "Lv. 3/5" for the damage level and level rules, "250/1000 ft" for
+    /// a depth (a depth is no level).
+    /// </summary>
+    public static string ProgressText(IToolUnlock unlock)
+    {
+        System.ArgumentNullException.ThrowIfNull(unlock);
+        return unlock is Depth
+            ? unlock.progressDescription + " " + Localization.Text(ZKUIController.DepthKey, ZKUIController.DepthFallback)
+            : Localization.Text("ID_LEVEL_SHORT", "Lv.") + " " + unlock.progressDescription;
     }
 
     public void Select()
