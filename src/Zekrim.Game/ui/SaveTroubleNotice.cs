@@ -81,6 +81,11 @@ public sealed class SaveTroubleNotice : Behaviour
         }
     }
 
+    /// <summary>The damaged-store line in the player's language, naming the kept copy or why none was kept.</summary>
+    public static string DamageText(SaveDamage damage) => damage.copyPath != null
+        ? Localization.Text("ID_SAVE_DAMAGED_COPY_KEPT", "Part of your save could not be read; a copy was kept as {0}").Replace("{0}", System.IO.Path.GetFileName(damage.copyPath), System.StringComparison.Ordinal)
+        : Localization.Text("ID_SAVE_DAMAGED_NO_COPY", "Part of your save could not be read and no copy could be kept ({0}); progress is not saved this run").Replace("{0}", damage.failure ?? string.Empty, System.StringComparison.Ordinal);
+
     private void OnSaveDamage(SaveDamage damage)
     {
         if (notice == null || damage.dataFile != ZKGameManager.saveSystem.dataFile || damageShownUntil >= 0f)
@@ -88,7 +93,7 @@ public sealed class SaveTroubleNotice : Behaviour
             return;
         }
 
-        notice.Set(DamageKind, damage.message);
+        notice.Set(DamageKind, DamageText(damage));
         damageShownUntil = Host.Time.unscaledTime + DamageSeconds;
     }
 }

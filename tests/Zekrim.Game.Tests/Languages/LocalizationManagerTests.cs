@@ -45,6 +45,18 @@ public sealed class LocalizationManagerTests
     }
 
     [Fact]
+    public void The_damaged_save_line_is_in_the_players_language_and_names_the_copy_or_the_systems_reason()
+    {
+        using var texts = new LocalizationHost();
+        texts.Start("zh-CN");
+
+        var kept = new Quorvan.Framework.SaveDamage("SaveData", "/data/SaveData.corrupt-20270102T060000Z", "Part of your save could not be read");
+        Assert.Equal("你的存档有一部分无法读取；已保留一份副本：SaveData.corrupt-20270102T060000Z", SaveTroubleNotice.DamageText(kept));
+        var none = new Quorvan.Framework.SaveDamage("SaveData", null, "Part of your save could not be read", "Permission denied");
+        Assert.Equal("你的存档有一部分无法读取，也无法保留副本（Permission denied）；本次游戏进度不会保存", SaveTroubleNotice.DamageText(none));
+    }
+
+    [Fact]
     public void A_locale_without_a_profile_keeps_the_authored_one_and_its_texts()
     {
         using var texts = new LocalizationHost();

@@ -8,11 +8,12 @@ namespace Quorvan.Framework;
 /// </summary>
 public sealed class SaveDamage
 {
-    public SaveDamage(string dataFile, string? copyPath, string message)
+    public SaveDamage(string dataFile, string? copyPath, string message, string? failure = null)
     {
         this.dataFile = dataFile;
         this.copyPath = copyPath;
         this.message = message;
+        this.failure = failure;
     }
 
     /// <summary>The store's file name ("SaveData" for the player's progress).</summary>
@@ -23,6 +24,9 @@ public sealed class SaveDamage
 
     /// <summary>The one line for the player: "Part of your save could not be read; a copy was kept as ...".</summary>
     public string message { get; }
+
+    /// <summary>Why no copy could be kept (the system's words), or null.</summary>
+    public string? failure { get; }
 
     /// <summary>The keys found unreadable so far; empty when the whole file was.</summary>
     public List<string> keys { get; } = new();

@@ -96,7 +96,7 @@ internal sealed class SaveDamageKeeper
             ? "Part of your save could not be read; a copy was kept as " + Path.GetFileName(copy)
             : "Part of your save could not be read and no copy could be kept (" + failure + "); progress is not saved this run";
         writesHeld = copy == null;
-        damage = new SaveDamage(dataFile, copy, message);
+        damage = new SaveDamage(dataFile, copy, message, failure);
         Bus.Send(damage);
     }
 
