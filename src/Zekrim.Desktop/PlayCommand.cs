@@ -122,6 +122,7 @@ public static class PlayCommand
             WindowHeight = options.WindowHeight,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfter = options.ScreenshotAfter,
+            ScreenshotFolder = Path.Combine(dataDirectory, "screenshots"),
             QuitAfter = options.QuitAfter,
             Script = script,
         };
@@ -159,6 +160,11 @@ public static class PlayCommand
                 if (options.Developer)
                 {
                     DeveloperMode.Enable(host);
+                }
+
+                if (options.Status)
+                {
+                    HudStatusLine.Enable(host);
                 }
 
                 host.Scenes.LoadScene(0);

@@ -24,6 +24,9 @@ public sealed class PlayOptions
     /// <summary>--developer: the developer keys and tools are on.</summary>
     public bool Developer { get; set; }
 
+    /// <summary>--status: a log line each time the play screen's state changes.</summary>
+    public bool Status { get; set; }
+
     public string? Script { get; set; }
 
     public bool Showcase { get; set; }

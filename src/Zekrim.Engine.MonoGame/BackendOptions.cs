@@ -23,6 +23,9 @@ public sealed class BackendOptions
 
     public double ScreenshotAfter { get; set; }
 
+    /// <summary>Where F12 saves the game view (numbered PNG files), or null for no F12 screenshots.</summary>
+    public string? ScreenshotFolder { get; set; }
+
     /// <summary>Close cleanly after this many seconds; 0 or less runs until the window closes.</summary>
     public double QuitAfter { get; set; }
 

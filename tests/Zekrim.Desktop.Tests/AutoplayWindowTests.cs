@@ -43,13 +43,19 @@ public sealed class AutoplayWindowTests
         using var run = new ZekrimRun();
 
         // Run 1: the bot plays for a minute of wall-clock time (less digging on software GL, never cut short),
-        // photographed halfway, in the thick of it.
-        var playShot = run.PathIn("autoplay.png");
+        // photographed in the thick of it: once the bottom menu has come in, in a frame with the play view
+        // clear (no popup, no level-end flash), whatever second that falls on.
+        var playShot = string.Empty;
         var clock = Stopwatch.StartNew();
-        run.Run(display.Display, new[] { "--autoplay", "--window", Window, "--screenshot", playShot, "--after", "30", "--quit-after", "60" }, timeoutSeconds: 300);
+        run.RunWhile(display.Display, new[] { "--autoplay", "--status", "--window", Window, "--quit-after", "60" }, pid =>
+        {
+            var session = new WindowSession(run, display.Display, pid, output);
+            session.WaitForEver(state => state.Is("menu", "in") && state.Is("hud", "on"), "the bottom menu coming in");
+            playShot = session.Screenshot("autoplay.png", state => state.PlayViewClear, "with the play view clear while the bot plays");
+        }, timeoutSeconds: 300);
         output.WriteLine("run 1 took " + clock.Elapsed.TotalSeconds.ToString("F1", CultureInfo.InvariantCulture) + " s");
         Assert.True(run.ExitCode == 0, run.Describe());
-        AssertLooksLikeTheGame(playShot, "halfway through the autoplay", run);
+        AssertLooksLikeTheGame(playShot, "while the bot plays", run);
         var firstLog = File.ReadAllText(Path.Combine(run.DataDir, "zekrim.log"));
         Assert.Contains("[Zekrim] Autoplay: the bot plays.", firstLog, StringComparison.Ordinal);
         AssertNoErrors(firstLog, "run 1");

@@ -17,7 +17,7 @@ namespace Zekrim.Desktop.Tests;
 public sealed class SoundWindowTests
 {
     /// <summary>Correlation above which a clip is taken to have played (the clips of the game that did not play score at most about 0.16).</summary>
-    private const double Heard = 0.3;
+    public const double Heard = 0.3;
 
     private readonly XvfbDisplay display;
     private readonly ITestOutputHelper output;
@@ -49,27 +49,10 @@ public sealed class SoundWindowTests
         Assert.True(File.Exists(run.SoundFile), "OpenAL's wave driver wrote nothing\n" + run.Describe());
 
         var (recording, rate) = WaveFile.ReadMono(run.SoundFile);
-        var upgrade = Best(recording, rate, "upgrade", 3);
+        var upgrade = SoundMatch.BestOfGroup(recording, rate, "upgrade", 3);
         output.WriteLine("upgrade " + F(upgrade.Score) + " at " + F(upgrade.AtSeconds) + " s");
         Assert.True(upgrade.Score > Heard, "no upgrade sound in the recording: " + F(upgrade.Score) + "\n" + run.Describe());
     }
 
     private static string F(double value) => value.ToString("F3", CultureInfo.InvariantCulture);
-
-    // The best of the group's variations.
-    private static (double Score, double AtSeconds) Best(float[] recording, int rate, string group, int variations)
-    {
-        var best = (Score: 0.0, AtSeconds: 0.0);
-        for (var i = 1; i <= variations; i++)
-        {
-            var (clip, clipRate) = WaveFile.ReadMono(Path.Combine(ZekrimRun.ProgramFolder, "assets", "sounds", "game", group + "_" + i + ".wav"));
-            var match = SoundMatch.Best(recording, rate, clip, clipRate, 4, 0.5);
-            if (match.Score > best.Score)
-            {
-                best = match;
-            }
-        }
-
-        return best;
-    }
 }

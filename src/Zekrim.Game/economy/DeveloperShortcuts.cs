@@ -1,6 +1,8 @@
 using System;
 using System.Numerics;
 using GameEventSystem;
+using LevelSystem;
+using LevelSystem.Treasure;
 using Quorvan.Framework;
 using WexoUtils;
 using Zekrim.Engine.Core;
@@ -11,7 +13,8 @@ using Zekrim.Engine.Input;
 /// Up slows the game to <see cref="SlowScale"/> (eased in over <see cref="SlowEaseSeconds"/> s), Down returns
 /// it to normal, holding left Shift runs it <see cref="FastScale"/> times as fast, R draws a new offered
 /// boost, U upgrades for free, T adds <see cref="BigMoney"/>, L sets the money to 0 and K adds
-/// <see cref="SmallMoney"/>. Registered only in developer mode (<see cref="DeveloperToolsFeature"/>).
+/// <see cref="SmallMoney"/>, G digs up a treasure still buried in the current level (one whose cover is loaded
+/// first), as breaking its cover would. Registered only in developer mode (<see cref="DeveloperToolsFeature"/>).
 /// </summary>
 public sealed class DeveloperShortcuts : IDeveloperShortcuts
 {
@@ -78,6 +81,38 @@ public sealed class DeveloperShortcuts : IDeveloperShortcuts
         {
             manager.IncreaseMoney(new BigInteger(SmallMoney));
         }
+
+        if (input.GetKeyDown(Key.G))
+        {
+            BuriedTreasure()?.Found();
+        }
+    }
+
+    // A treasure of the current level not found yet (never the level-end one), one with cover on screen first.
+    private static TreasureInstance? BuriedTreasure()
+    {
+        if (LevelManager.existingInstance?.currentLevelData is not { } level)
+        {
+            return null;
+        }
+
+        TreasureInstance? unseen = null;
+        foreach (var treasure in level.treasureInstances.Values)
+        {
+            if (treasure.found || treasure.levelEnd)
+            {
+                continue;
+            }
+
+            if (treasure.tiles.Count > 0)
+            {
+                return treasure;
+            }
+
+            unseen ??= treasure;
+        }
+
+        return unseen;
     }
 
     // The running change ends at once, before any new one is made: two presses never stack two handles.

@@ -85,6 +85,9 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
 
     public IReadOnlyList<RectTransform> UIAreas => uiAreas;
 
+    /// <summary>Start has run: the HUD shows the saved state (the guidance has placed the menu and buttons).</summary>
+    public bool ready => manager != null;
+
     protected override bool isPersistent() => false;
 
     protected override void OnSingletonAwake()
