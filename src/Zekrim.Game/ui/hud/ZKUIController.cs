@@ -24,6 +24,9 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     public const string DepthFallback = "ft";
 
     public UIText? moneyText;
+
+    /// <summary>The coin on the money plate: where collected coins land.</summary>
+    public RectTransform? coinIcon;
     public UIText? depthText;
     public UIUpgradeButton? upgradeButton;
     public UIUpgradeButton? boostButton;
