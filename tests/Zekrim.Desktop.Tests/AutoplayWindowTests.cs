@@ -43,14 +43,14 @@ public sealed class AutoplayWindowTests
         using var run = new ZekrimRun();
 
         // Run 1: the bot plays for a minute of wall-clock time (less digging on software GL, never cut short),
-        // photographed in the thick of it: once the bottom menu has come in, in a frame with the play view
-        // clear (no popup, no level-end flash), whatever second that falls on.
+        // photographed in the thick of it: once it has bought its first upgrade, in a frame with the play
+        // view clear (no popup, no level-end flash), whatever second that falls on.
         var playShot = string.Empty;
         var clock = Stopwatch.StartNew();
         run.RunWhile(display.Display, new[] { "--autoplay", "--status", "--window", Window, "--quit-after", "60" }, pid =>
         {
             var session = new WindowSession(run, display.Display, pid, output);
-            session.WaitForEver(state => state.Is("menu", "in") && state.Is("hud", "on"), "the bottom menu coming in");
+            session.WaitForEver(state => state.Damage > 1, "the bot's first upgrade");
             playShot = session.Screenshot("autoplay.png", state => state.PlayViewClear, "with the play view clear while the bot plays");
         }, timeoutSeconds: 300);
         output.WriteLine("run 1 took " + clock.Elapsed.TotalSeconds.ToString("F1", CultureInfo.InvariantCulture) + " s");

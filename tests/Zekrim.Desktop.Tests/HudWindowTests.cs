@@ -35,11 +35,11 @@ public sealed class HudWindowTests
     {
         using var run = new ZekrimRun();
 
-        // The bot plays until the bottom menu has come in; the plates are photographed with the play view clear.
+        // The bot plays until it has bought its first upgrade; the plates are photographed with the play view clear.
         run.RunWhile(display.Display, new[] { "--autoplay", "--status", "--window", Window, "--quit-after", "100" }, pid =>
         {
             var session = new WindowSession(run, display.Display, pid, output);
-            session.WaitForEver(state => state.Is("menu", "in") && state.Is("hud", "on"), "the bottom menu coming in");
+            session.WaitForEver(state => state.Damage > 1, "the bot's first upgrade");
             var shot = session.Screenshot("hud-autoplay.png", Clear, "with the play view clear while the bot plays");
             AssertPlates(shot, "while the bot plays", run);
             session.Stop();
@@ -66,7 +66,7 @@ public sealed class HudWindowTests
 
             // The upgrade may unlock a tool whose announcement opens the tool menu over the HUD: closed with Esc
             // as a player would, then the plates are photographed again.
-            var shot = session.Screenshot("hud-after-click.png", state => Clear(state) && state.Damage == before + 1, "with the play view clear after the click", escapeScreens: true);
+            var shot = session.Screenshot("hud-after-click.png", state => Clear(state) && state.Damage == before + 1, "with the play view clear after the click", clearView: true);
             AssertPlates(shot, "after the click", run);
             session.Stop();
         }, timeoutSeconds: 120);

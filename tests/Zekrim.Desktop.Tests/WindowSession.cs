@@ -38,18 +38,19 @@ internal sealed class WindowSession
 
     /// <summary>
     /// Waits until the latest state matches <paramref name="condition"/> and has for <paramref name="holdSeconds"/>.
-    /// With <paramref name="escapeScreens"/>, Esc is pressed whenever a screen covers the play view meanwhile, as a player would.
+    /// With <paramref name="clearView"/>, whatever covers the play view meanwhile is dealt with as a player
+    /// would: Esc for a screen, the singled-out button's key (E upgrade, B boost) for the guidance's focus.
     /// </summary>
-    public StatusLog.Status WaitFor(Func<StatusLog.Status, bool> condition, string what, double holdSeconds = 0, bool escapeScreens = false)
+    public StatusLog.Status WaitFor(Func<StatusLog.Status, bool> condition, string what, double holdSeconds = 0, bool clearView = false)
     {
         StatusLog.Status? found = null;
         Waiting(() => WindowDriver.WaitFor(
             () =>
             {
                 var last = Log().Last;
-                if (escapeScreens && last != null && last.Screens > 0 && (DateTime.UtcNow - last.Time).TotalSeconds >= 1.0)
+                if (clearView && last != null && (DateTime.UtcNow - last.Time).TotalSeconds >= 1.0 && ClearingKey(last) is { } key)
                 {
-                    Key("Escape");
+                    Key(key);
                     return false;
                 }
 
@@ -71,6 +72,10 @@ internal sealed class WindowSession
     public void WaitForEver(Func<StatusLog.Status, bool> condition, string what) =>
         Waiting(() => WindowDriver.WaitFor(() => Log().AnyAfter(-1, condition), what + " (last state: " + Describe(Log().Last) + ")", run, WaitSeconds));
 
+    // The key a player presses to uncover the play view, or null when nothing covers it.
+    private static string? ClearingKey(StatusLog.Status state) =>
+        state.Screens > 0 ? "Escape" : state.Is("focus", "upgrade") ? "e" : state.Is("focus", "boost") ? "b" : null;
+
     // A wait that runs out says what the game logged last.
     private void Waiting(Action wait)
     {
@@ -90,12 +95,12 @@ internal sealed class WindowSession
     /// <paramref name="holdSeconds"/> (transitions over): taken again while the bot changes the screen between
     /// the look and the picture. Copied to <paramref name="name"/> in the run's folder; returns that path.
     /// </summary>
-    public string Screenshot(string name, Func<StatusLog.Status, bool> condition, string what, double holdSeconds = 1.0, bool escapeScreens = false)
+    public string Screenshot(string name, Func<StatusLog.Status, bool> condition, string what, double holdSeconds = 1.0, bool clearView = false)
     {
         var tries = Stopwatch.StartNew();
         while (true)
         {
-            WaitFor(condition, what, holdSeconds, escapeScreens);
+            WaitFor(condition, what, holdSeconds, clearView);
             var before = Log().Shots.Count;
             Key("F12");
             WindowDriver.WaitFor(() => Log().Shots.Count > before, "the F12 screenshot", run, 20);
@@ -126,10 +131,13 @@ internal sealed class WindowSession
         Thread.Sleep(300);
     }
 
-    /// <summary>Clicks at window pixel (<paramref name="x"/>, <paramref name="y"/>), the button held for 50 ms.</summary>
+    /// <summary>
+    /// Clicks at window pixel (<paramref name="x"/>, <paramref name="y"/>), the button held for 50 ms. The
+    /// pointer is there a few frames before the press, so the press is not taken where it was before.
+    /// </summary>
     public void Click(int x, int y)
     {
-        WindowDriver.Xdotool(display, "mousemove --window " + Window + " " + x.ToString(CultureInfo.InvariantCulture) + " " + y.ToString(CultureInfo.InvariantCulture) + " mousedown 1 sleep 0.05 mouseup 1");
+        WindowDriver.Xdotool(display, "mousemove --window " + Window + " " + x.ToString(CultureInfo.InvariantCulture) + " " + y.ToString(CultureInfo.InvariantCulture) + " sleep 0.25 mousedown 1 sleep 0.05 mouseup 1");
         Thread.Sleep(300);
     }
 

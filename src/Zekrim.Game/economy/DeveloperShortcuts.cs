@@ -13,8 +13,8 @@ using Zekrim.Engine.Input;
 /// Up slows the game to <see cref="SlowScale"/> (eased in over <see cref="SlowEaseSeconds"/> s), Down returns
 /// it to normal, holding left Shift runs it <see cref="FastScale"/> times as fast, R draws a new offered
 /// boost, U upgrades for free, T adds <see cref="BigMoney"/>, L sets the money to 0 and K adds
-/// <see cref="SmallMoney"/>, G digs up a treasure still buried in the current level (one whose cover is loaded
-/// first), as breaking its cover would. Registered only in developer mode (<see cref="DeveloperToolsFeature"/>).
+/// <see cref="SmallMoney"/>, G digs up a treasure still buried in the current level or another loaded one (one
+/// whose cover is loaded first), as breaking its cover would. Registered only in developer mode (<see cref="DeveloperToolsFeature"/>).
 /// </summary>
 public sealed class DeveloperShortcuts : IDeveloperShortcuts
 {
@@ -88,15 +88,28 @@ public sealed class DeveloperShortcuts : IDeveloperShortcuts
         }
     }
 
-    // A treasure of the current level not found yet (never the level-end one), one with cover on screen first.
+    // A treasure not found yet (never a level-end one): the current level's first, then the other loaded
+    // levels'; one whose cover is loaded before one that is not.
     private static TreasureInstance? BuriedTreasure()
     {
-        if (LevelManager.existingInstance?.currentLevelData is not { } level)
+        if (LevelManager.existingInstance is not { } levels)
         {
             return null;
         }
 
         TreasureInstance? unseen = null;
+        var covered = levels.currentLevelData is { } current ? Buried(current, ref unseen) : null;
+        foreach (var loader in levels.activeLoaders.Values)
+        {
+            covered ??= Buried(loader.Level, ref unseen);
+        }
+
+        return covered ?? unseen;
+    }
+
+    // The first buried treasure of the level with its cover loaded; the first without goes to unseen.
+    private static TreasureInstance? Buried(Level level, ref TreasureInstance? unseen)
+    {
         foreach (var treasure in level.treasureInstances.Values)
         {
             if (treasure.found || treasure.levelEnd)
@@ -112,7 +125,7 @@ public sealed class DeveloperShortcuts : IDeveloperShortcuts
             unseen ??= treasure;
         }
 
-        return unseen;
+        return null;
     }
 
     // The running change ends at once, before any new one is made: two presses never stack two handles.

@@ -7,8 +7,8 @@ using Zekrim.Engine.UI;
 /// <c>zekrim play --status</c>: one log line ("[Status] hud on, screens 0 (none), menu in, ...") each time the
 /// play screen's state changes, so whoever drives the window from outside (the window tests, a developer
 /// reading the log) knows what is on screen at any moment: open screens and the top one (with the
-/// collections view's tab), the bottom menu in place, the upgrade button affordable, a boost running, the
-/// damage level, the tool on the hammer, the guidance's focus, shown banners, the level-end flash and the
+/// collections view's tab), the bottom menu in place and its buttons shown, the upgrade button affordable, a boost running, the
+/// damage level, the tool on the hammer, the button the guidance singles out, shown banners, the level-end flash and the
 /// sound setting. The state is read once a frame at the end of the frame, so a screenshot of that frame
 /// shows what the last line before it says. It compares a few numbers and references when nothing changes.
 /// </summary>
@@ -60,17 +60,20 @@ public sealed class HudStatusLine : IEngineModule, IFrameSystem
             top,
             collections?.activeTab,
             hud?.bottomMenuBar is { } bar && bar.gameObject.activeInHierarchy && bar.anchoredPosition.Y >= -0.5f,
+            hud == null ? 0 : Shown(hud.toolsButton) + Shown(hud.collectionsButton) + Shown(hud.settingsButton),
             hud?.upgradeButton is { } upgrade && upgrade.isOn,
             manager != null && manager.powerupActive,
             manager?.damageLevel ?? 0,
             manager?.currentToolData,
-            hud != null && hud.focused,
+            hud?.focusedButton is not { } focus ? "off" : focus == hud.upgradeButton ? "upgrade" : focus == hud.boostButton ? "boost" : "other",
             hud == null ? 0 : Shown(hud.topBanner) + Shown(hud.bottomBanner) + Shown(hud.bottomSubBanner) + Shown(hud.onToolBanner),
             Flashing(host),
             manager == null || manager.saveData.settings.soundsEnabled);
     }
 
     private static int Shown(HudBanner? banner) => banner != null && banner.IsAlive() && banner.visible ? 1 : 0;
+
+    private static int Shown(GameObject? button) => button != null && button.IsAlive() && button.activeInHierarchy ? 1 : 0;
 
     // The celebration object is looked up by name now and then while it is missing, never every frame.
     private bool Flashing(EngineHost host)
@@ -97,11 +100,12 @@ public sealed class HudStatusLine : IEngineModule, IFrameSystem
             .Append(", screens ").Append(state.Screens)
             .Append(" (").Append(TopName(state)).Append(')')
             .Append(", menu ").Append(state.MenuIn ? "in" : "out")
+            .Append(", buttons ").Append(state.MenuButtons)
             .Append(", upgrade ").Append(OnOff(state.UpgradeOn))
             .Append(", boost ").Append(OnOff(state.Boost))
             .Append(", damage ").Append(state.Damage)
             .Append(", tool ").Append(state.Tool?.id ?? "none")
-            .Append(", focus ").Append(OnOff(state.Focus))
+            .Append(", focus ").Append(state.Focus)
             .Append(", banners ").Append(state.Banners)
             .Append(", flash ").Append(OnOff(state.Flash))
             .Append(", sound ").Append(OnOff(state.Sound));
@@ -123,11 +127,12 @@ public sealed class HudStatusLine : IEngineModule, IFrameSystem
         IScreen? Top,
         string? Tab,
         bool MenuIn,
+        int MenuButtons,
         bool UpgradeOn,
         bool Boost,
         int Damage,
         ZKTool? Tool,
-        bool Focus,
+        string Focus,
         int Banners,
         bool Flash,
         bool Sound);

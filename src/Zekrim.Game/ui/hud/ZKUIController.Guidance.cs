@@ -40,6 +40,11 @@ public sealed partial class ZKUIController
     /// <summary>A button is singled out right now.</summary>
     public bool focused => defocus.Count > 0;
 
+    /// <summary>The button singled out last while one is; null otherwise.</summary>
+    public UIUpgradeButton? focusedButton => focused ? lastFocused : null;
+
+    private UIUpgradeButton? lastFocused;
+
     /// <summary>Singles out <paramref name="button"/>: the rest darkens, the game slows; its next press ends it.</summary>
     public void Focus(UIUpgradeButton button, Action? defocusCallback)
     {
@@ -57,6 +62,7 @@ public sealed partial class ZKUIController
         }
 
         focusTime = TimeManager.ModifyTime(0.05f, 0.5f);
+        lastFocused = button;
         var lift = button.GetComponent<Canvas>() ?? button.gameObject.AddComponent<Canvas>();
         lift.overrideSorting = true;
         lift.sortingOrder = LiftedOrder;
