@@ -103,11 +103,17 @@ public sealed class AutoplayWindowTests
         output.WriteLine("level 0: " + broken + " rock cells broken above the hammer");
         Assert.True(broken > 0, "no rock of level 0 above the hammer's depth " + depth + " is broken in its file");
 
-        // Run 2: the same data directory, no bot, quitting soon after the play scene opens (about 2.5 s in:
-        // the logo holds 2 s), before the physics has moved the hammer far from where it was put.
-        var resumeShot = run.PathIn("resumed.png");
+        // Run 2: the same data directory, no bot, stopped soon after the play scene is up (photographed
+        // once the HUD shows, however long the start took), before the physics has moved the hammer far
+        // from where it was put.
+        var resumeShot = string.Empty;
         clock.Restart();
-        run.Run(display.Display, new[] { "--window", Window, "--screenshot", resumeShot, "--after", "3.5", "--quit-after", "4" }, timeoutSeconds: 120);
+        run.RunWhile(display.Display, new[] { "--status", "--window", Window, "--quit-after", "60" }, pid =>
+        {
+            var session = new WindowSession(run, display.Display, pid, output);
+            resumeShot = session.Screenshot("resumed.png", state => state.Is("hud", "on") && state.Screens == 0, "after the restart", holdSeconds: 0.3);
+            session.Stop();
+        }, timeoutSeconds: 120);
         output.WriteLine("run 2 took " + clock.Elapsed.TotalSeconds.ToString("F1", CultureInfo.InvariantCulture) + " s");
         Assert.True(run.ExitCode == 0, run.Describe());
         AssertLooksLikeTheGame(resumeShot, "after the restart", run);

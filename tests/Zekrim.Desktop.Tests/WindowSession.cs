@@ -26,8 +26,11 @@ internal sealed class WindowSession
         this.display = display;
         this.output = output;
         Pid = pid;
-        WindowDriver.WaitFor(() => Log().Last is { } last && last.Is("hud", "on"), "the play screen", run, WaitSeconds);
+
+        // The window opens after the log does (a start moves the last run's log aside first): from then on
+        // every line read is this run's.
         Window = WindowDriver.Window(display, pid);
+        WindowDriver.WaitFor(() => Log().Last is { } last && last.Is("hud", "on"), "the play screen", run, WaitSeconds);
     }
 
     public int Pid { get; }
