@@ -72,7 +72,7 @@ public static partial class GameScenes
         toggle.onSprite = HudArt.Load(PopupArt.ButtonGreenPath);
         toggle.offSprite = HudArt.Load(PopupArt.ButtonBluePath);
         rect.gameObject.AddComponent<Button>().onClick.AddListener(() => view.SetTab(tab));
-        Label(Fill("Text", rect, new Vector2(16f, 12f)), 42f, Color.white).text = title;
+        Label(Fill("Text", rect, new Vector2(16f, 12f)), 46f, Color.white).text = title;
         return toggle;
     }
 
