@@ -35,8 +35,10 @@ internal sealed class StatusLog
     {
         var states = new List<Status>();
         var shots = new List<Shot>();
+        // A line the game is still writing is left for the next read.
         var lines = text.Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        var complete = text.EndsWith('\n') ? lines.Length : lines.Length - 1;
+        for (var i = 0; i < complete; i++)
         {
             var line = lines[i].TrimEnd('\r');
             var status = line.IndexOf(StatusMarker, StringComparison.Ordinal);
