@@ -1,5 +1,4 @@
 using System;
-using System.Diagnostics;
 using System.Globalization;
 using System.IO;
 using System.Threading;
@@ -33,17 +32,18 @@ public sealed class SoundWindowTests
     {
         // Developer mode's U upgrades for free: the same upgrade, sound and banner as the upgrade button's.
         using var run = new ZekrimRun();
-        run.RunWhile(display.Display, new[] { "--developer", "--window", "480x1040", "--quit-after", "60" }, pid =>
+        run.RunWhile(display.Display, new[] { "--developer", "--status", "--window", "480x1040", "--quit-after", "60" }, pid =>
         {
-            var log = Path.Combine(run.DataDir, "zekrim.log");
-            WindowDriver.WaitFor(() => WindowDriver.ReadShared(log).Contains("Loading 'Main'", StringComparison.Ordinal), "the game scene", run);
-            var window = WindowDriver.Window(display.Display, pid);
-            Thread.Sleep(1500);
-            WindowDriver.Xdotool(display.Display, "mousemove --window " + window + " 240 300");
-            WindowDriver.Xdotool(display.Display, "key --window " + window + " --delay 400 u u u");
-            Thread.Sleep(2500);
-            using var kill = Process.Start("kill", "-TERM " + pid.ToString(CultureInfo.InvariantCulture));
-            kill.WaitForExit();
+            var session = new WindowSession(run, display.Display, pid, output);
+            var before = session.WaitFor(state => state.PlayViewClear, "the play view clear", holdSeconds: 0.5).Damage;
+            session.Key("u");
+            session.Key("u");
+            session.Key("u");
+            session.WaitFor(state => state.Damage > before, "the free upgrades");
+
+            // The clip plays out (about a second) before the stop.
+            Thread.Sleep(2000);
+            session.Stop();
         }, timeoutSeconds: 60);
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.True(File.Exists(run.SoundFile), "OpenAL's wave driver wrote nothing\n" + run.Describe());
