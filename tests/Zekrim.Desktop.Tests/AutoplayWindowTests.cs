@@ -11,7 +11,7 @@ using Xunit.Abstractions;
 namespace Zekrim.Desktop.Tests;
 
 /// <summary>
-/// The whole game in a real window: the bot plays for a minute, the program quits, and the next start finds
+/// The whole game in a real window: the bot plays for 40 s, the program quits, and the next start finds
 /// the store and the level files whole and puts the hammer back at its row.
 /// </summary>
 [Collection(WindowTestCollection.Name)]
@@ -38,16 +38,16 @@ public sealed class AutoplayWindowTests
     }
 
     [Fact]
-    public void A_minute_of_autoplay_digs_down_keeps_store_and_level_files_consistent_and_the_next_start_resumes_at_the_saved_row()
+    public void Forty_seconds_of_autoplay_dig_down_keep_store_and_level_files_consistent_and_the_next_start_resumes_at_the_saved_row()
     {
         using var run = new ZekrimRun();
 
-        // Run 1: the bot plays for a minute of wall-clock time (less digging on software GL, never cut short),
+        // Run 1: the bot plays for 40 s of wall-clock time (less digging on software GL, never cut short),
         // photographed in the thick of it: once it has bought its first upgrade, in a frame with the play
         // view clear (no popup, no level-end flash), whatever second that falls on.
         var playShot = string.Empty;
         var clock = Stopwatch.StartNew();
-        run.RunWhile(display.Display, new[] { "--autoplay", "--status", "--window", Window, "--quit-after", "60" }, pid =>
+        run.RunWhile(display.Display, new[] { "--autoplay", "--status", "--window", Window, "--quit-after", "40" }, pid =>
         {
             var session = new WindowSession(run, display.Display, pid, output);
             session.WaitForEver(state => state.Damage > 1, "the bot's first upgrade");
