@@ -70,7 +70,9 @@ public sealed class PlayScreenWindowTests
             session.WaitFor(state => state.PlayViewClear && state.Is("upgrade", "on"), "the upgrade affordable", holdSeconds: 0.5);
             session.Click(HudWindowTests.UpgradeX, HudWindowTests.UpgradeY);
             session.WaitFor(state => state.Damage == before + 1, "the click's upgrade");
-            session.WaitFor(state => state.PlayViewClear, "the play view clear after the upgrade", holdSeconds: 0.5, clearView: true);
+            // The upgrade's clip (about a second) has played out before the treasure's starts: two sounds
+            // on top of each other each match their clip less well.
+            session.WaitFor(state => state.PlayViewClear, "the play view clear after the upgrade", holdSeconds: 2.0, clearView: true);
             DigUpTreasure(session, run);
             session.Stop();
         }, timeoutSeconds: 120);
