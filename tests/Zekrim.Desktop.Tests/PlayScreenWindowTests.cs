@@ -19,6 +19,12 @@ public sealed class PlayScreenWindowTests
 {
     private const string Window = "540x1170";
 
+    /// <summary>How far the clip's best match may lie from the logged find (the recording's clock is good to some 50 ms).</summary>
+    private const double FindTolerance = 0.15;
+
+    /// <summary>How much better the clip must match at the find than anywhere before it.</summary>
+    private const double OverUnplayed = 1.2;
+
     private readonly XvfbDisplay display;
     private readonly ITestOutputHelper output;
 
@@ -85,9 +91,14 @@ public sealed class PlayScreenWindowTests
         var foundAt = clock.SecondsOf(log.TimeOf("[TreasureInstance] Found the treasure"));
         var upgrade = SoundMatch.BestOfGroup(recording, rate, "upgrade", 3, upgradeAt - 1.5, upgradeAt + 1.5);
         var chest = SoundMatch.BestOfGroup(recording, rate, "chest_open", 2, foundAt - 1.5, foundAt + 1.5);
-        output.WriteLine("recording " + F(clock.Length) + " s; upgrade about " + F(upgradeAt) + " s in: " + F(upgrade.Score) + " at " + F(upgrade.AtSeconds) + " s; treasure found about " + F(foundAt) + " s in: chest_open " + F(chest.Score) + " at " + F(chest.AtSeconds) + " s");
+
+        // The treasure's clip plays with its cover breaking, so it matches less well than a clip heard alone
+        // (0.24 to 0.53 seen): it is heard when its best match around the find falls where the find was logged
+        // and stands above the clip's best match anywhere before (music, clicks, the upgrade: about 0.2).
+        var unplayed = SoundMatch.BestOfGroup(recording, rate, "chest_open", 2, 0, foundAt - 1.5);
+        output.WriteLine("recording " + F(clock.Length) + " s; upgrade about " + F(upgradeAt) + " s in: " + F(upgrade.Score) + " at " + F(upgrade.AtSeconds) + " s; treasure found about " + F(foundAt) + " s in: chest_open " + F(chest.Score) + " at " + F(chest.AtSeconds) + " s (before the find at most " + F(unplayed.Score) + ")");
         Assert.True(upgrade.Score > SoundWindowTests.Heard, "no upgrade sound near the click in the recording: " + F(upgrade.Score));
-        Assert.True(chest.Score > SoundWindowTests.Heard, "no chest_open sound near the find in the recording: " + F(chest.Score));
+        Assert.True(Math.Abs(chest.AtSeconds - foundAt) < FindTolerance && chest.Score > OverUnplayed * unplayed.Score, "no chest_open sound at the find in the recording: " + F(chest.Score) + " at " + F(chest.AtSeconds) + " s, " + F(unplayed.Score) + " before it");
     }
 
     // G with the play view clear digs up a buried treasure; returns the log line of its claim popup's state.
