@@ -53,7 +53,8 @@ public static class CommandLineInterface
         private readonly Option<string?> remoteSettings = new("--remote-settings") { Description = "Address of the remote settings document (an http or https URL); without it the game plays offline on its built-in settings.", HelpName = "URL" };
         private readonly Option<string?> analyticsUrl = new("--analytics-url") { Description = "Upload the analytics events to the collector at URL (an http or https address; sets ZEKRIM_ANALYTICS_URL). Its server's /consent answers the consent check unless ZEKRIM_CONSENT_URL names another.", HelpName = "URL" };
         private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the bot play in the window." };
-        private readonly Option<bool> developer = new("--developer") { Description = "Developer mode: the developer keys (Up, Down, left Shift, R, U, T, L, K), the debug panel's options page and the F1 page's money, upgrade and save buttons." };
+        private readonly Option<bool> developer = new("--developer") { Description = "Developer mode: the developer keys (Up, Down, left Shift, R, U, T, L, K, G), the debug panel's options page and the F1 page's money, upgrade and save buttons." };
+        private readonly Option<bool> status = new("--status") { Description = "Log a status line (open screens, bottom menu, boost, damage level, tool, sound, ...) each time the play screen's state changes." };
         private readonly Option<string?> script = new("--script") { Description = "Scripted input for tests, e.g. \"click 540,1200 at 2.0; key F1 at 3\" (game-view pixels, origin bottom-left).", HelpName = "SCRIPT", Hidden = true };
         private readonly Option<string?> ads = new("--ads") { Description = "Tune the simulated ad networks, e.g. fill=0.5,latency=2 (also timeout, error, never, seconds, closable, skip).", HelpName = "LIST" };
         private readonly Option<bool> showcase = new("--showcase") { Description = "Open the engine showcase scene instead of the game." };
@@ -72,6 +73,7 @@ public static class CommandLineInterface
             command.Options.Add(analyticsUrl);
             command.Options.Add(autoplay);
             command.Options.Add(developer);
+            command.Options.Add(status);
             command.Options.Add(script);
             command.Options.Add(ads);
             command.Options.Add(showcase);
@@ -92,6 +94,7 @@ public static class CommandLineInterface
                 AnalyticsUrl = result.GetValue(analyticsUrl),
                 Autoplay = result.GetValue(autoplay),
                 Developer = result.GetValue(developer),
+                Status = result.GetValue(status),
                 Script = result.GetValue(script),
                 Showcase = result.GetValue(showcase),
                 ShowcaseSprites = result.GetValue(showcaseSprites),

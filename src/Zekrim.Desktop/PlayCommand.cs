@@ -137,6 +137,7 @@ public static class PlayCommand
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfter = options.ScreenshotAfter,
             ScreenshotWhen = options.ScreenshotWhen,
+            ScreenshotFolder = Path.Combine(dataDirectory, "screenshots"),
             QuitAfter = options.QuitAfter,
             Script = script,
         };
@@ -180,6 +181,11 @@ public static class PlayCommand
                 if (options.Developer)
                 {
                     DeveloperMode.Enable(host);
+                }
+
+                if (options.Status)
+                {
+                    HudStatusLine.Enable(host);
                 }
 
                 host.Scenes.LoadScene(0);

@@ -30,6 +30,9 @@ public sealed class PlayOptions
     /// <summary>--developer: the developer keys and tools are on.</summary>
     public bool Developer { get; set; }
 
+    /// <summary>--status: a log line each time the play screen's state changes.</summary>
+    public bool Status { get; set; }
+
     public string? Script { get; set; }
 
     /// <summary>--ads: the simulated ad networks' settings for this run ("fill=0.5,latency=2"), or null.</summary>

@@ -26,6 +26,9 @@ public sealed class BackendOptions
     /// <summary>When set, the screenshot is taken at the first frame drawn after a log line containing this text, not at <see cref="ScreenshotAfter"/>.</summary>
     public string? ScreenshotWhen { get; set; }
 
+    /// <summary>Where F12 saves the game view (numbered PNG files), or null for no F12 screenshots.</summary>
+    public string? ScreenshotFolder { get; set; }
+
     /// <summary>Close cleanly after this many seconds; 0 or less runs until the window closes.</summary>
     public double QuitAfter { get; set; }
 

@@ -19,7 +19,7 @@ namespace Zekrim.Engine.MonoGame;
 /// every button change SDL queued included), keyboard, wheel and first gamepad into the host's input, mapped through the letterbox into game-view pixels, then steps
 /// the host by the real seconds since the previous step. Every draw renders the cameras and canvases into a
 /// portrait render target sized to the letterbox (one texel per window pixel: crisp) and shows it centred
-/// between bars. F11 toggles full screen, F1 the developer overlay; Esc goes to the game like any key.
+/// between bars. F11 toggles full screen, F1 the developer overlay, F12 saves a screenshot; Esc goes to the game like any key.
 /// </summary>
 public sealed class ZekrimGame : Game
 {
@@ -73,6 +73,8 @@ public sealed class ZekrimGame : Game
     private readonly FrameBudget budget = new(HitchMilliseconds, AllocationWarmUpSeconds);
     private bool screenshotPending;
     private LogLineWatch? screenshotWatch;
+    private bool keyScreenshotPending;
+    private int keyScreenshots;
     private readonly MonoGameHaptics haptics = new();
     private bool quitNotified;
     private bool resizing;
@@ -294,6 +296,11 @@ public sealed class ZekrimGame : Game
             Overlay?.Toggle();
         }
 
+        if (host.Input.GetKeyDown(Zekrim.Engine.Input.Key.F12) && options.ScreenshotFolder != null)
+        {
+            keyScreenshotPending = true;
+        }
+
         var elapsed = SecondsSinceStart;
         if (host.QuitRequested || (options.QuitAfter > 0 && elapsed >= options.QuitAfter && !WaitingForScreenshot()))
         {
@@ -383,6 +390,12 @@ public sealed class ZekrimGame : Game
             screenshotWatch = null;
         }
 
+        if (keyScreenshotPending)
+        {
+            keyScreenshotPending = false;
+            SaveScreenshot(NextKeyScreenshotPath(options.ScreenshotFolder!));
+        }
+
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         device.Clear(BarColor);
         present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
@@ -445,6 +458,20 @@ public sealed class ZekrimGame : Game
         {
             Log.Error(Tag, "Could not save the screenshot to " + path + ": " + e.Message);
         }
+    }
+
+    // zekrim-001.png, zekrim-002.png, ...: the first number no file in the folder has yet.
+    private string NextKeyScreenshotPath(string folder)
+    {
+        string path;
+        do
+        {
+            keyScreenshots++;
+            path = Path.Combine(folder, "zekrim-" + keyScreenshots.ToString("D3", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+        }
+        while (File.Exists(path));
+
+        return path;
     }
 
     private void OnExiting(object? sender, EventArgs e) => NotifyQuitting();

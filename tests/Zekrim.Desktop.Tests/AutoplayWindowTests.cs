@@ -11,7 +11,7 @@ using Xunit.Abstractions;
 namespace Zekrim.Desktop.Tests;
 
 /// <summary>
-/// The whole game in a real window: the bot plays for a minute, the program quits, and the next start finds
+/// The whole game in a real window: the bot plays for 40 s, the program quits, and the next start finds
 /// the store and the level files whole and puts the hammer back at its row.
 /// </summary>
 [Collection(WindowTestCollection.Name)]
@@ -38,18 +38,24 @@ public sealed class AutoplayWindowTests
     }
 
     [Fact]
-    public void A_minute_of_autoplay_digs_down_keeps_store_and_level_files_consistent_and_the_next_start_resumes_at_the_saved_row()
+    public void Forty_seconds_of_autoplay_dig_down_keep_store_and_level_files_consistent_and_the_next_start_resumes_at_the_saved_row()
     {
         using var run = new ZekrimRun();
 
-        // Run 1: the bot plays for a minute of wall-clock time (less digging on software GL, never cut short),
-        // photographed halfway, in the thick of it.
-        var playShot = run.PathIn("autoplay.png");
+        // Run 1: the bot plays for 40 s of wall-clock time (less digging on software GL, never cut short),
+        // photographed in the thick of it: once it has bought its first upgrade, in a frame with the play
+        // view clear (no popup, no level-end flash), whatever second that falls on.
+        var playShot = string.Empty;
         var clock = Stopwatch.StartNew();
-        run.Run(display.Display, new[] { "--autoplay", "--window", Window, "--screenshot", playShot, "--after", "30", "--quit-after", "60" }, timeoutSeconds: 300);
+        run.RunWhile(display.Display, new[] { "--autoplay", "--status", "--window", Window, "--quit-after", "40" }, pid =>
+        {
+            var session = new WindowSession(run, display.Display, pid, output);
+            session.WaitForEver(state => state.Damage > 1, "the bot's first upgrade");
+            playShot = session.Screenshot("autoplay.png", state => state.PlayViewClear, "with the play view clear while the bot plays");
+        }, timeoutSeconds: 300);
         output.WriteLine("run 1 took " + clock.Elapsed.TotalSeconds.ToString("F1", CultureInfo.InvariantCulture) + " s");
         Assert.True(run.ExitCode == 0, run.Describe());
-        AssertLooksLikeTheGame(playShot, "halfway through the autoplay", run);
+        AssertLooksLikeTheGame(playShot, "while the bot plays", run);
         var firstLog = File.ReadAllText(Path.Combine(run.DataDir, "zekrim.log"));
         Assert.Contains("[Zekrim] Autoplay: the bot plays.", firstLog, StringComparison.Ordinal);
         AssertNoErrors(firstLog, "run 1");
@@ -97,11 +103,17 @@ public sealed class AutoplayWindowTests
         output.WriteLine("level 0: " + broken + " rock cells broken above the hammer");
         Assert.True(broken > 0, "no rock of level 0 above the hammer's depth " + depth + " is broken in its file");
 
-        // Run 2: the same data directory, no bot, quitting soon after the play scene opens (about 2.5 s in:
-        // the logo holds 2 s), before the physics has moved the hammer far from where it was put.
-        var resumeShot = run.PathIn("resumed.png");
+        // Run 2: the same data directory, no bot, stopped soon after the play scene is up (photographed
+        // once the HUD shows, however long the start took), before the physics has moved the hammer far
+        // from where it was put.
+        var resumeShot = string.Empty;
         clock.Restart();
-        run.Run(display.Display, new[] { "--window", Window, "--screenshot", resumeShot, "--after", "3.5", "--quit-after", "4" }, timeoutSeconds: 120);
+        run.RunWhile(display.Display, new[] { "--status", "--window", Window, "--quit-after", "60" }, pid =>
+        {
+            var session = new WindowSession(run, display.Display, pid, output);
+            resumeShot = session.Screenshot("resumed.png", state => state.Is("hud", "on") && state.Screens == 0, "after the restart", holdSeconds: 0.3);
+            session.Stop();
+        }, timeoutSeconds: 120);
         output.WriteLine("run 2 took " + clock.Elapsed.TotalSeconds.ToString("F1", CultureInfo.InvariantCulture) + " s");
         Assert.True(run.ExitCode == 0, run.Describe());
         AssertLooksLikeTheGame(resumeShot, "after the restart", run);

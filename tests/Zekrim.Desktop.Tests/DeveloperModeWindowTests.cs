@@ -2,6 +2,8 @@ using System;
 using System.IO;
 using System.Numerics;
 using System.Text.Json;
+using System.Threading;
+using Xunit.Abstractions;
 
 namespace Zekrim.Desktop.Tests;
 
@@ -12,13 +14,14 @@ namespace Zekrim.Desktop.Tests;
 [Collection(WindowTestCollection.Name)]
 public sealed class DeveloperModeWindowTests
 {
-    // T and U pressed a few times from well after the start (the game manager exists from the loading scene
-    // on), so a slow start on a busy machine still sees one of each.
-    private const string Keys = "key T at 8; key U at 8.5; key T at 10; key U at 10.5; key T at 12; key U at 12.5";
-
     private readonly XvfbDisplay display;
+    private readonly ITestOutputHelper output;
 
-    public DeveloperModeWindowTests(XvfbDisplay display) => this.display = display;
+    public DeveloperModeWindowTests(XvfbDisplay display, ITestOutputHelper output)
+    {
+        this.display = display;
+        this.output = output;
+    }
 
     [Theory]
     [InlineData(true)]
@@ -26,8 +29,22 @@ public sealed class DeveloperModeWindowTests
     public void The_developer_keys_work_only_with_the_developer_option(bool developer)
     {
         using var run = new ZekrimRun();
-        var arguments = new[] { "--window", "540x1170", "--script", Keys, "--quit-after", "14" };
-        run.Run(display.Display, developer ? [.. arguments, "--developer"] : arguments, timeoutSeconds: 180);
+        var arguments = new[] { "--window", "540x1170", "--status", "--quit-after", "100" };
+        run.RunWhile(display.Display, developer ? [.. arguments, "--developer"] : arguments, pid =>
+        {
+            // T and U pressed once the play screen is up and clear, as often as it takes for the developer
+            // keys to act, and as often without them.
+            var session = new WindowSession(run, display.Display, pid, output);
+            var before = session.WaitFor(state => state.PlayViewClear, "the play view clear", holdSeconds: 0.5).Damage;
+            for (var press = 0; press < 3 && session.Log().Last!.Damage == before; press++)
+            {
+                session.Key("t");
+                session.Key("u");
+                Thread.Sleep(700);
+            }
+
+            session.Stop();
+        }, timeoutSeconds: 120);
         Assert.True(run.ExitCode == 0, run.Describe());
 
         var (money, damageLevel) = ReadSaveData(run.DataDir);

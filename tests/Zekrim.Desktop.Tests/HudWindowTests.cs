@@ -1,5 +1,4 @@
 using System;
-using System.Diagnostics;
 using System.IO;
 using System.Text.Json.Nodes;
 using Xunit.Abstractions;
@@ -9,7 +8,9 @@ namespace Zekrim.Desktop.Tests;
 /// <summary>
 /// The HUD in the real window: a fresh save played by the bot shows its plates and buttons, and on the next
 /// start a mouse click (through the X server, as a player's) on the upgrade button buys exactly one upgrade.
-/// The screenshots stay in the run's folder (and are copied where <see cref="AutoplayWindowTests.KeepShotsVariable"/> says).
+/// Every step waits for the logged play-screen state (--status), never for a time: what the unseeded bot
+/// has on screen at a given second is its own. The screenshots stay in the run's folder (and are copied
+/// where <see cref="AutoplayWindowTests.KeepShotsVariable"/> says).
 /// </summary>
 [Collection(WindowTestCollection.Name)]
 public sealed class HudWindowTests
@@ -17,8 +18,8 @@ public sealed class HudWindowTests
     private const string Window = "540x1170";
 
     /// <summary>The upgrade button's centre in window pixels: canvas (271, 336) from the bottom-left, at half size.</summary>
-    private const int UpgradeX = 135;
-    private const int UpgradeY = 1170 - 168;
+    internal const int UpgradeX = 135;
+    internal const int UpgradeY = 1170 - 168;
 
     private readonly XvfbDisplay display;
     private readonly ITestOutputHelper output;
@@ -33,35 +34,43 @@ public sealed class HudWindowTests
     public void The_bot_plays_under_the_HUD_and_one_click_on_the_upgrade_button_buys_one_upgrade()
     {
         using var run = new ZekrimRun();
-        var playShot = run.PathIn("hud-autoplay.png");
-        run.Run(display.Display, new[] { "--autoplay", "--window", Window, "--screenshot", playShot, "--after", "20", "--quit-after", "21" }, timeoutSeconds: 120);
+
+        // The bot plays until it has bought its first upgrade; the plates are photographed with the play view clear.
+        run.RunWhile(display.Display, new[] { "--autoplay", "--status", "--window", Window, "--quit-after", "100" }, pid =>
+        {
+            var session = new WindowSession(run, display.Display, pid, output);
+            session.WaitForEver(state => state.Damage > 1, "the bot's first upgrade");
+            var shot = session.Screenshot("hud-autoplay.png", Clear, "with the play view clear while the bot plays");
+            AssertPlates(shot, "while the bot plays", run);
+            session.Stop();
+        }, timeoutSeconds: 120);
         Assert.True(run.ExitCode == 0, run.Describe());
-        AssertPlates(playShot, "while the bot plays", run);
 
         // Money for many upgrades, so the button is on whatever the bot left.
         var before = SetMoney(run.DataDir, 1_000_000_000);
+        File.Delete(Path.Combine(run.DataDir, "zekrim.log"));
 
-        // Second start without the bot: the only upgrade bought is the click's.
-        var clickShot = run.PathIn("hud-after-click.png");
-        var clicked = string.Empty;
-        var clicker = new System.Threading.Thread(() => clicked = ClickUpgrade(display.Display));
-        clicker.Start();
-        run.Run(display.Display, new[] { "--window", Window, "--screenshot", clickShot, "--after", "13", "--quit-after", "14" }, timeoutSeconds: 120);
+        // Second start without the bot: the only upgrade bought is the click's, made once the button is on and
+        // nothing covers it.
+        run.RunWhile(display.Display, new[] { "--status", "--window", Window, "--quit-after", "100" }, pid =>
+        {
+            var session = new WindowSession(run, display.Display, pid, output);
+            var ready = session.WaitFor(
+                state => state.Damage == before && state.Screens == 0 && state.Is("upgrade", "on") && state.Is("flash", "off"),
+                "the upgrade button on with nothing over it",
+                holdSeconds: 0.5);
+            output.WriteLine("clicking in " + WindowSession.Describe(ready));
+            session.Click(UpgradeX, UpgradeY);
+            var bought = session.WaitFor(state => state.Damage != before, "the click's upgrade");
+            Assert.Equal(before + 1, bought.Damage);
+
+            // The upgrade may unlock a tool whose announcement opens the tool menu over the HUD: closed with Esc
+            // as a player would, then the plates are photographed again.
+            var shot = session.Screenshot("hud-after-click.png", state => Clear(state) && state.Damage == before + 1, "with the play view clear after the click", clearView: true);
+            AssertPlates(shot, "after the click", run);
+            session.Stop();
+        }, timeoutSeconds: 120);
         Assert.True(run.ExitCode == 0, run.Describe());
-        Assert.True(clicker.Join(TimeSpan.FromSeconds(30)), "xdotool did not finish");
-        output.WriteLine(clicked);
-
-        // The upgrade may unlock a tool whose announcement opens the tool menu over the HUD (at once, or 3 s
-        // later on a first launch): then the picture after the click shows the menu, as it should.
-        var secondLog = File.ReadAllText(Path.Combine(run.DataDir, "zekrim.log"));
-        if (secondLog.Contains("[UIToolSelection] Tool menu open", StringComparison.Ordinal))
-        {
-            output.WriteLine("the upgrade's tool announcement opened the tool menu over the HUD before the second picture");
-        }
-        else
-        {
-            AssertPlates(clickShot, "after the click", run);
-        }
 
         var after = ReadSave(run.DataDir);
         output.WriteLine("damage level " + before + " -> " + (int)after["damageLevel"]!);
@@ -69,29 +78,8 @@ public sealed class HudWindowTests
         Assert.True((long)after["money"]! < 1_000_000_000, "the upgrade was not paid for");
     }
 
-    // Waits for the window and the scene, then holds the button down for a few frames (a press and release
-    // inside one polled frame can still go unseen) and lets go.
-    private static string ClickUpgrade(string display)
-    {
-        var window = Xdotool(display, "search --sync --onlyvisible --name .").Trim().Split('\n')[0];
-        System.Threading.Thread.Sleep(TimeSpan.FromSeconds(8));
-        Xdotool(display, "mousemove --window " + window + " " + UpgradeX + " " + UpgradeY);
-        System.Threading.Thread.Sleep(200);
-        Xdotool(display, "mousedown 1");
-        System.Threading.Thread.Sleep(120);
-        Xdotool(display, "mouseup 1");
-        return "clicked window " + window + " at " + UpgradeX + "," + UpgradeY;
-    }
-
-    private static string Xdotool(string display, string arguments)
-    {
-        var start = new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["DISPLAY"] = display;
-        using var process = Process.Start(start)!;
-        var text = process.StandardOutput.ReadToEnd();
-        process.WaitForExit(30_000);
-        return text;
-    }
+    // Nothing over the plates: no screen, vignette, flash or banner.
+    private static bool Clear(StatusLog.Status state) => state.PlayViewClear && state.Is("banners", "0");
 
     private static JsonObject ReadSave(string dataDir)
     {
@@ -115,8 +103,7 @@ public sealed class HudWindowTests
     // The depth plate's slate blue at its right end, where no text reaches (game-view pixels, from the bottom).
     private void AssertPlates(string shot, string when, ZekrimRun run)
     {
-        Assert.True(File.Exists(shot), "no screenshot " + when + "\n" + run.Describe());
-        AutoplayWindowTests.Keep(shot, output);
+        Assert.True(File.Exists(shot), "no screenshot " + when + " in " + run.Folder);
         var picture = Picture.Load(shot);
         var plate = picture.AroundViewPoint(1080f - 36f - 40f, 2340f - 125f, 2);
         output.WriteLine("depth plate " + when + ": " + plate);

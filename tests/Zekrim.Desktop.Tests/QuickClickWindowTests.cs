@@ -31,20 +31,22 @@ public sealed partial class QuickClickWindowTests
     {
         using var run = new ZekrimRun();
         var log = Path.Combine(run.DataDir, "zekrim.log");
-        run.RunWhile(display.Display, ["--window", "540x1170", "--quit-after", "16"], pid =>
+        run.RunWhile(display.Display, ["--window", "540x1170", "--status", "--quit-after", "100"], pid =>
         {
-            // The hammer has fallen onto the first level's rock a few seconds after the game scene loads.
-            WindowDriver.WaitFor(() => WindowDriver.ReadShared(log).Contains("Loading 'Main'", StringComparison.Ordinal), "the game scene", run);
+            // The hammer has fallen onto the first level's rock a few seconds after the HUD is up.
+            var session = new WindowSession(run, display.Display, pid, output);
             Thread.Sleep(3500);
-            var window = WindowDriver.Window(display.Display, pid);
             for (var i = 0; i < Clicks; i++)
             {
                 // Window pixels: the middle of the view, well below the hammer and above the bottom edge.
-                WindowDriver.Xdotool(display.Display, "mousemove --window " + window + " 270 700 mousedown 1 sleep 0.005 mouseup 1");
+                WindowDriver.Xdotool(display.Display, "mousemove --window " + session.Window + " 270 700 mousedown 1 sleep 0.005 mouseup 1");
 
                 // Longer than a strike and its cooldown, so every click finds the hammer ready.
                 Thread.Sleep(1300);
             }
+
+            // Stopped once every click is made, however long they took.
+            session.Stop();
         });
 
         Assert.True(run.ExitCode == 0, run.Describe());

@@ -57,6 +57,26 @@ public static class SoundMatch
         return (best, at * (double)decimation / recordingRate);
     }
 
+    /// <summary>
+    /// The best match of the game's sound group <paramref name="group"/> ("upgrade": upgrade_1.wav ..
+    /// upgrade_N.wav of the shipped assets) in the recording: the best of its variations.
+    /// </summary>
+    public static (double Score, double AtSeconds) BestOfGroup(float[] recording, int rate, string group, int variations, double fromSeconds = 0, double toSeconds = double.MaxValue)
+    {
+        var best = (Score: 0.0, AtSeconds: 0.0);
+        for (var i = 1; i <= variations; i++)
+        {
+            var (clip, clipRate) = WaveFile.ReadMono(System.IO.Path.Combine(ZekrimRun.ProgramFolder, "assets", "sounds", "game", group + "_" + i + ".wav"));
+            var match = Best(recording, rate, clip, clipRate, 4, 0.5, fromSeconds, toSeconds);
+            if (match.Score > best.Score)
+            {
+                best = match;
+            }
+        }
+
+        return best;
+    }
+
     // The fraction of the samples kept from the start, averaged in groups of `decimation`.
     private static float[] Decimate(float[] samples, double fraction, int decimation)
     {

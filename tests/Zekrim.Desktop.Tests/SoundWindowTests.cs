@@ -1,5 +1,4 @@
 using System;
-using System.Diagnostics;
 using System.Globalization;
 using System.IO;
 using System.Threading;
@@ -17,7 +16,7 @@ namespace Zekrim.Desktop.Tests;
 public sealed class SoundWindowTests
 {
     /// <summary>Correlation above which a clip is taken to have played (the clips of the game that did not play score at most about 0.16).</summary>
-    private const double Heard = 0.3;
+    public const double Heard = 0.3;
 
     private readonly XvfbDisplay display;
     private readonly ITestOutputHelper output;
@@ -33,43 +32,27 @@ public sealed class SoundWindowTests
     {
         // Developer mode's U upgrades for free: the same upgrade, sound and banner as the upgrade button's.
         using var run = new ZekrimRun();
-        run.RunWhile(display.Display, new[] { "--developer", "--window", "480x1040", "--quit-after", "60" }, pid =>
+        run.RunWhile(display.Display, new[] { "--developer", "--status", "--window", "480x1040", "--quit-after", "60" }, pid =>
         {
-            var log = Path.Combine(run.DataDir, "zekrim.log");
-            WindowDriver.WaitFor(() => WindowDriver.ReadShared(log).Contains("Loading 'Main'", StringComparison.Ordinal), "the game scene", run);
-            var window = WindowDriver.Window(display.Display, pid);
-            Thread.Sleep(1500);
-            WindowDriver.Xdotool(display.Display, "mousemove --window " + window + " 240 300");
-            WindowDriver.Xdotool(display.Display, "key --window " + window + " --delay 400 u u u");
-            Thread.Sleep(2500);
-            using var kill = Process.Start("kill", "-TERM " + pid.ToString(CultureInfo.InvariantCulture));
-            kill.WaitForExit();
+            var session = new WindowSession(run, display.Display, pid, output);
+            var before = session.WaitFor(state => state.PlayViewClear, "the play view clear", holdSeconds: 0.5).Damage;
+            session.Key("u");
+            session.Key("u");
+            session.Key("u");
+            session.WaitFor(state => state.Damage > before, "the free upgrades");
+
+            // The clip plays out (about a second) before the stop.
+            Thread.Sleep(2000);
+            session.Stop();
         }, timeoutSeconds: 60);
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.True(File.Exists(run.SoundFile), "OpenAL's wave driver wrote nothing\n" + run.Describe());
 
         var (recording, rate) = WaveFile.ReadMono(run.SoundFile);
-        var upgrade = Best(recording, rate, "upgrade", 3);
+        var upgrade = SoundMatch.BestOfGroup(recording, rate, "upgrade", 3);
         output.WriteLine("upgrade " + F(upgrade.Score) + " at " + F(upgrade.AtSeconds) + " s");
         Assert.True(upgrade.Score > Heard, "no upgrade sound in the recording: " + F(upgrade.Score) + "\n" + run.Describe());
     }
 
     private static string F(double value) => value.ToString("F3", CultureInfo.InvariantCulture);
-
-    // The best of the group's variations.
-    private static (double Score, double AtSeconds) Best(float[] recording, int rate, string group, int variations)
-    {
-        var best = (Score: 0.0, AtSeconds: 0.0);
-        for (var i = 1; i <= variations; i++)
-        {
-            var (clip, clipRate) = WaveFile.ReadMono(Path.Combine(ZekrimRun.ProgramFolder, "assets", "sounds", "game", group + "_" + i + ".wav"));
-            var match = SoundMatch.Best(recording, rate, clip, clipRate, 4, 0.5);
-            if (match.Score > best.Score)
-            {
-                best = match;
-            }
-        }
-
-        return best;
-    }
 }

@@ -9,15 +9,16 @@ namespace Zekrim.Desktop.Tests;
 
 /// <summary>
 /// The tool menu in a real window, driven through the X server: the Tools button opens it, Esc closes it,
-/// and with the developer money the purchase button of the shop page buys a tool that goes on the hammer.
+/// and with the developer money the purchase button of the shop page buys a tool that goes on the hammer
+/// (photographed before and after).
 /// The save comes from a short simulated run, so the first-time guidance is over and the Tools button shows.
 /// </summary>
 [Collection(WindowTestCollection.Name)]
 public sealed class ToolMenuWindowTests
 {
     // Window pixels of a 480 x 1040 window (on the 1080 rows of the display), which the portrait game view fills exactly.
-    private const string ToolsButton = "121 995";
-    private const string PurchaseButton = "138 724";
+    private static readonly (int X, int Y) ToolsButton = (121, 995);
+    private static readonly (int X, int Y) PurchaseButton = (138, 724);
     private const string Menu = "[UIToolSelection] ";
 
     private readonly XvfbDisplay display;
@@ -41,38 +42,38 @@ public sealed class ToolMenuWindowTests
         File.Delete(log);
         string Played() => WindowDriver.ReadShared(log);
 
-        run.RunWhile(display.Display, ["--window", "480x1040", "--developer", "--quit-after", "50"], pid =>
+        run.RunWhile(display.Display, ["--window", "480x1040", "--developer", "--status", "--quit-after", "50"], pid =>
         {
-            WindowDriver.WaitFor(() => Played().Contains("Loading 'Main'", StringComparison.Ordinal), "the game scene", run);
-            var window = WindowDriver.Window(display.Display, pid);
+            var session = new WindowSession(run, display.Display, pid, output);
+            session.Screenshot("hammer-before.png", state => state.PlayViewClear && state.Is("buttons", "3"), "of the hammer before the purchase", clearView: true);
 
-            // The bottom menu slides in a moment after the scene loads; click until the menu answers.
-            Until(() => Click(window, ToolsButton), () => Played().Contains(Menu + "Tool menu open", StringComparison.Ordinal), "opening the menu", run);
-            Key(window, "Escape");
+            Until(() => session.Click(ToolsButton.X, ToolsButton.Y), () => Played().Contains(Menu + "Tool menu open", StringComparison.Ordinal), "opening the menu", run);
+            session.Key("Escape");
             WindowDriver.WaitFor(() => Played().Contains(Menu + "Tool menu closed.", StringComparison.Ordinal), "the menu closing on Esc", run);
 
-            Until(() => Click(window, ToolsButton), () => WindowDriver.Count(Played(), Menu + "Tool menu open") >= 2, "opening the menu again", run);
+            Until(() => session.Click(ToolsButton.X, ToolsButton.Y), () => WindowDriver.Count(Played(), Menu + "Tool menu open") >= 2, "opening the menu again", run);
 
             // Whatever page it opened on, the keys stop at the first page and then turn to the shop.
-            Key(window, "Left");
-            Key(window, "Left");
-            Until(() => Key(window, "Right"), () => LastPage(Played()) == 1, "turning to the shop page", run);
+            session.Key("Left");
+            session.Key("Left");
+            Until(() => session.Key("Right"), () => LastPage(Played()) == 1, "turning to the shop page", run);
 
             // T brings the money (a press the game missed is made again); the lottery runs a few seconds before
             // the tool goes on the hammer, and a click meanwhile does nothing.
             Until(
                 () =>
                 {
-                    Key(window, "t");
-                    Click(window, PurchaseButton);
+                    session.Key("t");
+                    session.Click(PurchaseButton.X, PurchaseButton.Y);
                 },
                 () => WindowDriver.Count(Played(), "Instantiated tool graphics") >= 2,
                 "buying a tool",
                 run,
                 pause: 4000);
-            Key(window, "Escape");
+            session.Key("Escape");
             WindowDriver.WaitFor(() => WindowDriver.Count(Played(), Menu + "Tool menu closed.") >= 2, "the menu closing after the purchase", run);
-            Process.Start("kill", "-TERM " + pid).WaitForExit();
+            session.Screenshot("hammer-after.png", state => state.PlayViewClear && !state.Is("tool", before), "of the hammer after the purchase", clearView: true);
+            session.Stop();
         });
 
         Assert.True(run.ExitCode == 0, run.Describe());
@@ -81,6 +82,7 @@ public sealed class ToolMenuWindowTests
         output.WriteLine("tool " + before + " -> " + after);
         Assert.NotEqual(before, after);
         Assert.Contains("Instantiated tool graphics " + after + "_graphics", text, StringComparison.Ordinal);
+        Assert.Contains(", tool " + after + ",", text, StringComparison.Ordinal);
     }
 
     // The page the menu last reported turning to, -1 when none.
@@ -90,9 +92,6 @@ public sealed class ToolMenuWindowTests
         var at = log.LastIndexOf(marker, StringComparison.Ordinal);
         return at < 0 ? -1 : log[at + marker.Length] - '0';
     }
-
-    private void Click(string window, string at) =>
-        WindowDriver.Xdotool(display.Display, "mousemove --window " + window + " " + at + " mousedown 1 sleep 0.05 mouseup 1");
 
     // Does the step again every pause until the game answers, for at most 30 s.
     private static void Until(Action step, Func<bool> answered, string what, ZekrimRun run, int pause = 1500)
@@ -108,13 +107,6 @@ public sealed class ToolMenuWindowTests
             step();
             Thread.Sleep(pause);
         }
-    }
-
-    // Held for a tenth of a second so the game's frame sees the key go down.
-    private void Key(string window, string key)
-    {
-        WindowDriver.Xdotool(display.Display, "keydown --window " + window + " " + key + " sleep 0.1 keyup --window " + window + " " + key);
-        Thread.Sleep(400);
     }
 
     private static string SavedTool(string dataDir)

@@ -30,10 +30,12 @@ public sealed class XvfbDisplay : IDisposable
         var binary = FindOnPath("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb on PATH: install xvfb (apt-get install xvfb), as .ci/run does.");
         for (var n = 90; n < 190; n++)
         {
-            if (File.Exists("/tmp/.X" + n + "-lock") || File.Exists("/tmp/.X11-unix/X" + n))
+            if (InUse(n))
             {
                 continue;
             }
+
+            var started = DateTime.UtcNow.AddSeconds(-1);
 
             var start = new ProcessStartInfo(binary, ":" + n + " -screen 0 1920x1080x24 -nolisten tcp")
             {
@@ -47,12 +49,12 @@ public sealed class XvfbDisplay : IDisposable
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
             var deadline = Environment.TickCount64 + 10_000;
-            while (Environment.TickCount64 < deadline && !process.HasExited && !File.Exists("/tmp/.X11-unix/X" + n))
+            while (Environment.TickCount64 < deadline && !process.HasExited && !Serving(n, process.Id, started))
             {
                 Thread.Sleep(50);
             }
 
-            if (!process.HasExited && File.Exists("/tmp/.X11-unix/X" + n))
+            if (!process.HasExited && Serving(n, process.Id, started))
             {
                 xvfb = process;
                 Display = ":" + n;
@@ -96,6 +98,37 @@ public sealed class XvfbDisplay : IDisposable
         }
 
         process.Dispose();
+    }
+
+    // A display number is taken while the process its lock file names is alive. A lock or socket left by
+    // an X server that was killed is stale: the new server takes the number over.
+    private static bool InUse(int n)
+    {
+        var owner = LockOwner(n);
+        return owner != null && Directory.Exists("/proc/" + owner.Value);
+    }
+
+    // Our server holds the number's lock and has made its socket since it started.
+    private static bool Serving(int n, int pid, DateTime started)
+    {
+        var socket = "/tmp/.X11-unix/X" + n;
+        return LockOwner(n) == pid && File.Exists(socket) && File.GetLastWriteTimeUtc(socket) >= started;
+    }
+
+    private static int? LockOwner(int n)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText("/tmp/.X" + n + "-lock").Trim(), out var pid) ? pid : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static string? FindOnPath(string name)

@@ -1,6 +1,8 @@
 using System;
 using System.Numerics;
 using GameEventSystem;
+using LevelSystem;
+using LevelSystem.Treasure;
 using Quorvan.Framework;
 using WexoUtils;
 using Zekrim.Engine.Core;
@@ -11,7 +13,8 @@ using Zekrim.Engine.Input;
 /// Up slows the game to <see cref="SlowScale"/> (eased in over <see cref="SlowEaseSeconds"/> s), Down returns
 /// it to normal, holding left Shift runs it <see cref="FastScale"/> times as fast, R draws a new offered
 /// boost, U upgrades for free, T adds <see cref="BigMoney"/>, L sets the money to 0 and K adds
-/// <see cref="SmallMoney"/>. Registered only in developer mode (<see cref="DeveloperToolsFeature"/>).
+/// <see cref="SmallMoney"/>, G digs up a treasure still buried in the current level or another loaded one (one
+/// whose cover is loaded first), as breaking its cover would. Registered only in developer mode (<see cref="DeveloperToolsFeature"/>).
 /// </summary>
 public sealed class DeveloperShortcuts : IDeveloperShortcuts
 {
@@ -78,6 +81,51 @@ public sealed class DeveloperShortcuts : IDeveloperShortcuts
         {
             manager.IncreaseMoney(new BigInteger(SmallMoney));
         }
+
+        if (input.GetKeyDown(Key.G))
+        {
+            BuriedTreasure()?.Found();
+        }
+    }
+
+    // A treasure not found yet (never a level-end one): the current level's first, then the other loaded
+    // levels'; one whose cover is loaded before one that is not.
+    private static TreasureInstance? BuriedTreasure()
+    {
+        if (LevelManager.existingInstance is not { } levels)
+        {
+            return null;
+        }
+
+        TreasureInstance? unseen = null;
+        var covered = levels.currentLevelData is { } current ? Buried(current, ref unseen) : null;
+        foreach (var loader in levels.activeLoaders.Values)
+        {
+            covered ??= Buried(loader.Level, ref unseen);
+        }
+
+        return covered ?? unseen;
+    }
+
+    // The first buried treasure of the level with its cover loaded; the first without goes to unseen.
+    private static TreasureInstance? Buried(Level level, ref TreasureInstance? unseen)
+    {
+        foreach (var treasure in level.treasureInstances.Values)
+        {
+            if (treasure.found || treasure.levelEnd)
+            {
+                continue;
+            }
+
+            if (treasure.tiles.Count > 0)
+            {
+                return treasure;
+            }
+
+            unseen ??= treasure;
+        }
+
+        return null;
     }
 
     // The running change ends at once, before any new one is made: two presses never stack two handles.

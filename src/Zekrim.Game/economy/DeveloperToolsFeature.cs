@@ -26,6 +26,6 @@ public sealed class DeveloperToolsFeature : IGameFeature
 
         startup.services.RegisterService<IDeveloperShortcuts>(new DeveloperShortcuts(host));
         DebugPanelOptionsPage.Register(host);
-        Log.Info(Tag, "Developer mode: keys Up, Down, left Shift, R, U, T, L, K and the debug panel's options page are on.");
+        Log.Info(Tag, "Developer mode: keys Up, Down, left Shift, R, U, T, L, K, G and the debug panel's options page are on.");
     }
 }

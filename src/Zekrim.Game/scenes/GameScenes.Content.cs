@@ -35,8 +35,20 @@ public static partial class GameScenes
         // The offline popup, the boost overlay and the sprite flyer, whose flights end at the HUD's places.
         var flyer = BuildEffectsContent(scene);
         flyer.money = hud.moneyText?.rectTransform;
+        flyer.collectedCoins = hud.coinIcon;
         flyer.tools = hud.toolsButton?.GetComponent<Zekrim.Engine.UI.RectTransform>();
         flyer.collections = hud.collectionsButton?.GetComponent<Zekrim.Engine.UI.RectTransform>();
+
+        // Treasures go to the collections: the chest on the Collections button is the chest target and
+        // every treasure target, whichever set is current.
+        flyer.chest = hud.collectionsIcon;
+        if (hud.collectionsIcon is { } chest)
+        {
+            flyer.treasureTargets1 = new[] { chest };
+            flyer.treasureTargets2 = new[] { chest };
+            flyer.treasureTargets3 = new[] { chest };
+            flyer.SetTreasureTargets(1);
+        }
 
         // The strip that says when progress cannot be saved (and other one-line notices).
         PlayerNotice.Build().gameObject.AddComponent<SaveTroubleNotice>();

@@ -21,6 +21,9 @@ public static partial class PlayScene
     /// <summary>Sprite paths of the backdrop art.</summary>
     public const string WarmGlowPath = "play/glow_warm";
     public const string WhiteGlowPath = "play/glow_white";
+
+    /// <summary>The gamepad's aim point (128 px at 100 px a unit: about a tile and a quarter).</summary>
+    public const string ReticlePath = "ui/hud/reticle";
     public const string SkyPath = "play/sky";
 
     /// <summary>The shaft's own colour, shown wherever no background plane covers the view.</summary>
@@ -145,9 +148,8 @@ public static partial class PlayScene
         var aim = pad.AddComponent<GamepadAim>();
         aim.hammer = hammer;
         var reticle = new GameObject("Reticle");
-        reticle.transform.localScale = new Vector3(0.35f, 0.35f, 1f);
         aim.reticle = reticle.AddComponent<SpriteRenderer>();
-        aim.reticle.sprite = resources.Exists(WhiteGlowPath) ? resources.LoadSprite(WhiteGlowPath) : null;
+        aim.reticle.sprite = resources.Exists(ReticlePath) ? resources.LoadSprite(ReticlePath) : null;
         aim.reticle.sortingLayerName = "Effects";
         aim.reticle.enabled = false;
     }

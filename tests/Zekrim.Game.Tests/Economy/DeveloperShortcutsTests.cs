@@ -115,4 +115,32 @@ public sealed class DeveloperShortcutsTests
         host.StepFrames(2);
         Assert.Equal(held, TimeManager.Instance.handleCount);
     }
+
+    [Fact]
+    public void G_digs_up_the_buried_treasure_of_the_current_level_once_as_breaking_its_cover_would()
+    {
+        using var run = new Tiles.StreamingWorld(physicalLevel: 0, toolDepth: 10);
+        run.Host.StepFrames(3);
+        var treasure = Assert.Single(run.Manager.currentLevelData!.treasureInstances).Value;
+        var finds = 0;
+        System.Action found = () => finds++;
+        EventManager.Connect(SimpleEvent.TREASURE_FOUND, found);
+        var shortcuts = new DeveloperShortcuts(run.Host);
+
+        for (var press = 0; press < 2; press++)
+        {
+            run.Host.Input.SetKey(Key.G, true);
+            run.Host.Step(1f / 60f);
+            shortcuts.Run(run.World.Manager!);
+            run.Host.Input.SetKey(Key.G, false);
+            run.Host.Step(1f / 60f);
+        }
+
+        // Found once (nothing else is buried in the level), its cover cleared in the level's file.
+        EventManager.Disconnect(SimpleEvent.TREASURE_FOUND, found);
+        Assert.True(treasure.found);
+        Assert.Equal(1, finds);
+        var stored = run.Manager.levelLibrary!.ReadLevel(0)!;
+        Assert.Equal(LevelSystem.TileKinds.Air, stored[8, 14]);
+    }
 }

@@ -53,7 +53,7 @@ public static class HudBuilder
     {
         var money = Node("MoneyPlate", canvas, new Vector2(0f, 1f), new Vector2(36f, -60f), new Vector2(560f, 130f));
         Picture(money, HudArt.Load(HudArt.MoneyPlate), Color.white);
-        Icon(money, HudArt.CoinIcon, 28f, 92f);
+        hud.coinIcon = Icon(money, HudArt.CoinIcon, 28f, 92f);
         var moneyText = Fill("Money", money, Vector2.Zero);
         moneyText.offsetMin = new Vector2(132f, 12f);
         moneyText.offsetMax = new Vector2(-36f, -14f);
@@ -70,10 +70,11 @@ public static class HudBuilder
     }
 
     // A square icon on the left end of a plate.
-    private static void Icon(RectTransform plate, string path, float left, float size)
+    private static RectTransform Icon(RectTransform plate, string path, float left, float size)
     {
         var rect = Node("Icon", plate, new Vector2(0f, 0.5f), new Vector2(left, 0f), new Vector2(size, size));
         Picture(rect, HudArt.Load(path), Color.white, ImageType.Simple).preserveAspect = true;
+        return rect;
     }
 
     // The level bar under the plates: this level's badge, the bar, the next level's badge.

@@ -24,6 +24,9 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     public const string DepthFallback = "ft";
 
     public UIText? moneyText;
+
+    /// <summary>The coin on the money plate: where collected coins land.</summary>
+    public RectTransform? coinIcon;
     public UIText? depthText;
     public UIUpgradeButton? upgradeButton;
     public UIUpgradeButton? boostButton;
@@ -90,6 +93,9 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     public Transform? CanvasParent => canvasParent;
 
     public IReadOnlyList<RectTransform> UIAreas => uiAreas;
+
+    /// <summary>Start has run: the HUD shows the saved state (the guidance has placed the menu and buttons).</summary>
+    public bool ready => manager != null;
 
     protected override bool isPersistent() => false;
 
