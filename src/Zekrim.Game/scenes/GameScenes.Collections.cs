@@ -166,12 +166,14 @@ public static partial class GameScenes
         var rect = Fill("SettingsTab", body, Vector2.Zero);
         var settings = rect.gameObject.AddComponent<UISettingsView>();
         settings.soundRow = SettingsRow(rect, "Sound", "ID_SOUND", 0f, settings.ToggleMute);
-        settings.vibrationRow = SettingsRow(rect, "Vibration", "ID_VIBRATION", -220f, settings.ToggleVibration);
+        settings.musicRow = SettingsRow(rect, "Music", "ID_MUSIC", -220f, settings.ToggleMusic);
+        settings.vibrationRow = SettingsRow(rect, "Vibration", "ID_VIBRATION", -440f, settings.ToggleVibration);
         if (Quorvan.Framework.ServiceLocator.Instance.Find<LocalizationManager>() != null)
         {
-            LanguageRow(rect, -440f);
+            LanguageRow(rect, -660f);
         }
-        settings.privacyButtons = PrivacyButtons(rect, -660f);
+
+        settings.privacyButtons = PrivacyButtons(rect, -880f);
         rect.gameObject.SetActive(false);
         return rect.gameObject;
     }

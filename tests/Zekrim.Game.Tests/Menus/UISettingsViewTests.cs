@@ -24,9 +24,13 @@ public sealed class UISettingsViewTests
                 sound = game.Manager.saveData.settings.soundsEnabled;
                 Assert.Equal(sound, settings.soundRow!.isOn);
                 Assert.True(settings.vibrationRow!.isOn);
+                Assert.True(settings.musicRow!.isOn);
 
                 Press(settings.soundRow);
                 Press(settings.vibrationRow);
+                Press(settings.musicRow);
+                Assert.False(AudioManager.existingInstance!.musicEnabled);
+                Assert.False(settings.musicRow.isOn);
                 Assert.Equal(!sound, game.Manager.saveData.settings.soundsEnabled);
                 Assert.Equal(!sound, settings.soundRow.isOn);
                 Assert.Equal(!sound, settings.soundRow.onObject!.activeSelf);
@@ -48,6 +52,8 @@ public sealed class UISettingsViewTests
             var shown = again.View.tabContents[2]!.GetComponent<UISettingsView>()!;
             Assert.Equal(sound, shown.soundRow!.isOn);
             Assert.False(shown.vibrationRow!.isOn);
+            Assert.False(shown.musicRow!.isOn);
+            Assert.Equal(0, again.Host.GetModule<Zekrim.Engine.Storage.Preferences>().GetInt(AudioManager.MusicPreferenceKey, 1));
         }
         finally
         {

@@ -3,6 +3,7 @@ using Sound;
 using Zekrim.Engine.Audio;
 using Zekrim.Engine.Content;
 using Zekrim.Engine.Core;
+using Zekrim.Engine.Storage;
 
 /// <summary>
 /// Plays the game's sounds by name (<see cref="SoundNames"/>) through the engine's audio system, and the
@@ -43,6 +44,36 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
         }
     }
 
+    /// <summary>The device preference ("preferences.json") of the music switch: 1 on (the default), 0 off.</summary>
+    public const string MusicPreferenceKey = "music";
+
+    private int musicSetting = -1;
+
+    /// <summary>
+    /// The player's music switch, kept in the device preferences (a music choice belongs to the machine, as
+    /// the language does). Sounds off silences the music too, whatever this says.
+    /// </summary>
+    public bool musicEnabled
+    {
+        get
+        {
+            if (musicSetting < 0)
+            {
+                musicSetting = Host.GetModule<Preferences>().GetInt(MusicPreferenceKey, 1) != 0 ? 1 : 0;
+            }
+
+            return musicSetting == 1;
+        }
+
+        set
+        {
+            musicSetting = value ? 1 : 0;
+            var preferences = Host.GetModule<Preferences>();
+            preferences.SetInt(MusicPreferenceKey, musicSetting);
+            preferences.Save();
+        }
+    }
+
     private AudioSystem Audio => audio ??= Host.GetModule<AudioSystem>();
 
     /// <summary>
@@ -68,10 +99,10 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
     /// <summary>Stops every playing instance of the group, and its plays still waiting for their delay.</summary>
     public void StopSound(string soundName) => Audio.Stop(soundName);
 
-    /// <summary>Starts the music playlist, unless muted.</summary>
+    /// <summary>Starts the music playlist, unless muted or the music is switched off.</summary>
     public void PlaySong()
     {
-        if (!isMuted)
+        if (!isMuted && musicEnabled)
         {
             Audio.PlayPlaylist(SoundNames.Playlist);
         }

@@ -5,8 +5,8 @@ namespace Sound;
 
 /// <summary>
 /// Holds the music track on the sound source of its object: it plays from the start of a game (the game
-/// scene loading) to its end (another scene loading), and follows the player's sound setting: switched off,
-/// the music stops at once; switched on again, it starts over.
+/// scene loading) to its end (another scene loading), and follows the player's sound and music switches:
+/// either switched off, the music stops at once; both on again, it starts over.
 /// </summary>
 public sealed class SoundTrackManager : Behaviour
 {
@@ -64,7 +64,7 @@ public sealed class SoundTrackManager : Behaviour
         }
     }
 
-    private static bool Muted() => AudioManager.existingInstance?.isMuted ?? false;
+    private static bool Muted() => AudioManager.existingInstance is { } audio && (audio.isMuted || !audio.musicEnabled);
 
     private void OnSceneLoaded(Scene scene)
     {

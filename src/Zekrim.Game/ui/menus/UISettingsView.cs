@@ -3,14 +3,15 @@ using Zekrim.Engine.Audio;
 using Zekrim.Engine.Core;
 
 /// <summary>
-/// The settings tab: the sound and vibration switches of the saved settings. A switch is written to the save
-/// at once (forced), so it survives a restart; sound off also silences whatever is playing now, vibration
-/// off stops the haptics. Where consent to tracking applies, its buttons let the player withdraw it and read
+/// The settings tab: the sound and vibration switches of the saved settings, and the music switch of the
+/// device preferences. A switch is written at once (the save forced), so it survives a restart; sound off
+/// also silences whatever is playing now, music off stops the track, vibration off stops the haptics. Where consent to tracking applies, its buttons let the player withdraw it and read
 /// the policies.
 /// </summary>
 public sealed class UISettingsView : Behaviour
 {
     public UISettingsRow? soundRow;
+    public UISettingsRow? musicRow;
     public UISettingsRow? vibrationRow;
 
     /// <summary>Withdraw consent, privacy policy, terms of service: shown only where consent applies.</summary>
@@ -37,6 +38,18 @@ public sealed class UISettingsView : Behaviour
         Refresh();
     }
 
+    public void ToggleMusic()
+    {
+        var audio = AudioManager.existingInstance;
+        if (audio == null)
+        {
+            return;
+        }
+
+        audio.musicEnabled = !audio.musicEnabled;
+        Refresh();
+    }
+
     public void ToggleVibration()
     {
         var manager = ZKGameManager.existingInstance;
@@ -58,6 +71,7 @@ public sealed class UISettingsView : Behaviour
     {
         var settings = ZKGameManager.existingInstance?.saveData.settings;
         soundRow?.Show(settings?.soundsEnabled ?? true);
+        musicRow?.Show(AudioManager.existingInstance?.musicEnabled ?? true);
         vibrationRow?.Show(settings?.vibration ?? true);
         privacyButtons?.SetActive(GdprButtons.Shown());
     }
