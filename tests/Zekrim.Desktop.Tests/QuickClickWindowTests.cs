@@ -39,7 +39,7 @@ public sealed partial class QuickClickWindowTests
             for (var i = 0; i < Clicks; i++)
             {
                 // Window pixels: the middle of the view, well below the hammer and above the bottom edge.
-                WindowDriver.Xdotool(display.Display, "mousemove --window " + session.Window + " 270 700 mousedown 1 sleep 0.005 mouseup 1");
+                session.OnWindow(window => "mousemove --window " + window + " 270 700 mousedown 1 sleep 0.005 mouseup 1");
 
                 // Longer than a strike and its cooldown, so every click finds the hammer ready.
                 Thread.Sleep(1300);

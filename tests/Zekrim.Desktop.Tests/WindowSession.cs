@@ -28,14 +28,16 @@ internal sealed class WindowSession
         Pid = pid;
 
         // The window opens after the log does (a start moves the last run's log aside first): from then on
-        // every line read is this run's.
-        Window = WindowDriver.Window(display, pid);
+        // every line read is this run's. The window is looked up once the play screen is up: the first X window
+        // a starting process maps is not always the one it keeps.
+        WindowDriver.Window(display, pid);
         WindowDriver.WaitFor(() => Log().Last is { } last && last.Is("hud", "on"), "the play screen", run, WaitSeconds);
+        Window = WindowDriver.Window(display, pid);
     }
 
     public int Pid { get; }
 
-    public string Window { get; }
+    public string Window { get; private set; }
 
     public StatusLog Log() => StatusLog.Read(run);
 
@@ -130,7 +132,7 @@ internal sealed class WindowSession
     /// <summary>Presses <paramref name="key"/> (an X key name) for a tenth of a second, so the game's frame sees it go down.</summary>
     public void Key(string key)
     {
-        WindowDriver.Xdotool(display, "keydown --window " + Window + " " + key + " sleep 0.1 keyup --window " + Window + " " + key);
+        OnWindow(window => "keydown --window " + window + " " + key + " sleep 0.1 keyup --window " + window + " " + key);
         Thread.Sleep(300);
     }
 
@@ -140,8 +142,23 @@ internal sealed class WindowSession
     /// </summary>
     public void Click(int x, int y)
     {
-        WindowDriver.Xdotool(display, "mousemove --window " + Window + " " + x.ToString(CultureInfo.InvariantCulture) + " " + y.ToString(CultureInfo.InvariantCulture) + " sleep 0.25 mousedown 1 sleep 0.05 mouseup 1");
+        OnWindow(window => "mousemove --window " + window + " " + x.ToString(CultureInfo.InvariantCulture) + " " + y.ToString(CultureInfo.InvariantCulture) + " sleep 0.25 mousedown 1 sleep 0.05 mouseup 1");
         Thread.Sleep(300);
+    }
+
+    /// <summary>Runs the xdotool command made for the game's window; a window the X server no longer knows is looked up again once.</summary>
+    public void OnWindow(Func<string, string> command)
+    {
+        try
+        {
+            WindowDriver.Xdotool(display, command(Window));
+        }
+        catch (InvalidOperationException e) when (e.Message.Contains("BadWindow", StringComparison.Ordinal))
+        {
+            output.WriteLine("window " + Window + " is gone; looking it up again");
+            Window = WindowDriver.Window(display, Pid);
+            WindowDriver.Xdotool(display, command(Window));
+        }
     }
 
     /// <summary>Stops the game as a logout would (it saves and exits 0).</summary>

@@ -82,10 +82,16 @@ public sealed class ZekrimRun : IDisposable
         {
             during(child.Process.Id);
         }
-        finally
+        catch (Exception e)
         {
-            child.Finish(this, timeoutSeconds);
+            // What went wrong is the test's own failure: the game is ended at once, not waited for, so its
+            // time-out cannot hide that failure, and what the game said goes with it.
+            var exited = child.Process.HasExited ? "the game had exited with " + child.Process.ExitCode : "the game was still running";
+            child.Kill();
+            throw new InvalidOperationException(e.Message + "\n(" + exited + ")\n" + child.Said(), e);
         }
+
+        child.Finish(this, timeoutSeconds);
     }
 
     /// <summary>Runs a program built next to the tests ("zekrim.dll", "Zekrim.ArtForge.dll") with exactly these arguments, without a display.</summary>
@@ -209,6 +215,29 @@ public sealed class ZekrimRun : IDisposable
             run.ExitCode = Process.ExitCode;
             run.StandardOutput = output.ToString();
             run.StandardError = errors.ToString();
+        }
+
+        public string Said()
+        {
+            lock (output)
+            {
+                lock (errors)
+                {
+                    return "stdout:\n" + output + "\nstderr:\n" + errors;
+                }
+            }
+        }
+
+        public void Kill()
+        {
+            try
+            {
+                Process.Kill(entireProcessTree: true);
+                Process.WaitForExit(5000);
+            }
+            catch (InvalidOperationException)
+            {
+            }
         }
 
         public void Dispose() => Process.Dispose();

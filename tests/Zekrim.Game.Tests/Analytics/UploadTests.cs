@@ -88,8 +88,8 @@ public sealed class UploadTests : IDisposable
     [Fact]
     public void Nothing_is_taken_before_the_service_starts_and_nothing_after_it_stopped()
     {
-        using var server = LoopbackServer.Answering(200, "{}");
-        var sink = new AnalyticsSink("engine", Path.Combine(folder, "engine.jsonl"), Quick) { Address = server.Url("/analytics") };
+        // No collector: an upload between the flush and the read would empty the file this test reads.
+        var sink = new AnalyticsSink("engine", Path.Combine(folder, "engine.jsonl"), Quick);
         Record(sink, 2);
         sink.Flush();
         Assert.False(File.Exists(sink.FilePath));
