@@ -1,0 +1,118 @@
+using System;
+using System.Collections.Generic;
+using LevelSystem;
+using LevelSystem.TileObjects;
+using Zekrim.Engine.Content;
+using Zekrim.Engine.Core;
+using Zekrim.Engine.Diagnostics;
+using Zekrim.Engine.Pooling;
+
+/// <summary>
+/// Builds the game scene's heavy parts while the loading scene shows, so the frame that opens the game only
+/// lays out its screens: the tile templates, the gems' effects, the level manager's tile pools (into the game
+/// scene, made ahead and not yet shown) and the break effects' pools. The work is cut into small steps and
+/// each frame runs steps for at most <see cref="budgetMilliseconds"/> of real time (at least one step), so
+/// the loading screen keeps drawing. <see cref="progress"/> runs from 0 to 1; <see cref="LoadScene"/> waits for
+/// <see cref="done"/>.
+/// </summary>
+public sealed class ScenePreparation : Behaviour
+{
+    /// <summary>Real milliseconds of each frame given to preparing.</summary>
+    public const float DefaultBudgetMilliseconds = 4f;
+
+    /// <summary>Steps the tile pools are filled in (each about two percent of them).</summary>
+    public const int TilePoolSteps = 48;
+
+    private const string Tag = "ScenePreparation";
+
+    private readonly List<Action> steps = new();
+    private int next;
+    private bool planned;
+    private long startedAt;
+
+    /// <summary>The scene prepared for.</summary>
+    public int sceneIndex = GameScenes.MainIndex;
+
+    public float budgetMilliseconds = DefaultBudgetMilliseconds;
+
+    /// <summary>Share of the steps done, 0 .. 1.</summary>
+    public float progress => !planned ? 0f : steps.Count == 0 ? 1f : next / (float)steps.Count;
+
+    /// <summary>Whether every step has run.</summary>
+    public bool done => planned && next >= steps.Count;
+
+    protected override void Update()
+    {
+        if (!planned)
+        {
+            Plan();
+            return;
+        }
+
+        if (done)
+        {
+            return;
+        }
+
+        var frameStart = TimeProvider.System.GetTimestamp();
+        do
+        {
+            RunStep(next);
+            next++;
+        }
+        while (next < steps.Count && TimeProvider.System.GetElapsedTime(frameStart).TotalMilliseconds < budgetMilliseconds);
+
+        if (done)
+        {
+            Log.Info(Tag, "Game scene prepared in " + steps.Count + " steps over " + TimeProvider.System.GetElapsedTime(startedAt).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms.");
+        }
+    }
+
+    // Planned at the first update: the loading scene's managers have started and the game's data is loaded.
+    private void Plan()
+    {
+        planned = true;
+        startedAt = TimeProvider.System.GetTimestamp();
+        var host = Host;
+        var scene = host.Scenes.PrepareScene(sceneIndex);
+        var templates = host.GetModule<Templates>();
+        var pools = host.GetModule<PoolRegistry>();
+        var database = ZKDataObjects.TreasureDatabase.Current;
+        ChunkRenderer? renderer = null;
+
+        steps.Add(() => TileScene.RegisterTemplates(templates));
+        steps.Add(() =>
+        {
+            using var into = host.Scenes.BuildInto(scene);
+            database.GenerateGemParticles();
+            renderer = new ChunkRenderer(LevelManager.ReferenceSize);
+            host.GetModule<PreparedTilePools>().Keep(renderer, scene);
+        });
+
+        for (var k = 1; k <= TilePoolSteps; k++)
+        {
+            var share = k / (float)TilePoolSteps;
+            steps.Add(() =>
+            {
+                using var into = host.Scenes.BuildInto(scene);
+                LevelManager.PrewarmTiles(renderer!, share);
+            });
+        }
+
+        // The effect pools keep their copies across scene loads.
+        steps.Add(() => TileEffects.Prewarm(pools, templates));
+    }
+
+    private void RunStep(int index)
+    {
+        try
+        {
+            steps[index]();
+        }
+        catch (Exception e)
+        {
+            // A step that fails is left to the game scene, which builds whatever is missing at start.
+            Log.Exception(e, Tag + " step " + index);
+        }
+    }
+}
