@@ -69,6 +69,9 @@ public sealed class ZekrimGame : Game
     private int appliedFrameRate = int.MinValue;
     private long warmFrames;
 
+    // The slowest frames after the first drawn one, logged at exit.
+    private readonly SlowestFrames slowest = new(8);
+
     // Counting stops when quitting begins, so the final save and teardown are not play.
     private readonly FrameBudget budget = new(HitchMilliseconds, AllocationWarmUpSeconds);
     private bool screenshotPending;
@@ -393,7 +396,10 @@ public sealed class ZekrimGame : Game
         base.Draw(gameTime);
         if (afterFirstDrawn && updateStartTimestamp >= 0)
         {
-            budget.FrameWorked(TimeProvider.System.GetElapsedTime(updateStartTimestamp).TotalMilliseconds);
+            var workMilliseconds = TimeProvider.System.GetElapsedTime(updateStartTimestamp).TotalMilliseconds;
+            budget.FrameWorked(workMilliseconds);
+            var drawMilliseconds = TimeProvider.System.GetElapsedTime(drawStart).TotalMilliseconds;
+            slowest.Record(SecondsSinceStart, workMilliseconds - drawMilliseconds, drawMilliseconds);
         }
 
         if (warm)
@@ -458,6 +464,11 @@ public sealed class ZekrimGame : Game
 
         quitNotified = true;
         budget.StopCounting();
+        if (slowest.Count > 0)
+        {
+            Log.Info(Tag, "Slowest frames after the first drawn frame: " + slowest.Describe() + ".");
+        }
+
         host.NotifyQuitting();
     }
 
