@@ -61,21 +61,35 @@ internal sealed class CanvasRenderer : IDisposable
         // Render-target pixels per game-view pixel.
         var scale = (float)targetHeight / view.height;
         var scaleX = (float)targetWidth / view.width;
+        var viewArea = new Rect(0f, 0f, view.width, view.height);
         for (var i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
-            SetScissor(c.clipped ? ToTarget(c.clipRect, scaleX, scale, targetHeight, full) : full);
+            var color = WorldRenderer.Premultiply(c.color);
+            if (!QuadCulling.Shows(color))
+            {
+                continue;
+            }
+
             if (c.kind == UIDrawKind.Quad)
             {
+                // Pages slid off to the side, scrolled-away rows: nothing of them is on screen.
+                if (!QuadCulling.Reaches(c.clipped ? c.clipRect : viewArea, c.v0, c.v1, c.v2, c.v3))
+                {
+                    continue;
+                }
+
+                SetScissor(c.clipped ? ToTarget(c.clipRect, scaleX, scale, targetHeight, full) : full);
                 var gpu = textures.Get(c.texture);
-                batcher.Add(gpu.Texture, Samplers.For(c.texture), c.v0, c.v1, c.v2, c.v3, gpu.Map(Flip(c.uv0)), gpu.Map(Flip(c.uv1)), gpu.Map(Flip(c.uv2)), gpu.Map(Flip(c.uv3)), WorldRenderer.Premultiply(c.color));
+                batcher.Add(gpu.Texture, Samplers.For(c.texture), c.v0, c.v1, c.v2, c.v3, gpu.Map(Flip(c.uv0)), gpu.Map(Flip(c.uv1)), gpu.Map(Flip(c.uv2)), gpu.Map(Flip(c.uv3)), color);
             }
             else if (c.kind == UIDrawKind.Text)
             {
+                SetScissor(c.clipped ? ToTarget(c.clipRect, scaleX, scale, targetHeight, full) : full);
                 var radians = c.rotation * Mathf.Deg2Rad;
                 var right = new NumVector2(MathF.Cos(radians), MathF.Sin(radians));
                 var down = new NumVector2(right.Y, -right.X);
-                text.DrawLine(c.characters.Span, c.font, c.bold, c.fontSize, c.v3, right, down, scale, WorldRenderer.Premultiply(c.color));
+                text.DrawLine(c.characters.Span, c.font, c.bold, c.fontSize, c.v3, right, down, scale, color);
             }
         }
 

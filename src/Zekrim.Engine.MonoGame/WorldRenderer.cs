@@ -96,6 +96,11 @@ internal sealed class WorldRenderer : IDisposable
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
+            if (!QuadCulling.Shows(Premultiply(item.color)))
+            {
+                continue;
+            }
+
             batcher.SetState(StateFor(item.maskInteraction), BlendState.AlphaBlend);
             if (item.kind == DrawItemKind.Quad)
             {

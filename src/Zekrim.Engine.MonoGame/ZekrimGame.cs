@@ -69,6 +69,10 @@ public sealed class ZekrimGame : Game
     private int appliedFrameRate = int.MinValue;
     private long warmFrames;
 
+    // Textures of the resources copied to the GPU ahead of their first draw, and the time a frame gives to it.
+    private const double UploadAheadMilliseconds = 3.0;
+    private int uploadedAhead;
+
     // The slowest frames after the first drawn one, logged at exit.
     private readonly SlowestFrames slowest = new(8);
 
@@ -365,6 +369,7 @@ public sealed class ZekrimGame : Game
             }
         }
 
+        UploadAhead();
         var device = GraphicsDevice;
         batcher!.ResetStats();
         device.SetRenderTarget(target);
@@ -413,6 +418,31 @@ public sealed class ZekrimGame : Game
         }
 
         updateStartTimestamp = -1;
+    }
+
+    /// <summary>
+    /// Copies textures the game has loaded but not drawn yet to the GPU, a few milliseconds a frame: art loaded
+    /// while a scene is prepared is then on the GPU before the frame that first shows it.
+    /// </summary>
+    private void UploadAhead()
+    {
+        if (!host.TryGetModule<Zekrim.Engine.Content.Resources>(out var resources))
+        {
+            return;
+        }
+
+        var loaded = resources.loadedTextures;
+        if (uploadedAhead > loaded.Count)
+        {
+            // The cache was cleared: start over (textures already on the GPU cost a lookup).
+            uploadedAhead = 0;
+        }
+
+        var start = TimeProvider.System.GetTimestamp();
+        while (uploadedAhead < loaded.Count && TimeProvider.System.GetElapsedTime(start).TotalMilliseconds < UploadAheadMilliseconds)
+        {
+            textures!.Get(loaded[uploadedAhead++]);
+        }
     }
 
     /// <summary>Draw calls of the last drawn frame (world, UI and the clears of small viewports).</summary>

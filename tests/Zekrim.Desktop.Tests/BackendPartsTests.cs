@@ -334,4 +334,31 @@ public sealed class BackendPartsTests
     }
 
     private static byte[]? Keep { get; set; }
+    [Theory]
+    // a quad's box (x0, y0, x1, y1) against the 100 x 200 area from (0, 0): drawn or skipped
+    [InlineData(10f, 10f, 20f, 20f, true)]
+    [InlineData(-50f, -50f, 150f, 250f, true)] // larger than the area all round
+    [InlineData(-30f, 10f, -1f, 20f, false)] // left of it
+    [InlineData(101f, 10f, 140f, 20f, false)] // right of it
+    [InlineData(10f, 200f, 20f, 260f, false)] // touching the top edge only
+    [InlineData(10f, -40f, 20f, 0f, false)] // touching the bottom edge only
+    [InlineData(-10f, -10f, 0.5f, 0.5f, true)] // a corner's worth inside
+    public void A_quad_is_sent_only_when_it_reaches_into_the_area_drawn_to(float x0, float y0, float x1, float y1, bool drawn)
+    {
+        var area = new Rect(0f, 0f, 100f, 200f);
+        Assert.Equal(drawn, QuadCulling.Reaches(area, new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1)));
+
+        // Rotated half a turn the corners come in another order: the same answer.
+        Assert.Equal(drawn, QuadCulling.Reaches(area, new Vector2(x1, y1), new Vector2(x0, y1), new Vector2(x0, y0), new Vector2(x1, y0)));
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.001f, false)] // rounds to no alpha at all
+    [InlineData(0.01f, true)]
+    [InlineData(1f, true)]
+    public void A_quad_with_no_alpha_left_after_premultiplying_is_skipped(float alpha, bool shows)
+    {
+        Assert.Equal(shows, QuadCulling.Shows(WorldRenderer.Premultiply(new Color(1f, 1f, 1f, alpha))));
+    }
 }

@@ -10,7 +10,7 @@ using Zekrim.Engine.Pooling;
 /// <summary>
 /// Builds the game scene's heavy parts while the loading scene shows, so the frame that opens the game only
 /// lays out its screens: the tile templates, the gems' effects, the level manager's tile pools (into the game
-/// scene, made ahead and not yet shown) and the break effects' pools. The work is cut into small steps and
+/// scene, made ahead and not yet shown), the break effects', revealed pictures' and gem pops' pools. The work is cut into small steps and
 /// each frame runs steps for at most <see cref="budgetMilliseconds"/> of real time (at least one step), so
 /// the loading screen keeps drawing. <see cref="progress"/> runs from 0 to 1; <see cref="LoadScene"/> waits for
 /// <see cref="done"/>.
@@ -101,6 +101,16 @@ public sealed class ScenePreparation : Behaviour
 
         // The effect pools keep their copies across scene loads.
         steps.Add(() => TileEffects.Prewarm(pools, templates));
+        steps.Add(() => RevealedArt.Prewarm(RevealedArt.PrewarmCount));
+        steps.Add(() => SmallTreasurePopup.PrepareValueTexts(database.gems));
+        foreach (var gem in database.gems)
+        {
+            steps.Add(() =>
+            {
+                using var into = host.Scenes.BuildInto(scene);
+                SmallTreasurePopup.Prepare(GemDetailTemplate.For(gem), LevelManager.PrewarmPopupsPerGem);
+            });
+        }
     }
 
     private void RunStep(int index)
