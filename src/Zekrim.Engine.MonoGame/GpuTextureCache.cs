@@ -101,6 +101,13 @@ public sealed class GpuTextureCache : IDisposable
         return entry.Region;
     }
 
+    /// <summary>
+    /// Whether every texel of <paramref name="texture"/> (as last uploaded) has full alpha: a quad of it at full
+    /// colour alpha hides what is under it. Null (plain white) is opaque; a texture not uploaded yet is not.
+    /// </summary>
+    public bool IsOpaque(EngineTexture? texture) =>
+        texture == null || (entries.TryGetValue(texture, out var entry) && entry.Version == texture.Version && entry.Opaque);
+
     private Entry Create(EngineTexture texture)
     {
         // Repeating textures need the whole GPU texture to wrap around; only clamped ones share pages.
@@ -165,6 +172,7 @@ public sealed class GpuTextureCache : IDisposable
         }
 
         var source = texture.ReadPixels;
+        var opaque = true;
         for (var y = 0; y < h; y++)
         {
             var from = source.Slice((h - 1 - y) * w, w);
@@ -172,8 +180,11 @@ public sealed class GpuTextureCache : IDisposable
             for (var x = 0; x < w; x++)
             {
                 to[x] = Premultiply(from[x]);
+                opaque &= from[x].a == 255;
             }
         }
+
+        entry.Opaque = opaque;
 
         if (entry.Cell is { } cell)
         {
@@ -228,5 +239,8 @@ public sealed class GpuTextureCache : IDisposable
         public readonly AtlasCell? Cell;
         public int Version;
         public int LastUsedFrame;
+
+        /// <summary>Every texel of the last upload had full alpha.</summary>
+        public bool Opaque;
     }
 }

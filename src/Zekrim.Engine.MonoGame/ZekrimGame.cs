@@ -374,7 +374,9 @@ public sealed class ZekrimGame : Game
         batcher!.ResetStats();
         device.SetRenderTarget(target);
         device.Clear(XnaColor.Black);
-        if (host.TryGetModule<RenderWorld>(out var world))
+        // A full-screen opaque UI backdrop hides the cameras: they are not drawn under it.
+        var uiCover = canvasRenderer!.Prepare(host);
+        if (uiCover < 0 && host.TryGetModule<RenderWorld>(out var world))
         {
             worldRenderer!.Draw(world, measurer, target!.Width, target.Height);
         }
