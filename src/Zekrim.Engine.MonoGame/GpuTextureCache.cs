@@ -123,6 +123,25 @@ public sealed class GpuTextureCache : IDisposable
         return new Entry(new GpuRegion(gpu, NumVector2.Zero, NumVector2.One), null, texture.Version, frame);
     }
 
+    /// <summary>
+    /// Uploads <paramref name="texture"/> now if it is new or changed, and keeps its GPU copy even while it is not
+    /// drawn (until <see cref="ReleaseKept"/>): for art that is held for the whole run and shown now and then.
+    /// </summary>
+    public void UploadAndKeep(EngineTexture texture)
+    {
+        Get(texture);
+        entries[texture].Kept = true;
+    }
+
+    /// <summary>Kept copies may go again once they are not drawn for a while.</summary>
+    public void ReleaseKept()
+    {
+        foreach (var entry in entries.Values)
+        {
+            entry.Kept = false;
+        }
+    }
+
     /// <summary>Call once per drawn frame: counts frames and now and then releases copies nobody drew lately.</summary>
     public void EndFrame()
     {
@@ -135,7 +154,7 @@ public sealed class GpuTextureCache : IDisposable
         sweepScratch.Clear();
         foreach (var pair in entries)
         {
-            if (pair.Value.Cell == null && frame - pair.Value.LastUsedFrame > EvictAfterFrames)
+            if (pair.Value.Cell == null && !pair.Value.Kept && frame - pair.Value.LastUsedFrame > EvictAfterFrames)
             {
                 sweepScratch.Add(pair.Key);
             }
@@ -242,5 +261,8 @@ public sealed class GpuTextureCache : IDisposable
 
         /// <summary>Every texel of the last upload had full alpha.</summary>
         public bool Opaque;
+
+        /// <summary>Not released while undrawn (see <see cref="UploadAndKeep"/>).</summary>
+        public bool Kept;
     }
 }

@@ -424,7 +424,8 @@ public sealed class ZekrimGame : Game
 
     /// <summary>
     /// Copies textures the game has loaded but not drawn yet to the GPU, a few milliseconds a frame: art loaded
-    /// while a scene is prepared is then on the GPU before the frame that first shows it.
+    /// while a scene is prepared is then on the GPU before the frame that first shows it. The resources hold
+    /// these pictures for the whole run, so their GPU copies are kept too (until the resources forget them).
     /// </summary>
     private void UploadAhead()
     {
@@ -438,12 +439,13 @@ public sealed class ZekrimGame : Game
         {
             // The cache was cleared: start over (textures already on the GPU cost a lookup).
             uploadedAhead = 0;
+            textures!.ReleaseKept();
         }
 
         var start = TimeProvider.System.GetTimestamp();
         while (uploadedAhead < loaded.Count && TimeProvider.System.GetElapsedTime(start).TotalMilliseconds < UploadAheadMilliseconds)
         {
-            textures!.Get(loaded[uploadedAhead++]);
+            textures!.UploadAndKeep(loaded[uploadedAhead++]);
         }
     }
 

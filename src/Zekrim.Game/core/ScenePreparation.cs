@@ -10,7 +10,8 @@ using Zekrim.Engine.Pooling;
 /// <summary>
 /// Builds the game scene's heavy parts while the loading scene shows, so the frame that opens the game only
 /// lays out its screens: the tile templates, the gems' effects, the level manager's tile pools (into the game
-/// scene, made ahead and not yet shown), the break effects', revealed pictures' and gem pops' pools. The work is cut into small steps and
+/// scene, made ahead and not yet shown), the break effects', revealed pictures' and gem pops' pools, and the
+/// pictures of the popups that open in play. The work is cut into small steps and
 /// each frame runs steps for at most <see cref="budgetMilliseconds"/> of real time (at least one step), so
 /// the loading screen keeps drawing. <see cref="progress"/> runs from 0 to 1; <see cref="LoadScene"/> waits for
 /// <see cref="done"/>.
@@ -24,6 +25,14 @@ public sealed class ScenePreparation : Behaviour
     public const int TilePoolSteps = 48;
 
     private const string Tag = "ScenePreparation";
+
+    // Pictures of screens that open in the middle of play (reward popups, the house ad): loaded here, they are
+    // copied to the GPU while the bar fills rather than in the frame a popup first shows.
+    private static readonly string[] ArtShownInPlay =
+    {
+        HouseAdScreen.ArtPath, PopupArt.PanelPath, PopupArt.PanelDarkPath, PopupArt.ButtonPath, PopupArt.ButtonGreenPath,
+        PopupArt.ButtonBluePath, PopupArt.ButtonOrangePath, PopupArt.CoinPath, PopupArt.GlowPath, PopupArt.ParticlePath,
+    };
 
     private readonly List<Action> steps = new();
     private int next;
@@ -81,6 +90,13 @@ public sealed class ScenePreparation : Behaviour
         ChunkRenderer? renderer = null;
 
         steps.Add(() => TileScene.RegisterTemplates(templates));
+        steps.Add(() =>
+        {
+            foreach (var path in ArtShownInPlay)
+            {
+                PopupArt.Current.Load(path);
+            }
+        });
         steps.Add(() =>
         {
             using var into = host.Scenes.BuildInto(scene);
