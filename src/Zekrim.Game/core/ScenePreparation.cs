@@ -10,7 +10,7 @@ using Zekrim.Engine.Pooling;
 /// <summary>
 /// Builds the game scene's heavy parts while the loading scene shows, so the frame that opens the game only
 /// lays out its screens: the tile templates, the gems' effects, the level manager's tile pools (into the game
-/// scene, made ahead and not yet shown), the break effects', revealed pictures' and gem pops' pools, and the
+/// scene, made ahead and not yet shown), the break effects', hammer's hit bursts', revealed pictures' and gem pops' pools, and the
 /// pictures of the popups that open in play. The work is cut into small steps and
 /// each frame runs steps for at most <see cref="budgetMilliseconds"/> of real time (at least one step), so
 /// the loading screen keeps drawing. <see cref="progress"/> runs from 0 to 1; <see cref="LoadScene"/> waits for
@@ -117,6 +117,11 @@ public sealed class ScenePreparation : Behaviour
 
         // The effect pools keep their copies across scene loads.
         steps.Add(() => TileEffects.Prewarm(pools, templates));
+        steps.Add(() =>
+        {
+            PlayEffects.Register(templates);
+            Hammer.PrewarmHitEffects(pools, templates, PlayEffects.BoomPath, Hammer.DefaultBoomLifetime);
+        });
         steps.Add(() => RevealedArt.Prewarm(RevealedArt.PrewarmCount));
         steps.Add(() => SmallTreasurePopup.PrepareValueTexts(database.gems));
         foreach (var gem in database.gems)

@@ -3,6 +3,7 @@ using System.Linq;
 using LevelSystem;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Diagnostics;
+using Zekrim.Engine.Pooling;
 using Zekrim.Game.Tests.Support;
 
 namespace Zekrim.Game.Tests.Scenes;
@@ -23,6 +24,7 @@ public sealed class ScenePreparationTests
         // No time to spare: one step per frame, so the filling is seen spread over frames.
         preparation.budgetMilliseconds = 0f;
         var shown = new List<int>();
+        var burstsWaiting = 0;
         var loadingFrames = 0;
         while (game.Host.Scenes.activeScene.name == GameScenes.Loading && loadingFrames < 400)
         {
@@ -31,6 +33,7 @@ public sealed class ScenePreparationTests
             if (game.Host.Scenes.activeScene.name == GameScenes.Loading)
             {
                 shown.Add(view.shownProgressPercent);
+                burstsWaiting = game.Host.GetModule<PoolRegistry>().Get(PlayEffects.BoomPath).CountInactive;
             }
         }
 
@@ -39,6 +42,7 @@ public sealed class ScenePreparationTests
         Assert.Equal(shown.OrderBy(p => p), shown);
         Assert.Equal(100, shown[^1]);
         Assert.Contains(shown, p => p > 0 && p < 100);
+        Assert.True(burstsWaiting > 0, "the hammer's hit bursts wait in their pool before the game scene opens");
 
         // The game scene's level manager took the prepared renderer: its pools were full before it started.
         game.Host.StepFrames(2);
