@@ -10,16 +10,16 @@ using Zekrim.Engine.Pooling;
 /// <summary>
 /// Builds the game scene's heavy parts while the loading scene shows, so the frame that opens the game only
 /// lays out its screens: the tile templates, the gems' effects, the level manager's tile pools (into the game
-/// scene, made ahead and not yet shown), the break effects', hammer's hit bursts', revealed pictures' and gem pops' pools, and the
-/// pictures of the popups that open in play. The work is cut into small steps and
-/// each frame runs steps for at most <see cref="budgetMilliseconds"/> of real time (at least one step), so
-/// the loading screen keeps drawing. <see cref="progress"/> runs from 0 to 1; <see cref="LoadScene"/> waits for
-/// <see cref="done"/>.
+/// scene, made ahead and not yet shown), the pools of the break effects, the hammer's hit bursts, the revealed
+/// pictures and the gem pops, and the pictures of the popups that open in play. The work is cut into steps of
+/// a few milliseconds and each frame runs <see cref="stepsPerFrame"/> of them, so the loading screen keeps
+/// drawing. The pace is counted in steps, not read from the clock: a run on a seed loads in the same frames
+/// every time. <see cref="progress"/> runs from 0 to 1; <see cref="LoadScene"/> waits for <see cref="done"/>.
 /// </summary>
 public sealed class ScenePreparation : Behaviour
 {
-    /// <summary>Real milliseconds of each frame given to preparing.</summary>
-    public const float DefaultBudgetMilliseconds = 4f;
+    /// <summary>Steps run in each frame (two are some five milliseconds of a release build's work).</summary>
+    public const int DefaultStepsPerFrame = 2;
 
     /// <summary>Steps the tile pools are filled in (each about two percent of them).</summary>
     public const int TilePoolSteps = 48;
@@ -42,7 +42,7 @@ public sealed class ScenePreparation : Behaviour
     /// <summary>The scene prepared for.</summary>
     public int sceneIndex = GameScenes.MainIndex;
 
-    public float budgetMilliseconds = DefaultBudgetMilliseconds;
+    public int stepsPerFrame = DefaultStepsPerFrame;
 
     /// <summary>Share of the steps done, 0 .. 1.</summary>
     public float progress => !planned ? 0f : steps.Count == 0 ? 1f : next / (float)steps.Count;
@@ -63,13 +63,11 @@ public sealed class ScenePreparation : Behaviour
             return;
         }
 
-        var frameStart = TimeProvider.System.GetTimestamp();
-        do
+        for (var run = 0; run < Math.Max(1, stepsPerFrame) && next < steps.Count; run++)
         {
             RunStep(next);
             next++;
         }
-        while (next < steps.Count && TimeProvider.System.GetElapsedTime(frameStart).TotalMilliseconds < budgetMilliseconds);
 
         if (done)
         {

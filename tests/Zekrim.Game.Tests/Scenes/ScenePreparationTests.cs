@@ -21,8 +21,8 @@ public sealed class ScenePreparationTests
         Assert.NotNull(preparation);
         Assert.NotNull(view);
 
-        // No time to spare: one step per frame, so the filling is seen spread over frames.
-        preparation.budgetMilliseconds = 0f;
+        // One step a frame: the filling is seen spread over frames.
+        preparation.stepsPerFrame = 1;
         var shown = new List<int>();
         var burstsWaiting = 0;
         var loadingFrames = 0;
