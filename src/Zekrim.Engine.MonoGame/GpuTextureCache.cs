@@ -101,6 +101,13 @@ public sealed class GpuTextureCache : IDisposable
         return entry.Region;
     }
 
+    /// <summary>
+    /// Whether every texel of <paramref name="texture"/> (as last uploaded) has full alpha: a quad of it at full
+    /// colour alpha hides what is under it. Null (plain white) is opaque; a texture not uploaded yet is not.
+    /// </summary>
+    public bool IsOpaque(EngineTexture? texture) =>
+        texture == null || (entries.TryGetValue(texture, out var entry) && entry.Version == texture.Version && entry.Opaque);
+
     private Entry Create(EngineTexture texture)
     {
         // Repeating textures need the whole GPU texture to wrap around; only clamped ones share pages.
@@ -116,6 +123,25 @@ public sealed class GpuTextureCache : IDisposable
         return new Entry(new GpuRegion(gpu, NumVector2.Zero, NumVector2.One), null, texture.Version, frame);
     }
 
+    /// <summary>
+    /// Uploads <paramref name="texture"/> now if it is new or changed, and keeps its GPU copy even while it is not
+    /// drawn (until <see cref="ReleaseKept"/>): for art that is held for the whole run and shown now and then.
+    /// </summary>
+    public void UploadAndKeep(EngineTexture texture)
+    {
+        Get(texture);
+        entries[texture].Kept = true;
+    }
+
+    /// <summary>Kept copies may go again once they are not drawn for a while.</summary>
+    public void ReleaseKept()
+    {
+        foreach (var entry in entries.Values)
+        {
+            entry.Kept = false;
+        }
+    }
+
     /// <summary>Call once per drawn frame: counts frames and now and then releases copies nobody drew lately.</summary>
     public void EndFrame()
     {
@@ -128,7 +154,7 @@ public sealed class GpuTextureCache : IDisposable
         sweepScratch.Clear();
         foreach (var pair in entries)
         {
-            if (pair.Value.Cell == null && frame - pair.Value.LastUsedFrame > EvictAfterFrames)
+            if (pair.Value.Cell == null && !pair.Value.Kept && frame - pair.Value.LastUsedFrame > EvictAfterFrames)
             {
                 sweepScratch.Add(pair.Key);
             }
@@ -165,6 +191,7 @@ public sealed class GpuTextureCache : IDisposable
         }
 
         var source = texture.ReadPixels;
+        var opaque = true;
         for (var y = 0; y < h; y++)
         {
             var from = source.Slice((h - 1 - y) * w, w);
@@ -172,8 +199,11 @@ public sealed class GpuTextureCache : IDisposable
             for (var x = 0; x < w; x++)
             {
                 to[x] = Premultiply(from[x]);
+                opaque &= from[x].a == 255;
             }
         }
+
+        entry.Opaque = opaque;
 
         if (entry.Cell is { } cell)
         {
@@ -228,5 +258,11 @@ public sealed class GpuTextureCache : IDisposable
         public readonly AtlasCell? Cell;
         public int Version;
         public int LastUsedFrame;
+
+        /// <summary>Every texel of the last upload had full alpha.</summary>
+        public bool Opaque;
+
+        /// <summary>Not released while undrawn (see <see cref="UploadAndKeep"/>).</summary>
+        public bool Kept;
     }
 }

@@ -50,11 +50,11 @@ internal sealed class WorldRenderer : IDisposable
         var cameras = world.cameras;
         for (var c = 0; c < cameras.Count; c++)
         {
-            DrawCamera(world, cameras[c], measurer, targetWidth, targetHeight);
+            DrawCamera(world, cameras[c], c == 0, measurer, targetWidth, targetHeight);
         }
     }
 
-    private void DrawCamera(RenderWorld world, Camera camera, ITextMeasurer measurer, int targetWidth, int targetHeight)
+    private void DrawCamera(RenderWorld world, Camera camera, bool first, ITextMeasurer measurer, int targetWidth, int targetHeight)
     {
         // The camera's rect is normalized over the view with y up; the GPU's viewport counts from the top.
         var r = camera.rect;
@@ -76,6 +76,10 @@ internal sealed class WorldRenderer : IDisposable
         {
             Clear(camera);
         }
+        else if (first && camera.clearFlags == CameraClearFlags.SolidColor)
+        {
+            ClearAround(camera, x0, y0, x1, y1, targetWidth, targetHeight);
+        }
         else
         {
             ClearViewport(camera);
@@ -96,6 +100,11 @@ internal sealed class WorldRenderer : IDisposable
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
+            if (!QuadCulling.Shows(Premultiply(item.color)))
+            {
+                continue;
+            }
+
             batcher.SetState(StateFor(item.maskInteraction), BlendState.AlphaBlend);
             if (item.kind == DrawItemKind.Quad)
             {
@@ -143,6 +152,38 @@ internal sealed class WorldRenderer : IDisposable
         var color = keepColor ? XnaColor.Transparent : Premultiply(camera.backgroundColor.WithAlpha(1f));
         batcher.Add(textures.White, SamplerState.PointClamp, new NumVector2(-1f, -1f), new NumVector2(1f, -1f), new NumVector2(1f, 1f), new NumVector2(-1f, 1f), NumVector2.Zero, NumVector2.Zero, NumVector2.Zero, NumVector2.Zero, color);
         batcher.Flush();
+    }
+
+    /// <summary>
+    /// The first camera drawn into a target that is still black, with a smaller viewport (a banner's strip
+    /// beside it): a clear of the whole target in its colour is far cheaper than a quad over its viewport, and
+    /// only the strips outside the viewport are painted black again.
+    /// </summary>
+    private void ClearAround(Camera camera, int x0, int y0, int x1, int y1, int targetWidth, int targetHeight)
+    {
+        device.Viewport = new Viewport(0, 0, targetWidth, targetHeight);
+        device.ScissorRectangle = device.Viewport.Bounds;
+        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premultiply(camera.backgroundColor.WithAlpha(1f)), 1f, 0);
+        batcher.Begin(Matrix.CreateOrthographicOffCenter(0f, targetWidth, targetHeight, 0f, -1f, 1f));
+        batcher.SetState(DepthStencilState.None, BlendState.Opaque);
+        Fill(0, 0, targetWidth, y0);
+        Fill(0, y1, targetWidth, targetHeight);
+        Fill(0, y0, x0, y1);
+        Fill(x1, y0, targetWidth, y1);
+        batcher.Flush();
+        device.Viewport = new Viewport(x0, y0, x1 - x0, y1 - y0);
+        device.ScissorRectangle = device.Viewport.Bounds;
+    }
+
+    /// <summary>A black rectangle of target pixels (y down); nothing when empty.</summary>
+    private void Fill(int left, int top, int right, int bottom)
+    {
+        if (right <= left || bottom <= top)
+        {
+            return;
+        }
+
+        batcher.Add(textures.White, SamplerState.PointClamp, new NumVector2(left, top), new NumVector2(right, top), new NumVector2(right, bottom), new NumVector2(left, bottom), NumVector2.Zero, NumVector2.Zero, NumVector2.Zero, NumVector2.Zero, XnaColor.Black);
     }
 
     private DepthStencilState StateFor(SpriteMaskInteraction interaction) => interaction switch

@@ -69,6 +69,13 @@ public sealed class ZekrimGame : Game
     private int appliedFrameRate = int.MinValue;
     private long warmFrames;
 
+    // Textures of the resources copied to the GPU ahead of their first draw, and the time a frame gives to it.
+    private const double UploadAheadMilliseconds = 3.0;
+    private int uploadedAhead;
+
+    // The slowest frames after the first drawn one, logged at exit.
+    private readonly SlowestFrames slowest = new(8);
+
     // Counting stops when quitting begins, so the final save and teardown are not play.
     private readonly FrameBudget budget = new(HitchMilliseconds, AllocationWarmUpSeconds);
     private bool screenshotPending;
@@ -369,11 +376,14 @@ public sealed class ZekrimGame : Game
             }
         }
 
+        UploadAhead();
         var device = GraphicsDevice;
         batcher!.ResetStats();
         device.SetRenderTarget(target);
         device.Clear(XnaColor.Black);
-        if (host.TryGetModule<RenderWorld>(out var world))
+        // A full-screen opaque UI backdrop hides the cameras: they are not drawn under it.
+        var uiCover = canvasRenderer!.Prepare(host);
+        if (uiCover < 0 && host.TryGetModule<RenderWorld>(out var world))
         {
             worldRenderer!.Draw(world, measurer, target!.Width, target.Height);
         }
@@ -406,7 +416,10 @@ public sealed class ZekrimGame : Game
         base.Draw(gameTime);
         if (afterFirstDrawn && updateStartTimestamp >= 0)
         {
-            budget.FrameWorked(TimeProvider.System.GetElapsedTime(updateStartTimestamp).TotalMilliseconds);
+            var workMilliseconds = TimeProvider.System.GetElapsedTime(updateStartTimestamp).TotalMilliseconds;
+            budget.FrameWorked(workMilliseconds);
+            var drawMilliseconds = TimeProvider.System.GetElapsedTime(drawStart).TotalMilliseconds;
+            slowest.Record(SecondsSinceStart, workMilliseconds - drawMilliseconds, drawMilliseconds);
         }
 
         if (warm)
@@ -420,6 +433,33 @@ public sealed class ZekrimGame : Game
         }
 
         updateStartTimestamp = -1;
+    }
+
+    /// <summary>
+    /// Copies textures the game has loaded but not drawn yet to the GPU, a few milliseconds a frame: art loaded
+    /// while a scene is prepared is then on the GPU before the frame that first shows it. The resources hold
+    /// these pictures for the whole run, so their GPU copies are kept too (until the resources forget them).
+    /// </summary>
+    private void UploadAhead()
+    {
+        if (!host.TryGetModule<Zekrim.Engine.Content.Resources>(out var resources))
+        {
+            return;
+        }
+
+        var loaded = resources.loadedTextures;
+        if (uploadedAhead > loaded.Count)
+        {
+            // The cache was cleared: start over (textures already on the GPU cost a lookup).
+            uploadedAhead = 0;
+            textures!.ReleaseKept();
+        }
+
+        var start = TimeProvider.System.GetTimestamp();
+        while (uploadedAhead < loaded.Count && TimeProvider.System.GetElapsedTime(start).TotalMilliseconds < UploadAheadMilliseconds)
+        {
+            textures!.UploadAndKeep(loaded[uploadedAhead++]);
+        }
     }
 
     /// <summary>Draw calls of the last drawn frame (world, UI and the clears of small viewports).</summary>
@@ -485,6 +525,11 @@ public sealed class ZekrimGame : Game
 
         quitNotified = true;
         budget.StopCounting();
+        if (slowest.Count > 0)
+        {
+            Log.Info(Tag, "Slowest frames after the first drawn frame: " + slowest.Describe() + ".");
+        }
+
         host.NotifyQuitting();
     }
 

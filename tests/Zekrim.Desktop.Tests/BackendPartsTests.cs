@@ -5,6 +5,7 @@ using Zekrim.Engine.Core;
 using Zekrim.Engine.Input;
 using Zekrim.Engine.MonoGame;
 using Zekrim.Engine.Mathematics;
+using Zekrim.Engine.UI;
 
 using XnaColor = Microsoft.Xna.Framework.Color;
 
@@ -334,4 +335,69 @@ public sealed class BackendPartsTests
     }
 
     private static byte[]? Keep { get; set; }
+    [Theory]
+    // a quad's box (x0, y0, x1, y1) against the 100 x 200 area from (0, 0): drawn or skipped
+    [InlineData(10f, 10f, 20f, 20f, true)]
+    [InlineData(-50f, -50f, 150f, 250f, true)] // larger than the area all round
+    [InlineData(-30f, 10f, -1f, 20f, false)] // left of it
+    [InlineData(101f, 10f, 140f, 20f, false)] // right of it
+    [InlineData(10f, 200f, 20f, 260f, false)] // touching the top edge only
+    [InlineData(10f, -40f, 20f, 0f, false)] // touching the bottom edge only
+    [InlineData(-10f, -10f, 0.5f, 0.5f, true)] // a corner's worth inside
+    public void A_quad_is_sent_only_when_it_reaches_into_the_area_drawn_to(float x0, float y0, float x1, float y1, bool drawn)
+    {
+        var area = new Rect(0f, 0f, 100f, 200f);
+        Assert.Equal(drawn, QuadCulling.Reaches(area, new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1)));
+
+        // Rotated half a turn the corners come in another order: the same answer.
+        Assert.Equal(drawn, QuadCulling.Reaches(area, new Vector2(x1, y1), new Vector2(x0, y1), new Vector2(x0, y0), new Vector2(x1, y0)));
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.001f, false)] // rounds to no alpha at all
+    [InlineData(0.01f, true)]
+    [InlineData(1f, true)]
+    public void A_quad_with_no_alpha_left_after_premultiplying_is_skipped(float alpha, bool shows)
+    {
+        Assert.Equal(shows, QuadCulling.Shows(WorldRenderer.Premultiply(new Color(1f, 1f, 1f, alpha))));
+    }
+    [Theory]
+    // the backdrop's colour alpha, whether its texture is opaque, how it is placed: does it hide what is under it
+    [InlineData(1f, true, "full", true)]
+    [InlineData(0.95f, true, "full", false)] // see-through
+    [InlineData(1f, false, "full", false)] // a texture with holes
+    [InlineData(1f, true, "short", false)] // leaves a strip of the view open
+    [InlineData(1f, true, "tilted", false)] // a turned quad over the view still leaves its corners open
+    [InlineData(1f, true, "clipped", false)] // cut down to a small clip
+    public void Drawing_starts_at_the_last_opaque_backdrop_over_the_whole_view(float alpha, bool opaqueTexture, string placing, bool covers)
+    {
+        var view = new Rect(0f, 0f, 100f, 200f);
+        var holey = new Zekrim.Engine.Rendering.Texture2D(2, 2);
+        var solid = new Zekrim.Engine.Rendering.Texture2D(2, 2);
+        UIDrawCommand Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color, Zekrim.Engine.Rendering.Texture2D? texture) =>
+            new() { kind = UIDrawKind.Quad, v0 = a, v1 = b, v2 = c, v3 = d, color = color, texture = texture };
+
+        var backdrop = placing switch
+        {
+            "short" => Quad(new Vector2(0f, 0f), new Vector2(100f, 0f), new Vector2(100f, 190f), new Vector2(0f, 190f), new Color(0f, 0f, 0f, alpha), opaqueTexture ? solid : holey),
+            "tilted" => Quad(new Vector2(50f, -150f), new Vector2(300f, 100f), new Vector2(50f, 350f), new Vector2(-200f, 100f), new Color(0f, 0f, 0f, alpha), opaqueTexture ? solid : holey),
+            _ => Quad(new Vector2(-5f, -5f), new Vector2(105f, -5f), new Vector2(105f, 205f), new Vector2(-5f, 205f), new Color(0f, 0f, 0f, alpha), opaqueTexture ? solid : holey),
+        };
+        if (placing == "clipped")
+        {
+            backdrop.clipped = true;
+            backdrop.clipRect = new Rect(10f, 10f, 50f, 50f);
+        }
+
+        var small = Quad(new Vector2(10f, 10f), new Vector2(20f, 10f), new Vector2(20f, 20f), new Vector2(10f, 20f), Color.white, null);
+        var commands = new[] { small, backdrop, small, small };
+        Assert.Equal(covers ? 1 : -1, CanvasRenderer.FindCover(commands, view, t => t == null || t == solid));
+
+        // Two backdrops: drawing starts at the later one.
+        if (covers)
+        {
+            Assert.Equal(2, CanvasRenderer.FindCover(new[] { backdrop, small, backdrop, small }, view, t => t == null || t == solid));
+        }
+    }
 }

@@ -29,6 +29,7 @@ public sealed class Resources : IEngineModule
 
     private readonly Dictionary<string, TextAsset> texts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> textureLoadOrder = new(256);
     private readonly Dictionary<string, Sprite[]> sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     private readonly ResourceLookups lookups = new();
@@ -75,6 +76,7 @@ public sealed class Resources : IEngineModule
     {
         texts.Clear();
         textures.Clear();
+        textureLoadOrder.Clear();
         sprites.Clear();
         clips.Clear();
         lookups.ForgetFiles();
@@ -353,6 +355,18 @@ public sealed class Resources : IEngineModule
         return result;
     }
 
+    /// <summary>
+    /// Every texture loaded since start (or the last <see cref="ClearCache"/>), in the order loaded: a backend
+    /// copies new ones to the GPU ahead of their first draw. Do not keep the list.
+    /// </summary>
+    public IReadOnlyList<Texture2D> loadedTextures => textureLoadOrder;
+
+    private void Keep(string key, Texture2D texture)
+    {
+        textures[key] = texture;
+        textureLoadOrder.Add(texture);
+    }
+
     /// <summary>The texture of a resource (cached or read now) and the file it comes from, which sprites need for their sidecar.</summary>
     private Texture2D? LoadTextureByKey(string key, string path, out string? file)
     {
@@ -365,7 +379,7 @@ public sealed class Resources : IEngineModule
         if (file != null && texturesAhead.TryTake(file, out var ready) && ready != null)
         {
             ready.name = ResourcePath.FileName(AssetLocator.StripExtension(key, AssetLocator.TextureExtensions));
-            textures[key] = ready;
+            Keep(key, ready);
             return ready;
         }
 
@@ -378,7 +392,7 @@ public sealed class Resources : IEngineModule
         try
         {
             var texture = TextureDecoder.Decode(ResourcePath.FileName(AssetLocator.StripExtension(key, AssetLocator.TextureExtensions)), data);
-            textures[key] = texture;
+            Keep(key, texture);
             return texture;
         }
         catch (InvalidDataException e)

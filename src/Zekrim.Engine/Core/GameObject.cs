@@ -35,7 +35,7 @@ public sealed partial class GameObject : EngineObject
         this.transform = transform;
         transform.Attach(this);
         components.Add(transform);
-        scene = Host.Scenes.activeScene;
+        scene = Host.Scenes.sceneForNewObjects;
         scene.AddRoot(this);
         activeInHierarchyFlag = true;
     }

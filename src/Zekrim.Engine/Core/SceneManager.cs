@@ -15,6 +15,8 @@ public sealed class SceneManager
     private readonly Dictionary<int, (string Name, Action<Scene> Build)> builders = new();
     private readonly List<AsyncSceneLoad> pendingLoads = new();
     private readonly List<GameObject> scratchRoots = new();
+    private readonly Dictionary<int, Scene> prepared = new();
+    internal Scene? buildTarget;
     private int? immediateLoad;
 
     internal SceneManager(EngineHost host)
@@ -33,6 +35,38 @@ public sealed class SceneManager
     public event Action<Scene>? sceneLoaded;
 
     public int sceneCountInBuildSettings => builders.Count;
+
+    /// <summary>The scene objects made now belong to: the one being prepared inside <see cref="BuildInto"/>, else the active one.</summary>
+    internal Scene sceneForNewObjects => buildTarget ?? activeScene;
+
+    /// <summary>
+    /// The scene that loading <paramref name="buildIndex"/> will activate, made now and not loaded yet, so that
+    /// heavy parts of it (pools, hidden containers) can be built over several frames before it shows. The
+    /// builder still runs at activation, in this scene, next to whatever was built into it.
+    /// </summary>
+    public Scene PrepareScene(int buildIndex)
+    {
+        RequireBuilder(buildIndex);
+        if (!prepared.TryGetValue(buildIndex, out var scene))
+        {
+            scene = new Scene(builders[buildIndex].Name, buildIndex);
+            prepared[buildIndex] = scene;
+        }
+
+        return scene;
+    }
+
+    /// <summary>
+    /// Until the returned scope is disposed, new root objects go into <paramref name="scene"/> (one from
+    /// <see cref="PrepareScene"/>) instead of the active scene.
+    /// </summary>
+    public SceneBuildScope BuildInto(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var previous = buildTarget;
+        buildTarget = scene;
+        return new SceneBuildScope(this, previous);
+    }
 
     public void Register(int buildIndex, string name, Action<Scene> build)
     {
@@ -143,7 +177,12 @@ public sealed class SceneManager
         }
 
         old.isLoaded = false;
-        var scene = new Scene(name, buildIndex) { isLoaded = true };
+        if (!prepared.Remove(buildIndex, out var scene))
+        {
+            scene = new Scene(name, buildIndex);
+        }
+
+        scene.isLoaded = true;
         activeScene = scene;
         Log.Info("Scene", "Loading '" + name + "' (" + buildIndex + ")");
         try

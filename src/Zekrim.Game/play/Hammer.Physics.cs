@@ -179,13 +179,27 @@ public sealed partial class Hammer
     private void PrewarmHitEffect()
     {
         var pools = GlobalPoolManager.existingInstance?.Pool;
-        if (pools == null || string.IsNullOrEmpty(boom) || !Host.GetModule<Templates>().Exists(boom))
+        if (pools != null)
+        {
+            PrewarmHitEffects(pools, Host.GetModule<Templates>(), boom, boomLifetime);
+        }
+    }
+
+    /// <summary>
+    /// Fills the pool of the hit burst <paramref name="boomPath"/> with as many copies as strikes at the
+    /// quickest cooldown keep alive for <paramref name="lifetime"/> seconds (the loading screen does this ahead).
+    /// </summary>
+    public static void PrewarmHitEffects(Zekrim.Engine.Pooling.PoolRegistry pools, Templates templates, string? boomPath, float lifetime)
+    {
+        ArgumentNullException.ThrowIfNull(pools);
+        ArgumentNullException.ThrowIfNull(templates);
+        if (string.IsNullOrEmpty(boomPath) || !templates.Exists(boomPath))
         {
             return;
         }
 
         var cooldown = MathF.Max(GameConfigurationProvider.Configuration.hammerCooldown, MinBoomSpacing);
-        pools.Get(boom).Prewarm(Math.Min(MaxPrewarmedBooms, (int)MathF.Ceiling(boomLifetime / cooldown) + 1));
+        pools.Get(boomPath).Prewarm(Math.Min(MaxPrewarmedBooms, (int)MathF.Ceiling(lifetime / cooldown) + 1));
     }
 
     private void SpawnHitEffect(string? templatePath, Vector2 point)

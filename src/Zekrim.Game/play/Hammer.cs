@@ -103,7 +103,10 @@ public sealed partial class Hammer : Behaviour
     public bool boomEnabled = true;
 
     /// <summary>Seconds a hit effect lives before it goes back to its pool.</summary>
-    public float boomLifetime = 1.5f;
+    public float boomLifetime = DefaultBoomLifetime;
+
+    /// <summary>Seconds a hit burst lives unless the scene sets otherwise.</summary>
+    public const float DefaultBoomLifetime = 1.5f;
 
     public Rigidbody2D rigidbody = null!;
 

@@ -37,10 +37,7 @@ public static partial class GameScenes
 
     private static void BuildSplash(Scene scene)
     {
-        var cameraObject = new GameObject("Splash Camera") { tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.backgroundColor = SplashBackground;
-        cameraObject.transform.position = new System.Numerics.Vector3(0f, 0f, -10f);
+        MakeCamera("Splash Camera");
 
         var logo = new GameObject("Logo");
         var text = logo.AddComponent<WorldText>();
@@ -51,6 +48,15 @@ public static partial class GameScenes
 
         var splash = new GameObject("SplashScreen").AddComponent<SplashScreen>();
         splash.intro = intro;
+    }
+
+    /// <summary>The splash's and loading screen's camera: the shaft's dark earth behind the logo or the bar.</summary>
+    private static void MakeCamera(string name)
+    {
+        var cameraObject = new GameObject(name) { tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.backgroundColor = SplashBackground;
+        cameraObject.transform.position = new System.Numerics.Vector3(0f, 0f, -10f);
     }
 
     private static void BuildLoading(Scene scene, IReadOnlyList<IGameFeature> features)
@@ -76,7 +82,14 @@ public static partial class GameScenes
 
         BuildLoadingContent(scene);
 
-        new GameObject("LoadScene").AddComponent<LoadScene>().sceneIndex = MainIndex;
+        // The game scene's pools are filled behind a progress bar, a few milliseconds a frame, then it loads.
+        MakeCamera("Loading Camera");
+        var preparation = new GameObject("ScenePreparation").AddComponent<ScenePreparation>();
+        preparation.sceneIndex = MainIndex;
+        LoadingProgressView.Build(preparation);
+        var load = new GameObject("LoadScene").AddComponent<LoadScene>();
+        load.sceneIndex = MainIndex;
+        load.preparation = preparation;
     }
 
     private static void BuildMain(Scene scene)

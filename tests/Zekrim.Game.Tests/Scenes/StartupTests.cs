@@ -79,7 +79,7 @@ public sealed class StartupTests
         var manager = ZKGameManager.instance;
 
         game.Host.Scenes.LoadScene(GameScenes.LoadingIndex);
-        game.Host.StepFrames(3);
+        game.StepUntil(() => game.Host.Scenes.activeScene.name == GameScenes.Main, 120, "the game scene again");
 
         Assert.True(GameInitializer.initialized);
         Assert.Same(manager, ZKGameManager.instance);

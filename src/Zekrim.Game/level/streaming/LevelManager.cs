@@ -69,7 +69,8 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
 
     private const string Tag = "LevelManager";
 
-    private static readonly Vector2 ReferenceSize = new(14f, chunkLength);
+    /// <summary>The size a chunk renderer lays tiles out for: the level's width by one chunk.</summary>
+    public static readonly Vector2 ReferenceSize = new(14f, chunkLength);
 
     /// <summary>The loaded chunks, top to bottom; never empty after start.</summary>
     public readonly LinkedList<Chunk> chunks = new();
@@ -217,6 +218,17 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
         }
     }
 
+    /// <summary>
+    /// Fills <paramref name="renderer"/>'s tile pools to <paramref name="share"/> (0 .. 1) of what the manager
+    /// keeps waiting, so the filling can be spread over frames: each call only adds what is missing.
+    /// </summary>
+    public static void PrewarmTiles(ChunkRenderer renderer, float share)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        static int Part(int count, float share) => (int)MathF.Ceiling(count * Math.Clamp(share, 0f, 1f));
+        renderer.Prewarm(Part(PrewarmStones, share), Part(PrewarmOthers, share), Part(PrewarmGems, share), Part(PrewarmDetailsPerGem, share));
+    }
+
     protected override bool isPersistent() => false;
 
     protected override void OnSingletonAwake()
@@ -228,7 +240,9 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
     protected override void Start()
     {
         camera = Camera.main;
-        chunkRenderer = new ChunkRenderer(ReferenceSize);
+        // The loading scene may have built the renderer and filled its pools already; topping up is then free.
+        chunkRenderer = (Host.TryGetModule<PreparedTilePools>(out var prepared) ? prepared.Take(gameObject.scene) : null)
+            ?? new ChunkRenderer(ReferenceSize);
         levelLibrary ??= new LevelLibrary();
         saveSystem ??= ZKGameManager.saveSystem;
         currentLevelIndex = SavedPosition.StartLevel(saveSystem);
@@ -238,7 +252,7 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
         ZKDataObjects.TreasureDatabase.Current.GenerateGemParticles();
         if (prewarmPools)
         {
-            chunkRenderer.Prewarm(PrewarmStones, PrewarmOthers, PrewarmGems, PrewarmDetailsPerGem);
+            PrewarmTiles(chunkRenderer, 1f);
             TileEffects.Prewarm(Host.GetModule<PoolRegistry>(), Host.GetModule<Templates>());
             RevealedArt.Prewarm(RevealedArt.PrewarmCount);
             SmallTreasurePopup.PrepareValueTexts(ZKDataObjects.TreasureDatabase.Current.gems);
