@@ -13,7 +13,7 @@ public sealed class HudWiringTests
     {
         using var game = new GameTestHost(registerScenes: true);
         game.Host.Scenes.LoadScene(GameScenes.LoadingIndex);
-        game.StepUntil(() => ZKUIController.existingInstance != null && UISpriteFlyer.existingInstance != null, 60, "the HUD and the flyer");
+        game.StepUntil(() => ZKUIController.existingInstance != null && UISpriteFlyer.existingInstance != null, what: "the HUD and the flyer");
         var hud = ZKUIController.existingInstance!;
         var flyer = UISpriteFlyer.existingInstance!;
         var collections = (RectTransform)hud.collectionsButton!.transform;
@@ -39,7 +39,7 @@ public sealed class HudWiringTests
     {
         using var game = new GameTestHost(registerScenes: true);
         game.Host.Scenes.LoadScene(GameScenes.LoadingIndex);
-        game.StepUntil(() => GameObject.FindObjectOfType<GamepadAim>() != null, 60, "the gamepad aim");
+        game.StepUntil(() => GameObject.FindObjectOfType<GamepadAim>() != null, what: "the gamepad aim");
         var aim = GameObject.FindObjectOfType<GamepadAim>()!;
         var art = game.Host.GetModule<Resources>().LoadSprite(PlayScene.ReticlePath);
 
