@@ -27,12 +27,15 @@ public sealed partial class ZKGameManager
         }
 
         var toolId = ToolStore.ToolIdForSlot(slot.id) ?? string.Empty;
-        RewardUI.SendCustomEvent(SwitchToolEvent, new Dictionary<string, object>
+        if (GameEventSystem.EventManager.HasListeners<Quorvan.Events.OnAnalyticsCustomEvent>())
         {
-            ["tool"] = toolId,
-            ["level"] = displayedLevel,
-            ["depth"] = depth,
-        });
+            RewardUI.SendCustomEvent(SwitchToolEvent, new Dictionary<string, object>
+            {
+                ["tool"] = toolId,
+                ["level"] = displayedLevel,
+                ["depth"] = depth,
+            });
+        }
         SetTool(toolId, false);
         Find<IToolMenu>()?.Close();
         return true;
@@ -71,12 +74,15 @@ public sealed partial class ZKGameManager
         }
 
         lastToolPurchaseFrame = frame;
-        RewardUI.SendCustomEvent(UnlockRandomToolEvent, new Dictionary<string, object>
+        if (GameEventSystem.EventManager.HasListeners<Quorvan.Events.OnAnalyticsCustomEvent>())
         {
-            ["price"] = price,
-            ["level"] = displayedLevel,
-            ["depth"] = depth,
-        });
+            RewardUI.SendCustomEvent(UnlockRandomToolEvent, new Dictionary<string, object>
+            {
+                ["price"] = price,
+                ["level"] = displayedLevel,
+                ["depth"] = depth,
+            });
+        }
         DecreaseMoney(price);
         var bought = random == null ? candidates.GetRandomElement() : candidates.GetRandomElement(random);
         inventory.AddTool(bought.Value);

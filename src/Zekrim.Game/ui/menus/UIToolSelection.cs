@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Quorvan.Events;
 using Quorvan.Framework;
 using ToolInventory;
 using WexoUtils;
@@ -74,6 +75,8 @@ public sealed class UIToolSelection : Behaviour, IScreen
         {
             Spawn().gameObject.SetActive(false);
         }
+
+        pageView?.PrepareIndicators();
     }
 
     public void Open(ToolSlot? slot)
@@ -86,7 +89,10 @@ public sealed class UIToolSelection : Behaviour, IScreen
         var manager = ZKGameManager.instance!;
         var hud = ZKUIController.existingInstance;
         adsManager = ServiceLocator.Instance.Find<IRewardAds>();
-        RewardUI.SendCustomEvent("OpenToolsMenu", new Dictionary<string, object> { ["level"] = manager.displayedLevel, ["depth"] = manager.depth });
+        if (GameEventSystem.EventManager.HasListeners<OnAnalyticsCustomEvent>())
+        {
+            RewardUI.SendCustomEvent("OpenToolsMenu", new Dictionary<string, object> { ["level"] = manager.displayedLevel, ["depth"] = manager.depth });
+        }
         hud?.HideBottomBanner();
         toolData = ToolStore.toolSets?.data ?? new List<ToolSet>();
         Fill();
