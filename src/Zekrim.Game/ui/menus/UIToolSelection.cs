@@ -25,6 +25,9 @@ public sealed class UIToolSelection : Behaviour, IScreen
 
     public RectTransform? contentParent;
     public UIPageView? pageView;
+
+    // Made once: an opening asks for a rewarded ad with it.
+    private Action<bool>? rewardedLoaded;
     public UIText? title;
     public RectTransform? scaledContent;
     public Image? header;
@@ -126,14 +129,16 @@ public sealed class UIToolSelection : Behaviour, IScreen
         ShowFtueOnce(hud);
         if (adsManager != null && !rewardedReady)
         {
-            adsManager.LoadRewardedAd(loaded =>
-            {
-                rewardedReady = loaded;
-                RefreshPages();
-            });
+            adsManager.LoadRewardedAd(rewardedLoaded ??= RewardedLoaded);
         }
 
         manager.toolTrialChoice = manager.toolTrialChoice == 1 ? 2 : 1;
+    }
+
+    private void RewardedLoaded(bool loaded)
+    {
+        rewardedReady = loaded;
+        RefreshPages();
     }
 
     public void Close()
