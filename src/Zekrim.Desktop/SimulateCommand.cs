@@ -285,9 +285,17 @@ public static class SimulateCommand
     // settings then applies them at the same frame however slow the server, as a player would see them.
     private static void AwaitAnswers(EngineHost host, WebRequests web)
     {
-        if (web.pending > 0 && host.Dispatcher.Pending == 0)
+        // A plain loop, not SpinWait.SpinUntil: its condition would be a new closure every frame.
+        if (web.pending == 0 || host.Dispatcher.Pending > 0)
         {
-            SpinWait.SpinUntil(() => web.pending == 0 || host.Dispatcher.Pending > 0, AnswerPatience);
+            return;
+        }
+
+        var spin = default(SpinWait);
+        var since = TimeProvider.System.GetTimestamp();
+        while (web.pending > 0 && host.Dispatcher.Pending == 0 && TimeProvider.System.GetElapsedTime(since) < AnswerPatience)
+        {
+            spin.SpinOnce();
         }
     }
 

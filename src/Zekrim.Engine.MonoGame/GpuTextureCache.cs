@@ -25,13 +25,16 @@ public sealed class GpuTextureCache : IDisposable
     // picture comes back. The atlas pages bound how many are kept.
     private const int EvictAfterFrames = 600;
     private const int SweepEveryFrames = 300;
+    private const int UploadScratchPixels = 512 * 512;
 
     private readonly GraphicsDevice device;
     private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> sweepScratch = new();
     private readonly AtlasPages? atlas;
     private readonly GpuRegion whiteRegion;
-    private XnaColor[] uploadScratch = new XnaColor[64 * 64];
+    // Made once, as large as the largest packed cell: a picture bigger than that goes up in bands of rows,
+    // so no upload in the middle of play (a popup's first picture) makes a buffer of its size.
+    private readonly XnaColor[] uploadScratch = new XnaColor[UploadScratchPixels];
     private XnaColor[] gutterScratch = new XnaColor[68 * 68];
     private int frame;
 
@@ -185,16 +188,41 @@ public sealed class GpuTextureCache : IDisposable
     {
         var w = texture.width;
         var h = texture.height;
-        if (uploadScratch.Length < w * h)
+        if (entry.Cell is { } cell)
         {
-            uploadScratch = new XnaColor[w * h];
+            // A packed cell is never larger than the scratch (the atlas takes nothing over 512 x 512).
+            entry.Opaque = TurnOver(texture, 0, h);
+            AtlasPages.Upload(cell, uploadScratch.AsSpan(0, w * h), ref gutterScratch);
+        }
+        else
+        {
+            // GPU rows from the top: each band is as many rows as the scratch holds.
+            var rows = Math.Max(1, uploadScratch.Length / w);
+            var opaque = true;
+            for (var top = 0; top < h; top += rows)
+            {
+                var band = Math.Min(rows, h - top);
+                opaque &= TurnOver(texture, top, band);
+                entry.Region.Texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, top, w, band), uploadScratch, 0, w * band);
+            }
+
+            entry.Opaque = opaque;
         }
 
+        Uploads++;
+    }
+
+    // GPU rows [top, top + count) of the texture into the scratch, premultiplied (the engine keeps the bottom
+    // row first); true when every texel of those rows has full alpha.
+    private bool TurnOver(EngineTexture texture, int top, int count)
+    {
+        var w = texture.width;
+        var h = texture.height;
         var source = texture.ReadPixels;
         var opaque = true;
-        for (var y = 0; y < h; y++)
+        for (var y = 0; y < count; y++)
         {
-            var from = source.Slice((h - 1 - y) * w, w);
+            var from = source.Slice((h - 1 - (top + y)) * w, w);
             var to = uploadScratch.AsSpan(y * w, w);
             for (var x = 0; x < w; x++)
             {
@@ -203,18 +231,7 @@ public sealed class GpuTextureCache : IDisposable
             }
         }
 
-        entry.Opaque = opaque;
-
-        if (entry.Cell is { } cell)
-        {
-            AtlasPages.Upload(cell, uploadScratch.AsSpan(0, w * h), ref gutterScratch);
-        }
-        else
-        {
-            entry.Region.Texture.SetData(uploadScratch, 0, w * h);
-        }
-
-        Uploads++;
+        return opaque;
     }
 
     /// <summary>Straight to premultiplied alpha, rounded to nearest.</summary>

@@ -21,6 +21,9 @@ public sealed class ToolMenuWindowTests
     private static readonly (int X, int Y) PurchaseButton = (138, 724);
     private const string Menu = "[UIToolSelection] ";
 
+    // What the game logs when a tool becomes one the player owns, followed by the tool's id.
+    private const string Owned = "OMISTETTU + ";
+
     private readonly XvfbDisplay display;
     private readonly ITestOutputHelper output;
 
@@ -66,7 +69,7 @@ public sealed class ToolMenuWindowTests
                     session.Key("t");
                     session.Click(PurchaseButton.X, PurchaseButton.Y);
                 },
-                () => WindowDriver.Count(Played(), "Instantiated tool graphics") >= 2,
+                () => Played().Contains(Owned, StringComparison.Ordinal),
                 "buying a tool",
                 run,
                 pause: 4000);
@@ -81,8 +84,12 @@ public sealed class ToolMenuWindowTests
         var text = Played();
         output.WriteLine("tool " + before + " -> " + after);
         Assert.NotEqual(before, after);
-        Assert.Contains("Instantiated tool graphics " + after + "_graphics", text, StringComparison.Ordinal);
+        Assert.Contains(Owned + after, text, StringComparison.Ordinal);
         Assert.Contains(", tool " + after + ",", text, StringComparison.Ordinal);
+
+        // Its graphics were built with the hammer, before the purchase.
+        var built = text.IndexOf("Instantiated tool graphics " + after + "_graphics", StringComparison.Ordinal);
+        Assert.True(built >= 0 && built < text.IndexOf(Owned + after, StringComparison.Ordinal), "the bought tool's graphics were not built ahead:\n" + text);
     }
 
     // The page the menu last reported turning to, -1 when none.

@@ -189,6 +189,9 @@ public sealed partial class ParticleSystem : Behaviour
         family.Clear();
     }
 
+    /// <summary>Makes the particle buffer now (while loading), so the effect's first play allocates nothing.</summary>
+    public void Reserve() => ReserveParticles();
+
     /// <summary>Emits <paramref name="particleCount"/> particles now, playing or not (up to <c>main.maxParticles</c>).</summary>
     public void Emit(int particleCount)
     {

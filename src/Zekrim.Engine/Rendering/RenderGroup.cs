@@ -13,8 +13,10 @@ namespace Zekrim.Engine.Rendering;
 /// </summary>
 public sealed class RenderGroup : Behaviour
 {
+    // Room for a full chunk (tiles, their details and shadows: over 512 renderers), so a pooled chunk that
+    // comes back fuller than before does not grow the list in the middle of play.
     [NonCloned]
-    internal readonly List<Renderer> members = new(256);
+    internal readonly List<Renderer> members = new(1024);
 
     [NonCloned]
     internal int registryIndex = -1;

@@ -16,7 +16,9 @@ namespace Zekrim.Engine.UI;
 /// </summary>
 public sealed class UIDrawList : IEngineModule
 {
-    private readonly List<UIDrawCommand> list = new(256);
+    // Room for the busiest screen (the tool menu over the HUD draws over 256 commands) with some to spare,
+    // so a menu's first opening does not grow the list in the middle of play.
+    private readonly List<UIDrawCommand> list = new(1024);
     private EngineHost? host;
 
     // The placement and style of the graphic being populated.

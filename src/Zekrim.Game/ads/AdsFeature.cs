@@ -44,6 +44,13 @@ public sealed class AdsFeature : IGameFeature
         var settings = new AdNetworkSource(options.overrides);
         var fill = new AdFill(settings.Current, host.GetModule<AdNetworkClock>(), seed ?? GameRandom.Current.DeriveSeed("ads"));
         var display = new HouseAdDisplay();
+        host.Scenes.sceneLoaded += scene =>
+        {
+            if (scene.name == ZKGameManager.GameSceneName)
+            {
+                display.Prepare();
+            }
+        };
         var holder = new GameObject("Ads");
         GameObject.DontDestroyOnLoad(holder);
 

@@ -219,6 +219,7 @@ public sealed partial class Hammer : Behaviour
         {
             manager.activeHammer = this;
             manager.SetTool(manager.currentTool, false);
+            manager.PrepareToolGraphics();
         }
 
         EventManager.Connect(SimpleEvent.TOOL_CHANGED, onToolChanged);

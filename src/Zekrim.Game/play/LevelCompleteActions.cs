@@ -1,7 +1,9 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using LevelSystem;
 using Quorvan.Framework;
+using Quorvan.Events;
 using Quorvan.Native;
 using WexoUtils;
 using Zekrim.Engine.Core;
@@ -17,7 +19,7 @@ using EventManager = GameEventSystem.EventManager;
 /// slows the game, shakes the camera, flashes the screen, fires the fireworks and the haptics, then opens the
 /// level-end popup. The popup's claim pays, ends the slow motion and closes the level-end flow.
 /// </summary>
-public sealed class LevelCompleteActions : Behaviour
+public sealed partial class LevelCompleteActions : Behaviour
 {
     public const string AnalyticsEventName = "DepthAchievement";
     public const string LevelsCompletedStat = "levelsCompleted";
@@ -32,6 +34,11 @@ public sealed class LevelCompleteActions : Behaviour
     public const float PopupDelay = 1f;
     public const float FlowCompletedDelay = 1.32f;
     public const float FirstLevelEndShownDelay = 1f;
+    public const float ShakeDelay = 0.2f;
+
+    /// <summary>Seconds of real time the flash stays full before it fades, and the seconds of its fade.</summary>
+    public const float FlashHold = 0.05f;
+    public const float FlashFade = 2.7f;
 
     /// <summary>The scene object whose particle systems (children included) are the fireworks.</summary>
     public GameObject? particles;
@@ -50,6 +57,9 @@ public sealed class LevelCompleteActions : Behaviour
 
     private readonly System.Action<LevelCompleteEvent> onLevelComplete;
     private readonly List<ParticleSystem> fireworks = new();
+    private readonly List<float> fireworkDelays = new();
+    private readonly List<Celebration> celebrations = new(2);
+    private readonly Stack<Celebration> spareCelebrations = new(2);
 
     public LevelCompleteActions()
     {
@@ -72,6 +82,7 @@ public sealed class LevelCompleteActions : Behaviour
     protected override void Start()
     {
         adsManager = RewardUI.Ads();
+        PrepareFireworks();
         EventManager.Connect(onLevelComplete);
     }
 
@@ -99,22 +110,173 @@ public sealed class LevelCompleteActions : Behaviour
         ZKGameManager.ForceSave();
 
         // Each completion keeps its own slow motion, so its claim cannot leave another one holding the game slow.
-        TimeHandle? slowMotion = null;
-        TimedRoutineBuilder.Duration(this, PopupDelay).SetRealTime().AddOnComplete(_ => ShowPopup(level, slowMotion)).Run();
-        slowMotion = timeHandle = TimeManager.ModifyTime(SlowMotionScale, SlowMotionEaseIn);
-        StartHapticPattern();
-        StartFireworks();
+        var celebration = spareCelebrations.Count > 0 ? spareCelebrations.Pop() : new Celebration(this);
+        celebration.Begin(level, Host.Time.frameCount, Host.Time.unscaledTimeAsDouble, Host.Time.timeAsDouble);
+        celebrations.Add(celebration);
+        celebration.slowMotion = timeHandle = TimeManager.ModifyTime(SlowMotionScale, SlowMotionEaseIn);
         NativePlugin.HapticNotification(NativePlugin.HapticNotificationFeedback.Success);
-        TimedRoutineBuilder.Duration(this, 0.2f).AddOnComplete(_ => ShakeAndFlash()).Run();
     }
 
-    // A long rumble in three runs of light impacts, one a frame, with short pauses between. One routine for
-    // the whole pattern: each link of a chain starts its own coroutine when the one before ends, and the
-    // rumble outlasts the celebration, so the later links would start in the middle of play.
-    private void StartHapticPattern()
+    // The celebrations' steps: from the frame after the completion, after the frame's updates, as routines run.
+    protected override void LateUpdate()
     {
-        var rumble = new Rumble();
-        TimedRoutineBuilder.Infinite(this).SetRealTime().AddOngoing(rumble.Step).AddCompleteConditions(rumble.Done).Run();
+        if (celebrations.Count == 0)
+        {
+            return;
+        }
+
+        var realNow = Host.Time.unscaledTimeAsDouble;
+        var gameNow = Host.Time.timeAsDouble;
+        var frame = Host.Time.frameCount;
+        for (var i = 0; i < celebrations.Count; i++)
+        {
+            var celebration = celebrations[i];
+            if (celebration.startFrame != frame)
+            {
+                celebration.Step(realNow, gameNow);
+            }
+        }
+
+        for (var i = celebrations.Count - 1; i >= 0; i--)
+        {
+            if (celebrations[i].Finished)
+            {
+                spareCelebrations.Push(celebrations[i]);
+                celebrations.RemoveAt(i);
+            }
+        }
+    }
+
+    // Each system goes off a little later than the one before, the gaps growing by 1.4. Their particle
+    // buffers are made here, at start, so the first level end makes none.
+    private void PrepareFireworks()
+    {
+        fireworks.Clear();
+        fireworkDelays.Clear();
+        if (particles == null)
+        {
+            return;
+        }
+
+        particles.GetComponentsInChildren(fireworks, includeInactive: true);
+        var delay = 0f;
+        var step = 0.04f;
+        for (var i = 0; i < fireworks.Count; i++)
+        {
+            step *= 1.4f;
+            delay += step;
+            fireworkDelays.Add(delay);
+            fireworks[i].Reserve();
+        }
+    }
+
+    private void FireFirework(int index)
+    {
+        // Not IsAlive(): on a particle system that asks whether it is playing.
+        var firework = fireworks[index];
+        if (!firework.IsDestroyed)
+        {
+            firework.Play(withChildren: false);
+        }
+    }
+
+    // Starts the flash; the real time its fade begins.
+    private double ShakeAndFlash(double realNow)
+    {
+        Camera.main?.transform.TweenShakePosition(3f, 0.1f, 60, 120f, fadeOut: true).SetRecyclable();
+        var flash = whiteFlash;
+        if (flash == null || flash.IsDestroyed)
+        {
+            return -1;
+        }
+
+        flash.enabled = true;
+        SetOpacity(flash, 1f);
+        return realNow + FlashHold;
+    }
+
+    // The flash's fade: (1 - f)^2 over its seconds, then it is switched off; true once it is over.
+    private bool FadeFlash(double fadeStart, double realNow)
+    {
+        var flash = whiteFlash;
+        if (flash == null || flash.IsDestroyed)
+        {
+            return true;
+        }
+
+        if (realNow < fadeStart)
+        {
+            return false;
+        }
+
+        var f = Math.Clamp((float)((realNow - fadeStart) / FlashFade), 0f, 1f);
+        SetOpacity(flash, (1f - f) * (1f - f));
+        if (f < 1f)
+        {
+            return false;
+        }
+
+        flash.enabled = false;
+        return true;
+    }
+
+    private static void SetOpacity(Graphic graphic, float alpha)
+    {
+        var color = graphic.color;
+        graphic.color = new Color(color.r, color.g, color.b, alpha);
+    }
+
+    private void ShowPopup(Celebration celebration)
+    {
+        var level = celebration.level;
+        var manager = ZKGameManager.existingInstance;
+        celebration.value = manager == null ? BigInteger.Zero : RewardFor(level, manager.damageMultiplierPrice);
+        var title = LevelCompleteTexts.Title(level);
+        var subTitle = LevelCompleteTexts.SubTitle(level);
+
+        // Through the HUD, which clears its banner and the collections first; a play screen without one
+        // (headless runs, tests) gets the same popup directly.
+        if (ZKUIController.existingInstance is { } hud)
+        {
+            hud.LevelEnd(level, title, subTitle, celebration.value, celebration.closed);
+        }
+        else
+        {
+            ZKUIController.ShowLevelEndPopup(level, title, subTitle, celebration.value, null, celebration.closed);
+        }
+    }
+
+    private void OnPopupClosed(Celebration celebration, bool boosted)
+    {
+        var level = celebration.level;
+        var slowMotion = celebration.slowMotion;
+        var manager = ZKGameManager.existingInstance;
+        if (manager != null)
+        {
+            // The record's data is only built for someone who takes it.
+            if (EventManager.HasListeners<OnAnalyticsCustomEvent>())
+            {
+                RewardUI.SendCustomEvent(AnalyticsEventName, new Dictionary<string, object>
+                {
+                    ["level"] = manager.saveData.level + 1,
+                    ["depth"] = manager.depth,
+                    ["damage"] = manager.damageLevel,
+                    ["rewarded"] = boosted,
+                });
+            }
+
+            manager.IncrementStat(LevelsCompletedStat, 1);
+            Pay(manager, level, celebration.value, boosted);
+        }
+
+        slowMotion?.EaseOut(SlowMotionEaseOut);
+        if (ReferenceEquals(timeHandle, slowMotion))
+        {
+            timeHandle = null;
+        }
+
+        celebration.slowMotion = null;
+        celebration.PopupClosed(Host.Time.timeAsDouble);
     }
 
     /// <summary>The rumble's state: which run it is in, impacts left, and when a pause ends (seconds of real time).</summary>
@@ -126,6 +288,13 @@ public sealed class LevelCompleteActions : Behaviour
         private int run;
         private int impactsLeft = Runs[0];
         private float pauseEnd = -1f;
+
+        public void Reset()
+        {
+            run = 0;
+            impactsLeft = Runs[0];
+            pauseEnd = -1f;
+        }
 
         /// <param name="elapsed">Seconds of real time since the rumble began.</param>
         public void Step(float elapsed)
@@ -161,103 +330,6 @@ public sealed class LevelCompleteActions : Behaviour
         }
 
         public bool Done(float elapsed) => run >= Runs.Length;
-    }
-
-    // Each system goes off a little later than the one before, the gaps growing by 1.4.
-    private void StartFireworks()
-    {
-        if (particles == null)
-        {
-            return;
-        }
-
-        fireworks.Clear();
-        particles.GetComponentsInChildren(fireworks, includeInactive: true);
-        var delay = 0f;
-        var step = 0.04f;
-        foreach (var system in fireworks)
-        {
-            step *= 1.4f;
-            delay += step;
-            var firework = system;
-            TimedRoutineBuilder.Duration(this, delay).SetRealTime().AddOnComplete(_ =>
-            {
-                // Not IsAlive(): on a particle system that asks whether it is playing.
-                if (!firework.IsDestroyed)
-                {
-                    firework.Play(withChildren: false);
-                }
-            }).Run();
-        }
-    }
-
-    private void ShakeAndFlash()
-    {
-        Camera.main?.transform.TweenShakePosition(3f, 0.1f, 60, 120f, fadeOut: true).SetRecyclable();
-        var flash = whiteFlash;
-        if (flash == null || flash.IsDestroyed)
-        {
-            return;
-        }
-
-        flash.enabled = true;
-        SetOpacity(flash, 1f);
-        TimedRoutineBuilder.Duration(this, 0.05f).SetRealTime()
-            .ContinueWithDuration(2.7f)
-            .AddOngoing(f => SetOpacity(flash, (1f - f) * (1f - f)))
-            .AddOnComplete(_ => flash.enabled = false)
-            .Run();
-    }
-
-    private static void SetOpacity(Graphic graphic, float alpha)
-    {
-        var color = graphic.color;
-        graphic.color = new Color(color.r, color.g, color.b, alpha);
-    }
-
-    private void ShowPopup(int level, TimeHandle? slowMotion)
-    {
-        var manager = ZKGameManager.existingInstance;
-        var value = manager == null ? BigInteger.Zero : RewardFor(level, manager.damageMultiplierPrice);
-        var title = LevelCompleteTexts.Title(level);
-        var subTitle = LevelCompleteTexts.SubTitle(level);
-        void Closed(bool boosted) => OnPopupClosed(level, value, boosted, slowMotion);
-
-        // Through the HUD, which clears its banner and the collections first; a play screen without one
-        // (headless runs, tests) gets the same popup directly.
-        if (ZKUIController.existingInstance is { } hud)
-        {
-            hud.LevelEnd(level, title, subTitle, value, Closed);
-        }
-        else
-        {
-            ZKUIController.ShowLevelEndPopup(level, title, subTitle, value, null, Closed);
-        }
-    }
-
-    private void OnPopupClosed(int level, BigInteger value, bool boosted, TimeHandle? slowMotion)
-    {
-        var manager = ZKGameManager.existingInstance;
-        if (manager != null)
-        {
-            RewardUI.SendCustomEvent(AnalyticsEventName, new Dictionary<string, object>
-            {
-                ["level"] = manager.saveData.level + 1,
-                ["depth"] = manager.depth,
-                ["damage"] = manager.damageLevel,
-                ["rewarded"] = boosted,
-            });
-            manager.IncrementStat(LevelsCompletedStat, 1);
-            Pay(manager, level, value, boosted);
-        }
-
-        slowMotion?.EaseOut(SlowMotionEaseOut);
-        if (ReferenceEquals(timeHandle, slowMotion))
-        {
-            timeHandle = null;
-        }
-
-        TimedRoutineBuilder.Duration(this, FlowCompletedDelay).AddOnComplete(_ => FinishFlow(level)).Run();
     }
 
     private void Pay(ZKGameManager manager, int level, BigInteger value, bool boosted)
@@ -298,19 +370,19 @@ public sealed class LevelCompleteActions : Behaviour
     // The next popup wants an ad ready; a failed load is asked once more.
     private static void LoadAd(bool rewarded) => RewardUI.LoadNextAd(rewarded);
 
-    private void FinishFlow(int level)
+    // True when the first-time guidance still waits for the first level end to have been seen.
+    private static bool FinishFlow(int level)
     {
         EventManager.Send(new LevelEndFlowCompletedEvent(level));
         var manager = ZKGameManager.existingInstance;
-        if (manager != null && manager.ftueFlowState <= FtueFlowState.FirstLevelCompleted)
+        return manager != null && manager.ftueFlowState <= FtueFlowState.FirstLevelCompleted;
+    }
+
+    private static void MarkFirstLevelEndShown()
+    {
+        if (ZKGameManager.existingInstance is { } current)
         {
-            TimedRoutineBuilder.Duration(this, FirstLevelEndShownDelay).AddOnComplete(_ =>
-            {
-                if (ZKGameManager.existingInstance is { } current)
-                {
-                    current.ftueFlowState = FtueFlowState.FirstLevelEndShown;
-                }
-            }).Run();
+            current.ftueFlowState = FtueFlowState.FirstLevelEndShown;
         }
     }
 }

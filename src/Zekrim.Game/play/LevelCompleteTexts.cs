@@ -19,14 +19,15 @@ public static class LevelCompleteTexts
     public const string ClaimTripleKey = "ID_CLAIM_X3";
     public const string ClaimTriple = "Claim X3";
 
+    // Each text is written once into its string: no boxed number, no strings in between.
+
     /// <summary>The popup's title for completed level <paramref name="level"/> (shown one-based).</summary>
     public static string Title(int level) =>
-        string.Format(CultureInfo.InvariantCulture, Localization.Text(LevelKey, Level) + " {0}\n<size=120>", level + 1)
-        + Localization.Text(CompletedKey, Completed) + " </size>";
+        string.Create(CultureInfo.InvariantCulture, $"{Localization.Text(LevelKey, Level)} {level + 1}\n<size=120>{Localization.Text(CompletedKey, Completed)} </size>");
 
     /// <summary>The popup's subtitle: the depth in feet of the completed level's bottom and its unit.</summary>
     public static string SubTitle(int level) =>
-        string.Format(CultureInfo.InvariantCulture, "{0} ", (level * 200) + 200) + Localization.Text(DepthLabelKey, DepthLabel);
+        string.Create(CultureInfo.InvariantCulture, $"{(level * 200) + 200} {Localization.Text(DepthLabelKey, DepthLabel)}");
 
     public static string ClaimText() => Localization.Text(ClaimKey, Claim);
 

@@ -44,7 +44,7 @@ public sealed partial class ZKGameManager
 
     /// <summary>
     /// Changes the tool in use. An id without art becomes "hammer"; a tool equipped for real (not lent) joins
-    /// the owned tools. Its graphics go onto the active hammer's body and the previous graphics are destroyed.
+    /// the owned tools. Its graphics go onto the active hammer's body and the previous graphics are switched off.
     /// A trial remembers the tool to return to and starts its clock; otherwise the tool becomes the saved one
     /// (unless a trial runs, which keeps the saved tool). Sends TOOL_CHANGED.
     /// </summary>
@@ -65,18 +65,13 @@ public sealed partial class ZKGameManager
         currentToolData = tool;
         var previous = currentToolGraphicsValue;
         var graphics = tool.InstantiateGraphics();
-        var hammer = activeHammer;
-        if (hammer.IsAlive())
-        {
-            var graphicsTransform = graphics.transform;
-            graphicsTransform.SetParent(hammer!.transform, worldPositionStays: false);
-            graphicsTransform.localPosition = Vector3.Zero;
-            graphicsTransform.localRotation = 0f;
-        }
+        Mount(graphics);
+        graphics.gameObject.SetActive(true);
 
+        // Kept, switched off, for the next time that tool is equipped: a change builds nothing it built before.
         if (previous.IsAlive() && !ReferenceEquals(previous, graphics))
         {
-            GameObject.Destroy(previous!.gameObject);
+            previous!.gameObject.SetActive(false);
         }
 
         if (trial)
@@ -94,6 +89,50 @@ public sealed partial class ZKGameManager
 
         currentToolGraphicsValue = graphics;
         EventManager.SendEnum(SimpleEvent.TOOL_CHANGED);
+    }
+
+    /// <summary>
+    /// Builds the graphics and collision shapes of every tool with art onto the active hammer now, switched
+    /// off, so a tool bought or lent in the middle of play makes nothing. The hammer does this as it is set up.
+    /// </summary>
+    public void PrepareToolGraphics()
+    {
+        var hammer = activeHammer;
+        if (!hammer.IsAlive())
+        {
+            return;
+        }
+
+        var database = toolDatabase;
+        var inUse = currentToolGraphicsValue;
+        for (var i = 0; i < database.slotIds.Count; i++)
+        {
+            var graphics = database.GetToolByID(database.slotIds[i]).InstantiateGraphics();
+            if (ReferenceEquals(graphics, inUse))
+            {
+                continue;
+            }
+
+            // Off while it moves onto the hammer, then on once, so its collider makes its fixtures on the
+            // hammer's body (not on a body of its own, made as it was created) and its glow exists; then off.
+            graphics.gameObject.SetActive(false);
+            Mount(graphics);
+            graphics.gameObject.SetActive(true);
+            graphics.FadeOutGlow(0f);
+            graphics.gameObject.SetActive(false);
+        }
+    }
+
+    private void Mount(ToolGraphics graphics)
+    {
+        var hammer = activeHammer;
+        if (hammer.IsAlive())
+        {
+            var graphicsTransform = graphics.transform;
+            graphicsTransform.SetParent(hammer!.transform, worldPositionStays: false);
+            graphicsTransform.localPosition = Vector3.Zero;
+            graphicsTransform.localRotation = 0f;
+        }
     }
 
     /// <summary>The record's default tool: what a save made before the first launch chose a tool holds.</summary>

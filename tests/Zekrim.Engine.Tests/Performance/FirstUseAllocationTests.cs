@@ -104,6 +104,29 @@ public sealed class FirstUseAllocationTests
     }
 
     [Fact]
+    public void A_reserved_effect_plays_and_emits_for_the_first_time_without_allocating()
+    {
+        using var host = new EngineHost();
+        var system = new GameObject("firework").AddComponent<ParticleSystem>();
+        system.main.loop = false;
+        system.main.playOnAwake = false;
+        system.main.startLifetime = 0.5f;
+        system.main.maxParticles = 40;
+        system.emission.rateOverTime = 0f;
+        system.emission.SetBursts(new ParticleBurst(0f, 30));
+        system.Reserve();
+        host.StepFrames(3, Frame);
+
+        var window = AllocationWindow.Open();
+        system.Play(withChildren: false);
+        host.StepFrames(2, Frame);
+        var allocated = window.Close();
+
+        Assert.Equal(30, system.particleCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_prebuilt_collider_takes_the_size_and_place_it_is_spawned_at()
     {
         using var host = new EngineHost();

@@ -122,6 +122,33 @@ public sealed class AdFailureTests
         Assert.Equal(new[] { true }, results);
     }
 
+    [Theory]
+    [InlineData(true, "Reward in 3", "Reward in 2", "Reward earned!")]
+    [InlineData(false, "3", "2", "")]
+    public void The_countdown_reads_the_seconds_left_then_the_reward(bool rewarded, string first, string next, string end)
+    {
+        using var rig = new AdsRig("fill=1,latency=0,seconds=3");
+        rig.Start();
+        if (rewarded)
+        {
+            rig.Manager.ShowRewardedAd(_ => { }, "default");
+        }
+        else
+        {
+            rig.Manager.ShowInterstitialdAd(null, "default");
+        }
+
+        rig.Step(0.1f);
+        var label = rig.Ad!.countdownText!;
+        Assert.Equal(first, label.text);
+        rig.Step(1f);
+        Assert.Equal(next, label.text);
+
+        rig.Until(() => rig.Ad!.canClose, "the end of the countdown");
+        rig.Step(0.1f);
+        Assert.Equal(end, label.text);
+    }
+
     [Fact]
     public void The_ad_pauses_the_game_blocks_the_world_and_ducks_the_sound_until_it_closes()
     {

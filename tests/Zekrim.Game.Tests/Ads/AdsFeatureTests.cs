@@ -28,6 +28,22 @@ public sealed class AdsFeatureTests
     }
 
     [Fact]
+    public void The_game_scene_comes_with_its_house_ad_built_and_hidden()
+    {
+        using var game = new GameTestHost(registerScenes: true);
+        game.Host.Scenes.LoadScene(GameScenes.LoadingIndex);
+        game.StepUntil(() => ServiceLocator.Instance.HasService<GameStartup>(), what: "the initializer's start");
+        var display = Assert.IsType<HouseAdDisplay>(ServiceLocator.Instance.Find<IAdDisplay>());
+        game.StepUntil(() => game.Host.Scenes.activeScene.name == GameScenes.Main, what: "the game scene");
+
+        var built = display.current;
+        Assert.NotNull(built);
+        Assert.False(display.showing);
+        Assert.NotSame(built, game.Host.GetModule<ScreenStack>().top);
+        Assert.Same(game.Host.Scenes.activeScene, built.gameObject.scene);
+    }
+
+    [Fact]
     public void With_a_consent_manager_the_ads_wait_for_the_custom_user_id()
     {
         var features = new List<IGameFeature>(GameFeatures.Shipped) { new UserIdStep() };

@@ -4,6 +4,7 @@ using GameEventSystem;
 using LevelSystem.TileObjects;
 using Quorvan.Native;
 using Zekrim.Engine.Core;
+using Zekrim.Engine.Physics;
 using Zekrim.Engine.Rendering;
 using ZKDataObjects;
 
@@ -80,6 +81,47 @@ public sealed class PlayAllocationTests
         Assert.True(peak > 0.05f, "the camera shook (" + peak + " units)");
         Assert.Equal(rest, camera.localPosition);
         Assert.Equal(0f, graphics.transform.Find(ToolGraphics.GlowObjectName)!.GetComponent<SpriteRenderer>()!.color.a);
+    }
+
+    [Fact]
+    public void A_tool_equipped_for_the_first_time_or_again_builds_nothing_the_hammer_prepared()
+    {
+        using var world = new PlayWorld(savedDepthInLevel: 10, completedLevel: 0);
+        NativePlugin.Use(new SilentDevice());
+        var manager = world.Manager;
+        manager.toolDatabase = Tools.ToolFixtures.Database("hammer", "001-hammer", "002-mallet", "003-pick", "004-axe");
+        var hammer = world.HammerAtRest(new Vector2(2f, -11f));
+        var ids = manager.toolDatabase.slotIds;
+        var colliders = world.Host.GetModule<PhysicsWorld2D>();
+
+        // One change and back plays the change's effects once.
+        var start = manager.currentTool;
+        manager.SetTool(ids[1], true);
+        world.Host.StepSeconds(2f);
+        manager.SetTool(start, true);
+        world.Host.StepSeconds(2f);
+        var collidersBefore = colliders.colliderCount;
+
+        // Each change's glow pulse and shake end before the next, as a purchase's presentation makes them.
+        var window = AllocationWindow.Open();
+        for (var i = 2; i < ids.Count; i++)
+        {
+            manager.SetTool(ids[i], true);
+            world.Host.StepSeconds(2f);
+        }
+
+        manager.SetTool(ids[2], true);
+        world.Host.StepSeconds(2f);
+        var allocated = window.Close();
+
+        var shown = manager.currentToolGraphics!;
+        Assert.Equal(ids[2], shown.tool!.id);
+        Assert.Same(hammer.transform, shown.transform.parent);
+        var graphics = new System.Collections.Generic.List<ToolGraphics>();
+        hammer.gameObject.GetComponentsInChildren(graphics);
+        Assert.Same(shown, Assert.Single(graphics));
+        Assert.Equal(collidersBefore, colliders.colliderCount);
+        Assert.Equal(0L, allocated);
     }
 
     [Fact]

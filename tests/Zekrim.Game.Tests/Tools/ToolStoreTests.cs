@@ -52,6 +52,26 @@ public sealed class ToolStoreTests
     }
 
     [Fact]
+    public void An_unchanged_document_is_read_once_and_a_new_game_reads_its_own()
+    {
+        using (var game = new GameTestHost())
+        {
+            ToolFixtures.StoreGameData(JObject.Parse("""{"toolSlotMapping":{"s":"hammer"},"toolSets":[{"name":"one"}]}"""));
+            var sets = ToolStore.toolSets;
+            var mapping = ToolStore.toolSlotMapping;
+
+            Assert.Same(sets, ToolStore.toolSets);
+            Assert.Same(mapping, ToolStore.toolSlotMapping);
+        }
+
+        // Another store with the same text: nothing of the old game's store is kept.
+        using var next = new GameTestHost();
+        Assert.Null(ToolStore.toolSets);
+        ToolFixtures.StoreGameData(JObject.Parse("""{"toolSlotMapping":{"s":"hammer"},"toolSets":[{"name":"two"}]}"""));
+        Assert.Equal("two", ToolStore.toolSets!.data[0].name);
+    }
+
+    [Fact]
     public void A_mapping_that_does_not_read_counts_as_none()
     {
         using var game = new GameTestHost();

@@ -13,6 +13,11 @@ public sealed partial class ZKGameManager
     // The frame of the last random purchase: a second press in the same frame buys nothing.
     private int lastToolPurchaseFrame = -1;
 
+    // A purchase's draw list and its ownership check, made once (the check again only for another inventory).
+    private readonly List<KeyValuePair<ToolSlot, string>> lockedScratch = new();
+    private Inventory? ownsToolOf;
+    private Func<string, bool>? ownsTool;
+
     /// <summary>
     /// Equips the tool of <paramref name="slot"/> for good (not as a trial) and closes the tool menu, when the
     /// slot's unlock allows it; sends the "SwitchTool" analytics event. False, and nothing changes, while the
@@ -27,12 +32,15 @@ public sealed partial class ZKGameManager
         }
 
         var toolId = ToolStore.ToolIdForSlot(slot.id) ?? string.Empty;
-        RewardUI.SendCustomEvent(SwitchToolEvent, new Dictionary<string, object>
+        if (GameEventSystem.EventManager.HasListeners<Quorvan.Events.OnAnalyticsCustomEvent>())
         {
-            ["tool"] = toolId,
-            ["level"] = displayedLevel,
-            ["depth"] = depth,
-        });
+            RewardUI.SendCustomEvent(SwitchToolEvent, new Dictionary<string, object>
+            {
+                ["tool"] = toolId,
+                ["level"] = displayedLevel,
+                ["depth"] = depth,
+            });
+        }
         SetTool(toolId, false);
         Find<IToolMenu>()?.Close();
         return true;
@@ -56,8 +64,15 @@ public sealed partial class ZKGameManager
             return null;
         }
 
-        var candidates = LockedSlots(set);
-        var price = set.NextPrice(inventory.HasTool);
+        var candidates = LockedSlots(set, lockedScratch);
+        var owned = inventory;
+        if (!ReferenceEquals(ownsToolOf, owned))
+        {
+            ownsToolOf = owned;
+            ownsTool = owned.HasTool;
+        }
+
+        var price = set.NextPrice(ownsTool!);
         if (candidates.Count == 0)
         {
             Log.Info("ZKGameManager", "Every tool of the set \"" + set.name + "\" is owned: nothing to buy.");
@@ -71,12 +86,15 @@ public sealed partial class ZKGameManager
         }
 
         lastToolPurchaseFrame = frame;
-        RewardUI.SendCustomEvent(UnlockRandomToolEvent, new Dictionary<string, object>
+        if (GameEventSystem.EventManager.HasListeners<Quorvan.Events.OnAnalyticsCustomEvent>())
         {
-            ["price"] = price,
-            ["level"] = displayedLevel,
-            ["depth"] = depth,
-        });
+            RewardUI.SendCustomEvent(UnlockRandomToolEvent, new Dictionary<string, object>
+            {
+                ["price"] = price,
+                ["level"] = displayedLevel,
+                ["depth"] = depth,
+            });
+        }
         DecreaseMoney(price);
         var bought = random == null ? candidates.GetRandomElement() : candidates.GetRandomElement(random);
         inventory.AddTool(bought.Value);
@@ -90,11 +108,14 @@ public sealed partial class ZKGameManager
     }
 
     /// <summary>The slots of <paramref name="set"/> whose mapped tool is not owned, with that tool; slots without a tool are left out.</summary>
-    public List<KeyValuePair<ToolSlot, string>> LockedSlots(ToolSet set)
+    public List<KeyValuePair<ToolSlot, string>> LockedSlots(ToolSet set) => LockedSlots(set, new List<KeyValuePair<ToolSlot, string>>());
+
+    // The same into a list that is cleared first (a purchase reuses one).
+    private List<KeyValuePair<ToolSlot, string>> LockedSlots(ToolSet set, List<KeyValuePair<ToolSlot, string>> locked)
     {
         ArgumentNullException.ThrowIfNull(set);
         var mapping = ToolStore.toolSlotMapping;
-        var locked = new List<KeyValuePair<ToolSlot, string>>();
+        locked.Clear();
         if (mapping == null)
         {
             return locked;

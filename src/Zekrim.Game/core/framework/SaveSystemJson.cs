@@ -127,6 +127,13 @@ public sealed class SaveSystemJson : ISaveSystem
 
     public T? GetValue<T>(string key) => GetValue<T?>(key, default);
 
+    /// <summary>The key's stored JSON text (the same string until the key is written again), or false when it is absent.</summary>
+    public bool TryGetStoredText(string key, out string? text)
+    {
+        CheckKey(key);
+        return entries.TryGetText(key, out text);
+    }
+
     public T GetValue<T>(string key, T defaultValue)
     {
         CheckKey(key);

@@ -3,7 +3,8 @@ using Zekrim.Engine.Core;
 
 /// <summary>
 /// The window's <see cref="IAdDisplay"/>: the house ad and the banner strip of the scene that is running,
-/// built there on first use (a scene load takes them away with it and the next ad builds them again).
+/// built there on first use (a scene load takes them away with it and the next ad builds them again); the
+/// house ad is built as the game scene loads.
 /// </summary>
 public sealed class HouseAdDisplay : IAdDisplay
 {
@@ -27,12 +28,17 @@ public sealed class HouseAdDisplay : IAdDisplay
             return false;
         }
 
+        Prepare();
+        return screen!.Show(request, listener);
+    }
+
+    /// <summary>Builds the running scene's house ad, hidden, unless it has one: the game scene's loading does this, so an ad in the middle of play builds nothing.</summary>
+    public void Prepare()
+    {
         if (current == null)
         {
             screen = HouseAdLayout.Build();
         }
-
-        return screen!.Show(request, listener);
     }
 
     public void ShowBanner(string network)

@@ -175,6 +175,20 @@ public sealed class HouseAdScreen : Behaviour, IScreen
         heard?.OnAdClosed(done);
     }
 
+    // The words and the seconds, put together in the label's own buffer: a new number each second builds no string.
+    private static void ShowCountdown(UIText label, string words, int seconds)
+    {
+        Span<char> line = stackalloc char[128];
+        if (words.Length > line.Length - 11 || !seconds.TryFormat(line[words.Length..], out var digits, default, CultureInfo.InvariantCulture))
+        {
+            label.text = words + seconds.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+
+        words.AsSpan().CopyTo(line);
+        label.SetText(line[..(words.Length + digits)]);
+    }
+
     private void Refresh()
     {
         if (request == null)
@@ -186,9 +200,14 @@ public sealed class HouseAdScreen : Behaviour, IScreen
         if (countdownText != null && seconds != shownCountdown)
         {
             shownCountdown = seconds;
-            countdownText.text = seconds > 0
-                ? (request.rewarded ? Localization.Text("ID_AD_REWARD_IN", "Reward in ") : string.Empty) + seconds.ToString(CultureInfo.InvariantCulture)
-                : request.rewarded ? Localization.Text("ID_AD_REWARD_EARNED", "Reward earned!") : string.Empty;
+            if (seconds > 0)
+            {
+                ShowCountdown(countdownText, request.rewarded ? Localization.Text("ID_AD_REWARD_IN", "Reward in ") : string.Empty, seconds);
+            }
+            else
+            {
+                countdownText.text = request.rewarded ? Localization.Text("ID_AD_REWARD_EARNED", "Reward earned!") : string.Empty;
+            }
         }
 
         closeButton?.gameObject.SetActive(canClose);

@@ -298,7 +298,8 @@ public sealed class UIPageView : Behaviour, IScrollHandler
         OnPageChanged?.Invoke(CurrentPage);
     }
 
-    private void ShowIndicators()
+    /// <summary>Makes a dot for every page there is now (the menu does this as it is built), so showing them makes none.</summary>
+    public void PrepareIndicators()
     {
         if (PageIndicator == null)
         {
@@ -313,7 +314,17 @@ public sealed class UIPageView : Behaviour, IScrollHandler
             copy.gameObject.SetActive(true);
             indicators.Add(copy);
         }
+    }
 
+    private void ShowIndicators()
+    {
+        if (PageIndicator == null)
+        {
+            return;
+        }
+
+        PrepareIndicators();
+        var pages = PageCount;
         for (var i = 0; i < indicators.Count; i++)
         {
             indicators[i].gameObject.SetActive(i < pages);

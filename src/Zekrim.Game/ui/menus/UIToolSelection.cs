@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Quorvan.Events;
 using Quorvan.Framework;
 using ToolInventory;
 using WexoUtils;
@@ -24,6 +25,9 @@ public sealed class UIToolSelection : Behaviour, IScreen
 
     public RectTransform? contentParent;
     public UIPageView? pageView;
+
+    // Made once: an opening asks for a rewarded ad with it.
+    private Action<bool>? rewardedLoaded;
     public UIText? title;
     public RectTransform? scaledContent;
     public Image? header;
@@ -74,6 +78,8 @@ public sealed class UIToolSelection : Behaviour, IScreen
         {
             Spawn().gameObject.SetActive(false);
         }
+
+        pageView?.PrepareIndicators();
     }
 
     public void Open(ToolSlot? slot)
@@ -86,7 +92,10 @@ public sealed class UIToolSelection : Behaviour, IScreen
         var manager = ZKGameManager.instance!;
         var hud = ZKUIController.existingInstance;
         adsManager = ServiceLocator.Instance.Find<IRewardAds>();
-        RewardUI.SendCustomEvent("OpenToolsMenu", new Dictionary<string, object> { ["level"] = manager.displayedLevel, ["depth"] = manager.depth });
+        if (GameEventSystem.EventManager.HasListeners<OnAnalyticsCustomEvent>())
+        {
+            RewardUI.SendCustomEvent("OpenToolsMenu", new Dictionary<string, object> { ["level"] = manager.displayedLevel, ["depth"] = manager.depth });
+        }
         hud?.HideBottomBanner();
         toolData = ToolStore.toolSets?.data ?? new List<ToolSet>();
         Fill();
@@ -120,14 +129,16 @@ public sealed class UIToolSelection : Behaviour, IScreen
         ShowFtueOnce(hud);
         if (adsManager != null && !rewardedReady)
         {
-            adsManager.LoadRewardedAd(loaded =>
-            {
-                rewardedReady = loaded;
-                RefreshPages();
-            });
+            adsManager.LoadRewardedAd(rewardedLoaded ??= RewardedLoaded);
         }
 
         manager.toolTrialChoice = manager.toolTrialChoice == 1 ? 2 : 1;
+    }
+
+    private void RewardedLoaded(bool loaded)
+    {
+        rewardedReady = loaded;
+        RefreshPages();
     }
 
     public void Close()
