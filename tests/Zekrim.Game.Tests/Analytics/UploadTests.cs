@@ -79,8 +79,12 @@ public sealed class UploadTests : IDisposable
         {
             Record(sink, 6);
             Assert.True(sink.WaitUntilUploaded(TimeSpan.FromSeconds(20)));
-            Assert.Equal(1, sink.Accepted);
-            Assert.Equal(2, server.Bodies.Select(b => (string)JObject.Parse(b)["batchId"]!).Distinct().Count());
+            // Six records make two batches of three, or more when a timed flush falls between two records:
+            // every batch but the refused one is accepted, and the refused one is never sent again.
+            var batches = server.Bodies.Select(b => (string)JObject.Parse(b)["batchId"]!).ToList();
+            Assert.True(batches.Distinct().Count() >= 2, "one batch only: " + string.Join(", ", batches));
+            Assert.Equal(batches.Distinct().Count() - 1, sink.Accepted);
+            Assert.Single(batches, id => id == refused);
             Assert.False(File.Exists(sink.FilePath));
         }
     }
