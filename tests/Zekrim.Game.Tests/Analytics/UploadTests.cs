@@ -15,8 +15,10 @@ public sealed class UploadTests : IDisposable
 {
     private static readonly AnalyticsSinkSettings Quick = new()
     {
+        // Batches close by size (a timed flush between two records would split them on a slow machine);
+        // partial batches are flushed by hand.
         BatchSize = 3,
-        FlushInterval = TimeSpan.FromMilliseconds(20),
+        FlushInterval = TimeSpan.FromSeconds(30),
         FirstRetryDelay = TimeSpan.FromMilliseconds(20),
         LongestRetryDelay = TimeSpan.FromMilliseconds(80),
     };
