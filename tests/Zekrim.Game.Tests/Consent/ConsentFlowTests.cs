@@ -44,8 +44,8 @@ public sealed class ConsentFlowTests
         Assert.All(analytics.Providers, p => Assert.True(p.PendEvent));
 
         ui()!.Accept();
-        game.StepUntilWithRealTime(() => server.Requests.Contains("/analytics"), TimeSpan.FromSeconds(30), "the first upload");
-        Assert.False(ui()!.PopupOn);
+        // The upload goes from another thread and may come before the frame that closes the popup.
+        game.StepUntilWithRealTime(() => server.Requests.Contains("/analytics") && !ui()!.PopupOn, TimeSpan.FromSeconds(30), "the first upload and the popup closed");
         Assert.True(ZKGameManager.saveSystem.HasKey(CustomUserIdManager.customUserIdKey));
         Assert.Contains(server.Bodies, b => b.Contains("\"OpenToolsMenu\"", StringComparison.Ordinal));
 
