@@ -44,8 +44,9 @@ public sealed class ConsentFlowTests
         Assert.All(analytics.Providers, p => Assert.True(p.PendEvent));
 
         ui()!.Accept();
-        // The upload goes from another thread and may come before the frame that closes the popup.
-        game.StepUntilWithRealTime(() => server.Requests.Contains("/analytics") && !ui()!.PopupOn, TimeSpan.FromSeconds(30), "the first upload and the popup closed");
+        // Uploads go from other threads, one service's batch at a time, and may come before the frame that
+        // closes the popup: wait for the record held back to arrive, and for the popup to go.
+        game.StepUntilWithRealTime(() => server.Bodies.Any(b => b.Contains("\"OpenToolsMenu\"", StringComparison.Ordinal)) && !ui()!.PopupOn, TimeSpan.FromSeconds(30), "the held record uploaded and the popup closed");
         Assert.True(ZKGameManager.saveSystem.HasKey(CustomUserIdManager.customUserIdKey));
         Assert.Contains(server.Bodies, b => b.Contains("\"OpenToolsMenu\"", StringComparison.Ordinal));
 
