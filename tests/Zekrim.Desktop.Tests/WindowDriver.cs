@@ -54,11 +54,18 @@ internal static class WindowDriver
         {
             if (deadline.Elapsed.TotalSeconds > seconds)
             {
-                throw new TimeoutException("waited " + seconds + " s for " + what + " in " + run.DataDir);
+                throw new TimeoutException("waited " + seconds + " s for " + what + " in " + run.DataDir + "\n" + LogTail(run, 40));
             }
 
             Thread.Sleep(100);
         }
+    }
+
+    /// <summary>The last <paramref name="lines"/> lines of the run's log, for a failure's message: what the game was doing when the wait ran out.</summary>
+    public static string LogTail(ZekrimRun run, int lines)
+    {
+        var log = ReadShared(Path.Combine(run.DataDir, "zekrim.log")).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        return "last " + Math.Min(lines, log.Length) + " log lines:\n" + string.Join("\n", log[Math.Max(0, log.Length - lines)..]);
     }
 
     /// <summary>Waits until the log in <paramref name="run"/>'s data directory holds <paramref name="text"/> at least <paramref name="times"/> times.</summary>
