@@ -19,6 +19,9 @@ public sealed class FontLibrary : IDisposable
     private const string DefaultFile = "DejaVuSans";
     private const string Tag = "Fonts";
 
+    // Pixels of each side of a glyph atlas page.
+    private const int AtlasPageSize = 2048;
+
     private static readonly string[] Extensions = { ".ttf", ".otf" };
 
     private readonly string folder;
@@ -83,8 +86,10 @@ public sealed class FontLibrary : IDisposable
                 continue;
             }
 
-            // Premultiplied glyph atlases, like every other texture the backend draws.
-            system ??= new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 });
+            // Premultiplied glyph atlases, like every other texture the backend draws. Pages of 2048 x 2048
+            // (16 MB each): the glyphs warmed ahead fill a few of them instead of seven (Latin) to twenty
+            // (Chinese) of 1024, and every page a line's glyphs are spread over is one more draw call.
+            system ??= new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = AtlasPageSize, TextureHeight = AtlasPageSize });
             system.AddFont(bytes);
         }
 
