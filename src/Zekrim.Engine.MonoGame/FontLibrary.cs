@@ -19,8 +19,9 @@ public sealed class FontLibrary : IDisposable
     private const string DefaultFile = "DejaVuSans";
     private const string Tag = "Fonts";
 
-    // Pixels of each side of a glyph atlas page.
-    private const int AtlasPageSize = 2048;
+    // Pixels of each side of a glyph atlas page, for one face and for a stack.
+    private const int PageSize = 2048;
+    private const int StackPageSize = 4096;
 
     private static readonly string[] Extensions = { ".ttf", ".otf" };
 
@@ -86,10 +87,12 @@ public sealed class FontLibrary : IDisposable
                 continue;
             }
 
-            // Premultiplied glyph atlases, like every other texture the backend draws. Pages of 2048 x 2048
-            // (16 MB each): the glyphs warmed ahead fill a few of them instead of seven (Latin) to twenty
-            // (Chinese) of 1024, and every page a line's glyphs are spread over is one more draw call.
-            system ??= new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = AtlasPageSize, TextureHeight = AtlasPageSize });
+            // Premultiplied glyph atlases, like every other texture the backend draws. In a game view some 1200
+            // px tall the glyphs warmed ahead fit one page per weight, so no line's glyphs are spread over pages
+            // (each one more draw call): Latin at every size fills most of 2048 x 2048 (16 MB), a stack with a
+            // Chinese face about half of 4096 x 4096 (64 MB). A larger view overflows into a second page.
+            var page = faces.Length > 1 ? StackPageSize : PageSize;
+            system ??= new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = page, TextureHeight = page });
             system.AddFont(bytes);
         }
 

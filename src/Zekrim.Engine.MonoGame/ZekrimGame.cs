@@ -45,12 +45,12 @@ public sealed class ZekrimGame : Game
     // The largest text the language's own characters (Chinese) are warmed for, as a share of the game view's
     // height: banners, claim buttons and the tool menu's titles (47 px in a 1170 px view). Every one of some
     // 360 characters at every size up to the level's end title would take 55 atlas pages of 1024 x 1024 and
-    // 8 s; up to this size it is a fifth of that. Larger Chinese (that title's two characters) rasterizes
-    // when first drawn.
+    // 8 s; up to this size a third of that. Larger Chinese (that title's two characters) rasterizes when
+    // first drawn.
     private const float LargestLanguageTextShare = 0.04f;
 
     // Real time the glyph warm-up takes of a drawn frame while it runs.
-    private static readonly TimeSpan GlyphWarmUpPerFrame = TimeSpan.FromMilliseconds(3);
+    private static readonly TimeSpan GlyphWarmUpPerFrame = TimeSpan.FromMilliseconds(4);
 
     private readonly EngineHost host;
     private readonly BackendOptions options;
