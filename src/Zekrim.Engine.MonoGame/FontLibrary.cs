@@ -19,6 +19,10 @@ public sealed class FontLibrary : IDisposable
     private const string DefaultFile = "DejaVuSans";
     private const string Tag = "Fonts";
 
+    // Pixels of each side of a glyph atlas page, for one face and for a stack.
+    private const int PageSize = 2048;
+    private const int StackPageSize = 4096;
+
     private static readonly string[] Extensions = { ".ttf", ".otf" };
 
     private readonly string folder;
@@ -83,8 +87,12 @@ public sealed class FontLibrary : IDisposable
                 continue;
             }
 
-            // Premultiplied glyph atlases, like every other texture the backend draws.
-            system ??= new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 });
+            // Premultiplied glyph atlases, like every other texture the backend draws. In a game view some 1200
+            // px tall the glyphs warmed ahead fit one page per weight, so no line's glyphs are spread over pages
+            // (each one more draw call): Latin at every size fills most of 2048 x 2048 (16 MB), a stack with a
+            // Chinese face about half of 4096 x 4096 (64 MB). A larger view overflows into a second page.
+            var page = faces.Length > 1 ? StackPageSize : PageSize;
+            system ??= new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = page, TextureHeight = page });
             system.AddFont(bytes);
         }
 

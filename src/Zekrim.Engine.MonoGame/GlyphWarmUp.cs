@@ -1,98 +1,124 @@
 using System;
 using System.Collections.Generic;
-using System.Text;
 using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
+using Zekrim.Engine.Text;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Zekrim.Engine.MonoGame;
 
 /// <summary>
-/// Rasterizes the glyphs of the game's characters, with every kerning pair between them, at every pixel size
-/// <see cref="TextDrawer"/> draws up to a largest size, and at the measurer's reference size: the font caches
-/// are then full before play, so text that appears, grows in a popup or counts up never rasterizes or caches
-/// anything mid-play. A few sizes per step, so the work spreads over the logo's frames.
+/// Rasterizes ahead, in the font texts use when they name none, the glyphs of printable ASCII with every
+/// kerning pair at every pixel size <see cref="TextDrawer"/> draws up to a largest size, and the characters of
+/// the language's texts (<see cref="FontService.TextCharacters"/>) up to the largest size those are drawn at:
+/// the font caches are then full before play, so text that appears, grows in a popup or counts up never
+/// rasterizes or caches anything mid-play. The work is cut into jobs (<see cref="GlyphWarmUpPlan"/>) and runs a
+/// few milliseconds per frame, over the logo's and the loading screen's frames; a new language (the settings'
+/// choice) plans its font and characters again and warms them the same way.
 /// </summary>
 internal sealed class GlyphWarmUp : IFontStashRenderer2
 {
-    /// <summary>Printable ASCII: every character the game's texts use.</summary>
-    public const string Characters = " !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~";
-
     private readonly FontLibrary fonts;
     private readonly GraphicsDevice device;
-    private readonly StringBuilder characters = new(Characters);
-    private readonly StringBuilder pairs = new(EveryPair(Characters));
-    private readonly List<int> sizes = new();
+    private readonly FontService service;
+    private List<GlyphWarmUpJob> jobs = new();
     private int next;
+    private int largestPixels;
+    private int largestLanguagePixels;
+    private int revision = -1;
+    private bool sized;
+    private string plannedFont = string.Empty;
+    private string plannedCharacters = string.Empty;
 
-    public GlyphWarmUp(FontLibrary fonts, GraphicsDevice device)
+    public GlyphWarmUp(FontLibrary fonts, GraphicsDevice device, FontService service)
     {
         this.fonts = fonts;
         this.device = device;
+        this.service = service;
     }
 
-    /// <summary>Whether every size asked for is warm.</summary>
-    public bool Done => next >= sizes.Count;
+    /// <summary>Whether every job of the current font and characters has run.</summary>
+    public bool Done => next >= jobs.Count && sized && revision == service.Revision;
 
-    /// <summary>Sizes warmed so far.</summary>
-    public int SizesWarmed => next;
+    /// <summary>Jobs run of the current plan.</summary>
+    public int JobsDone => next;
+
+    /// <summary>The font the current plan warms.</summary>
+    public string Font => plannedFont;
+
+    /// <summary>Characters beyond ASCII the current plan warms.</summary>
+    public int LanguageCharacters { get; private set; }
+
+    /// <summary>Glyph atlas pages the warmed font holds in both weights (each of the fonts' texture size).</summary>
+    public int AtlasPages => fonts.Get(plannedFont, false).Atlases.Count + fonts.Get(plannedFont, true).Atlases.Count;
 
     GraphicsDevice IFontStashRenderer2.GraphicsDevice => device;
 
-    /// <summary>Asks for every raster size up to <paramref name="largestPixels"/> (sizes already warm are done again at no cost).</summary>
-    public void Plan(int largestPixels)
+    /// <summary>
+    /// Plans for text up to <paramref name="largest"/> pixels, the language's characters up to
+    /// <paramref name="largestLanguage"/> (jobs already run cost next to nothing when run again).
+    /// </summary>
+    public void Plan(int largest, int largestLanguage)
     {
-        sizes.Clear();
-        sizes.Add(FontStashTextMeasurer.ReferenceSize);
-        foreach (var size in TextDrawer.RasterSizes(largestPixels))
+        largestPixels = largest;
+        largestLanguagePixels = largestLanguage;
+        sized = false;
+    }
+
+    /// <summary>Runs jobs until <paramref name="budget"/> has passed (at least one job while any is left).</summary>
+    public void Step(TimeSpan budget)
+    {
+        if (!sized || revision != service.Revision)
         {
-            sizes.Add(size);
+            Replan();
         }
 
+        var start = TimeProvider.System.GetTimestamp();
+        while (next < jobs.Count)
+        {
+            Run(jobs[next++]);
+            if (TimeProvider.System.GetElapsedTime(start) >= budget)
+            {
+                break;
+            }
+        }
+    }
+
+    // The same font and characters keep their progress (the loading scene naming the default font again).
+    // Anything else plans again from the start: jobs already run cost only their lookups.
+    private void Replan()
+    {
+        revision = service.Revision;
+        var font = service.DefaultFont;
+        var characters = service.TextCharacters;
+        if (sized && font == plannedFont && characters == plannedCharacters)
+        {
+            return;
+        }
+
+        sized = true;
+        plannedFont = font;
+        plannedCharacters = characters;
+        jobs = GlyphWarmUpPlan.Jobs(font, largestPixels, characters, largestLanguagePixels);
+        LanguageCharacters = GlyphWarmUpPlan.BeyondAscii(characters).Length;
         next = 0;
     }
 
-    /// <summary>Warms up to <paramref name="count"/> more sizes in both weights.</summary>
-    public void Step(int count)
+    private void Run(GlyphWarmUpJob job)
     {
-        for (var end = Math.Min(sizes.Count, next + count); next < end; next++)
+        var face = fonts.Get(job.Font, job.Bold).GetFont(job.Size);
+        if (job.Draw.Length > 0)
         {
-            Warm(fonts.Get(null, bold: false), sizes[next]);
-            Warm(fonts.Get(null, bold: true), sizes[next]);
+            face.DrawText(this, job.Draw, XnaVector2.Zero, XnaColor.White);
         }
-    }
 
-    private void Warm(FontSystem system, int size)
-    {
-        var face = system.GetFont(size);
-        face.DrawText(this, characters, XnaVector2.Zero, XnaColor.White);
-        _ = face.MeasureString(pairs);
+        _ = face.MeasureString(job.Measure);
     }
 
     // Glyph quads are not drawn: drawing only makes the font system rasterize and upload them.
     void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
-    }
-
-    /// <summary>A text in which every ordered pair of <paramref name="alphabet"/>'s characters stands side by side once (a de Bruijn sequence).</summary>
-    internal static string EveryPair(string alphabet)
-    {
-        var k = alphabet.Length;
-        var text = new StringBuilder((k * k) + 1);
-
-        // Lyndon words of length 1 and 2 in order, then the first character again to close the cycle.
-        for (var a = 0; a < k; a++)
-        {
-            text.Append(alphabet[a]);
-            for (var b = a + 1; b < k; b++)
-            {
-                text.Append(alphabet[a]).Append(alphabet[b]);
-            }
-        }
-
-        text.Append(alphabet[0]);
-        return text.ToString();
     }
 }

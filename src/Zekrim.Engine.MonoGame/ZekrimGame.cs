@@ -42,8 +42,15 @@ public sealed class ZekrimGame : Game
     // its punch. Glyphs up to this size are rasterized ahead (bigger text, the logo, rasterizes when drawn).
     private const float LargestTextShare = 0.08f;
 
-    // Raster sizes warmed per drawn frame while the warm-up runs: a few milliseconds of the logo's frames.
-    private const int GlyphSizesPerFrame = 2;
+    // The largest text the language's own characters (Chinese) are warmed for, as a share of the game view's
+    // height: banners, claim buttons and the tool menu's titles (47 px in a 1170 px view). Every one of some
+    // 360 characters at every size up to the level's end title would take 55 atlas pages of 1024 x 1024 and
+    // 8 s; up to this size a third of that. Larger Chinese (that title's two characters) rasterizes when
+    // first drawn.
+    private const float LargestLanguageTextShare = 0.04f;
+
+    // Real time the glyph warm-up takes of a drawn frame while it runs.
+    private static readonly TimeSpan GlyphWarmUpPerFrame = TimeSpan.FromMilliseconds(4);
 
     private readonly EngineHost host;
     private readonly BackendOptions options;
@@ -219,7 +226,7 @@ public sealed class ZekrimGame : Game
         textures = new GpuTextureCache(GraphicsDevice);
         batcher = new QuadBatcher(GraphicsDevice);
         var textDrawer = new TextDrawer(fonts, measurer, batcher);
-        glyphs = new GlyphWarmUp(fonts, GraphicsDevice);
+        glyphs = new GlyphWarmUp(fonts, GraphicsDevice, host.GetModule<FontService>());
         worldRenderer = new WorldRenderer(GraphicsDevice, batcher, textures, textDrawer);
         canvasRenderer = new CanvasRenderer(GraphicsDevice, batcher, textures, textDrawer);
         present = new SpriteBatch(GraphicsDevice);
@@ -269,7 +276,7 @@ public sealed class ZekrimGame : Game
             return;
         }
 
-        glyphs?.Plan((int)MathF.Ceiling(letterbox.Height * LargestTextShare));
+        glyphs?.Plan((int)MathF.Ceiling(letterbox.Height * LargestTextShare), (int)MathF.Ceiling(letterbox.Height * LargestLanguageTextShare));
         target?.Dispose();
         target = new RenderTarget2D(GraphicsDevice, letterbox.Width, letterbox.Height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
     }
@@ -369,10 +376,10 @@ public sealed class ZekrimGame : Game
 
         if (!glyphs!.Done)
         {
-            glyphs.Step(GlyphSizesPerFrame);
+            glyphs.Step(GlyphWarmUpPerFrame);
             if (glyphs.Done)
             {
-                Log.Info(Tag, "Glyphs rasterized ahead at " + glyphs.SizesWarmed + " sizes by " + SecondsSinceStart.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " s.");
+                Log.Info(Tag, "Glyphs of \"" + glyphs.Font + "\" rasterized ahead in " + glyphs.JobsDone + " steps, with " + glyphs.LanguageCharacters + " characters beyond ASCII, by " + SecondsSinceStart.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " s; " + glyphs.AtlasPages + " atlas pages.");
             }
         }
 

@@ -287,10 +287,10 @@ public sealed class BackendPartsTests
     [Theory]
     [InlineData("ab")]
     [InlineData("xyz")]
-    [InlineData(GlyphWarmUp.Characters)]
+    [InlineData(GlyphWarmUpPlan.Ascii)]
     public void The_kerning_warm_up_text_puts_every_ordered_pair_of_characters_side_by_side(string alphabet)
     {
-        var text = GlyphWarmUp.EveryPair(alphabet);
+        var text = GlyphWarmUpPlan.EveryPair(alphabet);
         var pairs = new System.Collections.Generic.HashSet<(char, char)>();
         for (var i = 1; i < text.Length; i++)
         {

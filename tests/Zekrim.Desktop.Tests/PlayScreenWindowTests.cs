@@ -10,13 +10,17 @@ namespace Zekrim.Desktop.Tests;
 /// The play screen from a fresh save in the real window, the bot playing: the first boost runs, a treasure
 /// dug up with the developer key G (the same find as breaking its cover) flies to the Collections button,
 /// the bottom menu comes in once the first upgrade is affordable (the developer's small money, K, makes it
-/// so soon), and the bot upgrades. Pictures are
-/// taken at each of those moments in a logged state; the wave recording holds the upgrade's sound.
+/// so soon), and the bot upgrades. Pictures are taken at each of those moments in a logged state; the wave
+/// recording holds the upgrade's sound and the treasure's opening.
 /// </summary>
 [Collection(WindowTestCollection.Name)]
 public sealed class PlayScreenWindowTests
 {
     private const string Window = "540x1170";
+
+    // Clips taken out of the recording around the find: the treasure's opening comes out second or third, after
+    // the fanfare or the cover's hits.
+    private const int ChestParts = 8;
 
     private readonly XvfbDisplay display;
     private readonly ITestOutputHelper output;
@@ -86,12 +90,16 @@ public sealed class PlayScreenWindowTests
         output.WriteLine("recording " + F(clock.Length) + " s; upgrade about " + F(upgradeAt) + " s in: " + F(upgrade.Score) + " at " + F(upgrade.AtSeconds) + " s");
         Assert.True(upgrade.Score > SoundWindowTests.Heard, "no upgrade sound near the click in the recording: " + F(upgrade.Score));
 
-        // The treasure's "chest_open" starts together with its cover's breaking sounds, and under them it
-        // matches its clip too weakly to tell from music and clicks every time (0.24 to 0.54 at the find
-        // against up to 0.24 before it): its score is reported, not asserted.
-        var chest = SoundMatch.BestOfGroup(recording, rate, "chest_open", 2, foundAt - 1.5, foundAt + 1.5);
-        var unplayed = SoundMatch.BestOfGroup(recording, rate, "chest_open", 2, 0, foundAt - 1.5);
-        output.WriteLine("treasure found about " + F(foundAt) + " s in: chest_open " + F(chest.Score) + " at " + F(chest.AtSeconds) + " s (before the find at most " + F(unplayed.Score) + ")");
+        // The treasure's "chest_open" starts together with its cover's breaking sounds, and under them it matches
+        // its clip too weakly for a plain correlation to tell it from music and clicks every time (0.24 to 0.54
+        // at the find against up to 0.24 before it). Explained as a sum of the game's clips (the fanfare, the
+        // breaking sounds, the hits), it is one of the first parts found, starting at the find; with the sound
+        // not played no part of it is found there.
+        var parts = SoundParts.Explain(recording, rate, SoundParts.GameClips(), foundAt - 1.5, foundAt + 2.5, ChestParts);
+        output.WriteLine("treasure found about " + F(foundAt) + " s in; the recording around it explained as " + string.Join(", ", parts.Select(p => p.Clip + " at " + F(p.AtSeconds) + " s (gain " + F(p.Gain) + ", " + F(p.Share) + " of the rest)")));
+        Assert.True(
+            parts.Any(p => p.Clip.StartsWith("chest_open", StringComparison.Ordinal) && Math.Abs(p.AtSeconds - foundAt) < 0.5 && p.Share >= 0.05),
+            "no chest_open sound at the treasure's find in the recording");
     }
 
     // G with the play view clear digs up a buried treasure; returns the log line of its claim popup's state.

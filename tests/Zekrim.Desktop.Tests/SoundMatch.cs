@@ -78,7 +78,7 @@ public static class SoundMatch
     }
 
     // The fraction of the samples kept from the start, averaged in groups of `decimation`.
-    private static float[] Decimate(float[] samples, double fraction, int decimation)
+    internal static float[] Decimate(float[] samples, double fraction, int decimation)
     {
         var count = (int)Math.Min(samples.Length, Math.Ceiling(samples.Length * Math.Min(1.0, fraction)));
         var result = new float[count / decimation];
@@ -96,7 +96,7 @@ public static class SoundMatch
         return result;
     }
 
-    private static float[] Resample(float[] samples, int from, int to)
+    internal static float[] Resample(float[] samples, int from, int to)
     {
         if (from == to)
         {

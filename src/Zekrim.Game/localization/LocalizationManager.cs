@@ -139,7 +139,9 @@ public sealed class LocalizationManager : SingletonComponent<LocalizationManager
         Log.Info(Tag, "Using locale:" + locale);
         localeProfileData = profiles.Find(p => p.locale == locale) ?? authoredProfile;
         LoadTexts(localeProfileData.locale);
-        Host.GetModule<FontService>().DefaultFont = localeProfileData.fontAsset;
+        var fonts = Host.GetModule<FontService>();
+        fonts.DefaultFont = localeProfileData.fontAsset;
+        fonts.TextCharacters = LocaleCharacters.Of(localizedText.Values);
         if (announce)
         {
             GameEventSystem.EventManager.Send(new OnLanguageChanged(locale));

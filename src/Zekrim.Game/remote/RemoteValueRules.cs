@@ -16,6 +16,9 @@ public static class RemoteValueRules
     // Seconds in a day: the longest any cooldown, interval or boost may sensibly run.
     private const double Day = 86400;
 
+    // Seconds in an hour: the longest an ad may load or run.
+    private const double Hour = 3600;
+
     // Most entries of a catalogue (powerups, ad placements, offered weights): the game has nine powerups.
     private const int Catalogue = 64;
 
@@ -48,12 +51,31 @@ public static class RemoteValueRules
             RemoteValueRule.Text("adPlacementConfigs[*].placementId", Name),
             RemoteValueRule.Number("adPlacementConfigs[*].cooldown", 0, Day)),
 
+        // The simulated ad networks (defaults in "data/adNetwork": 95 % fill, 1 s loads, 6 s rewarded ads). The
+        // fill is a share; the times are seconds of real time, an hour at most; eCPMs are dollars per thousand
+        // impressions. The networks' reader clamps the same fields again for the shipped file and --ads.
+        RemoteValueRule.Record(
+            AdNetworkSettings.RemoteKey,
+            Catalogue,
+            RemoteValueRule.Number("fillRate", 0, 1),
+            RemoteValueRule.Number("latencySeconds", 0, Hour),
+            RemoteValueRule.Number("loadTimeoutSeconds", 0, Hour),
+            RemoteValueRule.Text("error", Name),
+            RemoteValueRule.Flag("neverAnswer"),
+            RemoteValueRule.Number("rewardedSeconds", 0, Hour),
+            RemoteValueRule.Number("interstitialSeconds", 0, Hour),
+            RemoteValueRule.Number("closableAfterSeconds", 0, Hour),
+            RemoteValueRule.Number("skipAfterSeconds", 0, Hour),
+            RemoteValueRule.List("networks", Catalogue),
+            RemoteValueRule.Text("networks[*].name", Name),
+            RemoteValueRule.Number("networks[*].ecpm", 0, 1000)),
+
         // The review prompt (default: after tool "015 - unicorn", 3 s of waiting); an hour is the longest wait.
         RemoteValueRule.Record(
             "appReviewConfig",
             Catalogue,
             RemoteValueRule.Text("toolTrigger", Name),
-            RemoteValueRule.Number("waitTimeBeforeWindow", 0, 3600)),
+            RemoteValueRule.Number("waitTimeBeforeWindow", 0, Hour)),
 
         // The boost catalogue (default: nine, x1 to x2, 0 to 60 s). Types are the eight kinds of boost; a
         // multiplier above 1000 would overflow the money it multiplies within a few taps; time in seconds.

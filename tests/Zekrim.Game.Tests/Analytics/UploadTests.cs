@@ -111,6 +111,25 @@ public sealed class UploadTests : IDisposable
         sink.Dispose();
     }
 
+    [Fact]
+    public void A_stop_cuts_off_an_upload_on_its_way_and_the_sink_ends_with_no_attempt_after()
+    {
+        // The collector takes the batch and never answers.
+        using var server = new LoopbackServer((_, _, token) => System.Threading.Tasks.Task.Delay(Timeout.Infinite, token));
+        var sink = Started(server.Url("/analytics"));
+        Record(sink, 3);
+        Assert.True(SpinWait.SpinUntil(() => !server.Bodies.IsEmpty, TimeSpan.FromSeconds(10)), "the upload reached the collector");
+        Assert.False(sink.Ended);
+
+        sink.Stop(deleteFile: true);
+        Assert.True(SpinWait.SpinUntil(() => sink.Ended, TimeSpan.FromSeconds(10)), "the worker ended");
+        Record(sink, 3);
+        sink.Flush();
+        Assert.Equal(1, sink.Attempts);
+        Assert.False(File.Exists(sink.FilePath));
+        sink.Dispose();
+    }
+
     private AnalyticsSink Started(string address)
     {
         var sink = new AnalyticsSink("engine", Path.Combine(folder, "engine.jsonl"), Quick) { Address = address };

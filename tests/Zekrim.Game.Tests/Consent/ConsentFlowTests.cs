@@ -53,8 +53,12 @@ public sealed class ConsentFlowTests
         // Withdrawn from the settings tab: every service stops, the id and the files not sent go, the popup is back.
         GameEventSystem.EventManager.Send(new OnAnalyticsCustomEvent("SwitchTool", new Dictionary<string, object> { ["tool"] = "pick" }));
         analytics.Platform.Flush();
+        // An upload already on its way when consent goes is cut off or lands; count once every uploader has ended.
+        // The client's attempts are counted, not the server's requests: the bytes of a cut-off upload may still
+        // be read by the server afterwards.
         GdprButtons.WithdrawGdpr();
-        var uploads = server.Requests.Count(r => r == "/analytics");
+        game.StepUntilWithRealTime(() => analytics.Platform.Sinks.All(s => s.Ended), TimeSpan.FromSeconds(30), "every uploader ended");
+        var attempts = analytics.Platform.Sinks.Sum(s => s.Attempts);
         GameEventSystem.EventManager.Send(new OnAnalyticsCustomEvent("SwitchTool", new Dictionary<string, object> { ["tool"] = "drill" }));
         game.Host.StepFrames(10);
         analytics.Platform.Flush();
@@ -64,7 +68,8 @@ public sealed class ConsentFlowTests
         Assert.Empty(Directory.EnumerateFiles(folder));
         Assert.All(analytics.Providers, p => Assert.True(p.Stopped));
         Assert.True(ui()!.PopupOn);
-        Assert.Equal(uploads, server.Requests.Count(r => r == "/analytics"));
+        Assert.Equal(attempts, analytics.Platform.Sinks.Sum(s => s.Attempts));
+        Assert.DoesNotContain(server.Bodies, b => b.Contains("\"drill\"", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -64,6 +64,10 @@ public sealed class RemoteValueRulesTests
     [InlineData("powerups", "[{\"id\":7}]", "[0].id: a text of at most 256 characters")]
     [InlineData("adConfig", "{\"bannerEnabled\":\"maybe\"}", "bannerEnabled: true or false")]
     [InlineData("gameConfiguration", "{\"collectionRewardConf\":null}", "collectionRewardConf: a JSON object of at most 16 members")]
+    [InlineData("adNetwork", "{\"neverAnswer\":\"maybe\"}", "neverAnswer: true or false")]
+    [InlineData("adNetwork", "{\"error\":null}", "error: a text of at most 256 characters")]
+    [InlineData("adNetwork", "{\"networks\":{\"name\":\"LodeMedia\"}}", "networks: a JSON array of at most 64 items")]
+    [InlineData("adNetwork", "{\"networks\":[{\"name\":[\"LodeMedia\"]}]}", "networks[0].name: a text of at most 256 characters")]
     public void Texts_that_do_not_parse_are_refused_naming_the_rule(string key, string json, string expected)
     {
         Assert.False(RemoteValueRules.Check(key, JToken.Parse(json), out var rule));
@@ -91,7 +95,7 @@ public sealed class RemoteValueRulesTests
     {
         var rule = member.Length == 0 ? RemoteValueRules.ByKey[key] : RemoteValueRules.ByKey[key].members.Single(m => m.path == member);
         var good = BuiltInValues();
-        good[key] ??= member.Length == 0 ? new JValue(rule.min.ToString(CultureInfo.InvariantCulture)) : new JValue("{}");
+        good[key] ??= ShippedValue(key) ?? (member.Length == 0 ? new JValue(rule.min.ToString(CultureInfo.InvariantCulture)) : new JValue("{}"));
         var goodText = good[key]!.ToString();
 
         using var server = new LoopbackServer();
@@ -181,6 +185,11 @@ public sealed class RemoteValueRulesTests
 
         return root.ToString(Newtonsoft.Json.Formatting.None);
     }
+
+    // A key whose default lives in its own data file rather than in the built-in remote values.
+    private static JValue? ShippedValue(string key) => key == AdNetworkSettings.RemoteKey
+        ? new JValue(JObject.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "data", "adNetwork.json"))).ToString(Newtonsoft.Json.Formatting.None))
+        : null;
 
     private static JObject BuiltInValues()
     {

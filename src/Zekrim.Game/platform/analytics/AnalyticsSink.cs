@@ -73,6 +73,21 @@ public sealed class AnalyticsSink : IDisposable
 
     public bool Started => worker != null;
 
+    /// <summary>
+    /// True once the sink was stopped (or disposed) and its worker has run out: no upload is on its way and
+    /// none will start. An upload cut off by the stop has ended too, whatever the collector made of its bytes.
+    /// </summary>
+    public bool Ended
+    {
+        get
+        {
+            lock (gate)
+            {
+                return stopped && (worker == null || worker.IsCompleted);
+            }
+        }
+    }
+
     /// <summary>Batches accepted by the collector since the start.</summary>
     public int Accepted => Volatile.Read(ref acceptedCount);
 
