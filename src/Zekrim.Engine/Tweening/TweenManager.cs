@@ -32,6 +32,8 @@ public sealed class TweenManager : IEngineModule, IFrameSystem
 
     internal TweenPool<PunchTween> Punches { get; } = new();
 
+    internal TweenPool<Sequence> Sequences { get; } = new();
+
     /// <summary>Tweens still playing or waiting (sequences count as one; their children are not listed).</summary>
     public int ActiveCount
     {
@@ -54,7 +56,11 @@ public sealed class TweenManager : IEngineModule, IFrameSystem
 
     public void Attach(EngineHost host) => host.AddSystem(FramePhase.Tweens, this);
 
-    internal void Register(Tween tween) => (ticking ? pending : active).Add(tween);
+    internal void Register(Tween tween)
+    {
+        tween.Listed = true;
+        (ticking ? pending : active).Add(tween);
+    }
 
     public void Tick(EngineHost host)
     {
@@ -194,6 +200,7 @@ public sealed class TweenManager : IEngineModule, IFrameSystem
             else
             {
                 // Off the list now, so nothing here plays it again: a recyclable one can be handed out anew.
+                tween.Listed = false;
                 tween.Recycle();
             }
         }

@@ -193,6 +193,71 @@ public sealed class TweenRecyclingTests
         Assert.Equal(new Vector3(2f), go.transform.localScale);
     }
 
+    // A hop made of two moves, a punch and a callback, on real time, looping twice: a reward's fly-in.
+    private static Sequence Hop(Transform t, Action landed)
+        => Sequence.Create()
+            .Append(t.TweenLocalMoveY(1f, 0.1f))
+            .Append(t.TweenLocalMoveY(0f, 0.1f).SetEase(Ease.OutBounce))
+            .AppendCallback(landed)
+            .Join(t.TweenPunchScale(0.2f, 0.1f))
+            .SetLoops(2)
+            .SetUpdate(true)
+            .SetTarget(t)
+            .SetRecyclable();
+
+    [Fact]
+    public void A_recyclable_sequence_played_again_and_again_plays_whole_each_time_and_allocates_nothing_after_its_first_use()
+    {
+        using var host = new EngineHost();
+        var go = new GameObject("coin");
+        var landings = 0;
+        Action landed = () => landings++;
+        Action start = () => Hop(go.transform, landed);
+        AllocatedOverRounds(host, 3, start);
+        landings = 0;
+
+        var allocated = AllocatedOverRounds(host, 20, start);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(40, landings);
+        Assert.Equal(0f, go.transform.localPosition.Y);
+        Assert.Equal(Vector3.One, go.transform.localScale);
+        Assert.Equal(0, host.GetModule<TweenManager>().ActiveCount);
+    }
+
+    [Theory]
+    [InlineData(0)] // killed in the frame it was made, while it and its tweens are new on the list
+    [InlineData(1)]
+    [InlineData(5)]
+    public void A_recyclable_sequence_killed_midway_hands_itself_and_its_tweens_back_once_and_they_play_as_new(int framesBeforeKill)
+    {
+        using var host = new EngineHost();
+        var go = new GameObject("coin");
+        var made = go.transform.TweenScale(2f, 0.5f); // made before the sequence, so listed ahead of it
+        var slide = go.transform.TweenLocalMoveX(4f, 0.5f);
+        var sequence = Sequence.Create().Append(made).Append(slide).SetRecyclable();
+        host.StepFrames(framesBeforeKill, Frame);
+        sequence.Kill();
+        host.StepFrames(2, Frame);
+        var tweens = host.GetModule<TweenManager>();
+        Assert.Equal((1, 1, 1), (tweens.Sequences.Count, tweens.Vectors.Count, tweens.Floats.Count));
+
+        var again = Sequence.Create();
+        var scale = go.transform.TweenScale(3f, 0.5f).SetEase(Ease.Linear);
+        var other = new GameObject("other");
+        var move = other.transform.TweenLocalMoveX(2f, 0.5f).SetEase(Ease.Linear);
+        again.Append(scale);
+        host.StepFrames(15, Frame);
+
+        Assert.Same(sequence, again);
+        Assert.Same(made, scale);
+        Assert.Same(slide, move);
+
+        // Half way, each played once per frame: neither is listed twice.
+        Assert.Equal(1f, other.transform.localPosition.X, 3);
+        Assert.True(move.IsPlaying && scale.IsPlaying && again.IsPlaying);
+    }
+
     [Fact]
     public void An_animator_lets_go_of_a_state_killed_from_outside_so_its_reuse_elsewhere_is_left_alone()
     {
