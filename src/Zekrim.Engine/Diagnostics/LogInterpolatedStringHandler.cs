@@ -107,6 +107,8 @@ public ref struct LogInterpolatedStringHandler
             FormatInPlace(Unsafe.As<T, ulong>(ref value), format);
         else if (typeof(T) == typeof(decimal))
             FormatInPlace(Unsafe.As<T, decimal>(ref value), format);
+        else if (typeof(T) == typeof(char))
+            FormatInPlace(Unsafe.As<T, char>(ref value), format);
         else if (typeof(T) == typeof(TimeSpan))
             FormatInPlace(Unsafe.As<T, TimeSpan>(ref value), format);
         else
