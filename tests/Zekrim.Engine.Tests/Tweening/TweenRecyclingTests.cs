@@ -97,19 +97,25 @@ public sealed class TweenRecyclingTests
         Assert.Equal(0, repeated);
     }
 
-    [Fact]
-    public void A_popup_scaling_in_and_out_again_and_again_allocates_nothing_after_the_first_time()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a banner's scale with a fade beside it, and a fade with nothing to fade
+    public void A_popup_scaling_in_and_out_again_and_again_allocates_nothing_after_the_first_time(bool together)
     {
         using var host = new EngineHost();
         var go = GameObject.Create<RectTransform>("popup");
+        go.AddComponent<CanvasGroup>();
         var animator = go.AddComponent<UIAnimator>();
-        animator.AddState(UIAnimator.TransitionIn, UIAnimationPresets.ScaleIn(0.2f));
-        animator.AddState(UIAnimator.TransitionOut, UIAnimationPresets.ScaleOut(0.2f));
+        var bare = GameObject.Create<RectTransform>("bare").AddComponent<UIAnimator>();
+        animator.AddState(UIAnimator.TransitionIn, together ? UIAnimationPresets.Together(UIAnimationPresets.ScaleIn(0.2f), UIAnimationPresets.FadeIn(0.1f)) : UIAnimationPresets.ScaleIn(0.2f));
+        animator.AddState(UIAnimator.TransitionOut, together ? UIAnimationPresets.Together(UIAnimationPresets.ScaleOut(0.2f), UIAnimationPresets.FadeOut(0.2f)) : UIAnimationPresets.ScaleOut(0.2f));
+        bare.AddState(UIAnimator.TransitionIn, UIAnimationPresets.FadeIn(0.1f));
         var finished = 0;
         animator.stateFinished += _ => finished++;
         Action showAndHide = () =>
         {
             animator.Play(UIAnimator.TransitionIn);
+            bare.Play(UIAnimator.TransitionIn);
             host.StepFrames(20, Frame);
             animator.Play(UIAnimator.TransitionOut);
         };
