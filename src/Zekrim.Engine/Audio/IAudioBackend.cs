@@ -22,4 +22,13 @@ public interface IAudioBackend
     void Release(IAudioVoice voice)
     {
     }
+
+    /// <summary>
+    /// Readies what playing <paramref name="clip"/> takes (the device's copy of its samples, a first voice), so
+    /// that its first play, maybe a level's end long into a run, builds nothing. The audio system calls it for
+    /// every variation of every sound group it holds; backends that need nothing ignore it.
+    /// </summary>
+    void Prepare(AudioClip clip)
+    {
+    }
 }
