@@ -314,8 +314,18 @@ public sealed class AudioSystem : IEngineModule, IFrameSystem, IDisposable
         group.LastVariation = index;
         var pitch = group.minPitch == group.maxPitch ? group.minPitch : EngineRandom.Range(group.minPitch, group.maxPitch);
         var asked = volume * group.volume;
-        var voice = SafePlay(clips[index], SoundLevel(asked), pitch, false);
+
+        // Played-out voices go back first, so this play can take one; a group at its limit gives up its oldest.
         DropFinished(group);
+        if (group.Playing.Count >= SoundGroup.MaxVoices)
+        {
+            var oldest = group.Playing[0].Voice;
+            group.Playing.RemoveAt(0);
+            oldest.Stop();
+            audio?.Release(oldest);
+        }
+
+        var voice = SafePlay(clips[index], SoundLevel(asked), pitch, false);
         group.Playing.Add((voice, asked));
     }
 
