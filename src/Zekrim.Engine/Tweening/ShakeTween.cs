@@ -41,7 +41,7 @@ internal sealed class ShakeTween : Tween
     public static ShakeTween Start(TweenAccessor<Vector3> value, float seconds, Vector3 strength, int vibrato, float randomness, bool fadeOut)
     {
         var manager = TweenManager.Current;
-        var pooled = manager.Shakes.Take();
+        var pooled = manager.Shakes.Take(KeyCount(seconds, vibrato), static shake => shake.keys.Length);
         var tween = pooled ?? new ShakeTween(manager);
         tween.Begin(seconds, Ease.Linear, fromPool: pooled != null);
         tween.value = value;

@@ -73,6 +73,28 @@ public sealed class TweenRecyclingTests
     }
 
     [Fact]
+    public void Small_and_large_shakes_taking_turns_each_find_a_pooled_one_with_room_and_allocate_nothing_after_their_first_use()
+    {
+        using var host = new EngineHost();
+        var camera = new GameObject("camera").transform;
+        var hammer = new GameObject("hammer").transform;
+        host.GetModule<TweenManager>().PrewarmShakes(3, 0.2f, 20);
+        Action shakes = () =>
+        {
+            // A level's end shakes the camera long and hard while the hammer's small shakes go on.
+            hammer.TweenShakePosition(0.2f, 0.1f, 20).SetRecyclable();
+            camera.TweenShakePosition(1f, 0.1f, 60).SetRecyclable();
+            hammer.TweenShakePosition(0.2f, 0.1f, 20).SetRecyclable();
+        };
+        AllocatedOverRounds(host, 2, shakes);
+
+        var allocated = AllocatedOverRounds(host, 10, shakes);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Vector3.Zero, camera.localPosition);
+    }
+
+    [Fact]
     public void A_one_off_tween_that_took_a_recycled_one_does_not_leave_the_repeated_effect_short()
     {
         using var host = new EngineHost();
