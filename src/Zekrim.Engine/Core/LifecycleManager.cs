@@ -28,6 +28,12 @@ internal sealed class LifecycleManager
     private readonly List<EngineObject> destroyBatch = new(256);
     private readonly List<Behaviour> scratch = new(256);
 
+    // Behaviours alive (added, not destroyed) that each pass would list when enabled. Every pass has room for
+    // all of them and a chunk's worth of holes, taken when they are made (pools make theirs while prewarming):
+    // enabling pooled copies during play never grows a pass.
+    private readonly int[] live = new int[3];
+    private const int PassSlack = 256;
+
     public LifecycleManager(EngineHost host) => this.host = host;
 
     public int UpdateCount => passes[(int)UpdatePass.Update].Count;
@@ -72,6 +78,14 @@ internal sealed class LifecycleManager
     public void OnAdded(Behaviour behaviour)
     {
         behaviour.lifecycle = MaskOf(behaviour.GetType());
+        for (var i = 0; i < passes.Length; i++)
+        {
+            if ((behaviour.lifecycle & PassMasks[i]) != 0)
+            {
+                passes[i].Reserve(++live[i] + PassSlack);
+            }
+        }
+
         if ((behaviour.lifecycle & LifecycleMask.Visibility) != 0)
         {
             visibilityListenerAdded?.Invoke(behaviour.gameObject);
@@ -341,6 +355,11 @@ internal sealed class LifecycleManager
 
         if (c is Behaviour b)
         {
+            for (var i = 0; i < passes.Length; i++)
+            {
+                live[i] -= (b.lifecycle & PassMasks[i]) != 0 ? 1 : 0;
+            }
+
             host.Coroutines.StopAll(b);
             host.Timers.CancelAll(b);
             if (b.awakeCalled)
