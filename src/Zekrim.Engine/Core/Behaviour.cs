@@ -152,6 +152,7 @@ public abstract class Behaviour : Component
     /// <paramref name="previous"/>, an earlier routine of this behaviour, when that one has ended: a behaviour
     /// that restarts a reusable routine (an enumerator it resets itself) then allocates nothing. A previous
     /// routine still running is stopped first. Keep the returned record: it is the one to hand back next time.
+    /// A routine that yielded the record waits for the run it now holds.
     /// </summary>
     public Coroutine StartCoroutine(IEnumerator routine, Coroutine? previous)
     {
