@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Text;
 
 namespace Zekrim.Engine.Diagnostics;
 
@@ -118,7 +119,15 @@ public ref struct LogInterpolatedStringHandler
 
     private void AppendAny<T>(T value, string? format)
     {
-        if (value is ISpanFormattable)
+        if (value is StringBuilder builder)
+        {
+            // A line put together in a kept builder goes in as its characters, not as a string made of them.
+            foreach (var chunk in builder.GetChunks())
+            {
+                AppendSpan(chunk.Span);
+            }
+        }
+        else if (value is ISpanFormattable)
         {
             int written;
             while (!((ISpanFormattable)value).TryFormat(chars.AsSpan(length), out written, format, null))

@@ -44,6 +44,7 @@ public sealed class LogTextTests
         object boxed = 17;
         var name = "gem";
         var longName = new string('x', 700);
+        var built = new System.Text.StringBuilder("kept ").Append(longName).Append(" builder");
 
         var rows = new (string Plain, string Logged)[]
         {
@@ -56,6 +57,7 @@ public sealed class LogTextTests
             ($"{true} {false,7} {'c'} {at:yyyy-MM-dd HH:mm} {at}", Logged($"{true} {false,7} {'c'} {at:yyyy-MM-dd HH:mm} {at}")),
             ($"{where} {where:F1} {nothing}|{boxed}|{name,5}|{name,-5}|", Logged($"{where} {where:F1} {nothing}|{boxed}|{name,5}|{name,-5}|")),
             ($"{longName}{big}{longName}", Logged($"{longName}{big}{longName}")),
+            ($"[{built}] [{built,-3}]", Logged($"[{built}] [{built,-3}]")),
             ($"", Logged($"")),
         };
 

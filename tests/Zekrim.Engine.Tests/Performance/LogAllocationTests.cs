@@ -25,7 +25,11 @@ public sealed class LogAllocationTests
         Log.Info("Powerups", $"Boost {boost}{level} granted after its ad");
         Log.Info($"Resuming {boost} with {seconds:F1} s left");
         Log.Warning("Storage", $"Could not write level {level}.json");
+        Log.Info("Status", $"{Status}");
     }
+
+    // A line the caller puts together in a builder it keeps.
+    private static readonly System.Text.StringBuilder Status = new("screens: none; top: play; sound on", 64);
 
     [Fact]
     public void Lines_written_to_the_log_file_after_a_warm_up_allocate_nothing_on_the_writing_thread()
