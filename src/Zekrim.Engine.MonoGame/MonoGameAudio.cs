@@ -99,22 +99,33 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>Builds the clip's sound effect and one idle voice for it, so its first play makes nothing.</summary>
-    public void Prepare(AudioClip clip)
+    /// <summary>Builds the clip's sound effect and <paramref name="voices"/> idle voices for it (a stopped instance holds no OpenAL source).</summary>
+    public void Prepare(AudioClip clip, int voices)
     {
         ArgumentNullException.ThrowIfNull(clip);
         var idle = IdleVoices(clip);
-        if (idle.Count == 0)
+        for (var made = idle.Count + Playing(clip); made < voices; made++)
         {
             idle.Push(new Voice(clip) { Instance = EffectFor(clip).CreateInstance() });
         }
+    }
+
+    private int Playing(AudioClip clip)
+    {
+        var n = 0;
+        foreach (var voice in voices)
+        {
+            n += ReferenceEquals(voice.Clip, clip) ? 1 : 0;
+        }
+
+        return n;
     }
 
     private Stack<Voice> IdleVoices(AudioClip clip)
     {
         if (!free.TryGetValue(clip, out var idle))
         {
-            idle = new Stack<Voice>(4);
+            idle = new Stack<Voice>(SoundGroup.MaxVoices);
             free[clip] = idle;
         }
 

@@ -354,7 +354,7 @@ public sealed class AudioSystem : IEngineModule, IFrameSystem, IDisposable
         {
             try
             {
-                audio.Prepare(clip);
+                audio.Prepare(clip, SoundGroup.MaxVoices);
             }
             catch (Exception e)
             {

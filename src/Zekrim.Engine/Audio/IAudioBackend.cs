@@ -24,11 +24,12 @@ public interface IAudioBackend
     }
 
     /// <summary>
-    /// Readies what playing <paramref name="clip"/> takes (the device's copy of its samples, a first voice), so
-    /// that its first play, maybe a level's end long into a run, builds nothing. The audio system calls it for
-    /// every variation of every sound group it holds; backends that need nothing ignore it.
+    /// Readies what playing <paramref name="clip"/> takes (the device's copy of its samples) and voices for
+    /// <paramref name="voices"/> plays of it at once, so that no play, the first one a level's end long into a
+    /// run or the sixteenth of a burst, builds anything. The audio system calls it for every variation of every
+    /// sound group it holds, with the group's limit; backends that need nothing ignore it.
     /// </summary>
-    void Prepare(AudioClip clip)
+    void Prepare(AudioClip clip, int voices)
     {
     }
 }

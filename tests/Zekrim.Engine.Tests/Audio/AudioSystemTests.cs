@@ -189,8 +189,9 @@ public sealed class AudioSystemTests
 
         public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop) => inner.Play(clip, volume, pitch, loop);
 
-        public void Prepare(AudioClip clip)
+        public void Prepare(AudioClip clip, int voices)
         {
+            Assert.Equal(SoundGroup.MaxVoices, voices);
             if (clip.name == "broken")
             {
                 throw new System.InvalidOperationException("no buffer");

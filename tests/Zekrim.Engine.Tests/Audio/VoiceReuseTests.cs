@@ -48,7 +48,8 @@ public sealed class VoiceReuseTests
 
         // The long sound started first was never handed out for a hit.
         Assert.True(audio.IsPlaying("music"));
-        Assert.InRange(backend.FreeVoices, 1, 4);
+        // Every hit took one of the voices readied for the three clips and gave it back; the song holds one.
+        Assert.Equal((3 * SoundGroup.MaxVoices) - 1, backend.FreeVoices);
     }
 
     [Fact]
