@@ -130,11 +130,15 @@ public sealed class TweenManager : IEngineModule, IFrameSystem
         }
     }
 
-    /// <summary>Readies <paramref name="count"/> recycled shakes with room for the jolts of <paramref name="seconds"/> at <paramref name="vibrato"/>.</summary>
+    /// <summary>
+    /// Readies recycled shakes until <paramref name="count"/> of them have room for the jolts of
+    /// <paramref name="seconds"/> at <paramref name="vibrato"/>: a long shake (a level's end) and short ones (the
+    /// hammer's) each prewarm their own.
+    /// </summary>
     public void PrewarmShakes(int count, float seconds, int vibrato)
     {
         var keys = ShakeTween.KeyCount(seconds, vibrato);
-        while (Shakes.Count < count && Shakes.Count < TweenPool<ShakeTween>.Capacity)
+        for (var fitting = Shakes.CountWhere(keys, static shake => shake.KeyRoom); fitting < count && Shakes.Count < TweenPool<ShakeTween>.Capacity; fitting++)
         {
             Shakes.Return(ShakeTween.Spare(this, keys));
         }

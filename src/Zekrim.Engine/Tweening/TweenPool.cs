@@ -67,6 +67,18 @@ internal sealed class TweenPool<T>
         return tween;
     }
 
+    /// <summary>Free tweens with at least <paramref name="needed"/> room, as <paramref name="room"/> tells.</summary>
+    public int CountWhere(int needed, Func<T, int> room)
+    {
+        var n = 0;
+        for (var i = 0; i < free.Count; i++)
+        {
+            n += room(free[i]) >= needed ? 1 : 0;
+        }
+
+        return n;
+    }
+
     public void Return(T tween)
     {
         if (free.Count < Capacity)

@@ -78,7 +78,11 @@ public sealed class TweenRecyclingTests
         using var host = new EngineHost();
         var camera = new GameObject("camera").transform;
         var hammer = new GameObject("hammer").transform;
-        host.GetModule<TweenManager>().PrewarmShakes(3, 0.2f, 20);
+        var tweens = host.GetModule<TweenManager>();
+        tweens.PrewarmShakes(3, 0.2f, 20);
+        tweens.PrewarmShakes(1, 1f, 60);
+        tweens.PrewarmShakes(3, 0.2f, 20);
+        Assert.Equal(4, tweens.Shakes.Count);
         Action shakes = () =>
         {
             // A level's end shakes the camera long and hard while the hammer's small shakes go on.
@@ -86,8 +90,7 @@ public sealed class TweenRecyclingTests
             camera.TweenShakePosition(1f, 0.1f, 60).SetRecyclable();
             hammer.TweenShakePosition(0.2f, 0.1f, 20).SetRecyclable();
         };
-        AllocatedOverRounds(host, 2, shakes);
-
+        // Prewarmed for both sizes: not even the first round allocates.
         var allocated = AllocatedOverRounds(host, 10, shakes);
 
         Assert.Equal(0, allocated);
