@@ -13,6 +13,9 @@ namespace Zekrim.Engine.Diagnostics;
 /// Repeated warnings and errors reach the sinks at most once a minute per kind (see <see cref="RepeatLimiter"/>),
 /// counted in seconds of real time of the first live <see cref="Core.EngineHost"/>; before a host exists every
 /// line goes out. Captures see every line.
+/// An interpolated message (<c>Log.Info(Tag, $"Level {n} paid {amount}")</c>) is formatted by
+/// <see cref="LogInterpolatedStringHandler"/> into characters the thread keeps, and sinks get it as a
+/// <see cref="LogLine"/> span: a line costs no string and no entry (captures, which keep lines, make their own).
 /// </remarks>
 public static class Log
 {
