@@ -24,15 +24,14 @@ internal sealed class ScreenshotOnLog : ILogSink
         backend.ScreenshotAfter = double.MaxValue;
     }
 
-    public void Write(LogEntry entry)
+    public void Write(LogLine line)
     {
         if (Volatile.Read(ref fired) != 0)
         {
             return;
         }
 
-        var line = entry.Tag == null ? entry.Message : "[" + entry.Tag + "] " + entry.Message;
-        if (line.Contains(text, StringComparison.Ordinal) && Interlocked.Exchange(ref fired, 1) == 0)
+        if (line.Text.Contains(text, StringComparison.Ordinal) && Interlocked.Exchange(ref fired, 1) == 0)
         {
             backend.ScreenshotAfter = 0;
         }

@@ -22,9 +22,9 @@ internal sealed class LogLineWatch : ILogSink, IDisposable
     /// <summary>Whether such a line has been written.</summary>
     public bool Seen => Volatile.Read(ref seen) != 0;
 
-    public void Write(LogEntry entry)
+    public void Write(LogLine line)
     {
-        if (entry.Text.Contains(text, StringComparison.Ordinal))
+        if (line.Text.Contains(text, StringComparison.Ordinal))
         {
             Volatile.Write(ref seen, 1);
         }

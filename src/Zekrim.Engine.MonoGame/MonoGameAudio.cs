@@ -7,18 +7,17 @@ using Zekrim.Engine.Diagnostics;
 namespace Zekrim.Engine.MonoGame;
 
 /// <summary>
-/// Sound through MonoGame (OpenAL Soft underneath): each clip becomes a 16-bit <see cref="SoundEffect"/> on
-/// first play and each play a <see cref="SoundEffectInstance"/>. Voices the audio system is done with come
-/// back through <see cref="Release"/> and are played again for the next sound of the same clip, so a sound
-/// per hit costs no new instance (nor OpenAL source).
+/// Sound through MonoGame (OpenAL Soft underneath): each clip becomes a 16-bit <see cref="SoundEffect"/> when
+/// its group is added (<see cref="Prepare"/>), with one voice ready, and each play a <see cref="SoundEffectInstance"/>.
+/// Voices the audio system is done with come back through <see cref="Release"/> and are played again for the
+/// next sound of the same clip, so a sound per hit costs no new instance (nor OpenAL source): each clip keeps
+/// as many voices as it ever played at once. A stopped instance holds no OpenAL source.
 /// </summary>
 public sealed class MonoGameAudio : IAudioBackend, IDisposable
 {
     private const string Tag = "Audio";
 
     private readonly Dictionary<AudioClip, SoundEffect> effects = new(ReferenceEqualityComparer.Instance);
-    // Finished voices kept per clip; more than this many idle ones of a clip are disposed instead.
-    private const int FreeVoicesPerClip = 8;
 
     private readonly List<Voice> voices = new(64);
     private readonly Dictionary<AudioClip, Stack<Voice>> free = new(ReferenceEqualityComparer.Instance);
@@ -93,25 +92,44 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         }
 
         instance.Stop();
-        if (!free.TryGetValue(v.Clip, out var idle))
-        {
-            idle = new Stack<Voice>(FreeVoicesPerClip);
-            free[v.Clip] = idle;
-        }
-
-        if (idle.Contains(v))
-        {
-            return;
-        }
-
-        if (idle.Count < FreeVoicesPerClip)
+        var idle = IdleVoices(v.Clip);
+        if (!idle.Contains(v))
         {
             idle.Push(v);
         }
-        else
+    }
+
+    /// <summary>Builds the clip's sound effect and <paramref name="voices"/> idle voices for it (a stopped instance holds no OpenAL source).</summary>
+    public void Prepare(AudioClip clip, int voices)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var idle = IdleVoices(clip);
+        for (var made = idle.Count + Playing(clip); made < voices; made++)
         {
-            v.Dispose();
+            idle.Push(new Voice(clip) { Instance = EffectFor(clip).CreateInstance() });
         }
+    }
+
+    private int Playing(AudioClip clip)
+    {
+        var n = 0;
+        foreach (var voice in voices)
+        {
+            n += ReferenceEquals(voice.Clip, clip) ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    private Stack<Voice> IdleVoices(AudioClip clip)
+    {
+        if (!free.TryGetValue(clip, out var idle))
+        {
+            idle = new Stack<Voice>(SoundGroup.MaxVoices);
+            free[clip] = idle;
+        }
+
+        return idle;
     }
 
     /// <summary>Forgets voices that have played out (their release comes from the audio system); once per frame.</summary>

@@ -55,6 +55,11 @@ public sealed class AudioSystem : IEngineModule, IFrameSystem, IDisposable
             var list = playlist;
             StopPlaylist();
             audio = value;
+            foreach (var group in groups.Values)
+            {
+                Prepare(group);
+            }
+
             if (list != null)
             {
                 PlayPlaylist(list.name);
@@ -114,6 +119,7 @@ public sealed class AudioSystem : IEngineModule, IFrameSystem, IDisposable
         }
 
         groups[group.name] = group;
+        Prepare(group);
     }
 
     public bool HasGroup(string groupName) => groups.ContainsKey(groupName);
@@ -308,8 +314,18 @@ public sealed class AudioSystem : IEngineModule, IFrameSystem, IDisposable
         group.LastVariation = index;
         var pitch = group.minPitch == group.maxPitch ? group.minPitch : EngineRandom.Range(group.minPitch, group.maxPitch);
         var asked = volume * group.volume;
-        var voice = SafePlay(clips[index], SoundLevel(asked), pitch, false);
+
+        // Played-out voices go back first, so this play can take one; a group at its limit gives up its oldest.
         DropFinished(group);
+        if (group.Playing.Count >= SoundGroup.MaxVoices)
+        {
+            var oldest = group.Playing[0].Voice;
+            group.Playing.RemoveAt(0);
+            oldest.Stop();
+            audio?.Release(oldest);
+        }
+
+        var voice = SafePlay(clips[index], SoundLevel(asked), pitch, false);
         group.Playing.Add((voice, asked));
     }
 
@@ -324,6 +340,27 @@ public sealed class AudioSystem : IEngineModule, IFrameSystem, IDisposable
             // A device that fails mid-game (unplugged headphones) must not stop the game; this sound is lost.
             Log.Error(Tag, "Could not play " + clip.name, e);
             return StoppedVoice.Instance;
+        }
+    }
+
+    private void Prepare(SoundGroup group)
+    {
+        if (audio == null)
+        {
+            return;
+        }
+
+        foreach (var clip in group.Variations)
+        {
+            try
+            {
+                audio.Prepare(clip, SoundGroup.MaxVoices);
+            }
+            catch (Exception e)
+            {
+                // Not ready now, ready at its first play: the sound is not lost.
+                Log.Error(Tag, "Could not prepare " + clip.name, e);
+            }
         }
     }
 

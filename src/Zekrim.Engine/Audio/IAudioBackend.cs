@@ -22,4 +22,14 @@ public interface IAudioBackend
     void Release(IAudioVoice voice)
     {
     }
+
+    /// <summary>
+    /// Readies what playing <paramref name="clip"/> takes (the device's copy of its samples) and voices for
+    /// <paramref name="voices"/> plays of it at once, so that no play, the first one a level's end long into a
+    /// run or the sixteenth of a burst, builds anything. The audio system calls it for every variation of every
+    /// sound group it holds, with the group's limit; backends that need nothing ignore it.
+    /// </summary>
+    void Prepare(AudioClip clip, int voices)
+    {
+    }
 }

@@ -12,6 +12,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly Func<double> clock;
     private readonly Stack<RecordedVoice> free = new(16);
+    private readonly HashSet<AudioClip> prepared = new(ReferenceEqualityComparer.Instance);
 
     /// <param name="clock">Real seconds (the host's unscaled time).</param>
     public SilentAudioBackend(Func<double> clock) => this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
@@ -26,6 +27,27 @@ public sealed class SilentAudioBackend : IAudioBackend
         }
 
         return new RecordedVoice(clock, clip, volume, pitch, loop) { Owner = this };
+    }
+
+    /// <summary>
+    /// Voices are shared by every clip here: each clip readied for the first time adds its
+    /// <paramref name="voices"/> to the free ones, so no burst of any group makes a new one.
+    /// </summary>
+    public void Prepare(AudioClip clip, int voices)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (!prepared.Add(clip))
+        {
+            return;
+        }
+
+        for (var i = 0; i < voices; i++)
+        {
+            var voice = new RecordedVoice(clock, clip, 0f, 1f, false) { Owner = this };
+            voice.Stop();
+            voice.Released = true;
+            free.Push(voice);
+        }
     }
 
     /// <summary>Voices released and waiting to be handed out again.</summary>

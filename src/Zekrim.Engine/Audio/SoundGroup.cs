@@ -10,6 +10,12 @@ namespace Zekrim.Engine.Audio;
 /// </summary>
 public sealed class SoundGroup
 {
+    /// <summary>
+    /// Instances of one group heard at once; a play beyond it stops the oldest. More of the same sound on top
+    /// of each other is only louder noise, and the limit bounds the voices a burst of hits can make.
+    /// </summary>
+    public const int MaxVoices = 16;
+
     private readonly AudioClip[] variations;
 
     public SoundGroup(string name, float volume, params AudioClip[] variations)
@@ -54,7 +60,7 @@ public sealed class SoundGroup
     }
 
     /// <summary>Voices of this group that may still be playing, with the volume they were asked for.</summary>
-    internal List<(IAudioVoice Voice, float Volume)> Playing { get; } = new(16);
+    internal List<(IAudioVoice Voice, float Volume)> Playing { get; } = new(MaxVoices);
 
     internal int LastVariation { get; set; } = -1;
 }

@@ -145,10 +145,19 @@ public abstract class Behaviour : Component
     /// (<see cref="WaitUntil"/>), the end of the frame (<see cref="WaitForEndOfFrame"/>), another routine, or
     /// a nested enumerator. The routine ends when this behaviour is disabled or destroyed.
     /// </summary>
-    public Coroutine StartCoroutine(IEnumerator routine)
+    public Coroutine StartCoroutine(IEnumerator routine) => StartCoroutine(routine, null);
+
+    /// <summary>
+    /// Runs <paramref name="routine"/> as <see cref="StartCoroutine(IEnumerator)"/> does, in the record of
+    /// <paramref name="previous"/>, an earlier routine of this behaviour, when that one has ended: a behaviour
+    /// that restarts a reusable routine (an enumerator it resets itself) then allocates nothing. A previous
+    /// routine still running is stopped first. Keep the returned record: it is the one to hand back next time.
+    /// A routine that yielded the record waits for the run it now holds.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine, Coroutine? previous)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        return Host.Coroutines.Start(this, routine);
+        return Host.Coroutines.Start(this, routine, previous != null && previous.Owner == this ? previous : null);
     }
 
     public void StopCoroutine(Coroutine? coroutine)

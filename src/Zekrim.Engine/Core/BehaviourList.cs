@@ -37,6 +37,15 @@ internal sealed class BehaviourList
         items[Count++] = behaviour;
     }
 
+    /// <summary>Makes room for <paramref name="capacity"/> slots, so adding up to that many allocates nothing.</summary>
+    public void Reserve(int capacity)
+    {
+        if (items.Length < capacity)
+        {
+            Array.Resize(ref items, Math.Max(capacity, items.Length * 2));
+        }
+    }
+
     public void Remove(Behaviour behaviour)
     {
         ref var slot = ref SlotOf(behaviour);

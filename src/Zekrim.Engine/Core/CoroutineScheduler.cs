@@ -19,9 +19,28 @@ public sealed class CoroutineScheduler
 
     public int Count => running.Count;
 
-    internal Coroutine Start(Behaviour? owner, IEnumerator routine)
+    /// <summary>
+    /// Starts <paramref name="routine"/>, in the record of <paramref name="reuse"/> when that one has ended and
+    /// left the list (a routine still running there is stopped, and the new one gets a record of its own).
+    /// </summary>
+    internal Coroutine Start(Behaviour? owner, IEnumerator routine, Coroutine? reuse = null)
     {
-        var co = new Coroutine(owner, routine);
+        if (reuse != null && !reuse.Done)
+        {
+            Stop(reuse);
+        }
+
+        Coroutine co;
+        if (reuse is { Done: true, Listed: false })
+        {
+            co = reuse;
+            co.Reuse(owner, routine);
+        }
+        else
+        {
+            co = new Coroutine(owner, routine);
+        }
+
         if (owner != null && !owner.isActiveAndEnabled)
         {
             Log.Warning("Coroutine", "Cannot start a routine on " + owner + ": it is inactive or disabled.");
@@ -29,6 +48,7 @@ public sealed class CoroutineScheduler
             return co;
         }
 
+        co.Listed = true;
         running.Add(co);
         Advance(co);
         return co;
@@ -84,9 +104,29 @@ public sealed class CoroutineScheduler
 
         if (removalPending)
         {
-            running.RemoveAll(static c => c.Done);
-            removalPending = false;
+            Sweep();
         }
+    }
+
+    // Ended routines leave the list; their records may then be handed back for reuse.
+    private void Sweep()
+    {
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var co = running[i];
+            if (co.Done)
+            {
+                co.Listed = false;
+                co.Release();
+                continue;
+            }
+
+            running[kept++] = co;
+        }
+
+        running.RemoveRange(kept, running.Count - kept);
+        removalPending = false;
     }
 
     private bool Ready(Coroutine co)
@@ -136,7 +176,7 @@ public sealed class CoroutineScheduler
                 return;
             }
 
-            var top = co.Stack[^1];
+            var top = co.Top;
             bool moved;
             try
             {
@@ -151,8 +191,7 @@ public sealed class CoroutineScheduler
 
             if (!moved)
             {
-                co.Stack.RemoveAt(co.Stack.Count - 1);
-                if (co.Stack.Count == 0)
+                if (!co.Pop())
                 {
                     Stop(co);
                     return;
@@ -205,7 +244,7 @@ public sealed class CoroutineScheduler
                     co.WaitTarget = other;
                     return;
                 case IEnumerator nested:
-                    co.Stack.Add(nested);
+                    co.Push(nested);
                     continue;
                 default:
                     // Any other value waits one frame, as a bare yield does.

@@ -214,6 +214,9 @@ public sealed class EngineHost : IDisposable
         return false;
     }
 
+    private static readonly Action<Behaviour> PauseCallback = static b => b.OnApplicationPause(true);
+    private static readonly Action<Behaviour> ResumeCallback = static b => b.OnApplicationPause(false);
+
     /// <summary>Tells behaviours the application went to the background (true) or came back (false).</summary>
     public void SetApplicationPaused(bool value)
     {
@@ -224,7 +227,7 @@ public sealed class EngineHost : IDisposable
 
         paused = value;
         current = this;
-        Lifecycle.Broadcast(b => b.OnApplicationPause(value), "OnApplicationPause");
+        Lifecycle.Broadcast(value ? PauseCallback : ResumeCallback, "OnApplicationPause");
         Guard(applicationPaused, value);
     }
 

@@ -28,6 +28,18 @@ internal sealed class LifecycleManager
     private readonly List<EngineObject> destroyBatch = new(256);
     private readonly List<Behaviour> scratch = new(256);
 
+    // Behaviours alive (added, not destroyed) that each pass would list when enabled. Every pass has room for
+    // all of them and a chunk's worth of holes, taken when they are made (pools make theirs while prewarming):
+    // enabling pooled copies during play never grows a pass.
+    private readonly int[] live = new int[3];
+    private const int PassSlack = 256;
+
+    // Every live behaviour fits in these, so telling them all of a pause or the quit grows nothing.
+    private readonly List<Behaviour> broadcastAll = new(256);
+    private readonly List<Behaviour> broadcastBuffer = new(256);
+    private int liveBehaviours;
+    private bool broadcasting;
+
     public LifecycleManager(EngineHost host) => this.host = host;
 
     public int UpdateCount => passes[(int)UpdatePass.Update].Count;
@@ -72,6 +84,17 @@ internal sealed class LifecycleManager
     public void OnAdded(Behaviour behaviour)
     {
         behaviour.lifecycle = MaskOf(behaviour.GetType());
+        liveBehaviours++;
+        broadcastAll.EnsureCapacity(liveBehaviours);
+        broadcastBuffer.EnsureCapacity(liveBehaviours);
+        for (var i = 0; i < passes.Length; i++)
+        {
+            if ((behaviour.lifecycle & PassMasks[i]) != 0)
+            {
+                passes[i].Reserve(++live[i] + PassSlack);
+            }
+        }
+
         if ((behaviour.lifecycle & LifecycleMask.Visibility) != 0)
         {
             visibilityListenerAdded?.Invoke(behaviour.gameObject);
@@ -341,6 +364,12 @@ internal sealed class LifecycleManager
 
         if (c is Behaviour b)
         {
+            liveBehaviours--;
+            for (var i = 0; i < passes.Length; i++)
+            {
+                live[i] -= (b.lifecycle & PassMasks[i]) != 0 ? 1 : 0;
+            }
+
             host.Coroutines.StopAll(b);
             host.Timers.CancelAll(b);
             if (b.awakeCalled)
@@ -393,33 +422,48 @@ internal sealed class LifecycleManager
     /// <summary>Calls a callback on every active, enabled behaviour of both scenes.</summary>
     public void Broadcast(Action<Behaviour> callback, string what)
     {
-        var all = new List<Behaviour>();
-        Collect(host.Scenes.activeScene, all);
-        Collect(host.Scenes.persistentScene, all);
-        foreach (var b in all)
+        // A callback that broadcasts again (a pause while quitting) gets lists of its own.
+        var nested = broadcasting;
+        var all = nested ? new List<Behaviour>() : broadcastAll;
+        var buffer = nested ? new List<Behaviour>() : broadcastBuffer;
+        broadcasting = true;
+        try
         {
-            if (!b.isActiveAndEnabled)
+            Collect(host.Scenes.activeScene, all, buffer);
+            Collect(host.Scenes.persistentScene, all, buffer);
+            for (var i = 0; i < all.Count; i++)
             {
-                continue;
-            }
+                var b = all[i];
+                if (!b.isActiveAndEnabled)
+                {
+                    continue;
+                }
 
-            try
-            {
-                callback(b);
+                try
+                {
+                    callback(b);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, b + "." + what);
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e, b + "." + what);
-            }
+        }
+        finally
+        {
+            all.Clear();
+            buffer.Clear();
+            broadcasting = nested;
         }
     }
 
-    private static void Collect(Scene scene, List<Behaviour> into)
+    private static void Collect(Scene scene, List<Behaviour> into, List<Behaviour> buffer)
     {
-        var buffer = new List<Behaviour>();
-        foreach (var root in scene.RootTransforms.ToArray())
+        // Collecting runs no callback, so the roots stay as they are meanwhile.
+        var roots = scene.RootTransforms;
+        for (var i = 0; i < roots.Count; i++)
         {
-            root.gameObject.GetComponentsInChildren(buffer);
+            roots[i].gameObject.GetComponentsInChildren(buffer);
             into.AddRange(buffer);
         }
     }

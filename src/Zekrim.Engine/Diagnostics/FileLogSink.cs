@@ -25,7 +25,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly object gate = new();
     private readonly TimeProvider time;
     private readonly LogLevel minimum;
-    private readonly StringBuilder line = new(256);
+    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+
+    // The entry being written, under the gate; grows to the longest entry and stays.
+    private char[] text = new char[512];
+    private int length;
     private StreamWriter? writer;
 
     public FileLogSink(string directory, TimeProvider? timeProvider = null, LogLevel minimumLevel = LogLevel.Info)
@@ -59,35 +63,41 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string? OpenError { get; }
 
-    public void Write(LogEntry entry)
+    public void Write(LogLine line)
     {
-        if (entry == null || entry.Level < minimum)
+        if (line.Level < minimum)
             return;
 
+        // The stack is the only text a sink makes itself, and only errors carry one.
+        var stack = line.Exception?.ToString();
         lock (gate)
         {
             if (writer == null)
                 return;
             try
             {
-                line.Clear();
-                line.Append(time.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-                line.Append(' ');
-                line.Append(entry.Level switch
+                length = 0;
+                var now = time.GetUtcNow().UtcDateTime;
+                Reserve(TimeFormat.Length + 7);
+                now.TryFormat(text.AsSpan(length), out var written, TimeFormat, CultureInfo.InvariantCulture);
+                length += written;
+                Append(" ");
+                Append(line.Level switch
                 {
                     LogLevel.Warning => "WARN ",
                     LogLevel.Error => "ERROR",
                     _ => "INFO ",
                 });
-                line.Append(' ');
-                AppendIndented(entry.Text);
-                if (entry.Exception != null)
+                Append(" ");
+                AppendIndented(line.Text);
+                if (stack != null)
                 {
-                    line.Append('\n').Append(Indent);
-                    AppendIndented(entry.Exception.ToString());
+                    Append("\n" + Indent);
+                    AppendIndented(stack);
                 }
 
-                writer.WriteLine(line);
+                // One write and one flush per entry: the lines before a crash are on the disk.
+                writer.WriteLine(text.AsSpan(0, length));
             }
             catch (Exception)
             {
@@ -114,21 +124,37 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     // Continuation lines are indented so that every entry's first line is the only one starting with a time.
-    private void AppendIndented(string text)
+    private void AppendIndented(ReadOnlySpan<char> value)
     {
-        var start = 0;
         while (true)
         {
-            var newline = text.IndexOf('\n', start);
+            var newline = value.IndexOf('\n');
             if (newline < 0)
             {
-                line.Append(text, start, text.Length - start);
+                Append(value);
                 return;
             }
 
-            var end = newline > start && text[newline - 1] == '\r' ? newline - 1 : newline;
-            line.Append(text, start, end - start).Append('\n').Append(Indent);
-            start = newline + 1;
+            var end = newline > 0 && value[newline - 1] == '\r' ? newline - 1 : newline;
+            Append(value[..end]);
+            Append("\n" + Indent);
+            value = value[(newline + 1)..];
         }
+    }
+
+    private void Append(ReadOnlySpan<char> value)
+    {
+        Reserve(value.Length);
+        value.CopyTo(text.AsSpan(length));
+        length += value.Length;
+    }
+
+    private void Reserve(int more)
+    {
+        if (text.Length - length >= more)
+            return;
+        var bigger = new char[Math.Max(length + more, text.Length * 2)];
+        text.AsSpan(0, length).CopyTo(bigger);
+        text = bigger;
     }
 }

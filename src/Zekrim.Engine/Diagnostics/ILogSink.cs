@@ -1,7 +1,10 @@
 namespace Zekrim.Engine.Diagnostics;
 
-/// <summary>Receives every log entry. Sinks may be called from any thread and must be thread-safe.</summary>
+/// <summary>
+/// Receives every log line. Sinks may be called from any thread and must be thread-safe; the line's characters
+/// are only valid during the call.
+/// </summary>
 public interface ILogSink
 {
-    void Write(LogEntry entry);
+    void Write(LogLine line);
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 using System.Threading;
 
 namespace Zekrim.Engine.Diagnostics;
@@ -12,6 +13,9 @@ namespace Zekrim.Engine.Diagnostics;
 /// Repeated warnings and errors reach the sinks at most once a minute per kind (see <see cref="RepeatLimiter"/>),
 /// counted in seconds of real time of the first live <see cref="Core.EngineHost"/>; before a host exists every
 /// line goes out. Captures see every line.
+/// An interpolated message (<c>Log.Info(Tag, $"Level {n} paid {amount}")</c>) is formatted by
+/// <see cref="LogInterpolatedStringHandler"/> into characters the thread keeps, and sinks get it as a
+/// <see cref="LogLine"/> span: a line costs no string and no entry (captures, which keep lines, make their own).
 /// </remarks>
 public static class Log
 {
@@ -70,17 +74,31 @@ public static class Log
 
     public static void Info(string message) => Write(LogLevel.Info, null, message, null);
 
+    public static void Info(ref LogInterpolatedStringHandler message) => Write(LogLevel.Info, null, ref message, null, null);
+
     public static void Info(string tag, string message) => Write(LogLevel.Info, tag, message, null);
+
+    public static void Info(string tag, [InterpolatedStringHandlerArgument("tag")] ref LogInterpolatedStringHandler message) => Write(LogLevel.Info, tag, ref message, null, null);
 
     public static void Warning(string message) => Write(LogLevel.Warning, null, message, null);
 
+    public static void Warning(ref LogInterpolatedStringHandler message) => Write(LogLevel.Warning, null, ref message, null, null);
+
     public static void Warning(string tag, string message) => Write(LogLevel.Warning, tag, message, null);
+
+    public static void Warning(string tag, [InterpolatedStringHandlerArgument("tag")] ref LogInterpolatedStringHandler message) => Write(LogLevel.Warning, tag, ref message, null, null);
 
     public static void Error(string message) => Write(LogLevel.Error, null, message, null);
 
+    public static void Error(ref LogInterpolatedStringHandler message) => Write(LogLevel.Error, null, ref message, null, null);
+
     public static void Error(string tag, string message) => Write(LogLevel.Error, tag, message, null);
 
+    public static void Error(string tag, [InterpolatedStringHandlerArgument("tag")] ref LogInterpolatedStringHandler message) => Write(LogLevel.Error, tag, ref message, null, null);
+
     public static void Error(string tag, string message, Exception exception) => Write(LogLevel.Error, tag, message, exception);
+
+    public static void Error(string tag, [InterpolatedStringHandlerArgument("tag")] ref LogInterpolatedStringHandler message, Exception exception) => Write(LogLevel.Error, tag, ref message, exception, null);
 
     /// <summary>Logs an exception with its stack: what the host does when a callback throws.</summary>
     public static void Exception(Exception exception, string? context = null)
@@ -94,30 +112,50 @@ public static class Log
     /// </summary>
     public static void Write(LogLevel level, string? tag, string message, Exception? exception, string? repeatKey)
     {
-        var entry = new LogEntry(level, tag, message, exception);
-        CurrentCapture.Value?.Write(entry);
-        var targets = sinks;
-        if (targets.Length == 0)
-        {
-            return;
-        }
+        var line = new LogInterpolatedStringHandler(message.Length, 0, tag);
+        line.AppendLiteral(message);
+        Write(level, tag, ref line, exception, repeatKey);
+    }
 
-        var clock = Volatile.Read(ref realTime);
-        if (clock != null && !Repeats.TryPass(entry, repeatKey, clock.unscaledTimeAsDouble, out entry))
+    /// <inheritdoc cref="Write(LogLevel, string?, string, Exception?, string?)"/>
+    public static void Write(LogLevel level, string? tag, [InterpolatedStringHandlerArgument("tag")] ref LogInterpolatedStringHandler message, Exception? exception, string? repeatKey)
+    {
+        try
         {
-            return;
-        }
+            var capture = CurrentCapture.Value;
+            if (capture != null)
+            {
+                capture.Write(new LogLine(level, tag, message.Text, message.MessageStart, exception).ToEntry());
+            }
 
-        foreach (var sink in targets)
+            var targets = sinks;
+            if (targets.Length == 0)
+            {
+                return;
+            }
+
+            var clock = Volatile.Read(ref realTime);
+            if (clock != null && !Repeats.TryPass(level, tag, ref message, repeatKey, clock.unscaledTimeAsDouble))
+            {
+                return;
+            }
+
+            var line = new LogLine(level, tag, message.Text, message.MessageStart, exception);
+            foreach (var sink in targets)
+            {
+                try
+                {
+                    sink.Write(line);
+                }
+                catch (System.IO.IOException)
+                {
+                    // A sink that cannot write (disk full, closed console) must never take the game down.
+                }
+            }
+        }
+        finally
         {
-            try
-            {
-                sink.Write(entry);
-            }
-            catch (System.IO.IOException)
-            {
-                // A sink that cannot write (disk full, closed console) must never take the game down.
-            }
+            message.Release();
         }
     }
 }

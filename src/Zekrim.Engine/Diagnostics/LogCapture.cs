@@ -31,7 +31,7 @@ public sealed class LogCapture : IDisposable
 
     internal void Write(LogEntry entry)
     {
-        sink.Write(entry);
+        sink.Add(entry);
         previous?.Write(entry);
     }
 

@@ -14,7 +14,9 @@ public sealed class MemoryLogSink : ILogSink
         get { lock (gate) { return entries.ToArray(); } }
     }
 
-    public void Write(LogEntry entry)
+    public void Write(LogLine line) => Add(line.ToEntry());
+
+    internal void Add(LogEntry entry)
     {
         lock (gate) { entries.Add(entry); }
     }

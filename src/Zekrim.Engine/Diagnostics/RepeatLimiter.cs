@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Text;
 
 namespace Zekrim.Engine.Diagnostics;
 
@@ -9,7 +8,7 @@ namespace Zekrim.Engine.Diagnostics;
 /// every run of digits alike, or the kind key its writer gives) goes out at most once per minute of real time;
 /// the next one to go out says how many were held back meanwhile. Info lines always pass.
 /// </summary>
-/// <remarks>Thread-safe. Allocates only for warnings and errors, never on a quiet frame.</remarks>
+/// <remarks>Thread-safe. Allocates only when a kind is seen for the first time.</remarks>
 internal sealed class RepeatLimiter
 {
     /// <summary>Seconds of real time between two lines of one kind.</summary>
@@ -21,31 +20,34 @@ internal sealed class RepeatLimiter
 
     private readonly object gate = new();
     private readonly Dictionary<string, Kind> kinds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Kind>.AlternateLookup<ReadOnlySpan<char>> byChars;
+    private char[] key = new char[256];
+
+    public RepeatLimiter() => byChars = kinds.GetAlternateLookup<ReadOnlySpan<char>>();
 
     /// <summary>
-    /// Decides on <paramref name="entry"/> at <paramref name="realSeconds"/>: false to hold it back, true to
-    /// write <paramref name="toWrite"/> (the entry itself, or a copy that tells how many were held back).
+    /// Decides on <paramref name="line"/> at <paramref name="realSeconds"/>: false to hold it back, true to write
+    /// it; a line that goes out after others of its kind were held back gets " (N more like this held back)".
     /// </summary>
-    public bool TryPass(LogEntry entry, string? repeatKey, double realSeconds, out LogEntry toWrite)
+    public bool TryPass(LogLevel level, string? tag, ref LogInterpolatedStringHandler line, string? repeatKey, double realSeconds)
     {
-        toWrite = entry;
-        if (entry.Level < LogLevel.Warning)
+        if (level < LogLevel.Warning)
         {
             return true;
         }
 
-        var key = (entry.Tag ?? string.Empty) + "\u0001" + (repeatKey ?? Pattern(entry.Message));
         int heldBack;
         lock (gate)
         {
-            if (!kinds.TryGetValue(key, out var kind))
+            var kindKey = KindKey(tag, repeatKey, line.Message);
+            if (!byChars.TryGetValue(kindKey, out var kind))
             {
                 if (kinds.Count >= MaxKinds)
                 {
                     kinds.Clear();
                 }
 
-                kinds[key] = new Kind { lastWritten = realSeconds };
+                byChars[kindKey] = new Kind { lastWritten = realSeconds };
                 return true;
             }
 
@@ -62,7 +64,9 @@ internal sealed class RepeatLimiter
 
         if (heldBack > 0)
         {
-            toWrite = new LogEntry(entry.Level, entry.Tag, entry.Message + " (" + heldBack + " more like this held back)", entry.Exception);
+            line.AppendLiteral(" (");
+            line.AppendFormatted(heldBack);
+            line.AppendLiteral(" more like this held back)");
         }
 
         return true;
@@ -71,7 +75,13 @@ internal sealed class RepeatLimiter
     /// <summary>The message with each run of digits replaced by one '#': "level 12 of 40" and "level 3 of 40" are alike.</summary>
     internal static string Pattern(string message)
     {
-        var builder = new StringBuilder(message.Length);
+        var pattern = new char[message.Length];
+        return new string(pattern, 0, WritePattern(message, pattern));
+    }
+
+    private static int WritePattern(ReadOnlySpan<char> message, Span<char> into)
+    {
+        var written = 0;
         var inDigits = false;
         foreach (var c in message)
         {
@@ -79,7 +89,7 @@ internal sealed class RepeatLimiter
             {
                 if (!inDigits)
                 {
-                    builder.Append('#');
+                    into[written++] = '#';
                 }
 
                 inDigits = true;
@@ -87,10 +97,37 @@ internal sealed class RepeatLimiter
             }
 
             inDigits = false;
-            builder.Append(c);
+            into[written++] = c;
         }
 
-        return builder.ToString();
+        return written;
+    }
+
+    // Tag, a separator no tag holds, then the writer's key or the message's pattern; in storage kept under the gate.
+    private ReadOnlySpan<char> KindKey(string? tag, string? repeatKey, ReadOnlySpan<char> message)
+    {
+        var tail = repeatKey.AsSpan();
+        var needed = (tag?.Length ?? 0) + 1 + (repeatKey?.Length ?? message.Length);
+        if (key.Length < needed)
+        {
+            key = new char[Math.Max(needed, key.Length * 2)];
+        }
+
+        var written = 0;
+        tag.AsSpan().CopyTo(key);
+        written += tag?.Length ?? 0;
+        key[written++] = '\u0001';
+        if (repeatKey != null)
+        {
+            tail.CopyTo(key.AsSpan(written));
+            written += tail.Length;
+        }
+        else
+        {
+            written += WritePattern(message, key.AsSpan(written));
+        }
+
+        return key.AsSpan(0, written);
     }
 
     private sealed class Kind

@@ -100,6 +100,7 @@ public sealed partial class ObjectPool
         // Room for every copy to wait at once, in the stack and under the root, so that giving copies back
         // never grows either in play.
         waiting.EnsureCapacity(members.Count);
+        registry.ReserveDelayed();
         if (reparentOnDespawn && !root.IsDestroyed)
         {
             root.ReserveChildren(members.Count);

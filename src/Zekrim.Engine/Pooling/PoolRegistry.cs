@@ -22,6 +22,8 @@ public sealed class PoolRegistry : IEngineModule, IFrameSystem
     // Room for the game's pools and several rounds of pools made afresh, so that making one rarely grows the list.
     private readonly List<ObjectPool> pools = new(128);
     private readonly List<Delayed> delayed = new(64);
+    private const int DelayedSlack = 256;
+    private int copies;
 
     // Pool name -> its root's name: a pool made again under a known name builds no new string.
     private readonly Dictionary<string, string> rootNames = new(64, StringComparer.Ordinal);
@@ -195,6 +197,12 @@ public sealed class PoolRegistry : IEngineModule, IFrameSystem
 
         return rootName;
     }
+
+    /// <summary>
+    /// A pool made a copy: there is room for a delayed despawn of every copy ever made (and a chunk's worth
+    /// more), so despawning handed-out copies later never grows the list in play.
+    /// </summary>
+    internal void ReserveDelayed() => delayed.EnsureCapacity(++copies + DelayedSlack);
 
     internal void Schedule(ObjectPool pool, GameObject go, int generation, double dueAt)
         => delayed.Add(new Delayed(pool, go, generation, dueAt));

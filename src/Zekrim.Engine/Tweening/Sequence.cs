@@ -12,14 +12,39 @@ namespace Zekrim.Engine.Tweening;
 /// time setting is ignored. Build the whole sequence in the frame it is created. A callback fires when the
 /// playhead crosses its time, in either direction (so on a yoyo's back pass too).
 /// </summary>
+/// <remarks>
+/// A sequence marked with <c>SetRecyclable</c> goes back, once it has ended, to a pool that <see cref="Create"/>
+/// takes from, and the tweens placed in it go back to theirs with it: a repeated effect built as a sequence
+/// then costs nothing after its first use. Nobody may hold such a sequence, nor the tweens in it, after its end.
+/// </remarks>
 public sealed class Sequence : Tween
 {
+    // The first count items are placed; the others are kept from earlier uses of a recycled sequence.
     private readonly List<Item> items = new();
+    private int count;
     private float lastPlacedAt;
 
+    /// <summary>A new sequence, never taken from the pool (see <see cref="Create"/>).</summary>
     public Sequence()
         : base(0f, Ease.Linear)
     {
+    }
+
+    private Sequence(TweenManager manager)
+        : base(manager)
+    {
+    }
+
+    /// <summary>An empty sequence: an ended recyclable one set up afresh when one is free, else a new one.</summary>
+    public static Sequence Create()
+    {
+        var manager = TweenManager.Current;
+        var pooled = manager.Sequences.Take();
+        var sequence = pooled ?? new Sequence(manager);
+        sequence.count = 0;
+        sequence.lastPlacedAt = 0f;
+        sequence.Begin(0f, Ease.Linear, fromPool: pooled != null);
+        return sequence;
     }
 
     /// <summary>Places <paramref name="tween"/> after everything placed so far.</summary>
@@ -42,9 +67,9 @@ public sealed class Sequence : Tween
     public Sequence PrependInterval(float seconds)
     {
         var shift = Math.Max(0f, seconds);
-        foreach (var item in items)
+        for (var i = 0; i < count; i++)
         {
-            item.Start += shift;
+            items[i].Start += shift;
         }
 
         lastPlacedAt += shift;
@@ -58,8 +83,8 @@ public sealed class Sequence : Tween
     public Sequence InsertCallback(float atSeconds, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var item = new Item { Start = Math.Max(0f, atSeconds), Callback = callback };
-        items.Add(item);
+        var item = NextItem(Math.Max(0f, atSeconds));
+        item.Callback = callback;
         lastPlacedAt = item.Start;
         Duration = Math.Max(Duration, item.Start);
         return this;
@@ -135,7 +160,7 @@ public sealed class Sequence : Tween
     {
         if (to >= from)
         {
-            for (var i = 0; i < items.Count; i++)
+            for (var i = 0; i < count; i++)
             {
                 var item = items[i];
                 if (item.Callback != null)
@@ -154,7 +179,7 @@ public sealed class Sequence : Tween
             return;
         }
 
-        for (var i = items.Count - 1; i >= 0; i--)
+        for (var i = count - 1; i >= 0; i--)
         {
             var item = items[i];
             if (item.Callback != null)
@@ -174,7 +199,7 @@ public sealed class Sequence : Tween
     /// <summary>Back to the start of the timeline for a restarting pass; the earliest tweens are applied last.</summary>
     private void Rewind()
     {
-        for (var i = items.Count - 1; i >= 0; i--)
+        for (var i = count - 1; i >= 0; i--)
         {
             var item = items[i];
             if (item.Tween != null && item.Tween.HasStarted)
@@ -228,11 +253,45 @@ public sealed class Sequence : Tween
         }
 
         tween.Parent = this;
-        var item = new Item { Start = at, Tween = tween, Length = tween.Delay + tween.FullDuration };
-        items.Add(item);
+        var item = NextItem(at);
+        item.Tween = tween;
+        item.Length = tween.Delay + tween.FullDuration;
         lastPlacedAt = at;
         Duration = Math.Max(Duration, at + item.Length);
         return this;
+    }
+
+    /// <summary>The placed tweens go back to their pools with the sequence; the items stay for its next use.</summary>
+    private protected override void ReturnToPool()
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var item = items[i];
+            item.Tween?.LeaveRecycledSequence();
+            item.Tween = null;
+            item.Callback = null;
+        }
+
+        count = 0;
+        Manager.Sequences.Return(this);
+    }
+
+    private protected override void ReplaceInPool() => Manager.Sequences.Return(new Sequence(Manager));
+
+    private Item NextItem(float start)
+    {
+        if (count == items.Count)
+        {
+            items.Add(new Item());
+        }
+
+        var item = items[count++];
+        item.Start = start;
+        item.Length = 0f;
+        item.LastLocal = -1f;
+        item.Tween = null;
+        item.Callback = null;
+        return item;
     }
 
     private sealed class Item

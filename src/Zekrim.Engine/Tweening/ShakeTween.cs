@@ -30,6 +30,9 @@ internal sealed class ShakeTween : Tween
     {
     }
 
+    /// <summary>Keys this shake holds without a new buffer.</summary>
+    public int KeyRoom => keys.Length;
+
     /// <summary>An unused shake for the pool, with room for <paramref name="keyCount"/> keys.</summary>
     public static ShakeTween Spare(TweenManager manager, int keyCount) => new(manager) { keys = new Vector3[keyCount] };
 
@@ -41,7 +44,7 @@ internal sealed class ShakeTween : Tween
     public static ShakeTween Start(TweenAccessor<Vector3> value, float seconds, Vector3 strength, int vibrato, float randomness, bool fadeOut)
     {
         var manager = TweenManager.Current;
-        var pooled = manager.Shakes.Take();
+        var pooled = manager.Shakes.Take(KeyCount(seconds, vibrato), static shake => shake.KeyRoom);
         var tween = pooled ?? new ShakeTween(manager);
         tween.Begin(seconds, Ease.Linear, fromPool: pooled != null);
         tween.value = value;

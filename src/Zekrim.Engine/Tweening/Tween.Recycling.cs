@@ -70,9 +70,30 @@ public abstract partial class Tween
         }
 
         onLoan = false;
-        if (!recyclable || Parent != null)
+
+        // A tween placed in a recyclable sequence comes back with the sequence.
+        if (Parent != null ? !Parent.recyclable : !recyclable)
         {
             ReplaceInPool();
+        }
+    }
+
+    /// <summary>On the manager's lists: it drops the tween (and recycles it) in a later tween phase.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>
+    /// The recyclable sequence this tween was placed in has ended and goes back to its pool: the tween ends with
+    /// it, without callbacks, and goes back to its own pool, now or when the manager drops it from its list.
+    /// </summary>
+    internal void LeaveRecycledSequence()
+    {
+        Parent = null;
+        IsKilled = true;
+        recyclable = true;
+        onLoan = false;
+        if (!Listed)
+        {
+            Recycle();
         }
     }
 

@@ -103,7 +103,14 @@ public abstract partial class Tween
         => FloatTween.Start(from, TweenAccessor<float>.WriteOnly(onValue), to, seconds);
 
     public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float seconds)
-        => Vector3Tween.Start(TweenAccessor<Vector3>.Of(() => new Vector3(getter(), 0f), v => setter(new Vector2(v.X, v.Y))), new Vector3(to, 0f), seconds);
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+
+        // The caller's delegates ride along as the accessor's objects: no closure per tween.
+        var value = new TweenAccessor<Vector3>(getter, static g => new Vector3(((Func<Vector2>)g!)(), 0f), setter, static (s, v) => ((Action<Vector2>)s!)(new Vector2(v.X, v.Y)));
+        return Vector3Tween.Start(value, new Vector3(to, 0f), seconds);
+    }
 
     public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float seconds)
         => Vector3Tween.Start(TweenAccessor<Vector3>.Of(getter, setter), to, seconds);

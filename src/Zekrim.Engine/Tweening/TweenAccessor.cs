@@ -21,7 +21,8 @@ internal readonly struct TweenAccessor<T>
     {
     }
 
-    private TweenAccessor(object? getOwner, Func<object?, T> get, object? setOwner, Action<object?, T> set)
+    /// <summary>Reads through <paramref name="get"/> on <paramref name="getOwner"/>, writes through <paramref name="set"/> on <paramref name="setOwner"/>.</summary>
+    public TweenAccessor(object? getOwner, Func<object?, T> get, object? setOwner, Action<object?, T> set)
     {
         this.getOwner = getOwner;
         this.get = get;

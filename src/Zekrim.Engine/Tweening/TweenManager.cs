@@ -32,6 +32,8 @@ public sealed class TweenManager : IEngineModule, IFrameSystem
 
     internal TweenPool<PunchTween> Punches { get; } = new();
 
+    internal TweenPool<Sequence> Sequences { get; } = new();
+
     /// <summary>Tweens still playing or waiting (sequences count as one; their children are not listed).</summary>
     public int ActiveCount
     {
@@ -54,7 +56,11 @@ public sealed class TweenManager : IEngineModule, IFrameSystem
 
     public void Attach(EngineHost host) => host.AddSystem(FramePhase.Tweens, this);
 
-    internal void Register(Tween tween) => (ticking ? pending : active).Add(tween);
+    internal void Register(Tween tween)
+    {
+        tween.Listed = true;
+        (ticking ? pending : active).Add(tween);
+    }
 
     public void Tick(EngineHost host)
     {
@@ -124,11 +130,15 @@ public sealed class TweenManager : IEngineModule, IFrameSystem
         }
     }
 
-    /// <summary>Readies <paramref name="count"/> recycled shakes with room for the jolts of <paramref name="seconds"/> at <paramref name="vibrato"/>.</summary>
+    /// <summary>
+    /// Readies recycled shakes until <paramref name="count"/> of them have room for the jolts of
+    /// <paramref name="seconds"/> at <paramref name="vibrato"/>: a long shake (a level's end) and short ones (the
+    /// hammer's) each prewarm their own.
+    /// </summary>
     public void PrewarmShakes(int count, float seconds, int vibrato)
     {
         var keys = ShakeTween.KeyCount(seconds, vibrato);
-        while (Shakes.Count < count && Shakes.Count < TweenPool<ShakeTween>.Capacity)
+        for (var fitting = Shakes.CountWhere(keys, static shake => shake.KeyRoom); fitting < count && Shakes.Count < TweenPool<ShakeTween>.Capacity; fitting++)
         {
             Shakes.Return(ShakeTween.Spare(this, keys));
         }
@@ -194,6 +204,7 @@ public sealed class TweenManager : IEngineModule, IFrameSystem
             else
             {
                 // Off the list now, so nothing here plays it again: a recyclable one can be handed out anew.
+                tween.Listed = false;
                 tween.Recycle();
             }
         }

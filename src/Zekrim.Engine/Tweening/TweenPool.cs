@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 
 namespace Zekrim.Engine.Tweening;
@@ -13,18 +14,76 @@ internal sealed class TweenPool<T>
     // More than this many ending in the same frame is a burst; the extra ones are left to the collector.
     public const int Capacity = 32;
 
-    private readonly Stack<T> free = new(8);
+    // Used as a stack: the last one returned is the first taken.
+    private readonly List<T> free = new(Capacity);
 
     public int Count => free.Count;
 
     /// <summary>An ended tween to set up again, or null when none is free.</summary>
-    public T? Take() => free.TryPop(out var tween) ? tween : null;
+    public T? Take()
+    {
+        if (free.Count == 0)
+        {
+            return null;
+        }
+
+        var last = free[^1];
+        free.RemoveAt(free.Count - 1);
+        return last;
+    }
+
+    /// <summary>
+    /// The free tween with the least room (as <paramref name="room"/> tells) of at least <paramref name="needed"/>,
+    /// or, when none has that much, the one with the most; null when none is free. Tweens with buffers of their
+    /// own (shakes) then keep the buffer that suits them instead of growing another's.
+    /// </summary>
+    public T? Take(int needed, Func<T, int> room)
+    {
+        var best = -1;
+        for (var i = 0; i < free.Count; i++)
+        {
+            if (best < 0)
+            {
+                best = i;
+                continue;
+            }
+
+            int have = room(free[i]), kept = room(free[best]);
+            var better = kept < needed ? have > kept : have >= needed && have < kept;
+            if (better)
+            {
+                best = i;
+            }
+        }
+
+        if (best < 0)
+        {
+            return null;
+        }
+
+        var tween = free[best];
+        free[best] = free[^1];
+        free.RemoveAt(free.Count - 1);
+        return tween;
+    }
+
+    /// <summary>Free tweens with at least <paramref name="needed"/> room, as <paramref name="room"/> tells.</summary>
+    public int CountWhere(int needed, Func<T, int> room)
+    {
+        var n = 0;
+        for (var i = 0; i < free.Count; i++)
+        {
+            n += room(free[i]) >= needed ? 1 : 0;
+        }
+
+        return n;
+    }
 
     public void Return(T tween)
     {
         if (free.Count < Capacity)
         {
-            free.Push(tween);
+            free.Add(tween);
         }
     }
 }

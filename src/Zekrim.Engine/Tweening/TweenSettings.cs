@@ -52,8 +52,9 @@ public static class TweenSettings
     /// Lets the host reuse this tween's object for a later tween once this one has ended (completed, killed or
     /// its target destroyed), so a repeated effect stops allocating after its first use. Only for a tween
     /// nobody holds after its end: fire and forget it, or keep the reference only while it plays and drop it in
-    /// <see cref="OnKill{T}"/>. Value tweens (moves, scales, fades, colours, punches, shakes) are reused; a
-    /// sequence, and a tween placed in one, never is.
+    /// <see cref="OnKill{T}"/>. Value tweens (moves, scales, fades, colours, punches, shakes) and sequences are
+    /// reused; a recyclable sequence takes the tweens placed in it along (whether they were marked or not),
+    /// while a tween placed in a sequence that is not marked stays with it and is never reused.
     /// </summary>
     public static T SetRecyclable<T>(this T tween)
         where T : Tween

@@ -51,7 +51,7 @@ public static class UIAnimationPresets
         ArgumentNullException.ThrowIfNull(parts);
         return animator =>
         {
-            var sequence = new Sequence();
+            var sequence = Sequence.Create().SetRecyclable();
             foreach (var part in parts)
             {
                 sequence.Insert(0f, part(animator));
@@ -84,7 +84,7 @@ public static class UIAnimationPresets
         }
 
         // Nothing to fade: an empty timeline of the same length, so the state still finishes on time.
-        return new Sequence().AppendInterval(seconds);
+        return Sequence.Create().AppendInterval(seconds).SetRecyclable();
     }
 
     private static Tween Move(UIAnimator animator, Vector2 to, float seconds)

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Zekrim.Engine.Tweening;
 using Zekrim.Engine.UI;
@@ -9,7 +10,10 @@ using Zekrim.Engine.UI;
 /// </summary>
 public sealed class ButtonBounce
 {
+    private readonly Action ended;
     private Tween? bounce;
+
+    public ButtonBounce() => ended = () => bounce = null;
 
     /// <summary>Starts the wobble of <paramref name="button"/> unless it runs; <paramref name="owner"/> is the tweens' target.</summary>
     public void Start(Button? button, object owner)
@@ -19,7 +23,7 @@ public sealed class ButtonBounce
             return;
         }
 
-        bounce = ButtonBounceTween.Bounce(button.transform, owner);
+        bounce = ButtonBounceTween.Bounce(button.transform, owner, ended);
     }
 
     public void Stop(Button? button)

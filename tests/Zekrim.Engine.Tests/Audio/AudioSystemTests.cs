@@ -179,4 +179,47 @@ public sealed class AudioSystemTests
 
         Assert.Equal(0, window.Close());
     }
+
+    /// <summary>Counts the clips it was asked to ready; plays through a recorder.</summary>
+    private sealed class PreparingBackend : IAudioBackend
+    {
+        private readonly RecordingAudioBackend inner = new(() => 0d);
+
+        public System.Collections.Generic.List<string> Prepared { get; } = new();
+
+        public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop) => inner.Play(clip, volume, pitch, loop);
+
+        public void Prepare(AudioClip clip, int voices)
+        {
+            Assert.Equal(SoundGroup.MaxVoices, voices);
+            if (clip.name == "broken")
+            {
+                throw new System.InvalidOperationException("no buffer");
+            }
+
+            Prepared.Add(clip.name);
+        }
+    }
+
+    [Fact]
+    public void Every_clip_of_every_group_is_readied_on_the_backend_that_will_play_it_before_its_first_play()
+    {
+        using var host = new EngineHost();
+        using var log = Log.Capture();
+        var first = new PreparingBackend();
+        var audio = new AudioSystem(first);
+        host.SetModule(audio);
+        audio.AddGroup(new SoundGroup("tap", 1f, Clip("tap_a", 0.1f), Clip("tap_b", 0.1f)));
+        audio.AddGroup(new SoundGroup("bad", 1f, Clip("broken", 0.1f)));
+
+        // A device installed later readies every group already added, then each group added after.
+        var device = new PreparingBackend();
+        audio.backend = device;
+        audio.AddGroup(new SoundGroup("fanfare", 1f, Clip("fanfare", 1f)));
+
+        Assert.Equal(new[] { "tap_a", "tap_b" }, first.Prepared);
+        Assert.Equal(new[] { "tap_a", "tap_b", "fanfare" }, device.Prepared);
+        Assert.True(audio.PlaySound("bad"));
+        Assert.Equal(2, log.Errors.Count(e => e.StartsWith("[Audio] Could not prepare broken", System.StringComparison.Ordinal)));
+    }
 }

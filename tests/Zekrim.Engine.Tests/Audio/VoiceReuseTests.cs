@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using Zekrim.Engine.Audio;
 using Zekrim.Engine.Core;
 
@@ -47,7 +48,8 @@ public sealed class VoiceReuseTests
 
         // The long sound started first was never handed out for a hit.
         Assert.True(audio.IsPlaying("music"));
-        Assert.InRange(backend.FreeVoices, 1, 4);
+        // Every hit took one of the voices readied for the three clips and gave it back; the song holds one.
+        Assert.Equal((3 * SoundGroup.MaxVoices) - 1, backend.FreeVoices);
     }
 
     [Fact]
@@ -83,6 +85,53 @@ public sealed class VoiceReuseTests
         Assert.Equal(1, backend.Count("loop", released: true));
         Assert.Equal(backend.Started, backend.Released.Count);
         Assert.Empty(backend.Problems);
+    }
+
+    [Fact]
+    public void A_burst_of_hits_keeps_at_most_the_group_limit_playing_stopping_the_oldest_and_bursts_after_the_first_allocate_nothing()
+    {
+        using var host = new EngineHost();
+        var backend = new SilentAudioBackend(() => host.Time.unscaledTimeAsDouble);
+        var audio = new AudioSystem(backend);
+        host.SetModule(audio);
+        audio.AddGroup(new SoundGroup("break", 1f, Clip("break", 2f)));
+        audio.AddGroup(new SoundGroup("coin", 1f, Clip("coin", 2f)));
+        void Burst(int hits)
+        {
+            for (var i = 0; i < hits; i++)
+            {
+                audio.PlaySound(i % 3 == 0 ? "coin" : "break");
+                host.Step(Frame);
+            }
+
+            host.StepSeconds(2.5f);
+        }
+
+        // Each hit's sound lasts 2 s, so sixty within a second overlap.
+        Burst(60);
+        var voices = backend.FreeVoices;
+        var window = AllocationWindow.Open();
+        Burst(60);
+        Burst(120);
+        var allocated = window.Close();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2 * SoundGroup.MaxVoices, voices);
+        Assert.Equal(voices, backend.FreeVoices);
+        Assert.False(audio.IsPlaying("break"));
+
+        // Within one burst: the newest sixteen of a group are the ones heard.
+        var recorder = new RecordingAudioBackend(host);
+        audio.backend = recorder;
+        for (var i = 0; i < 20; i++)
+        {
+            audio.PlaySound("break");
+            host.Step(Frame);
+        }
+
+        var heard = recorder.Voices.Where(v => v.IsPlaying).ToList();
+        Assert.Equal(SoundGroup.MaxVoices, heard.Count);
+        Assert.Equal(recorder.Voices.Skip(4), heard);
     }
 
     [Fact]

@@ -266,4 +266,41 @@ public sealed class CoroutineAndTimerTests
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, seen.ConvertAll(s => s.Value));
         Assert.All(seen, s => Assert.Equal(mainThread, s.Thread));
     }
+
+    [Fact]
+    public void A_record_handed_back_is_reused_only_once_its_routine_has_ended_and_a_running_one_is_stopped_first()
+    {
+        var (host, owner) = NewHost();
+        using var _ = host;
+        var log = new List<string>();
+        IEnumerator Named(string name, int frames)
+        {
+            log.Add(name + " starts");
+            for (var i = 0; i < frames; i++)
+            {
+                yield return null;
+            }
+
+            log.Add(name + " ends");
+        }
+
+        var first = owner.StartCoroutine(Named("a", 2));
+        host.StepFrames(4, Frame);
+        var second = owner.StartCoroutine(Named("b", 10), first);
+        Assert.Same(first, second);
+        Assert.True(second.IsRunning);
+
+        // Still running: stopped, and the new routine gets a record of its own.
+        var third = owner.StartCoroutine(Named("c", 1), second);
+        host.StepFrames(3, Frame);
+
+        Assert.NotSame(second, third);
+        Assert.False(second.IsRunning);
+        Assert.False(third.IsRunning);
+        Assert.Equal(new[] { "a starts", "a ends", "b starts", "c starts", "c ends" }, log);
+
+        // Another behaviour's record is never taken over.
+        var other = new GameObject("other").AddComponent<Host>();
+        Assert.NotSame(third, other.StartCoroutine(Named("d", 1), third));
+    }
 }

@@ -10,10 +10,14 @@ public sealed class RepeatLimiterTests
 
     private void Log(double seconds, string? tag, string message, LogLevel level = LogLevel.Error, string? key = null)
     {
-        if (limiter.TryPass(new LogEntry(level, tag, message, null), key, seconds, out var entry))
+        var line = new LogInterpolatedStringHandler(message.Length, 0, tag);
+        line.AppendLiteral(message);
+        if (limiter.TryPass(level, tag, ref line, key, seconds))
         {
-            written.Add(entry.Text);
+            written.Add(line.Text.ToString());
         }
+
+        line.Release();
     }
 
     [Fact]

@@ -192,4 +192,77 @@ public sealed class FrameAllocationTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Enabling_more_pooled_behaviours_at_once_than_ever_before_allocates_nothing()
+    {
+        using var host = new EngineHost();
+        var tickers = BusyScene.Components(host);
+        var waiting = new GameObject[1500];
+        for (var i = 0; i < waiting.Length; i++)
+        {
+            // Pooled copies: made (as a pool prewarms them) and parked switched off.
+            waiting[i] = new GameObject("pooled" + i);
+            waiting[i].SetActive(false);
+            waiting[i].AddComponent<Ticker>();
+        }
+
+        host.StepFrames(10, Frame);
+
+        // A chunk's worth a frame, as streaming brings tiles in.
+        var window = AllocationWindow.Open();
+        for (var i = 0; i < waiting.Length; i++)
+        {
+            waiting[i].SetActive(true);
+            if (i % 200 == 199)
+            {
+                host.Step(Frame);
+            }
+        }
+
+        host.Step(Frame);
+        var allocated = window.Close();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, waiting[1499].GetComponent<Ticker>()!.Late);
+        Assert.True(tickers[0].Late > 10);
+    }
+
+    private sealed class PauseCounter : Behaviour
+    {
+        public int Pauses;
+        public int Resumes;
+
+        protected internal override void OnApplicationPause(bool paused) => _ = paused ? Pauses++ : Resumes++;
+    }
+
+    [Fact]
+    public void The_window_losing_and_regaining_focus_again_and_again_allocates_nothing()
+    {
+        using var host = new EngineHost();
+        BusyScene.Components(host);
+        var counters = new PauseCounter[300];
+        for (var i = 0; i < counters.Length; i++)
+        {
+            counters[i] = new GameObject("listener" + i).AddComponent<PauseCounter>();
+        }
+
+        host.StepFrames(5, Frame);
+        host.SetApplicationPaused(true);
+        host.SetApplicationPaused(false);
+
+        var window = AllocationWindow.Open();
+        for (var i = 0; i < 20; i++)
+        {
+            host.SetApplicationPaused(true);
+            host.Step(Frame);
+            host.SetApplicationPaused(false);
+            host.Step(Frame);
+        }
+
+        var allocated = window.Close();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((21, 21), (counters[299].Pauses, counters[299].Resumes));
+    }
 }

@@ -132,4 +132,33 @@ public sealed class PoolKeepingTests
         Assert.Equal(0, window.Close());
         Assert.Equal(copies.Length, pool.root.childCount);
     }
+
+    [Fact]
+    public void Giving_back_every_prewarmed_copy_after_a_delay_at_once_allocates_nothing()
+    {
+        using var host = new EngineHost();
+        var pool = Plain("chips");
+        pool.Prewarm(600);
+        var spawned = new GameObject[600];
+        for (var i = 0; i < spawned.Length; i++)
+        {
+            spawned[i] = pool.Spawn()!;
+        }
+
+        host.Step(1f / 60f);
+        var window = AllocationWindow.Open();
+        foreach (var copy in spawned)
+        {
+            pool.Despawn(copy, 0.5f);
+        }
+
+        var registry = host.GetModule<PoolRegistry>();
+        var pending = registry.PendingDespawns;
+        host.StepFrames(40, 1f / 60f);
+        var allocated = window.Close();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(600, pending);
+        Assert.Equal((0, 600), (pool.CountActive, pool.CountInactive));
+    }
 }

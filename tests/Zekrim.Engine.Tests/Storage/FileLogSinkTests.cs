@@ -33,10 +33,10 @@ public sealed class FileLogSinkTests
             thrown = e;
         }
 
-        sink.Write(new LogEntry(LogLevel.Info, "Ads", "ready", null));
+        sink.Write(new LogEntry(LogLevel.Info, "Ads", "ready", null).Line);
         clock.Now = clock.Now.AddSeconds(1);
-        sink.Write(new LogEntry(LogLevel.Warning, null, "two\r\nlines", null));
-        sink.Write(new LogEntry(LogLevel.Error, "Save", "failed", thrown));
+        sink.Write(new LogEntry(LogLevel.Warning, null, "two\r\nlines", null).Line);
+        sink.Write(new LogEntry(LogLevel.Error, "Save", "failed", thrown).Line);
         var lines = Lines(sink.FilePath); // readable while the game still writes
         sink.Dispose();
 
@@ -55,8 +55,8 @@ public sealed class FileLogSinkTests
         using var folder = new TempFolder();
         using (var sink = new FileLogSink(folder.Path, new FixedTime(), LogLevel.Warning))
         {
-            sink.Write(new LogEntry(LogLevel.Info, null, "chatter", null));
-            sink.Write(new LogEntry(LogLevel.Warning, null, "kept", null));
+            sink.Write(new LogEntry(LogLevel.Info, null, "chatter", null).Line);
+            sink.Write(new LogEntry(LogLevel.Warning, null, "kept", null).Line);
         }
 
         Assert.EndsWith("kept", Assert.Single(Lines(folder.File(FileLogSink.FileName))));
@@ -69,7 +69,7 @@ public sealed class FileLogSinkTests
         foreach (var run in new[] { "run 1", "run 2", "run 3" })
         {
             using var sink = new FileLogSink(folder.Path);
-            sink.Write(new LogEntry(LogLevel.Info, null, run, null));
+            sink.Write(new LogEntry(LogLevel.Info, null, run, null).Line);
         }
 
         Assert.EndsWith("run 3", Assert.Single(Lines(folder.File(FileLogSink.FileName))));
@@ -85,7 +85,7 @@ public sealed class FileLogSinkTests
             Parallel.For(0, 8, t =>
             {
                 for (var i = 0; i < 500; i++)
-                    sink.Write(new LogEntry(LogLevel.Info, "T" + t, "entry " + i + " of thread " + t + " #", null));
+                    sink.Write(new LogEntry(LogLevel.Info, "T" + t, "entry " + i + " of thread " + t + " #", null).Line);
             });
         }
 
@@ -102,9 +102,9 @@ public sealed class FileLogSinkTests
         File.WriteAllText(notAFolder, "x");
 
         var sink = new FileLogSink(notAFolder);
-        sink.Write(new LogEntry(LogLevel.Error, null, "nowhere to go", null));
+        sink.Write(new LogEntry(LogLevel.Error, null, "nowhere to go", null).Line);
         sink.Dispose();
-        sink.Write(new LogEntry(LogLevel.Error, null, "after the end", null));
+        sink.Write(new LogEntry(LogLevel.Error, null, "after the end", null).Line);
 
         Assert.False(sink.IsOpen);
         Assert.NotNull(sink.OpenError);

@@ -73,6 +73,31 @@ public sealed class TweenRecyclingTests
     }
 
     [Fact]
+    public void Small_and_large_shakes_taking_turns_each_find_a_pooled_one_with_room_and_allocate_nothing_after_their_first_use()
+    {
+        using var host = new EngineHost();
+        var camera = new GameObject("camera").transform;
+        var hammer = new GameObject("hammer").transform;
+        var tweens = host.GetModule<TweenManager>();
+        tweens.PrewarmShakes(3, 0.2f, 20);
+        tweens.PrewarmShakes(1, 1f, 60);
+        tweens.PrewarmShakes(3, 0.2f, 20);
+        Assert.Equal(4, tweens.Shakes.Count);
+        Action shakes = () =>
+        {
+            // A level's end shakes the camera long and hard while the hammer's small shakes go on.
+            hammer.TweenShakePosition(0.2f, 0.1f, 20).SetRecyclable();
+            camera.TweenShakePosition(1f, 0.1f, 60).SetRecyclable();
+            hammer.TweenShakePosition(0.2f, 0.1f, 20).SetRecyclable();
+        };
+        // Prewarmed for both sizes: not even the first round allocates.
+        var allocated = AllocatedOverRounds(host, 10, shakes);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Vector3.Zero, camera.localPosition);
+    }
+
+    [Fact]
     public void A_one_off_tween_that_took_a_recycled_one_does_not_leave_the_repeated_effect_short()
     {
         using var host = new EngineHost();
@@ -97,19 +122,25 @@ public sealed class TweenRecyclingTests
         Assert.Equal(0, repeated);
     }
 
-    [Fact]
-    public void A_popup_scaling_in_and_out_again_and_again_allocates_nothing_after_the_first_time()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a banner's scale with a fade beside it, and a fade with nothing to fade
+    public void A_popup_scaling_in_and_out_again_and_again_allocates_nothing_after_the_first_time(bool together)
     {
         using var host = new EngineHost();
         var go = GameObject.Create<RectTransform>("popup");
+        go.AddComponent<CanvasGroup>();
         var animator = go.AddComponent<UIAnimator>();
-        animator.AddState(UIAnimator.TransitionIn, UIAnimationPresets.ScaleIn(0.2f));
-        animator.AddState(UIAnimator.TransitionOut, UIAnimationPresets.ScaleOut(0.2f));
+        var bare = GameObject.Create<RectTransform>("bare").AddComponent<UIAnimator>();
+        animator.AddState(UIAnimator.TransitionIn, together ? UIAnimationPresets.Together(UIAnimationPresets.ScaleIn(0.2f), UIAnimationPresets.FadeIn(0.1f)) : UIAnimationPresets.ScaleIn(0.2f));
+        animator.AddState(UIAnimator.TransitionOut, together ? UIAnimationPresets.Together(UIAnimationPresets.ScaleOut(0.2f), UIAnimationPresets.FadeOut(0.2f)) : UIAnimationPresets.ScaleOut(0.2f));
+        bare.AddState(UIAnimator.TransitionIn, UIAnimationPresets.FadeIn(0.1f));
         var finished = 0;
         animator.stateFinished += _ => finished++;
         Action showAndHide = () =>
         {
             animator.Play(UIAnimator.TransitionIn);
+            bare.Play(UIAnimator.TransitionIn);
             host.StepFrames(20, Frame);
             animator.Play(UIAnimator.TransitionOut);
         };
@@ -191,6 +222,71 @@ public sealed class TweenRecyclingTests
 
         Assert.NotSame(child, next);
         Assert.Equal(new Vector3(2f), go.transform.localScale);
+    }
+
+    // A hop made of two moves, a punch and a callback, on real time, looping twice: a reward's fly-in.
+    private static Sequence Hop(Transform t, Action landed)
+        => Sequence.Create()
+            .Append(t.TweenLocalMoveY(1f, 0.1f))
+            .Append(t.TweenLocalMoveY(0f, 0.1f).SetEase(Ease.OutBounce))
+            .AppendCallback(landed)
+            .Join(t.TweenPunchScale(0.2f, 0.1f))
+            .SetLoops(2)
+            .SetUpdate(true)
+            .SetTarget(t)
+            .SetRecyclable();
+
+    [Fact]
+    public void A_recyclable_sequence_played_again_and_again_plays_whole_each_time_and_allocates_nothing_after_its_first_use()
+    {
+        using var host = new EngineHost();
+        var go = new GameObject("coin");
+        var landings = 0;
+        Action landed = () => landings++;
+        Action start = () => Hop(go.transform, landed);
+        AllocatedOverRounds(host, 3, start);
+        landings = 0;
+
+        var allocated = AllocatedOverRounds(host, 20, start);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(40, landings);
+        Assert.Equal(0f, go.transform.localPosition.Y);
+        Assert.Equal(Vector3.One, go.transform.localScale);
+        Assert.Equal(0, host.GetModule<TweenManager>().ActiveCount);
+    }
+
+    [Theory]
+    [InlineData(0)] // killed in the frame it was made, while it and its tweens are new on the list
+    [InlineData(1)]
+    [InlineData(5)]
+    public void A_recyclable_sequence_killed_midway_hands_itself_and_its_tweens_back_once_and_they_play_as_new(int framesBeforeKill)
+    {
+        using var host = new EngineHost();
+        var go = new GameObject("coin");
+        var made = go.transform.TweenScale(2f, 0.5f); // made before the sequence, so listed ahead of it
+        var slide = go.transform.TweenLocalMoveX(4f, 0.5f);
+        var sequence = Sequence.Create().Append(made).Append(slide).SetRecyclable();
+        host.StepFrames(framesBeforeKill, Frame);
+        sequence.Kill();
+        host.StepFrames(2, Frame);
+        var tweens = host.GetModule<TweenManager>();
+        Assert.Equal((1, 1, 1), (tweens.Sequences.Count, tweens.Vectors.Count, tweens.Floats.Count));
+
+        var again = Sequence.Create();
+        var scale = go.transform.TweenScale(3f, 0.5f).SetEase(Ease.Linear);
+        var other = new GameObject("other");
+        var move = other.transform.TweenLocalMoveX(2f, 0.5f).SetEase(Ease.Linear);
+        again.Append(scale);
+        host.StepFrames(15, Frame);
+
+        Assert.Same(sequence, again);
+        Assert.Same(made, scale);
+        Assert.Same(slide, move);
+
+        // Half way, each played once per frame: neither is listed twice.
+        Assert.Equal(1f, other.transform.localPosition.X, 3);
+        Assert.True(move.IsPlaying && scale.IsPlaying && again.IsPlaying);
     }
 
     [Fact]

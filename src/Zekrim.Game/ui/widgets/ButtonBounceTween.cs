@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Tweening;
@@ -29,21 +30,29 @@ public sealed class ButtonBounceTween : Behaviour
     /// <summary>With <see cref="startAutomatic"/>: starts afresh every time the component is enabled.</summary>
     public bool startOnEnable;
 
+    private readonly Action sequenceEnded;
     private Sequence? sequence;
     private TimedRoutineBuilder.Handle? routine;
     private Tween? settle;
 
+    public ButtonBounceTween() => sequenceEnded = () => sequence = null;
+
     /// <summary>True from <see cref="StartBounce"/> until <see cref="StopBounce"/> (the delay included).</summary>
     public bool isBouncing => routine != null || sequence is { IsActive: true };
 
-    /// <summary>The looping punch on <paramref name="target"/>: rest, punch, forever, on real time.</summary>
-    public static Sequence Bounce(Transform target, object owner)
-        => new Sequence()
+    /// <summary>
+    /// The looping punch on <paramref name="target"/>: rest, punch, forever, on real time. Its tweens are reused
+    /// once it ends, so whoever keeps it lets go of it in <paramref name="ended"/> (a delegate made once).
+    /// </summary>
+    public static Sequence Bounce(Transform target, object owner, Action ended)
+        => Sequence.Create()
             .AppendInterval(RestSeconds)
             .Append(target.TweenPunchScale(PunchScale, PunchSeconds, PunchVibrato, PunchElasticity))
             .SetLoops(-1)
             .SetUpdate(true)
-            .SetTarget(owner);
+            .SetTarget(owner)
+            .SetRecyclable()
+            .OnKill(ended);
 
     public void StartBounce()
     {
@@ -53,7 +62,7 @@ public sealed class ButtonBounceTween : Behaviour
             .AddOnComplete(_ =>
             {
                 routine = null;
-                sequence = Bounce(transform, this);
+                sequence = Bounce(transform, this, sequenceEnded);
             })
             .Run();
     }
