@@ -96,7 +96,7 @@ public sealed class MediationRewardedManager
         Report(AdEventType.REWARDED_AD_REWARDED);
         var result = pendingResult;
         pendingResult = null;
-        result?.Invoke(new RewardedAdResultData(true));
+        result?.Invoke(RewardedAdResultData.Rewarded);
     }
 
     private void OnClosed()
@@ -109,7 +109,7 @@ public sealed class MediationRewardedManager
     {
         var result = pendingResult;
         pendingResult = null;
-        result?.Invoke(new RewardedAdResultData(false));
+        result?.Invoke(RewardedAdResultData.NotRewarded);
     }
 
     private void Report(AdEventType type) => onAdEvent(new AdInfo(AdType.RewardedAd, type));

@@ -81,6 +81,12 @@ public sealed partial class UIClaimView : Behaviour, IScreen
     // The boost button's text of this claim, back once an ad loads after a no-fill.
     private string boostLabel = string.Empty;
 
+    // The ads manager's answers, made once per view; the claim each is for is kept beside it.
+    private readonly System.Collections.Generic.Stack<RewardedLoadAsk> spareAsks = new();
+    private Action<bool>? rewardedShown;
+    private Action? interstitialEnded;
+    private int showClaim;
+
     /// <summary>Whether the boost button can be pressed now.</summary>
     public bool boostEnabled => boostButton != null && boostButton.interactable;
 
@@ -108,31 +114,8 @@ public sealed partial class UIClaimView : Behaviour, IScreen
             return view;
         }
 
-        // Answers that come after this claim closed (the view may show another claim by then) are ignored.
-        var claim = view.claimNumber;
-        ads.LoadRewardedAd(loaded =>
-        {
-            if (!view.IsOpen(claim))
-            {
-                return;
-            }
-
-            if (loaded)
-            {
-                view.SetButtonState(true);
-                return;
-            }
-
-            view.SetButtonState(false);
-            view.LoadRewardedAgain(ads, claim);
-        });
-        ads.LoadInterstitialAd(loaded =>
-        {
-            if (!loaded)
-            {
-                ads.LoadInterstitialAd(null);
-            }
-        });
+        view.AskForRewardedAd(ads, again: false);
+        ads.LoadInterstitialAd(RewardUI.RetryInterstitialLoad);
         return view;
     }
 
@@ -172,20 +155,8 @@ public sealed partial class UIClaimView : Behaviour, IScreen
             }
 
             claiming = true;
-            var claim = claimNumber;
-            ads.ShowRewardedAd(
-                rewarded =>
-                {
-                    if (rewarded)
-                    {
-                        Claim(true);
-                    }
-                    else if (IsOpen(claim))
-                    {
-                        AdEndedWithoutReward(ads, claim);
-                    }
-                },
-                rewardedPlacementId);
+            showClaim = claimNumber;
+            ads.ShowRewardedAd(rewardedShown ??= RewardedAdEnded, rewardedPlacementId);
             return;
         }
 
@@ -198,7 +169,7 @@ public sealed partial class UIClaimView : Behaviour, IScreen
         if (interstitialEnabled && ads != null)
         {
             claiming = true;
-            ads.ShowInterstitialAd(() => Claim(false), interstitialPlacementId);
+            ads.ShowInterstitialAd(interstitialEnded ??= ClaimPlainly, interstitialPlacementId);
             return;
         }
 
@@ -361,31 +332,80 @@ public sealed partial class UIClaimView : Behaviour, IScreen
 
     // An ad skipped, failed or not there pays nothing, and the popup stays: the plain claim still works and
     // the boosted one comes back once another ad has loaded.
-    private void AdEndedWithoutReward(IRewardAds ads, int claim)
+    private void AdEndedWithoutReward(IRewardAds ads)
     {
         claiming = false;
         SetButtonState(false);
-        LoadRewardedAgain(ads, claim);
+        AskForRewardedAd(ads, again: true);
     }
 
-    // The second try of a load; when that fails too the boost button says no ad is there.
-    private void LoadRewardedAgain(IRewardAds ads, int claim) => ads.LoadRewardedAd(loaded =>
+    // Each load asked for hears its answer through an ask taken from this view's spares, with the claim it
+    // was asked for: answers that come after their claim closed (the view may show another claim by then)
+    // are ignored, and an ask once made serves again.
+    private void AskForRewardedAd(IRewardAds ads, bool again)
     {
+        var ask = spareAsks.Count > 0 ? spareAsks.Pop() : new RewardedLoadAsk(this);
+        ask.claim = claimNumber;
+        ask.again = again;
+        ads.LoadRewardedAd(ask.answer);
+    }
+
+    private void RewardedLoadAnswered(RewardedLoadAsk ask, bool loaded)
+    {
+        var claim = ask.claim;
+        var again = ask.again;
+        spareAsks.Push(ask);
         if (!IsOpen(claim))
         {
             return;
         }
 
-        SetButtonState(loaded);
-        if (boostClaimText != null)
+        if (again)
         {
-            boostClaimText.text = loaded ? boostLabel : Localization.Text("ID_VIDEO_NOT_AVAILABLE", OfflinePopup.NotAvailableText);
+            SetButtonState(loaded);
+            if (boostClaimText != null)
+            {
+                boostClaimText.text = loaded ? boostLabel : Localization.Text("ID_VIDEO_NOT_AVAILABLE", OfflinePopup.NotAvailableText);
+            }
+
+            return;
         }
-    });
+
+        SetButtonState(loaded);
+        if (!loaded && adsManager is { } ads)
+        {
+            // The second try; when that fails too the boost button says no ad is there.
+            AskForRewardedAd(ads, again: true);
+        }
+    }
+
+    private void RewardedAdEnded(bool rewarded)
+    {
+        if (rewarded)
+        {
+            Claim(true);
+        }
+        else if (IsOpen(showClaim) && adsManager is { } ads)
+        {
+            AdEndedWithoutReward(ads);
+        }
+    }
+
+    private void ClaimPlainly() => Claim(false);
 
     private bool IsOpen(int claim) => this.IsAlive() && active && claimNumber == claim;
 
     private void StartBounce() => bounce.Start(boostButton, this);
 
     private void StopBounce() => bounce.Stop(boostButton);
+
+    // One rewarded load asked for by this view, and the claim it was for.
+    private sealed class RewardedLoadAsk
+    {
+        public readonly Action<bool> answer;
+        public int claim;
+        public bool again;
+
+        public RewardedLoadAsk(UIClaimView view) => answer = loaded => view.RewardedLoadAnswered(this, loaded);
+    }
 }
