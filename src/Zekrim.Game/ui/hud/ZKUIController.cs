@@ -155,6 +155,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     {
         UpdateDepth();
         UpdateBoostCountdown();
+        HideBottomBannerWhenDue();
         LookForScreens();
     }
 
