@@ -82,7 +82,7 @@ public sealed partial class UIClaimView : Behaviour, IScreen
     private string boostLabel = string.Empty;
 
     // The ads manager's answers, made once per view; the claim each is for is kept beside it.
-    private readonly System.Collections.Generic.Stack<RewardedLoadAsk> spareAsks = new();
+    private AdLoadAsks? asks;
     private Action<bool>? rewardedShown;
     private Action? interstitialEnded;
     private int showClaim;
@@ -339,40 +339,31 @@ public sealed partial class UIClaimView : Behaviour, IScreen
         AskForRewardedAd(ads, again: true);
     }
 
-    // Each load asked for hears its answer through an ask taken from this view's spares, with the claim it
-    // was asked for: answers that come after their claim closed (the view may show another claim by then)
-    // are ignored, and an ask once made serves again.
+    // Each load asked for hears its answer with the claim it was asked for (twice the claim number, plus
+    // one for the second try): answers that come after their claim closed (the view may show another claim
+    // by then) are ignored.
     private void AskForRewardedAd(IRewardAds ads, bool again)
     {
-        var ask = spareAsks.Count > 0 ? spareAsks.Pop() : new RewardedLoadAsk(this);
-        ask.claim = claimNumber;
-        ask.again = again;
-        ads.LoadRewardedAd(ask.answer);
+        asks ??= new AdLoadAsks(RewardedLoadAnswered);
+        ads.LoadRewardedAd(asks.Next((claimNumber * 2) + (again ? 1 : 0)));
     }
 
-    private void RewardedLoadAnswered(RewardedLoadAsk ask, bool loaded)
+    private void RewardedLoadAnswered(int ask, bool loaded)
     {
-        var claim = ask.claim;
-        var again = ask.again;
-        spareAsks.Push(ask);
-        if (!IsOpen(claim))
+        if (!IsOpen(ask / 2))
         {
-            return;
-        }
-
-        if (again)
-        {
-            SetButtonState(loaded);
-            if (boostClaimText != null)
-            {
-                boostClaimText.text = loaded ? boostLabel : Localization.Text("ID_VIDEO_NOT_AVAILABLE", OfflinePopup.NotAvailableText);
-            }
-
             return;
         }
 
         SetButtonState(loaded);
-        if (!loaded && adsManager is { } ads)
+        if (ask % 2 == 1)
+        {
+            if (boostClaimText != null)
+            {
+                boostClaimText.text = loaded ? boostLabel : Localization.Text("ID_VIDEO_NOT_AVAILABLE", OfflinePopup.NotAvailableText);
+            }
+        }
+        else if (!loaded && adsManager is { } ads)
         {
             // The second try; when that fails too the boost button says no ad is there.
             AskForRewardedAd(ads, again: true);
@@ -398,14 +389,4 @@ public sealed partial class UIClaimView : Behaviour, IScreen
     private void StartBounce() => bounce.Start(boostButton, this);
 
     private void StopBounce() => bounce.Stop(boostButton);
-
-    // One rewarded load asked for by this view, and the claim it was for.
-    private sealed class RewardedLoadAsk
-    {
-        public readonly Action<bool> answer;
-        public int claim;
-        public bool again;
-
-        public RewardedLoadAsk(UIClaimView view) => answer = loaded => view.RewardedLoadAnswered(this, loaded);
-    }
 }

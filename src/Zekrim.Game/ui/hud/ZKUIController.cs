@@ -156,6 +156,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         UpdateDepth();
         UpdateBoostCountdown();
         HideBottomBannerWhenDue();
+        HideHintWhenDue();
         LookForScreens();
     }
 
@@ -258,6 +259,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     private void OnLanguageChanged(OnLanguageChanged change)
     {
         shownDepth = int.MinValue;
+        powerupTitles.Clear();
         UpdateDepth();
         shownUpgradeLevel = int.MinValue;
         UpdateUpgradeButton();
