@@ -76,7 +76,7 @@ public sealed class MediationRewardedManager
         Report(AdEventType.REWARDED_AD_FAILED);
         if (enableDebug)
         {
-            Log.Info(Tag, "Rewarded ad " + (load ? "failed to load: " : "failed to show: ") + error);
+            Log.Info(Tag, $"Rewarded ad {(load ? "failed to load: " : "failed to show: ")}{error}");
         }
 
         rewardedAvailable = false;

@@ -52,7 +52,7 @@ public sealed partial class Powerups
         var manager = ZKGameManager.instance!;
         if (manager.powerupActive)
         {
-            Log.Info(Tag, "Resuming " + manager.activePowerup!.id + " with " + manager.powerupTimeLeft.ToString("F1", CultureInfo.InvariantCulture) + " s left");
+            Log.Info(Tag, $"Resuming {manager.activePowerup!.id} with {manager.powerupTimeLeft:F1} s left");
             StartTimed(manager, manager.activePowerup!, ignoreTime: true, resumed: true);
         }
     }

@@ -95,7 +95,7 @@ public sealed partial class Powerups : IPowerups
 
     public PowerupRequest TriggerPowerup(string powerup, bool ignoreTime = false, bool sendAnalytics = true)
     {
-        Log.Info(Tag, "TriggerPowerup " + powerup);
+        Log.Info(Tag, $"TriggerPowerup {powerup}");
         var offered = powerup.Length == 0;
         var first = firstTimePowerup;
         if (offered)
@@ -153,7 +153,7 @@ public sealed partial class Powerups : IPowerups
                 }
                 else if (rewarded)
                 {
-                    Log.Info(Tag, "Boost " + id + " granted after its ad");
+                    Log.Info(Tag, $"Boost {id} granted after its ad");
                     ActivatePowerup(id, ignoreTime);
                 }
             },

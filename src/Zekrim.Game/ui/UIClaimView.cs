@@ -83,6 +83,10 @@ public sealed partial class UIClaimView : Behaviour, IScreen
 
     // The ads manager's answers, made once per view; the claim each is for is kept beside it.
     private AdLoadAsks? asks;
+
+    // The title as shown, for the log line of the opened popup, and the value's text.
+    private readonly TextBuffer shownTitle = new(64);
+    private readonly TextBuffer shownValue = new();
     private Action<bool>? rewardedShown;
     private Action? interstitialEnded;
     private int showClaim;
@@ -95,7 +99,7 @@ public sealed partial class UIClaimView : Behaviour, IScreen
     /// popup parent and starts loading the advertisements. When no popup can be made the claim is taken as a
     /// normal one at once, so the reward is still paid and whoever paused the game lets it go on.
     /// </summary>
-    public static UIClaimView? Show(string title, string sub, string claimText, string boostText, BigInteger value, Sprite? sprite, bool interstitialOnNormal, Action<bool>? claimCallback, string? resource = null)
+    public static UIClaimView? Show(ReadOnlySpan<char> title, ReadOnlySpan<char> sub, string claimText, string boostText, BigInteger value, Sprite? sprite, bool interstitialOnNormal, Action<bool>? claimCallback, string? resource = null)
     {
         var view = Make(resource, claimCallback);
         if (view == null)
@@ -120,7 +124,7 @@ public sealed partial class UIClaimView : Behaviour, IScreen
     }
 
     /// <summary>The first-time variant: the boost is free (no advertisement) and there is no interstitial.</summary>
-    public static UIClaimView? ShowFTUE(string title, string sub, string claimText, string boostText, BigInteger value, Sprite? sprite, Action<bool>? claimCallback, string? resource = null)
+    public static UIClaimView? ShowFTUE(ReadOnlySpan<char> title, ReadOnlySpan<char> sub, string claimText, string boostText, BigInteger value, Sprite? sprite, Action<bool>? claimCallback, string? resource = null)
     {
         var view = Make(resource, claimCallback);
         if (view == null)
@@ -255,17 +259,11 @@ public sealed partial class UIClaimView : Behaviour, IScreen
         return view;
     }
 
-    private void Fill(string title, string sub, string claimText, string boostText, BigInteger value, Sprite? sprite, Action<bool>? callback)
+    private void Fill(ReadOnlySpan<char> title, ReadOnlySpan<char> sub, string claimText, string boostText, BigInteger value, Sprite? sprite, Action<bool>? callback)
     {
-        if (mainTitle != null)
-        {
-            mainTitle.text = title;
-        }
-
-        if (subTitle != null)
-        {
-            subTitle.text = sub;
-        }
+        shownTitle.Clear().Append(title);
+        mainTitle?.SetText(title);
+        subTitle?.SetText(sub);
 
         if (picture != null)
         {
@@ -275,7 +273,7 @@ public sealed partial class UIClaimView : Behaviour, IScreen
 
         if (valueText != null)
         {
-            valueText.text = "$" + value.FormatLargeNumber(false);
+            valueText.SetText(shownValue.Clear().Append('$').AppendLargeNumber(value).Span);
         }
 
         if (normalClaimText != null)

@@ -75,7 +75,7 @@ public sealed partial class ZKGameManager
         var price = set.NextPrice(ownsTool!);
         if (candidates.Count == 0)
         {
-            Log.Info("ZKGameManager", "Every tool of the set \"" + set.name + "\" is owned: nothing to buy.");
+            Log.Info("ZKGameManager", $"Every tool of the set \"{set.name}\" is owned: nothing to buy.");
             return null;
         }
 

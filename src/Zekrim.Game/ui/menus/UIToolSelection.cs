@@ -99,7 +99,7 @@ public sealed class UIToolSelection : Behaviour, IScreen
         hud?.HideBottomBanner();
         toolData = ToolStore.toolSets?.data ?? new List<ToolSet>();
         Fill();
-        Log.Info(nameof(UIToolSelection), "Tool menu open, " + toolData.Count + " pages.");
+        Log.Info(nameof(UIToolSelection), $"Tool menu open, {toolData.Count} pages.");
 
         isOpen = true;
         closing = false;
@@ -283,7 +283,7 @@ public sealed class UIToolSelection : Behaviour, IScreen
     {
         if (page >= 0 && page < toolData.Count)
         {
-            Log.Info(nameof(UIToolSelection), "Tool menu on page " + page + ", \"" + toolData[page].name + "\".");
+            Log.Info(nameof(UIToolSelection), $"Tool menu on page {page}, \"{toolData[page].name}\".");
         }
 
         UpdateTitle(page);
