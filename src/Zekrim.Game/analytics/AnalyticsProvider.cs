@@ -63,40 +63,24 @@ public abstract class AnalyticsProvider : IPendAnalyticsEvents
     public virtual void SendEvent(IAnalyticsEvent data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (Stopped)
-        {
-            return;
-        }
-
-        if (PendEvent)
-        {
-            if (PendingEvents.Count < MaxPendingEvents)
-            {
-                PendingEvents.Add(data);
-            }
-
-            return;
-        }
-
-        LogString("Sending " + data.EventName);
-        Deliver(data);
+        Send(data);
     }
 
-    public virtual void OnAnalyticsAdStart(OnAnalyticsAdStart data) => SendEvent(data);
+    public virtual void OnAnalyticsAdStart(OnAnalyticsAdStart data) => Send(data);
 
-    public virtual void OnAnalyticsAdComplete(OnAnalyticsAdComplete data) => SendEvent(data);
+    public virtual void OnAnalyticsAdComplete(OnAnalyticsAdComplete data) => Send(data);
 
-    public virtual void OnAnalyticsAdClick(OnAnalyticsAdClick data) => SendEvent(data);
+    public virtual void OnAnalyticsAdClick(OnAnalyticsAdClick data) => Send(data);
 
-    public virtual void OnAnalyticsAdImpression(OnAnalyticsAdImpression data) => SendEvent(data);
+    public virtual void OnAnalyticsAdImpression(OnAnalyticsAdImpression data) => Send(data);
 
-    public virtual void OnAnalyticsMatchStart(OnAnalyticsMatchStart data) => SendEvent(data);
+    public virtual void OnAnalyticsMatchStart(OnAnalyticsMatchStart data) => Send(data);
 
-    public virtual void OnAnalyticsMatchComplete(OnAnalyticsMatchComplete data) => SendEvent(data);
+    public virtual void OnAnalyticsMatchComplete(OnAnalyticsMatchComplete data) => Send(data);
 
-    public virtual void OnAnalyticsCustomEvent(OnAnalyticsCustomEvent data) => SendEvent(data);
+    public virtual void OnAnalyticsCustomEvent(OnAnalyticsCustomEvent data) => Send(data);
 
-    public virtual void OnAnalyticsTimedEvent(OnAnalyticsTimedEvent data) => SendEvent(data);
+    public virtual void OnAnalyticsTimedEvent(OnAnalyticsTimedEvent data) => Send(data);
 
     public virtual void SendPendingEvents()
     {
@@ -125,6 +109,36 @@ public abstract class AnalyticsProvider : IPendAnalyticsEvents
         {
             Log.Info(LogName, logString);
         }
+    }
+
+    /// <summary>
+    /// <see cref="SendEvent"/> for a record as the bus hands it over: it is boxed only where it is kept (the
+    /// queue) or handed on, so a stopped provider or a full queue costs the game's frames nothing.
+    /// </summary>
+    protected void Send<T>(T data)
+        where T : IAnalyticsEvent
+    {
+        if (Stopped)
+        {
+            return;
+        }
+
+        if (PendEvent)
+        {
+            if (PendingEvents.Count < MaxPendingEvents)
+            {
+                PendingEvents.Add(data);
+            }
+
+            return;
+        }
+
+        if (enableDebug)
+        {
+            LogString($"Sending {data.EventName}");
+        }
+
+        Deliver(data);
     }
 
     /// <summary>Hands one record to the service (the provider has started).</summary>

@@ -258,13 +258,7 @@ public sealed partial class LevelCompleteActions : Behaviour
             // The record's data is only built for someone who takes it.
             if (EventManager.HasListeners<OnAnalyticsCustomEvent>())
             {
-                RewardUI.SendCustomEvent(AnalyticsEventName, new Dictionary<string, object>
-                {
-                    ["level"] = manager.saveData.level + 1,
-                    ["depth"] = manager.depth,
-                    ["damage"] = manager.damageLevel,
-                    ["rewarded"] = boosted,
-                });
+                RewardUI.SendCustomEvent(AnalyticsEventName, new AnalyticsParameters().With("level", manager.saveData.level + 1).With("depth", manager.depth).With("damage", manager.damageLevel).With("rewarded", boosted));
             }
 
             manager.IncrementStat(LevelsCompletedStat, 1);

@@ -68,6 +68,10 @@ public static class RewardUI
     public static void SendCustomEvent(string name, Dictionary<string, object> parameters) =>
         EventManager.Send(new OnAnalyticsCustomEvent(name, parameters));
 
+    /// <summary>Sends a custom analytics event whose map is built only when a provider reads it.</summary>
+    public static void SendCustomEvent(string name, AnalyticsParameters parameters) =>
+        EventManager.Send(new OnAnalyticsCustomEvent(name, parameters));
+
     /// <summary>
     /// Loads the next ad after a claim: a rewarded one after a rewarded claim, else an interstitial, asking
     /// once more when the first load fails.

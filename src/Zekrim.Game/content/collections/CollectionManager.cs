@@ -245,12 +245,7 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
             RewardUI.Hud()?.ShowCollectionView(CollectionsTab, treasureId, CollectionViewDelay);
         }
 
-        RewardUI.SendCustomEvent("TreasureFound", new Dictionary<string, object>
-        {
-            ["treasureId"] = treasureId,
-            ["level"] = (manager?.currentLevel ?? -1) + 2,
-            ["rewarded"] = rewarded,
-        });
+        RewardUI.SendCustomEvent("TreasureFound", new Quorvan.Events.AnalyticsParameters().With("treasureId", treasureId).With("level", (manager?.currentLevel ?? -1) + 2).With("rewarded", rewarded));
         RewardUI.LoadNextAd(rewarded);
         pause.EaseOut(ResumeEase);
     }

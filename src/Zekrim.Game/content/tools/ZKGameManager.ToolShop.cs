@@ -34,12 +34,7 @@ public sealed partial class ZKGameManager
         var toolId = ToolStore.ToolIdForSlot(slot.id) ?? string.Empty;
         if (GameEventSystem.EventManager.HasListeners<Quorvan.Events.OnAnalyticsCustomEvent>())
         {
-            RewardUI.SendCustomEvent(SwitchToolEvent, new Dictionary<string, object>
-            {
-                ["tool"] = toolId,
-                ["level"] = displayedLevel,
-                ["depth"] = depth,
-            });
+            RewardUI.SendCustomEvent(SwitchToolEvent, new Quorvan.Events.AnalyticsParameters().With("tool", toolId).With("level", displayedLevel).With("depth", depth));
         }
         SetTool(toolId, false);
         Find<IToolMenu>()?.Close();
@@ -88,12 +83,7 @@ public sealed partial class ZKGameManager
         lastToolPurchaseFrame = frame;
         if (GameEventSystem.EventManager.HasListeners<Quorvan.Events.OnAnalyticsCustomEvent>())
         {
-            RewardUI.SendCustomEvent(UnlockRandomToolEvent, new Dictionary<string, object>
-            {
-                ["price"] = price,
-                ["level"] = displayedLevel,
-                ["depth"] = depth,
-            });
+            RewardUI.SendCustomEvent(UnlockRandomToolEvent, new Quorvan.Events.AnalyticsParameters().With("price", price).With("level", displayedLevel).With("depth", depth));
         }
         DecreaseMoney(price);
         var bought = random == null ? candidates.GetRandomElement() : candidates.GetRandomElement(random);

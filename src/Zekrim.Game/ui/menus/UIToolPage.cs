@@ -180,12 +180,7 @@ public sealed class UIToolPage : Behaviour
             ServiceLocator.Instance.Find<IBanners>()?.ShowBanner(amount + " " + Localization.Text("ID_COINS", "coins"), BannerPosition.Bottom, 2.5f);
         }
 
-        RewardUI.SendCustomEvent("Powerup", new Dictionary<string, object>
-        {
-            ["powerup"] = placement,
-            ["firstTime"] = false,
-            ["level"] = manager.displayedLevel,
-        });
+        RewardUI.SendCustomEvent("Powerup", new Quorvan.Events.AnalyticsParameters().With("powerup", placement).With("firstTime", false).With("level", manager.displayedLevel));
     }
 
     private IEnumerator Lottery(ToolSlot bought)

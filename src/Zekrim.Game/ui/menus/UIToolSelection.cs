@@ -94,7 +94,7 @@ public sealed class UIToolSelection : Behaviour, IScreen
         adsManager = ServiceLocator.Instance.Find<IRewardAds>();
         if (GameEventSystem.EventManager.HasListeners<OnAnalyticsCustomEvent>())
         {
-            RewardUI.SendCustomEvent("OpenToolsMenu", new Dictionary<string, object> { ["level"] = manager.displayedLevel, ["depth"] = manager.depth });
+            RewardUI.SendCustomEvent("OpenToolsMenu", new AnalyticsParameters().With("level", manager.displayedLevel).With("depth", manager.depth));
         }
         hud?.HideBottomBanner();
         toolData = ToolStore.toolSets?.data ?? new List<ToolSet>();
