@@ -121,7 +121,7 @@ public sealed class UIToolItem : Behaviour
 
     public Color outlineColor => outline?.color ?? IdleOutline;
 
-    private void Punch() => transform.TweenPunchScale(0.1f, 0.1f, 10, 1f).SetUpdate(true).SetTarget(this);
+    private void Punch() => transform.TweenPunchScale(0.1f, 0.1f, 10, 1f).SetUpdate(true).SetTarget(this).SetRecyclable();
 
     private void SetOutline(Color color, float width)
     {

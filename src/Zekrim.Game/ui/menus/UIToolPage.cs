@@ -48,6 +48,9 @@ public sealed class UIToolPage : Behaviour
 
     private readonly Action moneyChanged;
     private bool followingMoney;
+    private int tryChoice;
+    private string tryPlacement = string.Empty;
+    private Action<bool>? tryEnded;
 
     public UIToolPage() => moneyChanged = Refresh;
 
@@ -146,13 +149,18 @@ public sealed class UIToolPage : Behaviour
         var choice = manager.toolTrialChoice;
         var placement = tryChoices[Math.Clamp(choice, 1, 2) - 1];
         menu.rewardedReady = false;
-        ads.ShowRewardedAd(granted =>
+        tryChoice = choice;
+        tryPlacement = placement;
+        ads.ShowRewardedAd(tryEnded ??= TryAdEnded, placement);
+    }
+
+    // The try's ad ended: the choice and placement it was asked for wait in fields (one ad shows at a time).
+    private void TryAdEnded(bool granted)
+    {
+        if (granted && ZKGameManager.instance is { } manager)
         {
-            if (granted)
-            {
-                GrantTry(manager, choice, placement);
-            }
-        }, placement);
+            GrantTry(manager, tryChoice, tryPlacement);
+        }
     }
 
     /// <summary>The money the "Money" offer pays: the trial powerup's multiplier (rounded, halves to even) times the damage level.</summary>
@@ -185,7 +193,7 @@ public sealed class UIToolPage : Behaviour
 
     private IEnumerator Lottery(ToolSlot bought)
     {
-        yield return new WaitForSecondsRealtime(0.05f);
+        yield return LotteryStart;
         var drawn = lockedSlots.Count;
         UIToolItem? previous = null;
         if (drawn > 1)
@@ -196,7 +204,7 @@ public sealed class UIToolPage : Behaviour
                 previous?.Deselect();
                 previous = pick.uiItem as UIToolItem;
                 previous?.Select();
-                yield return new WaitForSecondsRealtime(LotteryWait(k));
+                yield return LotteryWaits[k];
             }
         }
 
@@ -207,9 +215,9 @@ public sealed class UIToolPage : Behaviour
         }
 
         won?.Select();
-        yield return new WaitForSecondsRealtime(buyInterval);
+        yield return LotteryEnd;
         SetData(toolSet!, true);
-        yield return new WaitForSecondsRealtime(2f);
+        yield return LotteryShown;
         var manager = ZKGameManager.instance!;
         manager.SetTool(ToolStore.ToolIdForSlot(bought.id) ?? string.Empty, false);
         ZKUIController.instance?.SetToolIcon();
@@ -220,6 +228,23 @@ public sealed class UIToolPage : Behaviour
 
     /// <summary>Seconds of real time after lottery step <paramref name="step"/> (0..13): growing from 0 to about 0.59.</summary>
     public static float LotteryWait(int step) => MathF.Pow(step / (float)LotterySteps, 0.7f) * buyInterval;
+
+    // The lottery's waits, made once: a purchase's presentation yields the same ones every time.
+    private static readonly WaitForSecondsRealtime LotteryStart = new(0.05f);
+    private static readonly WaitForSecondsRealtime LotteryEnd = new(buyInterval);
+    private static readonly WaitForSecondsRealtime LotteryShown = new(2f);
+    private static readonly WaitForSecondsRealtime[] LotteryWaits = MakeLotteryWaits();
+
+    private static WaitForSecondsRealtime[] MakeLotteryWaits()
+    {
+        var waits = new WaitForSecondsRealtime[LotterySteps];
+        for (var k = 0; k < LotterySteps; k++)
+        {
+            waits[k] = new WaitForSecondsRealtime(LotteryWait(k));
+        }
+
+        return waits;
+    }
 
     private void Refresh()
     {

@@ -37,6 +37,7 @@ public sealed class UIToolSelection : Behaviour, IScreen
     private TimeHandle? pause;
     private Action<int>? turned;
     private bool closing;
+    private Action? shrunk;
 
     /// <summary>The pages of the sets, in order, while the menu is open.</summary>
     public List<UIToolPage> pages { get; } = new();
@@ -159,14 +160,16 @@ public sealed class UIToolSelection : Behaviour, IScreen
 
         var content = scaledContent ?? (RectTransform)transform;
         Tween.KillTweensOf(content);
-        content.TweenScale(0f, 0.2f).SetUpdate(true).SetTarget(content).OnComplete(() =>
-        {
-            ReturnPages();
-            isOpen = false;
-            closing = false;
-            gameObject.SetActive(false);
-            Log.Info(nameof(UIToolSelection), "Tool menu closed.");
-        });
+        content.TweenScale(0f, 0.2f).SetUpdate(true).SetTarget(content).SetRecyclable().OnComplete(shrunk ??= Shrunk);
+    }
+
+    private void Shrunk()
+    {
+        ReturnPages();
+        isOpen = false;
+        closing = false;
+        gameObject.SetActive(false);
+        Log.Info(nameof(UIToolSelection), "Tool menu closed.");
     }
 
     /// <summary>Esc and other closes through the screen stack end up here.</summary>
@@ -277,7 +280,7 @@ public sealed class UIToolSelection : Behaviour, IScreen
         }
     }
 
-    private static void Grow(RectTransform content) => content.TweenScale(1f, 0.2f).SetUpdate(true).SetTarget(content);
+    private static void Grow(RectTransform content) => content.TweenScale(1f, 0.2f).SetUpdate(true).SetTarget(content).SetRecyclable();
 
     private void TurnedTo(int page)
     {
