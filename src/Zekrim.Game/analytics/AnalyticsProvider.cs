@@ -25,6 +25,9 @@ public abstract class AnalyticsProvider : IPendAnalyticsEvents
         this.sessionTracker = sessionTracker ?? throw new ArgumentNullException(nameof(sessionTracker));
         this.enableDebug = enableDebug;
         MaxPendingEvents = Math.Max(0, maxPendingEvents);
+
+        // The queue's room is taken at once: a record queued in play grows no list.
+        PendingEvents = new List<IAnalyticsEvent>(Math.Min(MaxPendingEvents, 4096));
     }
 
     public int MaxPendingEvents { get; }
@@ -33,7 +36,7 @@ public abstract class AnalyticsProvider : IPendAnalyticsEvents
 
     public virtual bool CanSendPendingEvents => !PendEvent;
 
-    public List<IAnalyticsEvent> PendingEvents { get; } = new();
+    public List<IAnalyticsEvent> PendingEvents { get; }
 
     /// <summary>Stopped for good (consent withdrawn): records are neither sent nor queued.</summary>
     public bool Stopped { get; private set; }

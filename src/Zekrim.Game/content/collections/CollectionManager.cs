@@ -141,11 +141,7 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
             return;
         }
 
-        var pause = TimeManager.PauseGame(ShowDelay);
-        TimedRoutineBuilder.Duration(this, ShowDelay)
-            .SetRealTime()
-            .AddOnComplete(_ => ShowFoundTreasure(treasure, pause))
-            .Run();
+        QueueFoundTreasure(treasure, TimeManager.PauseGame(ShowDelay));
     }
 
     /// <summary>The fixed chest reward of <paramref name="level"/>, else the random chest of that level.</summary>
@@ -217,38 +213,6 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
     }
 
     private static string ClaimText() => Localization.Text("ID_CLAIM", "Claim");
-
-    private static string BoostText() =>
-        Localization.Text("ID_CLAIM", "Claim") + string.Format(CultureInfo.InvariantCulture, " X {0}", Configuration.claimMultiplier);
-
-    private void ShowFoundTreasure(TreasureData treasure, TimeHandle pause)
-    {
-        var id = treasure.id;
-        var value = new BigInteger(treasure.value);
-        UIClaimView.Show(
-            Localization.Text("ID_TREASURE_FOUND", "Treasure <color=#FFE680>found!</color>"),
-            Localization.Text("ID_TREASURE_TITLE_" + id, treasure.name),
-            ClaimText(),
-            BoostText(),
-            value,
-            treasure.visibleSprite,
-            !string.Equals(id, NoInterstitialTreasureId, StringComparison.Ordinal),
-            rewarded => TreasureClaimed(id, value, rewarded, pause));
-    }
-
-    private void TreasureClaimed(string treasureId, BigInteger value, bool rewarded, TimeHandle pause)
-    {
-        var manager = Manager;
-        manager?.IncreaseMoney(value * (rewarded ? Configuration.claimMultiplier : 1));
-        if (AnyCollectionReady())
-        {
-            RewardUI.Hud()?.ShowCollectionView(CollectionsTab, treasureId, CollectionViewDelay);
-        }
-
-        RewardUI.SendCustomEvent("TreasureFound", new Quorvan.Events.AnalyticsParameters().With("treasureId", treasureId).With("level", (manager?.currentLevel ?? -1) + 2).With("rewarded", rewarded));
-        RewardUI.LoadNextAd(rewarded);
-        pause.EaseOut(ResumeEase);
-    }
 
     private static bool AnyCollectionReady()
     {

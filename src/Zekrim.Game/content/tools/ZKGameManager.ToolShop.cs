@@ -100,8 +100,8 @@ public sealed partial class ZKGameManager
     /// <summary>The slots of <paramref name="set"/> whose mapped tool is not owned, with that tool; slots without a tool are left out.</summary>
     public List<KeyValuePair<ToolSlot, string>> LockedSlots(ToolSet set) => LockedSlots(set, new List<KeyValuePair<ToolSlot, string>>());
 
-    // The same into a list that is cleared first (a purchase reuses one).
-    private List<KeyValuePair<ToolSlot, string>> LockedSlots(ToolSet set, List<KeyValuePair<ToolSlot, string>> locked)
+    /// <summary>The same into <paramref name="locked"/>, which is cleared first (a purchase and the tool pages reuse one).</summary>
+    public List<KeyValuePair<ToolSlot, string>> LockedSlots(ToolSet set, List<KeyValuePair<ToolSlot, string>> locked)
     {
         ArgumentNullException.ThrowIfNull(set);
         var mapping = ToolStore.toolSlotMapping;

@@ -48,6 +48,14 @@ public sealed class UIToolPage : Behaviour
 
     private readonly Action moneyChanged;
     private bool followingMoney;
+    private readonly Dictionary<string, string> descriptionKeys = new();
+
+    // Whether the player owns a tool, asked of whichever game manager runs: made once.
+    private static readonly Func<string, bool> ownsTool = static id => ZKGameManager.instance?.inventory.HasTool(id) == true;
+
+    private readonly List<KeyValuePair<ToolSlot, string>> lockedScratch = new();
+    private readonly TextBuffer priceLine = new();
+    private readonly TextBuffer indicatorLine = new();
     private int tryChoice;
     private string tryPlacement = string.Empty;
     private Action<bool>? tryEnded;
@@ -78,7 +86,7 @@ public sealed class UIToolPage : Behaviour
         }
 
         lockedSlots.Clear();
-        foreach (var pair in manager.LockedSlots(set))
+        foreach (var pair in manager.LockedSlots(set, lockedScratch))
         {
             lockedSlots.Add(pair.Key);
         }
@@ -86,7 +94,7 @@ public sealed class UIToolPage : Behaviour
         var anyLocked = lockedSlots.Count > 0;
         if (anyLocked && descriptionText != null)
         {
-            descriptionText.text = Localization.Text("ID_TOOLSET_" + set.name.ToUpperInvariant() + "_DESCRIPTION", string.Empty);
+            descriptionText.text = Localization.Text(DescriptionKey(set), string.Empty);
         }
 
         purchaseButton?.gameObject.SetActive(false);
@@ -95,12 +103,12 @@ public sealed class UIToolPage : Behaviour
         depthIndicator?.SetActive(false);
         if (anyLocked && set.purchaseEnabled)
         {
-            price = set.NextPrice(manager.inventory.HasTool);
+            price = set.NextPrice(ownsTool);
             purchaseButton?.gameObject.SetActive(true);
             tryButton?.gameObject.SetActive(true);
             if (priceText != null)
             {
-                priceText.text = "$" + price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                priceText.SetText(priceLine.Clear().Append('$').Append(price).Span);
             }
 
             SetPurchaseInteractable(!disableBuy && manager.EnoughMoney(price));
@@ -301,25 +309,29 @@ public sealed class UIToolPage : Behaviour
 
     private void ShowIndicator(ToolSet set, ZKGameManager manager)
     {
-        var prefix = Localization.Text("ID_LEVEL_SHORT", "Lv.") + " ";
+        var prefix = Localization.Text("ID_LEVEL_SHORT", "Lv.");
         if (set.slots.Exists(static s => s.unlockTypeId == "powerLevel"))
         {
             levelIndicator?.SetActive(true);
-            SetText(levelText, prefix + manager.damageLevel);
+            levelText?.SetText(indicatorLine.Clear().Append(prefix).Append(' ').Append(manager.damageLevel).Span);
         }
         else if (set.slots.Exists(static s => s.unlockTypeId == "level"))
         {
             depthIndicator?.SetActive(true);
-            SetText(depthText, prefix + (manager.saveData.level + 2));
+            depthText?.SetText(indicatorLine.Clear().Append(prefix).Append(' ').Append(manager.saveData.level + 2).Span);
         }
     }
 
-    private static void SetText(UIText? text, string value)
+    // "ID_TOOLSET_<NAME>_DESCRIPTION", made once per set name.
+    private string DescriptionKey(ToolSet set)
     {
-        if (text != null)
+        if (!descriptionKeys.TryGetValue(set.name, out var key))
         {
-            text.text = value;
+            key = "ID_TOOLSET_" + set.name.ToUpperInvariant() + "_DESCRIPTION";
+            descriptionKeys[set.name] = key;
         }
+
+        return key;
     }
 
     private void FollowMoney()
