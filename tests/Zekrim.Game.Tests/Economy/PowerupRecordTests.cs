@@ -19,4 +19,19 @@ public sealed class PowerupRecordTests
 
         Assert.Equal(Newtonsoft.Json.JsonConvert.SerializeObject(powerup), json.Text.ToString());
     }
+
+    [Fact]
+    public void A_running_boost_saved_and_cleared_reads_back_as_it_was_and_then_as_none()
+    {
+        var store = new SaveSystemJson("PowerupRecordStore");
+        var powerup = new PowerupData { id = "speed", name = "SPEED X{0}", powerupType = PowerupType.SpeedBoost, multiplier = 2f, icon = 3, time = 30f };
+        store.SetValueInMemory("activePowerup", powerup);
+        var read = store.GetValue<PowerupData>("activePowerup");
+        Assert.Equal(("speed", PowerupType.SpeedBoost, 2f, 30f), (read!.id, read.powerupType, read.multiplier, read.time));
+
+        store.SetValueInMemory<PowerupData?>("activePowerup", null);
+        Assert.True(store.TryGetStoredText("activePowerup", out var text));
+        Assert.Equal(Newtonsoft.Json.JsonConvert.SerializeObject(null), text);
+        Assert.Null(store.GetValue<PowerupData>("activePowerup"));
+    }
 }
