@@ -77,6 +77,8 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
     private Quorvan.ISaveSystem? listsStore;
     private List<string>? levelGems;
     private List<string>? levelTreasures;
+    private List<string>? roomForGems;
+    private List<string>? roomForTreasures;
 
     private static TreasureDatabase Database => TreasureDatabase.Current;
 
@@ -210,6 +212,11 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
     {
         _ = Manager;
         adsManager = RewardUI.Ads();
+
+        // The level's find lists take their room for every find as the scene starts; they are still read from
+        // the store at their first use, which may be a level end in play.
+        roomForGems ??= new List<string>(MaxFoundListLength);
+        roomForTreasures ??= new List<string>(MaxFoundListLength);
     }
 
     private static string ClaimText() => Localization.Text("ID_CLAIM", "Claim");
@@ -259,6 +266,14 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
         ZKGameManager.SaveValue(store, key, list);
     }
 
+    private static List<string>? TakeRoom(ref List<string>? room)
+    {
+        var taken = room;
+        room = null;
+        taken?.Clear();
+        return taken;
+    }
+
     private List<string> FoundList(Quorvan.ISaveSystem store, string key)
     {
         if (!ReferenceEquals(listsStore, store))
@@ -286,7 +301,7 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
         // Room for as many finds as the list keeps, so a find never grows it (a long level passes 2,048).
         var read = stored ? store.GetValue<List<string>>(key) : null;
         var skipped = read == null ? 0 : Math.Max(read.Count - MaxFoundListLength, 0);
-        kept = new List<string>(MaxFoundListLength);
+        kept = (gems ? TakeRoom(ref roomForGems) : TakeRoom(ref roomForTreasures)) ?? new List<string>(MaxFoundListLength);
         if (read != null)
         {
             kept.AddRange(skipped == 0 ? read : read.GetRange(skipped, MaxFoundListLength));
