@@ -26,8 +26,17 @@ public abstract class AnalyticsProvider : IPendAnalyticsEvents
         this.enableDebug = enableDebug;
         MaxPendingEvents = Math.Max(0, maxPendingEvents);
 
-        // The queue's room is taken at once: a record queued in play grows no list.
-        PendingEvents = new List<IAnalyticsEvent>(Math.Min(MaxPendingEvents, 4096));
+        // The queue's room is taken at once, for every kind the bus brings: a record queued in play allocates nothing.
+        PendingEvents = new PendingRecords(
+            Math.Min(MaxPendingEvents, 4096),
+            typeof(OnAnalyticsAdStart),
+            typeof(OnAnalyticsAdComplete),
+            typeof(OnAnalyticsAdClick),
+            typeof(OnAnalyticsAdImpression),
+            typeof(OnAnalyticsMatchStart),
+            typeof(OnAnalyticsMatchComplete),
+            typeof(OnAnalyticsCustomEvent),
+            typeof(OnAnalyticsTimedEvent));
     }
 
     public int MaxPendingEvents { get; }
@@ -36,7 +45,7 @@ public abstract class AnalyticsProvider : IPendAnalyticsEvents
 
     public virtual bool CanSendPendingEvents => !PendEvent;
 
-    public List<IAnalyticsEvent> PendingEvents { get; }
+    public PendingRecords PendingEvents { get; }
 
     /// <summary>Stopped for good (consent withdrawn): records are neither sent nor queued.</summary>
     public bool Stopped { get; private set; }
@@ -159,6 +168,13 @@ public abstract class AnalyticsProvider : IPendAnalyticsEvents
         }
 
         return queued.Length;
+    }
+
+    /// <summary>Sends the queued records in arrival order and empties the queue; the count sent.</summary>
+    protected int SendQueue(PendingRecords queue)
+    {
+        ArgumentNullException.ThrowIfNull(queue);
+        return queue.Drain(SendQueued);
     }
 
     /// <summary>Sends one queued record; the base sends it as any other.</summary>
