@@ -14,7 +14,7 @@ public sealed partial class ZKGameManager
     private int lastToolPurchaseFrame = -1;
 
     // A purchase's draw list and its ownership check, made once (the check again only for another inventory).
-    private readonly List<KeyValuePair<ToolSlot, string>> lockedScratch = new();
+    private readonly List<KeyValuePair<ToolSlot, string>> lockedScratch = new(32);
     private Inventory? ownsToolOf;
     private Func<string, bool>? ownsTool;
 

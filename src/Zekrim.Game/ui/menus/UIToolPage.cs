@@ -53,7 +53,10 @@ public sealed class UIToolPage : Behaviour
     // Whether the player owns a tool, asked of whichever game manager runs: made once.
     private static readonly Func<string, bool> ownsTool = static id => ZKGameManager.instance?.inventory.HasTool(id) == true;
 
-    private readonly List<KeyValuePair<ToolSlot, string>> lockedScratch = new();
+    // Room for a set's slots from the start: a page filled in play grows no list.
+    private const int ListRoom = 32;
+
+    private readonly List<KeyValuePair<ToolSlot, string>> lockedScratch = new(ListRoom);
     private readonly TextBuffer priceLine = new();
     private readonly TextBuffer indicatorLine = new();
     private int tryChoice;
@@ -62,7 +65,7 @@ public sealed class UIToolPage : Behaviour
 
     public UIToolPage() => moneyChanged = Refresh;
 
-    public List<ToolSlot> lockedSlots { get; } = new();
+    public List<ToolSlot> lockedSlots { get; } = new(ListRoom);
 
     public ToolSet? toolSet { get; private set; }
 
