@@ -34,7 +34,9 @@ public sealed class BoostUIOverlay : Behaviour
     public List<Rotator> rotators = new();
 
     private readonly List<Action> rotatorHides = new();
+    [NonCloned]
     private Action? hideDark;
+    [NonCloned]
     private Action? settle;
 
     private readonly Action activate;

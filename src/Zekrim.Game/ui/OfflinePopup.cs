@@ -60,7 +60,9 @@ public sealed class OfflinePopup : Behaviour, IScreen
     private readonly Action onAdClosed;
     private readonly ButtonBounce bounce = new();
     private bool listeningForAd;
+    [NonCloned]
     private Action? deactivate;
+    [NonCloned]
     private AdLoadAsks? adAsks;
 
     // Counts the showings, so an advertisement load answered after the popup closed changes nothing.

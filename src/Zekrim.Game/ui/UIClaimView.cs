@@ -82,12 +82,15 @@ public sealed partial class UIClaimView : Behaviour, IScreen
     private string boostLabel = string.Empty;
 
     // The ads manager's answers, made once per view; the claim each is for is kept beside it.
+    [NonCloned]
     private AdLoadAsks? asks;
 
     // The title as shown, for the log line of the opened popup, and the value's text.
     private readonly TextBuffer shownTitle = new(64);
     private readonly TextBuffer shownValue = new();
+    [NonCloned]
     private Action<bool>? rewardedShown;
+    [NonCloned]
     private Action? interstitialEnded;
     private int showClaim;
 

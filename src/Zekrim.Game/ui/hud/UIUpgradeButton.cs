@@ -44,7 +44,9 @@ public sealed class UIUpgradeButton : Behaviour
     private Sequence? bounce;
     private Func<float>? progressSource;
     private int setVersion;
+    [NonCloned]
     private AdLoadAsks? adAsks;
+    [NonCloned]
     private char[] upperTitle = new char[32];
 
     /// <summary>The button can be pressed (shows its on look).</summary>

@@ -48,6 +48,7 @@ public sealed class UICollectionsView : Behaviour, IScreen
     private readonly Action refreshOnChange;
     private Tween? opening;
     private bool closing;
+    [NonCloned]
     private Action? closeInstantly;
 
     public UICollectionsView() => refreshOnChange = RefreshIfShowingCollections;

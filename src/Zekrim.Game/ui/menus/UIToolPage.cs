@@ -61,6 +61,7 @@ public sealed class UIToolPage : Behaviour
     private readonly TextBuffer indicatorLine = new();
     private int tryChoice;
     private string tryPlacement = string.Empty;
+    [NonCloned]
     private Action<bool>? tryEnded;
 
     public UIToolPage() => moneyChanged = Refresh;

@@ -37,6 +37,7 @@ public sealed class UIToolSelection : Behaviour, IScreen
     private TimeHandle? pause;
     private Action<int>? turned;
     private bool closing;
+    [NonCloned]
     private Action? shrunk;
 
     /// <summary>The pages of the sets, in order, while the menu is open.</summary>
