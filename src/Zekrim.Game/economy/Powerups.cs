@@ -35,7 +35,7 @@ public sealed partial class Powerups : IPowerups
     private string adPowerupId = string.Empty;
     private bool adIgnoreTime;
     private Action<bool>? adEnded;
-    private readonly Dictionary<PowerupData, StartedBanner> startedBanners = new();
+    private readonly Dictionary<PowerupData, StartedBanner> startedBanners = new(ReferenceEqualityComparer.Instance);
     private PowerupData? toolTrialPowerupCache;
 
     // "powerupChangeFrequency" as the settings last gave it, kept so the timer's runs read no settings.

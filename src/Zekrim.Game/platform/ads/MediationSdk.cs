@@ -24,9 +24,12 @@ public sealed class MediationSdk
     // already seen build nothing.
     private readonly Dictionary<string, UnitLoad> interstitialLoads = new();
     private readonly Dictionary<string, UnitLoad> rewardedLoads = new();
-    private readonly Dictionary<(string unit, bool rewarded), Listener> listeners = new();
+    private readonly Dictionary<string, Listener> interstitialListeners = new();
+    private readonly Dictionary<string, Listener> rewardedListeners = new();
     private readonly List<AdShowRequest> requests = new();
-    private readonly Dictionary<(string network, string unit), MediationImpression> impressions = new();
+
+    // Unit id -> network -> its impression record (string keys: the first impression in play sets up no comparer).
+    private readonly Dictionary<string, Dictionary<string, MediationImpression>> impressions = new();
 
     public MediationSdk(AdFill fill, Func<IAdDisplay?> display)
     {
@@ -222,10 +225,11 @@ public sealed class MediationSdk
             return false;
         }
 
-        if (!listeners.TryGetValue((unitId, rewarded), out var listener))
+        var listeners = rewarded ? rewardedListeners : interstitialListeners;
+        if (!listeners.TryGetValue(unitId, out var listener))
         {
             listener = new Listener(this, unitId, rewarded);
-            listeners[(unitId, rewarded)] = listener;
+            listeners[unitId] = listener;
         }
 
         listener.network = network;
@@ -265,10 +269,16 @@ public sealed class MediationSdk
             }
         }
 
-        if (!impressions.TryGetValue((network, unitId), out var impression) || impression.revenue != revenue)
+        if (!impressions.TryGetValue(unitId, out var ofUnit))
+        {
+            ofUnit = new Dictionary<string, MediationImpression>();
+            impressions[unitId] = ofUnit;
+        }
+
+        if (!ofUnit.TryGetValue(network, out var impression) || impression.revenue != revenue)
         {
             impression = new MediationImpression(revenue, "USD", "estimated", network, network + "_" + unitId[..Math.Min(8, unitId.Length)], unitId);
-            impressions[(network, unitId)] = impression;
+            ofUnit[network] = impression;
         }
 
         ImpressionTracked?.Invoke(impression);

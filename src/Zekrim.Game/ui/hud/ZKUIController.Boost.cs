@@ -43,7 +43,7 @@ public sealed partial class ZKUIController
     private Action? hideBoostBubble;
     private Action? boostEndedBanner;
     private readonly TextBuffer boostValueText = new();
-    private readonly System.Collections.Generic.Dictionary<PowerupData, string> powerupTitles = new();
+    private readonly System.Collections.Generic.Dictionary<PowerupData, string> powerupTitles = new(System.Collections.Generic.ReferenceEqualityComparer.Instance);
 
     /// <summary>The countdown's last-seconds pulse is running.</summary>
     public bool boostPulseRunning => timeBouncing && pulse is { IsActive: true };
