@@ -15,6 +15,7 @@ public sealed class AdEventInterpreter : IAdEventInterpreter
 
     private readonly IEventManager eventManager;
     private readonly ISaveSystem saveSystem;
+    private readonly Dictionary<string, string> impressionNames = new();
 
     // Kept for the analytics that may want the session; nothing here reads it.
     private readonly ISessionTracker? sessionTracker;
@@ -65,19 +66,19 @@ public sealed class AdEventInterpreter : IAdEventInterpreter
             case Kind.Start:
                 AdsStartedSession++;
                 AdsStartedLifeTime++;
-                eventManager.Send(new OnAnalyticsAdStart(screen, AdsStartedSession, AdsStartedLifeTime, Data(screen, AdsStartedSession, AdsStartedLifeTime)));
+                eventManager.Send(new OnAnalyticsAdStart(screen, AdsStartedSession, AdsStartedLifeTime));
                 saveSystem.SetValue(StartedKey, AdsStartedLifeTime);
                 break;
             case Kind.Complete:
                 AdsCompletedSession++;
                 AdsCompletedLifeTime++;
-                eventManager.Send(new OnAnalyticsAdComplete(screen, AdsCompletedSession, AdsCompletedLifeTime, Data(screen, AdsCompletedSession, AdsCompletedLifeTime)));
+                eventManager.Send(new OnAnalyticsAdComplete(screen, AdsCompletedSession, AdsCompletedLifeTime));
                 saveSystem.SetValue(CompletedKey, AdsCompletedLifeTime);
                 break;
             case Kind.Click:
                 AdsClickedSession++;
                 AdsClickedLifeTime++;
-                eventManager.Send(new OnAnalyticsAdClick(screen, AdsClickedSession, AdsClickedLifeTime, Data(screen, AdsClickedSession, AdsClickedLifeTime)));
+                eventManager.Send(new OnAnalyticsAdClick(screen, AdsClickedSession, AdsClickedLifeTime));
                 saveSystem.SetValue(ClickedKey, AdsClickedLifeTime);
                 break;
             case Kind.None:
@@ -87,22 +88,13 @@ public sealed class AdEventInterpreter : IAdEventInterpreter
 
     public void SendImpressionEvent(ImpressionData impressionData)
     {
-        var data = new Dictionary<string, object>
-        {
-            ["floor_revenue"] = impressionData.PublisherRevenue,
-            ["currency"] = impressionData.Currency,
-            ["adunit_name"] = impressionData.AdUnitName,
-            ["network_placement_id"] = impressionData.NetworkPlacementId,
-            ["precision"] = impressionData.Precision,
-        };
         eventManager.Send(new OnAnalyticsAdImpression(
             impressionData.PublisherRevenue,
             impressionData.Currency,
             impressionData.Precision,
             impressionData.NetworkPlacementId,
             impressionData.AdUnitName,
-            impressionData.NetworkName + "_ads",
-            data));
+            ImpressionEventName(impressionData.NetworkName)));
     }
 
     private static string ScreenName(AdType type) => type switch
@@ -122,10 +114,15 @@ public sealed class AdEventInterpreter : IAdEventInterpreter
         _ => Kind.None,
     };
 
-    private static Dictionary<string, object> Data(string screen, int session, int lifetime) => new()
+    // "<network>_ads", made once per network.
+    private string ImpressionEventName(string network)
     {
-        ["screen"] = screen,
-        ["ads_session"] = session,
-        ["ads_lifetime"] = lifetime,
-    };
+        if (!impressionNames.TryGetValue(network, out var name))
+        {
+            name = network + "_ads";
+            impressionNames[network] = name;
+        }
+
+        return name;
+    }
 }

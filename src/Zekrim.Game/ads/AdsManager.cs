@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Quorvan.Events;
 using Zekrim.Engine.Diagnostics;
 
@@ -29,8 +30,21 @@ public sealed class AdsManager : IRewardAds, IBannerAds
     private readonly OnInterstitialLoadResult interstitialLoaded;
     private readonly OnRewardedAdLoadResult rewardedLoaded;
 
-    private OnInterstitialLoadResult? pendingInterstitialLoads;
-    private OnRewardedAdLoadResult? pendingRewardedLoads;
+    private readonly OnRewardedAdResult rewardedShowEnded;
+    private readonly OnInterstitialEnd interstitialShowEnded;
+
+    // Who waits for the next load answer, in the order they asked: the ads manager's own delegate types and
+    // the popups' Action<bool>, so neither is wrapped in a new delegate per ask. Lists, not delegate sums,
+    // so an ask adds nothing to the heap once the lists have room.
+    private readonly List<Delegate> pendingInterstitialLoads = new(4);
+    private readonly List<Delegate> pendingRewardedLoads = new(4);
+    private readonly Stack<List<Delegate>> spareAnswerLists = new();
+
+    // The one rewarded ad or interstitial under way hears its end through the cached delegates above; the
+    // provider shows one at a time.
+    private OnRewardedAdResult? rewardedShowCallback;
+    private Action<bool>? rewardedShowPlain;
+    private Action? interstitialShowPlain;
 
     public AdsManager(IEventManager eventManager, ISaveSystem saveSystem, IAdsProvider? adsProvider, IAdEventInterpreter adEventInterpreter, bool enableDebug, IInterstitialController? interstitialController)
     {
@@ -46,6 +60,8 @@ public sealed class AdsManager : IRewardAds, IBannerAds
         showBannerRoutine = () => adsProvider?.ShowBanner();
         interstitialLoaded = OnInterstitialLoaded;
         rewardedLoaded = OnRewardedLoaded;
+        rewardedShowEnded = OnRewardedShowEnded;
+        interstitialShowEnded = OnInterstitialShowEnded;
         eventManager.Connect(onUserId);
     }
 
@@ -89,11 +105,13 @@ public sealed class AdsManager : IRewardAds, IBannerAds
         interstitialController?.Init();
     }
 
-    public void LoadInterstitialAd(OnInterstitialLoadResult? callback)
+    public void LoadInterstitialAd(OnInterstitialLoadResult? callback) => LoadInterstitial(callback);
+
+    private void LoadInterstitial(Delegate? callback)
     {
         if (callback != null)
         {
-            pendingInterstitialLoads += callback;
+            pendingInterstitialLoads.Add(callback);
         }
 
         if (adsProvider == null)
@@ -111,11 +129,13 @@ public sealed class AdsManager : IRewardAds, IBannerAds
         LoadInterstitialFromProvider();
     }
 
-    public void LoadRewardedAd(OnRewardedAdLoadResult? callback)
+    public void LoadRewardedAd(OnRewardedAdLoadResult? callback) => LoadRewarded(callback);
+
+    private void LoadRewarded(Delegate? callback)
     {
         if (callback != null)
         {
-            pendingRewardedLoads += callback;
+            pendingRewardedLoads.Add(callback);
         }
 
         if (adsProvider == null)
@@ -138,25 +158,33 @@ public sealed class AdsManager : IRewardAds, IBannerAds
     /// <summary>Shows an interstitial if one is loaded and pacing allows; otherwise <paramref name="callback"/> runs at once.</summary>
     public void ShowInterstitialdAd(string? placement, OnInterstitialEnd? callback, string placementId)
     {
-        if (adsProvider != null && IsInterstitialAvailable)
+        if (!ShowInterstitialFromProvider(placement, callback, placementId))
         {
-            if (interstitialController == null)
-            {
-                interstitialsShown++;
-                adsProvider.ShowInterstitial(placement, callback);
-                return;
-            }
+            callback?.Invoke();
+        }
+    }
 
-            if (interstitialController.ShouldShowInterstitial())
-            {
-                interstitialController.ResetInterstitialTimer(placementId);
-                interstitialsShown++;
-                adsProvider.ShowInterstitial(placement, callback);
-                return;
-            }
+    // True when the provider shows one (and will call back); false when pacing or availability say no.
+    private bool ShowInterstitialFromProvider(string? placement, OnInterstitialEnd? callback, string placementId)
+    {
+        if (adsProvider == null || !IsInterstitialAvailable)
+        {
+            return false;
         }
 
-        callback?.Invoke();
+        if (interstitialController != null)
+        {
+            if (!interstitialController.ShouldShowInterstitial())
+            {
+                return false;
+            }
+
+            interstitialController.ResetInterstitialTimer(placementId);
+        }
+
+        interstitialsShown++;
+        adsProvider.ShowInterstitial(placement, callback);
+        return true;
     }
 
     public void ShowRewardedAd(OnRewardedAdResult? callback, string placementId) => ShowRewardedAd(null, callback, placementId);
@@ -164,23 +192,26 @@ public sealed class AdsManager : IRewardAds, IBannerAds
     /// <summary>Shows the loaded rewarded ad; without one <paramref name="callback"/> hears an unrewarded result at once.</summary>
     public void ShowRewardedAd(string? placement, OnRewardedAdResult? callback, string placementId)
     {
-        if (adsProvider != null && IsRewardedAdAvailable)
+        if (!ShowRewardedFromProvider(placement, callback, null, placementId))
         {
-            interstitialController?.ResetInterstitialTimer(placementId);
-            rewardedShown++;
-            adsProvider.ShowRewardedAd(placement, result =>
-            {
-                if (result.WasRewarded)
-                {
-                    rewardsGranted++;
-                }
+            callback?.Invoke(RewardedAdResultData.NotRewarded);
+        }
+    }
 
-                callback?.Invoke(result);
-            });
-            return;
+    // The callbacks are in place before the provider is asked: it may answer at once.
+    private bool ShowRewardedFromProvider(string? placement, OnRewardedAdResult? callback, Action<bool>? plain, string placementId)
+    {
+        if (adsProvider == null || !IsRewardedAdAvailable)
+        {
+            return false;
         }
 
-        callback?.Invoke(new RewardedAdResultData(false));
+        interstitialController?.ResetInterstitialTimer(placementId);
+        rewardedShown++;
+        rewardedShowCallback = callback;
+        rewardedShowPlain = plain;
+        adsProvider.ShowRewardedAd(placement, rewardedShowEnded);
+        return true;
     }
 
     public void ShowBanner()
@@ -234,13 +265,50 @@ public sealed class AdsManager : IRewardAds, IBannerAds
         }
     }
 
-    void IRewardAds.LoadRewardedAd(Action<bool>? callback) => LoadRewardedAd(callback == null ? null : ok => callback(ok));
+    void IRewardAds.LoadRewardedAd(Action<bool>? callback) => LoadRewarded(callback);
 
-    void IRewardAds.LoadInterstitialAd(Action<bool>? callback) => LoadInterstitialAd(callback == null ? null : ok => callback(ok));
+    void IRewardAds.LoadInterstitialAd(Action<bool>? callback) => LoadInterstitial(callback);
 
-    void IRewardAds.ShowRewardedAd(Action<bool> callback, string placementId) => ShowRewardedAd(result => callback(result.WasRewarded), placementId);
+    void IRewardAds.ShowRewardedAd(Action<bool> callback, string placementId)
+    {
+        if (!ShowRewardedFromProvider(null, null, callback, placementId))
+        {
+            callback(false);
+        }
+    }
 
-    void IRewardAds.ShowInterstitialAd(Action callback, string placementId) => ShowInterstitialdAd(() => callback(), placementId);
+    void IRewardAds.ShowInterstitialAd(Action callback, string placementId)
+    {
+        var earlier = interstitialShowPlain;
+        interstitialShowPlain = callback;
+        if (!ShowInterstitialFromProvider(null, interstitialShowEnded, placementId))
+        {
+            interstitialShowPlain = earlier;
+            callback();
+        }
+    }
+
+    private void OnRewardedShowEnded(RewardedAdResultData result)
+    {
+        if (result.WasRewarded)
+        {
+            rewardsGranted++;
+        }
+
+        var typed = rewardedShowCallback;
+        var plain = rewardedShowPlain;
+        rewardedShowCallback = null;
+        rewardedShowPlain = null;
+        typed?.Invoke(result);
+        plain?.Invoke(result.WasRewarded);
+    }
+
+    private void OnInterstitialShowEnded()
+    {
+        var plain = interstitialShowPlain;
+        interstitialShowPlain = null;
+        plain?.Invoke();
+    }
 
     private void OnCustomUserIdGenerated(OnCustomUserIdGenerated data) => Start(data.UserId);
 
@@ -277,17 +345,43 @@ public sealed class AdsManager : IRewardAds, IBannerAds
     }
 
     // The pending callbacks are taken before they run, so one that asks for another load starts a fresh list.
-    private void OnInterstitialLoaded(bool success)
-    {
-        var callbacks = pendingInterstitialLoads;
-        pendingInterstitialLoads = null;
-        callbacks?.Invoke(success);
-    }
+    private void OnInterstitialLoaded(bool success) => Answer(pendingInterstitialLoads, success);
 
-    private void OnRewardedLoaded(bool success)
+    private void OnRewardedLoaded(bool success) => Answer(pendingRewardedLoads, success);
+
+    private void Answer(List<Delegate> pending, bool success)
     {
-        var callbacks = pendingRewardedLoads;
-        pendingRewardedLoads = null;
-        callbacks?.Invoke(success);
+        if (pending.Count == 0)
+        {
+            return;
+        }
+
+        // A nested answer (a callback whose new load is answered at once) takes another spare list.
+        var running = spareAnswerLists.Count > 0 ? spareAnswerLists.Pop() : new List<Delegate>(4);
+        running.AddRange(pending);
+        pending.Clear();
+        try
+        {
+            foreach (var callback in running)
+            {
+                switch (callback)
+                {
+                    case Action<bool> plain:
+                        plain(success);
+                        break;
+                    case OnRewardedAdLoadResult rewarded:
+                        rewarded(success);
+                        break;
+                    case OnInterstitialLoadResult interstitial:
+                        interstitial(success);
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            running.Clear();
+            spareAnswerLists.Push(running);
+        }
     }
 }

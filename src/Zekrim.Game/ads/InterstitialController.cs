@@ -50,7 +50,7 @@ public sealed class InterstitialController : Behaviour, IInterstitialController
     public void ResetInterstitialTimer(string placementId)
     {
         var placement = adConfig.GetAdPlacement(placementId);
-        Log.Info(Tag, "Reset interstitial timer: " + placement.placementId + " : " + placement.cooldown.ToString(CultureInfo.InvariantCulture));
+        Log.Info(Tag, $"Reset interstitial timer: {placement.placementId} : {placement.cooldown}");
         interstitialIntervalTimer = 0f;
         nextAdTime = placement.cooldown;
     }
@@ -69,7 +69,7 @@ public sealed class InterstitialController : Behaviour, IInterstitialController
             return true;
         }
 
-        Log.Info(Tag, "SKIP INTERSTITIAL: TIMER NOT COMPLETED! (" + interstitialIntervalTimer.ToString(CultureInfo.InvariantCulture) + " : " + nextAdTime.ToString(CultureInfo.InvariantCulture));
+        Log.Info(Tag, $"SKIP INTERSTITIAL: TIMER NOT COMPLETED! ({interstitialIntervalTimer} : {nextAdTime}");
         return false;
     }
 

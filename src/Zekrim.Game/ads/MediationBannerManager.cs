@@ -27,7 +27,7 @@ public sealed class MediationBannerManager
         {
             if (Mine(unit, AdEventType.BANNER_AD_LOAD_FAILED) && enableDebug)
             {
-                Log.Info(Tag, "Banner failed to load: " + error);
+                Log.Info(Tag, $"Banner failed to load: {error}");
             }
         };
         sdk.BannerClicked += unit => Mine(unit, AdEventType.BANNER_AD_CLICKED);

@@ -101,6 +101,8 @@ public sealed class MediationIntegration : IAdsProvider
         interstitialManager.ShowInterstitial(callback);
     }
 
+    private readonly Dictionary<MediationImpression, ImpressionData> translated = new(ReferenceEqualityComparer.Instance);
+
     public void LoadRewardedAd(OnRewardedAdLoadResult callback)
     {
         if (rewardedManager == null)
@@ -116,7 +118,7 @@ public sealed class MediationIntegration : IAdsProvider
     {
         if (rewardedManager == null)
         {
-            callback?.Invoke(new RewardedAdResultData(false));
+            callback?.Invoke(RewardedAdResultData.NotRewarded);
             return;
         }
 
@@ -157,6 +159,15 @@ public sealed class MediationIntegration : IAdsProvider
         InitializationCallbacks?.Invoke();
     }
 
-    private void OnImpression(MediationImpression impression) =>
-        onAdImpression?.Invoke(new ImpressionData(impression.revenue ?? 0.0, impression.currency, impression.precision, impression.networkName, impression.networkPlacement, impression.adUnitId));
+    // The SDK hands out one record per network and unit; each is translated once.
+    private void OnImpression(MediationImpression impression)
+    {
+        if (!translated.TryGetValue(impression, out var data))
+        {
+            data = new ImpressionData(impression.revenue ?? 0.0, impression.currency, impression.precision, impression.networkName, impression.networkPlacement, impression.adUnitId);
+            translated[impression] = data;
+        }
+
+        onAdImpression?.Invoke(data);
+    }
 }

@@ -57,7 +57,7 @@ public sealed class MediationInterstitialManager
         Report(AdEventType.INTERSTITIAL_AD_LOAD_FAILED);
         if (enableDebug)
         {
-            Log.Info(Tag, "Interstitial failed to load: " + error);
+            Log.Info(Tag, $"Interstitial failed to load: {error}");
         }
 
         IsInterstitialReady = false;
@@ -75,7 +75,7 @@ public sealed class MediationInterstitialManager
     {
         if (enableDebug)
         {
-            Log.Info(Tag, "Interstitial failed to show: " + error);
+            Log.Info(Tag, $"Interstitial failed to show: {error}");
         }
 
         Take(ref pendingEnd)?.Invoke();

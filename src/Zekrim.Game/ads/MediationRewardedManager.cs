@@ -76,7 +76,7 @@ public sealed class MediationRewardedManager
         Report(AdEventType.REWARDED_AD_FAILED);
         if (enableDebug)
         {
-            Log.Info(Tag, "Rewarded ad " + (load ? "failed to load: " : "failed to show: ") + error);
+            Log.Info(Tag, $"Rewarded ad {(load ? "failed to load: " : "failed to show: ")}{error}");
         }
 
         rewardedAvailable = false;
@@ -96,7 +96,7 @@ public sealed class MediationRewardedManager
         Report(AdEventType.REWARDED_AD_REWARDED);
         var result = pendingResult;
         pendingResult = null;
-        result?.Invoke(new RewardedAdResultData(true));
+        result?.Invoke(RewardedAdResultData.Rewarded);
     }
 
     private void OnClosed()
@@ -109,7 +109,7 @@ public sealed class MediationRewardedManager
     {
         var result = pendingResult;
         pendingResult = null;
-        result?.Invoke(new RewardedAdResultData(false));
+        result?.Invoke(RewardedAdResultData.NotRewarded);
     }
 
     private void Report(AdEventType type) => onAdEvent(new AdInfo(AdType.RewardedAd, type));

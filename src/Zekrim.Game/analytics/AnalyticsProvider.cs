@@ -25,6 +25,18 @@ public abstract class AnalyticsProvider : IPendAnalyticsEvents
         this.sessionTracker = sessionTracker ?? throw new ArgumentNullException(nameof(sessionTracker));
         this.enableDebug = enableDebug;
         MaxPendingEvents = Math.Max(0, maxPendingEvents);
+
+        // The queue's room is taken at once, for every kind the bus brings: a record queued in play allocates nothing.
+        PendingEvents = new PendingRecords(
+            Math.Min(MaxPendingEvents, 4096),
+            typeof(OnAnalyticsAdStart),
+            typeof(OnAnalyticsAdComplete),
+            typeof(OnAnalyticsAdClick),
+            typeof(OnAnalyticsAdImpression),
+            typeof(OnAnalyticsMatchStart),
+            typeof(OnAnalyticsMatchComplete),
+            typeof(OnAnalyticsCustomEvent),
+            typeof(OnAnalyticsTimedEvent));
     }
 
     public int MaxPendingEvents { get; }
@@ -33,7 +45,7 @@ public abstract class AnalyticsProvider : IPendAnalyticsEvents
 
     public virtual bool CanSendPendingEvents => !PendEvent;
 
-    public List<IAnalyticsEvent> PendingEvents { get; } = new();
+    public PendingRecords PendingEvents { get; }
 
     /// <summary>Stopped for good (consent withdrawn): records are neither sent nor queued.</summary>
     public bool Stopped { get; private set; }
@@ -63,40 +75,24 @@ public abstract class AnalyticsProvider : IPendAnalyticsEvents
     public virtual void SendEvent(IAnalyticsEvent data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (Stopped)
-        {
-            return;
-        }
-
-        if (PendEvent)
-        {
-            if (PendingEvents.Count < MaxPendingEvents)
-            {
-                PendingEvents.Add(data);
-            }
-
-            return;
-        }
-
-        LogString("Sending " + data.EventName);
-        Deliver(data);
+        Send(data);
     }
 
-    public virtual void OnAnalyticsAdStart(OnAnalyticsAdStart data) => SendEvent(data);
+    public virtual void OnAnalyticsAdStart(OnAnalyticsAdStart data) => Send(data);
 
-    public virtual void OnAnalyticsAdComplete(OnAnalyticsAdComplete data) => SendEvent(data);
+    public virtual void OnAnalyticsAdComplete(OnAnalyticsAdComplete data) => Send(data);
 
-    public virtual void OnAnalyticsAdClick(OnAnalyticsAdClick data) => SendEvent(data);
+    public virtual void OnAnalyticsAdClick(OnAnalyticsAdClick data) => Send(data);
 
-    public virtual void OnAnalyticsAdImpression(OnAnalyticsAdImpression data) => SendEvent(data);
+    public virtual void OnAnalyticsAdImpression(OnAnalyticsAdImpression data) => Send(data);
 
-    public virtual void OnAnalyticsMatchStart(OnAnalyticsMatchStart data) => SendEvent(data);
+    public virtual void OnAnalyticsMatchStart(OnAnalyticsMatchStart data) => Send(data);
 
-    public virtual void OnAnalyticsMatchComplete(OnAnalyticsMatchComplete data) => SendEvent(data);
+    public virtual void OnAnalyticsMatchComplete(OnAnalyticsMatchComplete data) => Send(data);
 
-    public virtual void OnAnalyticsCustomEvent(OnAnalyticsCustomEvent data) => SendEvent(data);
+    public virtual void OnAnalyticsCustomEvent(OnAnalyticsCustomEvent data) => Send(data);
 
-    public virtual void OnAnalyticsTimedEvent(OnAnalyticsTimedEvent data) => SendEvent(data);
+    public virtual void OnAnalyticsTimedEvent(OnAnalyticsTimedEvent data) => Send(data);
 
     public virtual void SendPendingEvents()
     {
@@ -127,6 +123,36 @@ public abstract class AnalyticsProvider : IPendAnalyticsEvents
         }
     }
 
+    /// <summary>
+    /// <see cref="SendEvent"/> for a record as the bus hands it over: it is boxed only where it is kept (the
+    /// queue) or handed on, so a stopped provider or a full queue costs the game's frames nothing.
+    /// </summary>
+    protected void Send<T>(T data)
+        where T : IAnalyticsEvent
+    {
+        if (Stopped)
+        {
+            return;
+        }
+
+        if (PendEvent)
+        {
+            if (PendingEvents.Count < MaxPendingEvents)
+            {
+                PendingEvents.Add(data);
+            }
+
+            return;
+        }
+
+        if (enableDebug)
+        {
+            LogString($"Sending {data.EventName}");
+        }
+
+        Deliver(data);
+    }
+
     /// <summary>Hands one record to the service (the provider has started).</summary>
     protected abstract void Deliver(IAnalyticsEvent data);
 
@@ -142,6 +168,13 @@ public abstract class AnalyticsProvider : IPendAnalyticsEvents
         }
 
         return queued.Length;
+    }
+
+    /// <summary>Sends the queued records in arrival order and empties the queue; the count sent.</summary>
+    protected int SendQueue(PendingRecords queue)
+    {
+        ArgumentNullException.ThrowIfNull(queue);
+        return queue.Drain(SendQueued);
     }
 
     /// <summary>Sends one queued record; the base sends it as any other.</summary>

@@ -25,6 +25,7 @@ public sealed class GameEventsAnalyticsProvider : AnalyticsProvider, ICustomUser
     {
         this.service = service ?? throw new ArgumentNullException(nameof(service));
         this.appVersion = appVersion ?? string.Empty;
+        PendingTimedEvents = new List<OnAnalyticsTimedEvent>(Math.Min(MaxPendingEvents, 4096));
     }
 
     public override bool PendEvent => !started;
@@ -32,7 +33,7 @@ public sealed class GameEventsAnalyticsProvider : AnalyticsProvider, ICustomUser
     public CustomUserIdType CustomUserIdType { get; private set; } = CustomUserIdType.DeviceUniqueIdentifier;
 
     /// <summary>Timed records that arrived before the start.</summary>
-    public List<OnAnalyticsTimedEvent> PendingTimedEvents { get; } = new();
+    public List<OnAnalyticsTimedEvent> PendingTimedEvents { get; }
 
     protected override AnalyticsSink ServiceSink => service.Sink;
 

@@ -1,6 +1,3 @@
-using System.Collections.Generic;
-using Quorvan.Events;
-
 namespace Quorvan.Analytics;
 
 /// <summary>A provider that queues what arrives before it may send, up to a limit, and sends the queue when it starts.</summary>
@@ -13,7 +10,7 @@ public interface IPendAnalyticsEvents
 
     bool CanSendPendingEvents { get; }
 
-    List<IAnalyticsEvent> PendingEvents { get; }
+    PendingRecords PendingEvents { get; }
 
     void SendPendingEvents();
 }

@@ -159,7 +159,7 @@ public sealed partial class TreasureInstance
 
         // The level is written at once, so the cleared cover stays cleared.
         LevelManager.existingInstance?.SaveLevel(levelIndex);
-        Zekrim.Engine.Diagnostics.Log.Info("TreasureInstance", "Found the treasure \"" + treasureDataId + "\" in level " + levelIndex + ".");
+        Zekrim.Engine.Diagnostics.Log.Info("TreasureInstance", $"Found the treasure \"{treasureDataId}\" in level {levelIndex}.");
         EventManager.SendEnum(SimpleEvent.TREASURE_FOUND);
     }
 }

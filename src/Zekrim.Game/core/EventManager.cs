@@ -24,7 +24,7 @@ public sealed class EventManager : IEventManager
         var holder = EventTypeHandler<T>.Current;
         if (holder.Handlers != null)
         {
-            foreach (var existing in holder.Handlers.GetInvocationList())
+            foreach (var existing in Delegate.EnumerateInvocationList(holder.Handlers))
             {
                 if (existing.Equals(handler))
                 {
@@ -70,7 +70,7 @@ public sealed class EventManager : IEventManager
             return;
         }
 
-        foreach (var existing in list.GetInvocationList())
+        foreach (var existing in Delegate.EnumerateInvocationList(list))
         {
             if (existing.Equals(handler))
             {
@@ -123,9 +123,11 @@ public sealed class EventManager : IEventManager
         }
     }
 
-    private static bool Contains(Delegate list, Delegate handler)
+    // Walks the targets without copying them out (connecting and disconnecting happen in play).
+    private static bool Contains<TDelegate>(TDelegate list, Delegate handler)
+        where TDelegate : Delegate
     {
-        foreach (var existing in list.GetInvocationList())
+        foreach (var existing in Delegate.EnumerateInvocationList(list))
         {
             if (existing.Equals(handler))
             {

@@ -144,23 +144,30 @@ public static class ExtensionMethods
     /// <summary>1st, 2nd, 3rd, 4th, 11th, 12th, 13th, 21st, 112th.</summary>
     public static string FormatOrdinal(this int n)
     {
-        string suffix;
-        if (n / 10 % 10 == 1)
+        Span<char> shown = stackalloc char[16];
+        n.TryFormatOrdinal(shown, out var written);
+        return new string(shown[..written]);
+    }
+
+    /// <summary>Writes <see cref="FormatOrdinal"/>'s text into <paramref name="destination"/>; false when it does not fit.</summary>
+    public static bool TryFormatOrdinal(this int n, Span<char> destination, out int written)
+    {
+        var suffix = n / 10 % 10 == 1 ? "th" : (n % 10) switch
         {
-            suffix = "th";
-        }
-        else
+            3 => "rd",
+            2 => "nd",
+            1 => "st",
+            _ => "th",
+        };
+        if (!n.TryFormat(destination, out written, default, CultureInfo.InvariantCulture) || written + 2 > destination.Length)
         {
-            suffix = (n % 10) switch
-            {
-                3 => "rd",
-                2 => "nd",
-                1 => "st",
-                _ => "th",
-            };
+            written = 0;
+            return false;
         }
 
-        return n.ToString(CultureInfo.InvariantCulture) + suffix;
+        suffix.AsSpan().CopyTo(destination[written..]);
+        written += 2;
+        return true;
     }
 
     /// <summary>The value under <paramref name="key"/>, or the type's default when the key is absent.</summary>

@@ -52,7 +52,7 @@ public sealed partial class Powerups
         var manager = ZKGameManager.instance!;
         if (manager.powerupActive)
         {
-            Log.Info(Tag, "Resuming " + manager.activePowerup!.id + " with " + manager.powerupTimeLeft.ToString("F1", CultureInfo.InvariantCulture) + " s left");
+            Log.Info(Tag, $"Resuming {manager.activePowerup!.id} with {manager.powerupTimeLeft:F1} s left");
             StartTimed(manager, manager.activePowerup!, ignoreTime: true, resumed: true);
         }
     }
@@ -105,9 +105,7 @@ public sealed partial class Powerups
 
         if (manager.isGameReady)
         {
-            var title = Localization.Text("ID_POWERUP_" + powerup.name.ToUpperInvariant(), powerup.name);
-            var text = " " + Localization.Text("ID_BANNER_BOOST_STARTED", "BOOST STARTED") + "\n{0} X{1}! ";
-            EventManager.Send(new OnBannerRequest(string.Format(CultureInfo.InvariantCulture, text, title, (int)powerup.multiplier), BannerSeconds));
+            EventManager.Send(new OnBannerRequest(StartedBannerText(powerup), BannerSeconds));
         }
 
         if (manager.powerupTimeLeft <= 0f)
@@ -118,6 +116,39 @@ public sealed partial class Powerups
         manager.IncrementStat(PowerupsUsedStat, 1);
         EventManager.SendEnum(used ? SimpleEvent.POWERUP_USED : SimpleEvent.POWERUP_START);
         EventManager.SendEnum(SimpleEvent.POWERUP_STATE_CHANGED);
+    }
+
+    // The "boost started" banner of a boost: built again only when its words (the language) or its multiplier
+    // change, so a boost started in play builds no text.
+    private string StartedBannerText(PowerupData powerup)
+    {
+        if (!startedBanners.TryGetValue(powerup, out var banner))
+        {
+            banner = new StartedBanner("ID_POWERUP_" + powerup.name.ToUpperInvariant());
+            startedBanners[powerup] = banner;
+        }
+
+        var title = Localization.Text(banner.titleKey, powerup.name);
+        var started = Localization.Text("ID_BANNER_BOOST_STARTED", "BOOST STARTED");
+        var multiplier = (int)powerup.multiplier;
+        if (!ReferenceEquals(title, banner.title) || !ReferenceEquals(started, banner.started) || multiplier != banner.multiplier)
+        {
+            banner.title = title;
+            banner.started = started;
+            banner.multiplier = multiplier;
+            banner.text = string.Format(CultureInfo.InvariantCulture, " " + started + "\n{0} X{1}! ", title, multiplier);
+        }
+
+        return banner.text;
+    }
+
+    private sealed class StartedBanner(string key)
+    {
+        public readonly string titleKey = key;
+        public string? title;
+        public string? started;
+        public int multiplier;
+        public string text = string.Empty;
     }
 
     private void DeactivatePowerup(ZKGameManager manager, bool sendUsedEvent = false)

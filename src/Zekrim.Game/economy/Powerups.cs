@@ -30,6 +30,12 @@ public sealed partial class Powerups : IPowerups
     private readonly Action changePowerup;
     private WeightedRandomizer<string>? offerDraw;
     private TimerHandle? pendingChange;
+
+    // The boost a rewarded ad under way was asked for, and how.
+    private string adPowerupId = string.Empty;
+    private bool adIgnoreTime;
+    private Action<bool>? adEnded;
+    private readonly Dictionary<PowerupData, StartedBanner> startedBanners = new(ReferenceEqualityComparer.Instance);
     private PowerupData? toolTrialPowerupCache;
 
     // "powerupChangeFrequency" as the settings last gave it, kept so the timer's runs read no settings.
@@ -95,7 +101,7 @@ public sealed partial class Powerups : IPowerups
 
     public PowerupRequest TriggerPowerup(string powerup, bool ignoreTime = false, bool sendAnalytics = true)
     {
-        Log.Info(Tag, "TriggerPowerup " + powerup);
+        Log.Info(Tag, $"TriggerPowerup {powerup}");
         var offered = powerup.Length == 0;
         var first = firstTimePowerup;
         if (offered)
@@ -111,14 +117,9 @@ public sealed partial class Powerups : IPowerups
         }
 
         var manager = ZKGameManager.instance!;
-        if (sendAnalytics)
+        if (sendAnalytics && EventManager.HasListeners<Quorvan.Events.OnAnalyticsCustomEvent>())
         {
-            EventManager.Send(new Quorvan.Events.OnAnalyticsCustomEvent("Powerup", new Dictionary<string, object>
-            {
-                ["powerup"] = powerup,
-                ["firstTime"] = first && offered,
-                ["level"] = manager.saveData.level + 2,
-            }));
+            EventManager.Send(new Quorvan.Events.OnAnalyticsCustomEvent("Powerup", new Quorvan.Events.AnalyticsParameters().With("powerup", powerup).With("firstTime", first && offered).With("level", manager.saveData.level + 2)));
         }
 
         if (offered && first)
@@ -134,31 +135,28 @@ public sealed partial class Powerups : IPowerups
             return PowerupRequest.NotAvailable;
         }
 
-        var id = powerup;
-        ads.ShowRewardedAd(
-            rewarded =>
-            {
-                ads.LoadRewardedAd(loaded =>
-                {
-                    if (!loaded)
-                    {
-                        ads.LoadRewardedAd(null);
-                    }
-                });
-
-                // The collection and offline claims pay whatever the ad did: the player asked from a popup.
-                if (id == CollectionPowerupId || id == OfflinePowerupId)
-                {
-                    ActivatePowerup(id, true);
-                }
-                else if (rewarded)
-                {
-                    Log.Info(Tag, "Boost " + id + " granted after its ad");
-                    ActivatePowerup(id, ignoreTime);
-                }
-            },
-            "default");
+        // One ad shows at a time: what it was asked for waits in fields, heard through a delegate made once.
+        adPowerupId = powerup;
+        adIgnoreTime = ignoreTime;
+        ads.ShowRewardedAd(adEnded ??= PowerupAdEnded, "default");
         return PowerupRequest.AdShown;
+    }
+
+    private void PowerupAdEnded(bool rewarded)
+    {
+        var id = adPowerupId;
+        ServiceLocator.Instance.Find<IRewardAds>()?.LoadRewardedAd(RewardUI.RetryRewardedLoad);
+
+        // The collection and offline claims pay whatever the ad did: the player asked from a popup.
+        if (id == CollectionPowerupId || id == OfflinePowerupId)
+        {
+            ActivatePowerup(id, true);
+        }
+        else if (rewarded)
+        {
+            Log.Info(Tag, $"Boost {id} granted after its ad");
+            ActivatePowerup(id, adIgnoreTime);
+        }
     }
 
     public void DrawNewOffer()

@@ -90,13 +90,7 @@ public sealed partial class ZKGameManager
             return;
         }
 
-        EventManager.Send(new OnAnalyticsCustomEvent("Upgrade", new Dictionary<string, object>
-        {
-            ["damage"] = upgrade.damageLevel,
-            ["level"] = saveData.level + 2,
-            ["depth"] = depth,
-            ["free"] = upgrade.free,
-        }));
+        EventManager.Send(new OnAnalyticsCustomEvent("Upgrade", new AnalyticsParameters().With("damage", upgrade.damageLevel).With("level", saveData.level + 2).With("depth", depth).With("free", upgrade.free)));
     }
 
     /// <summary>The handler of <see cref="OnToolUpgrade"/>.</summary>

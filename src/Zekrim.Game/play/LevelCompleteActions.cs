@@ -60,6 +60,8 @@ public sealed partial class LevelCompleteActions : Behaviour
     private readonly List<float> fireworkDelays = new();
     private readonly List<Celebration> celebrations = new(2);
     private readonly Stack<Celebration> spareCelebrations = new(2);
+    private readonly TextBuffer titleText = new(64);
+    private readonly TextBuffer subTitleText = new();
 
     public LevelCompleteActions()
     {
@@ -231,8 +233,8 @@ public sealed partial class LevelCompleteActions : Behaviour
         var level = celebration.level;
         var manager = ZKGameManager.existingInstance;
         celebration.value = manager == null ? BigInteger.Zero : RewardFor(level, manager.damageMultiplierPrice);
-        var title = LevelCompleteTexts.Title(level);
-        var subTitle = LevelCompleteTexts.SubTitle(level);
+        var title = LevelCompleteTexts.WriteTitle(level, titleText).Span;
+        var subTitle = LevelCompleteTexts.WriteSubTitle(level, subTitleText).Span;
 
         // Through the HUD, which clears its banner and the collections first; a play screen without one
         // (headless runs, tests) gets the same popup directly.
@@ -256,13 +258,7 @@ public sealed partial class LevelCompleteActions : Behaviour
             // The record's data is only built for someone who takes it.
             if (EventManager.HasListeners<OnAnalyticsCustomEvent>())
             {
-                RewardUI.SendCustomEvent(AnalyticsEventName, new Dictionary<string, object>
-                {
-                    ["level"] = manager.saveData.level + 1,
-                    ["depth"] = manager.depth,
-                    ["damage"] = manager.damageLevel,
-                    ["rewarded"] = boosted,
-                });
+                RewardUI.SendCustomEvent(AnalyticsEventName, new AnalyticsParameters().With("level", manager.saveData.level + 1).With("depth", manager.depth).With("damage", manager.damageLevel).With("rewarded", boosted));
             }
 
             manager.IncrementStat(LevelsCompletedStat, 1);
@@ -336,7 +332,15 @@ public sealed partial class LevelCompleteActions : Behaviour
     {
         // Level rewards are paid as they are shown: no money multiplier, and not counted as income.
         var multiplier = !boosted ? 1 : level != 0 ? 2 : 3;
-        Zekrim.Engine.Diagnostics.Log.Info("LevelComplete", "Level " + level + " reward paid: " + (value * multiplier) + (boosted ? " (x" + multiplier + ")" : string.Empty));
+        var paid = multiplier == 1 ? value : value * multiplier;
+        if (boosted)
+        {
+            Zekrim.Engine.Diagnostics.Log.Info("LevelComplete", $"Level {level} reward paid: {paid} (x{multiplier})");
+        }
+        else
+        {
+            Zekrim.Engine.Diagnostics.Log.Info("LevelComplete", $"Level {level} reward paid: {paid}");
+        }
         if (!boosted)
         {
             manager.IncreaseMoney(value, true, true);

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 /// <summary>
 /// The texts of the level-end popup, by localization key with the English text used until localization
 /// answers for the key.
@@ -19,15 +17,20 @@ public static class LevelCompleteTexts
     public const string ClaimTripleKey = "ID_CLAIM_X3";
     public const string ClaimTriple = "Claim X3";
 
-    // Each text is written once into its string: no boxed number, no strings in between.
-
     /// <summary>The popup's title for completed level <paramref name="level"/> (shown one-based).</summary>
-    public static string Title(int level) =>
-        string.Create(CultureInfo.InvariantCulture, $"{Localization.Text(LevelKey, Level)} {level + 1}\n<size=120>{Localization.Text(CompletedKey, Completed)} </size>");
+    public static string Title(int level) => WriteTitle(level, new TextBuffer(64)).ToString();
 
     /// <summary>The popup's subtitle: the depth in feet of the completed level's bottom and its unit.</summary>
-    public static string SubTitle(int level) =>
-        string.Create(CultureInfo.InvariantCulture, $"{(level * 200) + 200} {Localization.Text(DepthLabelKey, DepthLabel)}");
+    public static string SubTitle(int level) => WriteSubTitle(level, new TextBuffer()).ToString();
+
+    /// <summary>Writes <see cref="Title"/>'s text into <paramref name="into"/> (cleared first), without a string.</summary>
+    public static TextBuffer WriteTitle(int level, TextBuffer into) =>
+        into.Clear().Append(Localization.Text(LevelKey, Level)).Append(' ').Append(level + 1)
+            .Append("\n<size=120>").Append(Localization.Text(CompletedKey, Completed)).Append(" </size>");
+
+    /// <summary>Writes <see cref="SubTitle"/>'s text into <paramref name="into"/> (cleared first), without a string.</summary>
+    public static TextBuffer WriteSubTitle(int level, TextBuffer into) =>
+        into.Clear().Append((level * 200) + 200).Append(' ').Append(Localization.Text(DepthLabelKey, DepthLabel));
 
     public static string ClaimText() => Localization.Text(ClaimKey, Claim);
 

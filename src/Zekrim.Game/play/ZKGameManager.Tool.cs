@@ -57,7 +57,7 @@ public sealed partial class ZKGameManager
         }
         else if (!trial && !IsLent(toolId) && !saveData.toolsOwned.Contains(toolId))
         {
-            Log.Info("ZKGameManager", "OMISTETTU + " + toolId);
+            Log.Info("ZKGameManager", $"OMISTETTU + {toolId}");
             saveData.toolsOwned.Add(toolId);
         }
 

@@ -33,6 +33,12 @@ public sealed class BoostUIOverlay : Behaviour
 
     public List<Rotator> rotators = new();
 
+    private readonly List<Action> rotatorHides = new();
+    [NonCloned]
+    private Action? hideDark;
+    [NonCloned]
+    private Action? settle;
+
     private readonly Action activate;
     private readonly Action deactivate;
     private SpriteRenderer? dark;
@@ -61,7 +67,7 @@ public sealed class BoostUIOverlay : Behaviour
             {
                 Tween.KillTweensOf(graphic);
                 graphic.color = graphic.color.WithAlpha(0f);
-                graphic.TweenFade(rotator.alpha, FadeSeconds).SetEase(Ease.InQuad).SetTarget(graphic);
+                graphic.TweenFade(rotator.alpha, FadeSeconds).SetEase(Ease.InQuad).SetTarget(graphic).SetRecyclable();
             }
         }
 
@@ -70,26 +76,20 @@ public sealed class BoostUIOverlay : Behaviour
         {
             Tween.KillTweensOf(plane);
             plane.gameObject.SetActive(true);
-            plane.TweenColor(DarkColor, FadeSeconds).SetTarget(plane);
+            plane.TweenColor(DarkColor, FadeSeconds).SetTarget(plane).SetRecyclable();
         }
     }
 
     public void Deactivate()
     {
         showing = false;
-        foreach (var rotator in rotators)
+        for (var i = 0; i < rotators.Count; i++)
         {
+            var rotator = rotators[i];
             if (rotator.graphic is { } graphic)
             {
                 Tween.KillTweensOf(graphic);
-                var shown = rotator.gameObject;
-                graphic.TweenFade(0f, FadeSeconds).SetEase(Ease.InQuad).SetTarget(graphic).OnComplete(() =>
-                {
-                    if (!showing)
-                    {
-                        shown?.SetActive(false);
-                    }
-                });
+                graphic.TweenFade(0f, FadeSeconds).SetEase(Ease.InQuad).SetTarget(graphic).SetRecyclable().OnComplete(HideWhenFaded(i));
             }
             else
             {
@@ -99,20 +99,41 @@ public sealed class BoostUIOverlay : Behaviour
 
         if (dark != null && !dark.IsDestroyed)
         {
-            var plane = dark;
-            Tween.KillTweensOf(plane);
-            plane.TweenColor(DarkColor.WithAlpha(0f), FadeSeconds).SetTarget(plane).OnComplete(() =>
+            Tween.KillTweensOf(dark);
+            dark.TweenColor(DarkColor.WithAlpha(0f), FadeSeconds).SetTarget(dark).SetRecyclable().OnComplete(hideDark ??= HideDarkWhenFaded);
+        }
+
+        // The rotators stop turning with the fade; the component wakes again with the next boost.
+        Host.Timers.After(this, FadeSeconds, settle ??= SettleEnabled);
+    }
+
+    // The fades' ends, made once per rotator: a boost that came back meanwhile keeps what it shows.
+    private Action HideWhenFaded(int index)
+    {
+        while (rotatorHides.Count <= index)
+        {
+            var rotator = rotators[rotatorHides.Count];
+            rotatorHides.Add(() =>
             {
                 if (!showing)
                 {
-                    plane.gameObject.SetActive(false);
+                    rotator.gameObject?.SetActive(false);
                 }
             });
         }
 
-        // The rotators stop turning with the fade; the component wakes again with the next boost.
-        Host.Timers.After(this, FadeSeconds, () => enabled = showing);
+        return rotatorHides[index];
     }
+
+    private void HideDarkWhenFaded()
+    {
+        if (!showing && dark != null && !dark.IsDestroyed)
+        {
+            dark.gameObject.SetActive(false);
+        }
+    }
+
+    private void SettleEnabled() => enabled = showing;
 
     protected override void Start()
     {

@@ -60,6 +60,10 @@ public sealed class OfflinePopup : Behaviour, IScreen
     private readonly Action onAdClosed;
     private readonly ButtonBounce bounce = new();
     private bool listeningForAd;
+    [NonCloned]
+    private Action? deactivate;
+    [NonCloned]
+    private AdLoadAsks? adAsks;
 
     // Counts the showings, so an advertisement load answered after the popup closed changes nothing.
     private int showing;
@@ -107,7 +111,7 @@ public sealed class OfflinePopup : Behaviour, IScreen
         panel.SetActive(true);
         AudioManager.existingInstance?.PlaySound(SoundNames.UIIn);
         Host.GetModule<ScreenStack>().Open(this, Options);
-        content?.TweenScale(1f, TransitionSeconds).SetEase(Ease.OutQuart).SetUpdate(true).SetTarget(this);
+        content?.TweenScale(1f, TransitionSeconds).SetEase(Ease.OutQuart).SetUpdate(true).SetTarget(this).SetRecyclable();
         LoadAd();
     }
 
@@ -205,8 +209,8 @@ public sealed class OfflinePopup : Behaviour, IScreen
             return;
         }
 
-        content.TweenScale(0f, TransitionSeconds).SetDelay(delay).SetEase(Ease.InQuart).SetUpdate(true).SetTarget(this)
-            .OnComplete(Deactivate);
+        content.TweenScale(0f, TransitionSeconds).SetDelay(delay).SetEase(Ease.InQuart).SetUpdate(true).SetTarget(this).SetRecyclable()
+            .OnComplete(deactivate ??= Deactivate);
     }
 
     private void Deactivate()
@@ -242,26 +246,34 @@ public sealed class OfflinePopup : Behaviour, IScreen
             return;
         }
 
-        var shown = showing;
-        ads.LoadRewardedAd(loaded =>
+        adAsks ??= new AdLoadAsks(AdLoadAnswered);
+        ads.LoadRewardedAd(adAsks.Next(showing * 2));
+    }
+
+    // An ask's number is twice the showing it was made for, plus one for the second try.
+    private void AdLoadAnswered(int ask, bool loaded)
+    {
+        var shown = ask / 2;
+        if (!Current(shown))
         {
-            if (!Current(shown))
+            return;
+        }
+
+        if (ask % 2 == 1)
+        {
+            if (loaded)
             {
-                return;
+                SetButtonState(true);
             }
 
-            SetButtonState(loaded);
-            if (!loaded)
-            {
-                ads.LoadRewardedAd(second =>
-                {
-                    if (Current(shown) && second)
-                    {
-                        SetButtonState(true);
-                    }
-                });
-            }
-        });
+            return;
+        }
+
+        SetButtonState(loaded);
+        if (!loaded)
+        {
+            RewardUI.Ads()?.LoadRewardedAd(adAsks!.Next((shown * 2) + 1));
+        }
     }
 
     private bool Current(int shown) => this.IsAlive() && showing == shown && isOpen;

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using GameEventSystem;
@@ -67,6 +68,10 @@ public static class RewardUI
     public static void SendCustomEvent(string name, Dictionary<string, object> parameters) =>
         EventManager.Send(new OnAnalyticsCustomEvent(name, parameters));
 
+    /// <summary>Sends a custom analytics event whose map is built only when a provider reads it.</summary>
+    public static void SendCustomEvent(string name, AnalyticsParameters parameters) =>
+        EventManager.Send(new OnAnalyticsCustomEvent(name, parameters));
+
     /// <summary>
     /// Loads the next ad after a claim: a rewarded one after a rewarded claim, else an interstitial, asking
     /// once more when the first load fails.
@@ -81,25 +86,31 @@ public static class RewardUI
 
         if (rewarded)
         {
-            ads.LoadRewardedAd(ok =>
-            {
-                if (!ok)
-                {
-                    ads.LoadRewardedAd(null);
-                }
-            });
+            ads.LoadRewardedAd(RetryRewardedLoad);
         }
         else
         {
-            ads.LoadInterstitialAd(ok =>
-            {
-                if (!ok)
-                {
-                    ads.LoadInterstitialAd(null);
-                }
-            });
+            ads.LoadInterstitialAd(RetryInterstitialLoad);
         }
     }
+
+    /// <summary>A load answer that asks the registered ads manager once more when the load failed.</summary>
+    public static readonly Action<bool> RetryRewardedLoad = static ok =>
+    {
+        if (!ok)
+        {
+            Ads()?.LoadRewardedAd(null);
+        }
+    };
+
+    /// <inheritdoc cref="RetryRewardedLoad"/>
+    public static readonly Action<bool> RetryInterstitialLoad = static ok =>
+    {
+        if (!ok)
+        {
+            Ads()?.LoadInterstitialAd(null);
+        }
+    };
 
     private static T? Find<T>()
         where T : class => ServiceLocator.Instance.Find<T>();

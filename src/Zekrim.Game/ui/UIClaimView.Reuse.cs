@@ -110,7 +110,7 @@ public sealed partial class UIClaimView
                 }
                 else if (state == UIAnimator.TransitionIn)
                 {
-                    Zekrim.Engine.Diagnostics.Log.Info("UIClaimView", "Claim popup open: " + mainTitle?.text);
+                    Zekrim.Engine.Diagnostics.Log.Info("UIClaimView", $"Claim popup open: {(mainTitle == null ? default : shownTitle.Span)}");
                 }
             };
         }

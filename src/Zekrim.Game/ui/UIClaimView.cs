@@ -81,6 +81,19 @@ public sealed partial class UIClaimView : Behaviour, IScreen
     // The boost button's text of this claim, back once an ad loads after a no-fill.
     private string boostLabel = string.Empty;
 
+    // The ads manager's answers, made once per view; the claim each is for is kept beside it.
+    [NonCloned]
+    private AdLoadAsks? asks;
+
+    // The title as shown, for the log line of the opened popup, and the value's text.
+    private readonly TextBuffer shownTitle = new(64);
+    private readonly TextBuffer shownValue = new();
+    [NonCloned]
+    private Action<bool>? rewardedShown;
+    [NonCloned]
+    private Action? interstitialEnded;
+    private int showClaim;
+
     /// <summary>Whether the boost button can be pressed now.</summary>
     public bool boostEnabled => boostButton != null && boostButton.interactable;
 
@@ -89,7 +102,7 @@ public sealed partial class UIClaimView : Behaviour, IScreen
     /// popup parent and starts loading the advertisements. When no popup can be made the claim is taken as a
     /// normal one at once, so the reward is still paid and whoever paused the game lets it go on.
     /// </summary>
-    public static UIClaimView? Show(string title, string sub, string claimText, string boostText, BigInteger value, Sprite? sprite, bool interstitialOnNormal, Action<bool>? claimCallback, string? resource = null)
+    public static UIClaimView? Show(ReadOnlySpan<char> title, ReadOnlySpan<char> sub, string claimText, string boostText, BigInteger value, Sprite? sprite, bool interstitialOnNormal, Action<bool>? claimCallback, string? resource = null)
     {
         var view = Make(resource, claimCallback);
         if (view == null)
@@ -108,36 +121,13 @@ public sealed partial class UIClaimView : Behaviour, IScreen
             return view;
         }
 
-        // Answers that come after this claim closed (the view may show another claim by then) are ignored.
-        var claim = view.claimNumber;
-        ads.LoadRewardedAd(loaded =>
-        {
-            if (!view.IsOpen(claim))
-            {
-                return;
-            }
-
-            if (loaded)
-            {
-                view.SetButtonState(true);
-                return;
-            }
-
-            view.SetButtonState(false);
-            view.LoadRewardedAgain(ads, claim);
-        });
-        ads.LoadInterstitialAd(loaded =>
-        {
-            if (!loaded)
-            {
-                ads.LoadInterstitialAd(null);
-            }
-        });
+        view.AskForRewardedAd(ads, again: false);
+        ads.LoadInterstitialAd(RewardUI.RetryInterstitialLoad);
         return view;
     }
 
     /// <summary>The first-time variant: the boost is free (no advertisement) and there is no interstitial.</summary>
-    public static UIClaimView? ShowFTUE(string title, string sub, string claimText, string boostText, BigInteger value, Sprite? sprite, Action<bool>? claimCallback, string? resource = null)
+    public static UIClaimView? ShowFTUE(ReadOnlySpan<char> title, ReadOnlySpan<char> sub, string claimText, string boostText, BigInteger value, Sprite? sprite, Action<bool>? claimCallback, string? resource = null)
     {
         var view = Make(resource, claimCallback);
         if (view == null)
@@ -172,20 +162,8 @@ public sealed partial class UIClaimView : Behaviour, IScreen
             }
 
             claiming = true;
-            var claim = claimNumber;
-            ads.ShowRewardedAd(
-                rewarded =>
-                {
-                    if (rewarded)
-                    {
-                        Claim(true);
-                    }
-                    else if (IsOpen(claim))
-                    {
-                        AdEndedWithoutReward(ads, claim);
-                    }
-                },
-                rewardedPlacementId);
+            showClaim = claimNumber;
+            ads.ShowRewardedAd(rewardedShown ??= RewardedAdEnded, rewardedPlacementId);
             return;
         }
 
@@ -198,7 +176,7 @@ public sealed partial class UIClaimView : Behaviour, IScreen
         if (interstitialEnabled && ads != null)
         {
             claiming = true;
-            ads.ShowInterstitialAd(() => Claim(false), interstitialPlacementId);
+            ads.ShowInterstitialAd(interstitialEnded ??= ClaimPlainly, interstitialPlacementId);
             return;
         }
 
@@ -284,17 +262,11 @@ public sealed partial class UIClaimView : Behaviour, IScreen
         return view;
     }
 
-    private void Fill(string title, string sub, string claimText, string boostText, BigInteger value, Sprite? sprite, Action<bool>? callback)
+    private void Fill(ReadOnlySpan<char> title, ReadOnlySpan<char> sub, string claimText, string boostText, BigInteger value, Sprite? sprite, Action<bool>? callback)
     {
-        if (mainTitle != null)
-        {
-            mainTitle.text = title;
-        }
-
-        if (subTitle != null)
-        {
-            subTitle.text = sub;
-        }
+        shownTitle.Clear().Append(title);
+        mainTitle?.SetText(title);
+        subTitle?.SetText(sub);
 
         if (picture != null)
         {
@@ -304,7 +276,7 @@ public sealed partial class UIClaimView : Behaviour, IScreen
 
         if (valueText != null)
         {
-            valueText.text = "$" + value.FormatLargeNumber(false);
+            valueText.SetText(shownValue.Clear().Append('$').AppendLargeNumber(value).Span);
         }
 
         if (normalClaimText != null)
@@ -361,27 +333,57 @@ public sealed partial class UIClaimView : Behaviour, IScreen
 
     // An ad skipped, failed or not there pays nothing, and the popup stays: the plain claim still works and
     // the boosted one comes back once another ad has loaded.
-    private void AdEndedWithoutReward(IRewardAds ads, int claim)
+    private void AdEndedWithoutReward(IRewardAds ads)
     {
         claiming = false;
         SetButtonState(false);
-        LoadRewardedAgain(ads, claim);
+        AskForRewardedAd(ads, again: true);
     }
 
-    // The second try of a load; when that fails too the boost button says no ad is there.
-    private void LoadRewardedAgain(IRewardAds ads, int claim) => ads.LoadRewardedAd(loaded =>
+    // Each load asked for hears its answer with the claim it was asked for (twice the claim number, plus
+    // one for the second try): answers that come after their claim closed (the view may show another claim
+    // by then) are ignored.
+    private void AskForRewardedAd(IRewardAds ads, bool again)
     {
-        if (!IsOpen(claim))
+        asks ??= new AdLoadAsks(RewardedLoadAnswered);
+        ads.LoadRewardedAd(asks.Next((claimNumber * 2) + (again ? 1 : 0)));
+    }
+
+    private void RewardedLoadAnswered(int ask, bool loaded)
+    {
+        if (!IsOpen(ask / 2))
         {
             return;
         }
 
         SetButtonState(loaded);
-        if (boostClaimText != null)
+        if (ask % 2 == 1)
         {
-            boostClaimText.text = loaded ? boostLabel : Localization.Text("ID_VIDEO_NOT_AVAILABLE", OfflinePopup.NotAvailableText);
+            if (boostClaimText != null)
+            {
+                boostClaimText.text = loaded ? boostLabel : Localization.Text("ID_VIDEO_NOT_AVAILABLE", OfflinePopup.NotAvailableText);
+            }
         }
-    });
+        else if (!loaded && adsManager is { } ads)
+        {
+            // The second try; when that fails too the boost button says no ad is there.
+            AskForRewardedAd(ads, again: true);
+        }
+    }
+
+    private void RewardedAdEnded(bool rewarded)
+    {
+        if (rewarded)
+        {
+            Claim(true);
+        }
+        else if (IsOpen(showClaim) && adsManager is { } ads)
+        {
+            AdEndedWithoutReward(ads);
+        }
+    }
+
+    private void ClaimPlainly() => Claim(false);
 
     private bool IsOpen(int claim) => this.IsAlive() && active && claimNumber == claim;
 

@@ -196,7 +196,7 @@ public sealed class UISpriteFlyer : SingletonComponent<UISpriteFlyer>
 
     /// <summary>A short punch of the collections icon: something has arrived there.</summary>
     public void BounceCollections() =>
-        collections?.TweenPunchScale(0.2f, 0.4f, 6, 0.5f).SetUpdate(true).SetTarget(collections);
+        collections?.TweenPunchScale(0.2f, 0.4f, 6, 0.5f).SetUpdate(true).SetTarget(collections).SetRecyclable();
 
     private FlyObject? Make(BigInteger value, Sprite? sprite, Sprite? detail, bool giveMoney, string? name, bool randomizeRotation)
     {

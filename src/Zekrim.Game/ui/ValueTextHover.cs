@@ -42,9 +42,9 @@ public sealed class ValueTextHover : Behaviour
         rect.anchoredPosition = new Vector2(0f, y);
         rect.localScale = Vector3.One;
         var to = target != null ? target.anchoredPosition : rect.anchoredPosition;
-        rect.TweenAnchoredMove(to, MoveSeconds).SetEase(Ease.OutExpo).SetUpdate(true).SetTarget(this);
-        text.TweenFade(0f, FadeSeconds).SetDelay(FadeDelay).SetEase(Ease.OutExpo).SetUpdate(true).SetTarget(this);
-        rect.TweenScale(0f, FadeSeconds).SetDelay(FadeDelay).SetEase(Ease.OutExpo).SetUpdate(true).SetTarget(this);
+        rect.TweenAnchoredMove(to, MoveSeconds).SetEase(Ease.OutExpo).SetUpdate(true).SetTarget(this).SetRecyclable();
+        text.TweenFade(0f, FadeSeconds).SetDelay(FadeDelay).SetEase(Ease.OutExpo).SetUpdate(true).SetTarget(this).SetRecyclable();
+        rect.TweenScale(0f, FadeSeconds).SetDelay(FadeDelay).SetEase(Ease.OutExpo).SetUpdate(true).SetTarget(this).SetRecyclable();
     }
 
     protected override void OnDestroy() => Tween.KillTweensOf(this);

@@ -18,7 +18,9 @@ public sealed class TimeManager : EventLoopConnectedClass
     private readonly List<TimeHandleBase> _overrideHandles = new();
     private readonly Func<float> realTime;
     private readonly Action recalculate;
-    private IHookDisconnectHandle? updateHook;
+    // The frame hook the handles are eased on, joined while any handle is held (no handle object per join).
+    private LoopHook? frameHook;
+    private bool hooked;
 
     private TimeManager(EngineHost host)
     {
@@ -51,7 +53,13 @@ public sealed class TimeManager : EventLoopConnectedClass
         where T : TimeHandleBase
     {
         (handle.isOverride ? _overrideHandles : _handles).Add(handle);
-        updateHook ??= ConnectToLoopEvent(LoopEventType.Frame, recalculate);
+        if (!hooked)
+        {
+            hooked = true;
+            frameHook ??= host.GetModule<LoopHooks>().Of(LoopEventType.Frame);
+            frameHook.Add(recalculate);
+        }
+
         return handle;
     }
 
@@ -81,8 +89,8 @@ public sealed class TimeManager : EventLoopConnectedClass
         _overrideHandles.RemoveAll(static h => h.finished);
         if (_handles.Count == 0 && _overrideHandles.Count == 0)
         {
-            updateHook?.Disconnect();
-            updateHook = null;
+            hooked = false;
+            frameHook?.Remove(recalculate);
         }
     }
 }

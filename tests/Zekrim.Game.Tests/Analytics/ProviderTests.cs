@@ -25,7 +25,7 @@ public sealed class ProviderTests
 
         for (var i = 0; i < 60; i++)
         {
-            rig.Events.Send(new OnAnalyticsMatchStart(OnAnalyticsMatchStart.ProgressionType.Level, i, "start", "coins", 0, 0));
+            rig.Events.Send(new OnAnalyticsMatchStart(ProgressionType.Level, i, "start", "coins", 0, 0));
         }
 
         Assert.All(rig.Startup.Providers, p => Assert.Equal(50, p.PendingEvents.Count));
@@ -97,7 +97,7 @@ public sealed class ProviderTests
     {
         using var rig = new AnalyticsRig();
         rig.GiveUserId();
-        rig.Events.Send(new OnAnalyticsMatchComplete(OnAnalyticsMatchComplete.ProgressionType.Level, 7, reason, 420, "coins", 10, 2));
+        rig.Events.Send(new OnAnalyticsMatchComplete(ProgressionType.Level, 7, reason, 420, "coins", 10, 2));
 
         var data = (JObject)Assert.Single(rig.Lines(rig.Platform.GameEvents))["data"]!;
         Assert.Equal(status, (string)data["status"]!);

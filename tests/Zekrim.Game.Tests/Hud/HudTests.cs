@@ -30,6 +30,26 @@ public sealed class HudTests
     public void Countdown_is_minutes_and_seconds(int seconds, string expected) =>
         Assert.Equal(expected, ZKUIController.CountdownText(seconds));
 
+    // The texts are written into the banner's characters: braces that name no variable stay as they are
+    // (only the brace, so a variable inside doubled braces is still replaced), an open brace without its
+    // close ends the text unchanged, and every name reads the same as the old string replacements gave.
+    [Theory]
+    [InlineData("Depth {depth}", "Depth 10ft")]
+    [InlineData("{level}/{nextLevel}/{levelRank}", "5/5th/5th")]
+    [InlineData("{{level}}", "{5}")]
+    [InlineData("{unknown} {level", "{unknown} {level")]
+    [InlineData("{blocks} blocks, {gems} gems", "1,234K blocks, 7 gems")]
+    [InlineData("{}", "{}")]
+    [InlineData("no variables", "no variables")]
+    public void Banner_texts_are_written_with_their_variables(string text, string expected)
+    {
+        Assert.Equal(expected, BannerText.Replace(text, 10, 3, 1000, 1234567, 7));
+        var room = new char[expected.Length];
+        Assert.True(BannerText.TryWrite(text, room, 10, 3, 1000, 1234567, 7, out var written));
+        Assert.Equal(expected, new string(room, 0, written));
+        Assert.False(BannerText.TryWrite(text, new char[expected.Length - 1], 10, 3, 1000, 1234567, 7, out _));
+    }
+
     [Fact]
     public void Banner_variables_are_replaced_and_a_two_line_text_splits_into_banner_and_sub_banner()
     {

@@ -45,12 +45,7 @@ public sealed partial class CollectionManager
         var manager = Manager;
         manager?.IncreaseMoney(value * (rewarded ? Configuration.claimMultiplier : 1));
         pause.EaseOut(ResumeEase);
-        RewardUI.SendCustomEvent("CollectionClaimed", new Dictionary<string, object>
-        {
-            ["collectionId"] = collectionId,
-            ["level"] = (manager?.currentLevel ?? -1) + 1,
-            ["rewarded"] = rewarded,
-        });
+        RewardUI.SendCustomEvent("CollectionClaimed", new Quorvan.Events.AnalyticsParameters().With("collectionId", collectionId).With("level", (manager?.currentLevel ?? -1) + 1).With("rewarded", rewarded));
         RewardUI.LoadNextAd(rewarded);
     }
 }

@@ -77,6 +77,8 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
     private Quorvan.ISaveSystem? listsStore;
     private List<string>? levelGems;
     private List<string>? levelTreasures;
+    private List<string>? roomForGems;
+    private List<string>? roomForTreasures;
 
     private static TreasureDatabase Database => TreasureDatabase.Current;
 
@@ -141,11 +143,7 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
             return;
         }
 
-        var pause = TimeManager.PauseGame(ShowDelay);
-        TimedRoutineBuilder.Duration(this, ShowDelay)
-            .SetRealTime()
-            .AddOnComplete(_ => ShowFoundTreasure(treasure, pause))
-            .Run();
+        QueueFoundTreasure(treasure, TimeManager.PauseGame(ShowDelay));
     }
 
     /// <summary>The fixed chest reward of <paramref name="level"/>, else the random chest of that level.</summary>
@@ -214,46 +212,14 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
     {
         _ = Manager;
         adsManager = RewardUI.Ads();
+
+        // The level's find lists take their room for every find as the scene starts; they are still read from
+        // the store at their first use, which may be a level end in play.
+        roomForGems ??= new List<string>(MaxFoundListLength);
+        roomForTreasures ??= new List<string>(MaxFoundListLength);
     }
 
     private static string ClaimText() => Localization.Text("ID_CLAIM", "Claim");
-
-    private static string BoostText() =>
-        Localization.Text("ID_CLAIM", "Claim") + string.Format(CultureInfo.InvariantCulture, " X {0}", Configuration.claimMultiplier);
-
-    private void ShowFoundTreasure(TreasureData treasure, TimeHandle pause)
-    {
-        var id = treasure.id;
-        var value = new BigInteger(treasure.value);
-        UIClaimView.Show(
-            Localization.Text("ID_TREASURE_FOUND", "Treasure <color=#FFE680>found!</color>"),
-            Localization.Text("ID_TREASURE_TITLE_" + id, treasure.name),
-            ClaimText(),
-            BoostText(),
-            value,
-            treasure.visibleSprite,
-            !string.Equals(id, NoInterstitialTreasureId, StringComparison.Ordinal),
-            rewarded => TreasureClaimed(id, value, rewarded, pause));
-    }
-
-    private void TreasureClaimed(string treasureId, BigInteger value, bool rewarded, TimeHandle pause)
-    {
-        var manager = Manager;
-        manager?.IncreaseMoney(value * (rewarded ? Configuration.claimMultiplier : 1));
-        if (AnyCollectionReady())
-        {
-            RewardUI.Hud()?.ShowCollectionView(CollectionsTab, treasureId, CollectionViewDelay);
-        }
-
-        RewardUI.SendCustomEvent("TreasureFound", new Dictionary<string, object>
-        {
-            ["treasureId"] = treasureId,
-            ["level"] = (manager?.currentLevel ?? -1) + 2,
-            ["rewarded"] = rewarded,
-        });
-        RewardUI.LoadNextAd(rewarded);
-        pause.EaseOut(ResumeEase);
-    }
 
     private static bool AnyCollectionReady()
     {
@@ -300,6 +266,14 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
         ZKGameManager.SaveValue(store, key, list);
     }
 
+    private static List<string>? TakeRoom(ref List<string>? room)
+    {
+        var taken = room;
+        room = null;
+        taken?.Clear();
+        return taken;
+    }
+
     private List<string> FoundList(Quorvan.ISaveSystem store, string key)
     {
         if (!ReferenceEquals(listsStore, store))
@@ -327,7 +301,7 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
         // Room for as many finds as the list keeps, so a find never grows it (a long level passes 2,048).
         var read = stored ? store.GetValue<List<string>>(key) : null;
         var skipped = read == null ? 0 : Math.Max(read.Count - MaxFoundListLength, 0);
-        kept = new List<string>(MaxFoundListLength);
+        kept = (gems ? TakeRoom(ref roomForGems) : TakeRoom(ref roomForTreasures)) ?? new List<string>(MaxFoundListLength);
         if (read != null)
         {
             kept.AddRange(skipped == 0 ? read : read.GetRange(skipped, MaxFoundListLength));

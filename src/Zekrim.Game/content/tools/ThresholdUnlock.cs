@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace ToolInventory;
 
 /// <summary>
@@ -16,9 +14,16 @@ public abstract class ThresholdUnlock : IToolUnlock
 
     public float progress => (float)current / required;
 
-    public string progressDescription => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", current, required);
+    public string progressDescription => WriteProgress(new TextBuffer()).ToString();
 
     public bool hasProgress => true;
+
+    /// <summary>Writes <see cref="progressDescription"/>'s "now/needed" into <paramref name="into"/>, without a string.</summary>
+    public TextBuffer WriteProgress(TextBuffer into)
+    {
+        System.ArgumentNullException.ThrowIfNull(into);
+        return into.Append(current).Append('/').Append(required);
+    }
 
     /// <summary>The number of the game state the rule watches, read now.</summary>
     protected abstract int current { get; }

@@ -29,7 +29,7 @@ public sealed class ToolUnlockTriggerManager
     public readonly List<Action?> disconnectHandles = new();
 
     // Slots announced by the walk in progress, removed from their group after it.
-    private readonly List<ToolSlot> met = new();
+    private readonly List<ToolSlot> met = new(32);
 
     public ToolUnlockTriggerManager(ToolSetCollection? toolSets)
     {

@@ -14,7 +14,7 @@ public sealed partial class ZKGameManager
     private int lastToolPurchaseFrame = -1;
 
     // A purchase's draw list and its ownership check, made once (the check again only for another inventory).
-    private readonly List<KeyValuePair<ToolSlot, string>> lockedScratch = new();
+    private readonly List<KeyValuePair<ToolSlot, string>> lockedScratch = new(32);
     private Inventory? ownsToolOf;
     private Func<string, bool>? ownsTool;
 
@@ -34,12 +34,7 @@ public sealed partial class ZKGameManager
         var toolId = ToolStore.ToolIdForSlot(slot.id) ?? string.Empty;
         if (GameEventSystem.EventManager.HasListeners<Quorvan.Events.OnAnalyticsCustomEvent>())
         {
-            RewardUI.SendCustomEvent(SwitchToolEvent, new Dictionary<string, object>
-            {
-                ["tool"] = toolId,
-                ["level"] = displayedLevel,
-                ["depth"] = depth,
-            });
+            RewardUI.SendCustomEvent(SwitchToolEvent, new Quorvan.Events.AnalyticsParameters().With("tool", toolId).With("level", displayedLevel).With("depth", depth));
         }
         SetTool(toolId, false);
         Find<IToolMenu>()?.Close();
@@ -75,7 +70,7 @@ public sealed partial class ZKGameManager
         var price = set.NextPrice(ownsTool!);
         if (candidates.Count == 0)
         {
-            Log.Info("ZKGameManager", "Every tool of the set \"" + set.name + "\" is owned: nothing to buy.");
+            Log.Info("ZKGameManager", $"Every tool of the set \"{set.name}\" is owned: nothing to buy.");
             return null;
         }
 
@@ -88,12 +83,7 @@ public sealed partial class ZKGameManager
         lastToolPurchaseFrame = frame;
         if (GameEventSystem.EventManager.HasListeners<Quorvan.Events.OnAnalyticsCustomEvent>())
         {
-            RewardUI.SendCustomEvent(UnlockRandomToolEvent, new Dictionary<string, object>
-            {
-                ["price"] = price,
-                ["level"] = displayedLevel,
-                ["depth"] = depth,
-            });
+            RewardUI.SendCustomEvent(UnlockRandomToolEvent, new Quorvan.Events.AnalyticsParameters().With("price", price).With("level", displayedLevel).With("depth", depth));
         }
         DecreaseMoney(price);
         var bought = random == null ? candidates.GetRandomElement() : candidates.GetRandomElement(random);
@@ -110,8 +100,8 @@ public sealed partial class ZKGameManager
     /// <summary>The slots of <paramref name="set"/> whose mapped tool is not owned, with that tool; slots without a tool are left out.</summary>
     public List<KeyValuePair<ToolSlot, string>> LockedSlots(ToolSet set) => LockedSlots(set, new List<KeyValuePair<ToolSlot, string>>());
 
-    // The same into a list that is cleared first (a purchase reuses one).
-    private List<KeyValuePair<ToolSlot, string>> LockedSlots(ToolSet set, List<KeyValuePair<ToolSlot, string>> locked)
+    /// <summary>The same into <paramref name="locked"/>, which is cleared first (a purchase and the tool pages reuse one).</summary>
+    public List<KeyValuePair<ToolSlot, string>> LockedSlots(ToolSet set, List<KeyValuePair<ToolSlot, string>> locked)
     {
         ArgumentNullException.ThrowIfNull(set);
         var mapping = ToolStore.toolSlotMapping;

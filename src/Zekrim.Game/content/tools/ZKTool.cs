@@ -66,7 +66,7 @@ public sealed class ZKTool
         var go = new GameObject(name + "_graphics");
         var graphics = go.AddComponent<ToolGraphics>();
         graphics.Init(this);
-        Log.Info(Tag, "Instantiated tool graphics " + go.name);
+        Log.Info(Tag, $"Instantiated tool graphics {go.name}");
         _graphics = graphics;
         return graphics;
     }

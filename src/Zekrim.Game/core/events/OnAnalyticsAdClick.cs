@@ -11,17 +11,20 @@ public struct OnAnalyticsAdClick : IAnalyticsEvent
     public string Screen;
     public int AdsClickedSession;
     public int AdsClickedLifeTime;
-    public Dictionary<string, object> DataAsDictionary;
+    private readonly Dictionary<string, object>? extra;
 
     public OnAnalyticsAdClick(string screen, int adsClickedSession, int adsClickedLifeTime, Dictionary<string, object>? dataAsDictionary = null)
     {
         Screen = screen;
         AdsClickedSession = adsClickedSession;
         AdsClickedLifeTime = adsClickedLifeTime;
-        DataAsDictionary = AdRecordMap.Build(screen, adsClickedSession, adsClickedLifeTime, dataAsDictionary);
+        extra = dataAsDictionary;
     }
 
     string IAnalyticsEvent.EventName => Name;
 
-    Dictionary<string, object> IAnalyticsEvent.DataAsDictionary => DataAsDictionary ?? AdRecordMap.Build(Screen, AdsClickedSession, AdsClickedLifeTime, null);
+    /// <summary>The record's map, built at each read (only a provider reads it): its own keys, then the extra ones given.</summary>
+    public readonly Dictionary<string, object> DataAsDictionary => AdRecordMap.Build(Screen, AdsClickedSession, AdsClickedLifeTime, extra);
+
+    Dictionary<string, object> IAnalyticsEvent.DataAsDictionary => DataAsDictionary;
 }

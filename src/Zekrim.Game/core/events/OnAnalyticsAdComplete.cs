@@ -11,17 +11,20 @@ public struct OnAnalyticsAdComplete : IAnalyticsEvent
     public string Screen;
     public int AdsCompletedSession;
     public int AdsCompletedLifeTime;
-    public Dictionary<string, object> DataAsDictionary;
+    private readonly Dictionary<string, object>? extra;
 
     public OnAnalyticsAdComplete(string screen, int adsCompletedSession, int adsCompletedLifeTime, Dictionary<string, object>? dataAsDictionary = null)
     {
         Screen = screen;
         AdsCompletedSession = adsCompletedSession;
         AdsCompletedLifeTime = adsCompletedLifeTime;
-        DataAsDictionary = AdRecordMap.Build(screen, adsCompletedSession, adsCompletedLifeTime, dataAsDictionary);
+        extra = dataAsDictionary;
     }
 
     string IAnalyticsEvent.EventName => Name;
 
-    Dictionary<string, object> IAnalyticsEvent.DataAsDictionary => DataAsDictionary ?? AdRecordMap.Build(Screen, AdsCompletedSession, AdsCompletedLifeTime, null);
+    /// <summary>The record's map, built at each read (only a provider reads it): its own keys, then the extra ones given.</summary>
+    public readonly Dictionary<string, object> DataAsDictionary => AdRecordMap.Build(Screen, AdsCompletedSession, AdsCompletedLifeTime, extra);
+
+    Dictionary<string, object> IAnalyticsEvent.DataAsDictionary => DataAsDictionary;
 }

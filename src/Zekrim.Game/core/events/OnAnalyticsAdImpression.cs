@@ -14,7 +14,7 @@ public struct OnAnalyticsAdImpression : IAnalyticsEvent
     public string NetworkPlacementId;
     public string AdUnitName;
     public string EventName;
-    public Dictionary<string, object> DataAsDictionary;
+    private readonly Dictionary<string, object>? extra;
 
     public OnAnalyticsAdImpression(double publisherRevenue, string currency, string precision, string networkPlacementId, string adUnitName, string eventName, Dictionary<string, object>? dataAsDictionary = null)
     {
@@ -24,12 +24,15 @@ public struct OnAnalyticsAdImpression : IAnalyticsEvent
         NetworkPlacementId = networkPlacementId;
         AdUnitName = adUnitName;
         EventName = eventName;
-        DataAsDictionary = Build(publisherRevenue, currency, precision, networkPlacementId, adUnitName, dataAsDictionary);
+        extra = dataAsDictionary;
     }
 
     string IAnalyticsEvent.EventName => EventName;
 
-    Dictionary<string, object> IAnalyticsEvent.DataAsDictionary => DataAsDictionary ?? Build(PublisherRevenue, Currency, Precision, NetworkPlacementId, AdUnitName, null);
+    /// <summary>The record's map, built at each read (only a provider reads it): its own keys, then the extra ones given.</summary>
+    public readonly Dictionary<string, object> DataAsDictionary => Build(PublisherRevenue, Currency, Precision, NetworkPlacementId, AdUnitName, extra);
+
+    Dictionary<string, object> IAnalyticsEvent.DataAsDictionary => DataAsDictionary;
 
     private static Dictionary<string, object> Build(double revenue, string currency, string precision, string placement, string unit, Dictionary<string, object>? extra)
     {

@@ -11,17 +11,20 @@ public struct OnAnalyticsAdStart : IAnalyticsEvent
     public string Screen;
     public int AdsStartedSession;
     public int AdsStartedLifeTime;
-    public Dictionary<string, object> DataAsDictionary;
+    private readonly Dictionary<string, object>? extra;
 
     public OnAnalyticsAdStart(string screen, int adsStartedSession, int adsStartedLifeTime, Dictionary<string, object>? dataAsDictionary = null)
     {
         Screen = screen;
         AdsStartedSession = adsStartedSession;
         AdsStartedLifeTime = adsStartedLifeTime;
-        DataAsDictionary = AdRecordMap.Build(screen, adsStartedSession, adsStartedLifeTime, dataAsDictionary);
+        extra = dataAsDictionary;
     }
 
     string IAnalyticsEvent.EventName => Name;
 
-    Dictionary<string, object> IAnalyticsEvent.DataAsDictionary => DataAsDictionary ?? AdRecordMap.Build(Screen, AdsStartedSession, AdsStartedLifeTime, null);
+    /// <summary>The record's map, built at each read (only a provider reads it): its own keys, then the extra ones given.</summary>
+    public readonly Dictionary<string, object> DataAsDictionary => AdRecordMap.Build(Screen, AdsStartedSession, AdsStartedLifeTime, extra);
+
+    Dictionary<string, object> IAnalyticsEvent.DataAsDictionary => DataAsDictionary;
 }

@@ -13,34 +13,23 @@ public struct OnAnalyticsMatchComplete : IAnalyticsEvent
     public string CurrencyType;
     public int CurrencyTotal;
     public int CurrencyCollected;
-    public Dictionary<string, object> DataAsDictionary;
+    public ProgressionType Type;
 
     public OnAnalyticsMatchComplete(ProgressionType progressionType, int progression, string reason, int score, string currencyType, int currencyTotal, int currencyCollected)
     {
+        Type = progressionType;
         Progression = progression;
         Reason = reason;
         Score = score;
         CurrencyType = currencyType;
         CurrencyTotal = currencyTotal;
         CurrencyCollected = currencyCollected;
-        DataAsDictionary = new Dictionary<string, object>
-        {
-            [progressionType == ProgressionType.Level ? "level" : "rounds"] = progression,
-            ["reason"] = reason ?? string.Empty,
-            ["score"] = score,
-            ["currency_type"] = currencyType ?? string.Empty,
-            ["currency_total"] = currencyTotal,
-            ["currency_collected"] = currencyCollected,
-        };
     }
 
-    public enum ProgressionType
-    {
-        Rounds = 0,
-        Level = 1,
-    }
+    /// <summary>The record's parameters, built at each read (only a provider reads them).</summary>
+    public readonly Dictionary<string, object> DataAsDictionary => MatchRecordData.Build(Type, Progression, Reason, Score, CurrencyType, CurrencyTotal, CurrencyCollected);
 
     string IAnalyticsEvent.EventName => Name;
 
-    Dictionary<string, object> IAnalyticsEvent.DataAsDictionary => DataAsDictionary ?? new Dictionary<string, object>();
+    Dictionary<string, object> IAnalyticsEvent.DataAsDictionary => DataAsDictionary;
 }

@@ -12,32 +12,22 @@ public struct OnAnalyticsMatchStart : IAnalyticsEvent
     public string CurrencyType;
     public int CurrencyTotal;
     public int CurrencyCollected;
-    public Dictionary<string, object> DataAsDictionary;
+    public ProgressionType Type;
 
     public OnAnalyticsMatchStart(ProgressionType progressionType, int progression, string reason, string currencyType, int currencyTotal, int currencyCollected)
     {
+        Type = progressionType;
         Progression = progression;
         Reason = reason;
         CurrencyType = currencyType;
         CurrencyTotal = currencyTotal;
         CurrencyCollected = currencyCollected;
-        DataAsDictionary = new Dictionary<string, object>
-        {
-            [progressionType == ProgressionType.Level ? "level" : "rounds"] = progression,
-            ["reason"] = reason ?? string.Empty,
-            ["currency_type"] = currencyType ?? string.Empty,
-            ["currency_total"] = currencyTotal,
-            ["currency_collected"] = currencyCollected,
-        };
     }
 
-    public enum ProgressionType
-    {
-        Rounds = 0,
-        Level = 1,
-    }
+    /// <summary>The record's parameters, built at each read (only a provider reads them).</summary>
+    public readonly Dictionary<string, object> DataAsDictionary => MatchRecordData.Build(Type, Progression, Reason, null, CurrencyType, CurrencyTotal, CurrencyCollected);
 
     string IAnalyticsEvent.EventName => Name;
 
-    Dictionary<string, object> IAnalyticsEvent.DataAsDictionary => DataAsDictionary ?? new Dictionary<string, object>();
+    Dictionary<string, object> IAnalyticsEvent.DataAsDictionary => DataAsDictionary;
 }

@@ -247,12 +247,19 @@ public sealed class SaveSystemJson : ISaveSystem
     // the exact collection types: a subclass may carry members or attributes the library would honour.
     private bool WriteOwnText<T>(T value)
     {
-        if (typeof(T).IsValueType || value is null)
+        if (typeof(T).IsValueType)
         {
             return false;
         }
 
         recordText.Clear();
+        if (value is null)
+        {
+            // A record cleared in play (the running boost's end) is the library's "null".
+            recordText.Null();
+            return true;
+        }
+
         if (value is ISaveRecord record)
         {
             record.WriteJson(recordText);

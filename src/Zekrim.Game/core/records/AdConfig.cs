@@ -22,9 +22,12 @@ public sealed class AdConfig
     public List<AdPlacementConfig> adPlacementConfigs = new();
     public bool showInterstitialsDuringBoost;
 
+    // What a placement nobody configured reads as: callers only read placements.
+    private static readonly AdPlacementConfig Unconfigured = new();
+
     /// <summary>
-    /// The first configured placement named <paramref name="id"/> exactly; else a fresh record with the
-    /// defaults (not the configured entry named "default").
+    /// The first configured placement named <paramref name="id"/> exactly; else a record with the defaults
+    /// (not the configured entry named "default"), shared and only to be read.
     /// </summary>
     public AdPlacementConfig GetAdPlacement(string id)
     {
@@ -36,6 +39,6 @@ public sealed class AdConfig
             }
         }
 
-        return new AdPlacementConfig();
+        return Unconfigured;
     }
 }

@@ -49,13 +49,13 @@ public sealed class AdFill
 
         if (now.latencySeconds > now.loadTimeoutSeconds)
         {
-            clock.After(now.loadTimeoutSeconds, () => answer(Timeout));
+            clock.After(now.loadTimeoutSeconds, answer, Timeout);
             return;
         }
 
         // The draw is taken at request time so the sequence of outcomes depends only on the order of requests.
         var filled = random.NextDouble() < now.fillRate;
         var error = now.error;
-        clock.After(now.latencySeconds, () => answer(error.Length > 0 ? error : filled ? null : NoFill));
+        clock.After(now.latencySeconds, answer, error.Length > 0 ? error : filled ? null : NoFill);
     }
 }

@@ -8,8 +8,9 @@ using Zekrim.Engine.Core;
 /// </summary>
 public sealed class AdNetworkClock : IEngineModule, IFrameSystem
 {
-    private readonly List<(double due, Action action)> pending = new();
-    private readonly List<Action> firing = new();
+    // An entry runs its action, or hands its answer the text it was given: a load's answer needs no closure.
+    private readonly List<(double due, Action? action, Action<string?>? answer, string? text)> pending = new();
+    private readonly List<(Action? action, Action<string?>? answer, string? text)> firing = new();
     private double now;
 
     public int pendingCount => pending.Count;
@@ -17,7 +18,10 @@ public sealed class AdNetworkClock : IEngineModule, IFrameSystem
     public void Attach(EngineHost host) => host.AddSystem(FramePhase.Update, this);
 
     /// <summary>Runs <paramref name="action"/> once <paramref name="seconds"/> of real time have passed (at the earliest next frame).</summary>
-    public void After(float seconds, Action action) => pending.Add((now + Math.Max(0f, seconds), action));
+    public void After(float seconds, Action action) => pending.Add((now + Math.Max(0f, seconds), action, null, null));
+
+    /// <summary>Calls <paramref name="answer"/> with <paramref name="text"/> once <paramref name="seconds"/> of real time have passed.</summary>
+    public void After(float seconds, Action<string?> answer, string? text) => pending.Add((now + Math.Max(0f, seconds), null, answer, text));
 
     public void Tick(EngineHost host)
     {
@@ -31,14 +35,15 @@ public sealed class AdNetworkClock : IEngineModule, IFrameSystem
         {
             if (pending[i].due <= now)
             {
-                firing.Add(pending[i].action);
+                firing.Add((pending[i].action, pending[i].answer, pending[i].text));
                 pending.RemoveAt(i--);
             }
         }
 
-        foreach (var action in firing)
+        foreach (var (action, answer, text) in firing)
         {
-            action();
+            action?.Invoke();
+            answer?.Invoke(text);
         }
 
         firing.Clear();

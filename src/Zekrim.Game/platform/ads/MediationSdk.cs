@@ -20,6 +20,17 @@ public sealed class MediationSdk
     private readonly HashSet<string> plugins = new();
     private string? bannerUnit;
 
+    // Made once per unit and kind, and once per network and unit: a load, a show and an impression of an ad
+    // already seen build nothing.
+    private readonly Dictionary<string, UnitLoad> interstitialLoads = new();
+    private readonly Dictionary<string, UnitLoad> rewardedLoads = new();
+    private readonly Dictionary<string, Listener> interstitialListeners = new();
+    private readonly Dictionary<string, Listener> rewardedListeners = new();
+    private readonly List<AdShowRequest> requests = new();
+
+    // Unit id -> network -> its impression record (string keys: the first impression in play sets up no comparer).
+    private readonly Dictionary<string, Dictionary<string, MediationImpression>> impressions = new();
+
     public MediationSdk(AdFill fill, Func<IAdDisplay?> display)
     {
         this.fill = fill;
@@ -95,9 +106,9 @@ public sealed class MediationSdk
 
     public bool IsLoaded(string unitId) => loaded.ContainsKey(unitId);
 
-    public void LoadInterstitial(string unitId) => Load(unitId, InterstitialLoaded, InterstitialLoadFailed);
+    public void LoadInterstitial(string unitId) => fill.Request(LoadOf(interstitialLoads, unitId, rewarded: false).answer);
 
-    public void LoadRewarded(string unitId) => Load(unitId, RewardedLoaded, RewardedLoadFailed);
+    public void LoadRewarded(string unitId) => fill.Request(LoadOf(rewardedLoads, unitId, rewarded: true).answer);
 
     public void ShowInterstitial(string unitId)
     {
@@ -168,19 +179,27 @@ public sealed class MediationSdk
         }
     }
 
-    private void Load(string unitId, Action<string>? loadedEvent, Action<string, string>? failedEvent)
+    private UnitLoad LoadOf(Dictionary<string, UnitLoad> loads, string unitId, bool rewarded)
     {
-        fill.Request(error =>
+        if (!loads.TryGetValue(unitId, out var load))
         {
-            if (error != null)
-            {
-                failedEvent?.Invoke(unitId, error);
-                return;
-            }
+            load = new UnitLoad(this, unitId, rewarded);
+            loads[unitId] = load;
+        }
 
-            loaded[unitId] = PickNetwork();
-            loadedEvent?.Invoke(unitId);
-        });
+        return load;
+    }
+
+    private void Answer(string unitId, bool rewarded, string? error)
+    {
+        if (error != null)
+        {
+            (rewarded ? RewardedLoadFailed : InterstitialLoadFailed)?.Invoke(unitId, error);
+            return;
+        }
+
+        loaded[unitId] = PickNetwork();
+        (rewarded ? RewardedLoaded : InterstitialLoaded)?.Invoke(unitId);
     }
 
     private bool Take(string unitId, out string network)
@@ -201,7 +220,36 @@ public sealed class MediationSdk
         var seconds = rewarded ? settings.rewardedSeconds : settings.interstitialSeconds;
         var closable = rewarded ? settings.skipAfterSeconds : settings.closableAfterSeconds;
         var screen = display();
-        return screen != null && screen.ShowFullScreen(new AdShowRequest(network, rewarded, seconds, closable), new Listener(this, unitId, network, rewarded));
+        if (screen == null)
+        {
+            return false;
+        }
+
+        var listeners = rewarded ? rewardedListeners : interstitialListeners;
+        if (!listeners.TryGetValue(unitId, out var listener))
+        {
+            listener = new Listener(this, unitId, rewarded);
+            listeners[unitId] = listener;
+        }
+
+        listener.network = network;
+        return screen.ShowFullScreen(RequestOf(network, rewarded, seconds, closable), listener);
+    }
+
+    // The requests differ only when the settings change; a record once made is handed out again.
+    private AdShowRequest RequestOf(string network, bool rewarded, float seconds, float closable)
+    {
+        foreach (var request in requests)
+        {
+            if (request.network == network && request.rewarded == rewarded && request.seconds.Equals(seconds) && request.closableAfter.Equals(closable))
+            {
+                return request;
+            }
+        }
+
+        var made = new AdShowRequest(network, rewarded, seconds, closable);
+        requests.Add(made);
+        return made;
     }
 
     private string PickNetwork()
@@ -221,11 +269,34 @@ public sealed class MediationSdk
             }
         }
 
-        ImpressionTracked?.Invoke(new MediationImpression(revenue, "USD", "estimated", network, network + "_" + unitId[..Math.Min(8, unitId.Length)], unitId));
+        if (!impressions.TryGetValue(unitId, out var ofUnit))
+        {
+            ofUnit = new Dictionary<string, MediationImpression>();
+            impressions[unitId] = ofUnit;
+        }
+
+        if (!ofUnit.TryGetValue(network, out var impression) || impression.revenue != revenue)
+        {
+            impression = new MediationImpression(revenue, "USD", "estimated", network, network + "_" + unitId[..Math.Min(8, unitId.Length)], unitId);
+            ofUnit[network] = impression;
+        }
+
+        ImpressionTracked?.Invoke(impression);
     }
 
-    private sealed class Listener(MediationSdk sdk, string unitId, string network, bool rewarded) : IAdShowListener
+    // A load of one unit and kind; its answer delegate is made once.
+    private sealed class UnitLoad
     {
+        public readonly Action<string?> answer;
+
+        public UnitLoad(MediationSdk sdk, string unitId, bool rewarded) => answer = error => sdk.Answer(unitId, rewarded, error);
+    }
+
+    // One per unit and kind; the network is the one of the ad it shows now.
+    private sealed class Listener(MediationSdk sdk, string unitId, bool rewarded) : IAdShowListener
+    {
+        public string network = string.Empty;
+
         public void OnAdShown()
         {
             if (rewarded)

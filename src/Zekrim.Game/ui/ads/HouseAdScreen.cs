@@ -43,6 +43,7 @@ public sealed class HouseAdScreen : Behaviour, IScreen
     private bool closableLogged;
     private float volumeBefore = 1f;
     private int shownCountdown = -1;
+    private readonly TextBuffer networkLine = new();
 
     public bool showing => request != null;
 
@@ -74,7 +75,7 @@ public sealed class HouseAdScreen : Behaviour, IScreen
         content?.SetActive(true);
         if (networkText != null)
         {
-            networkText.text = Localization.Text("ID_AD_SPONSORED", "Advertisement") + " · " + ad.network;
+            networkText.SetText(networkLine.Clear().Append(Localization.Text("ID_AD_SPONSORED", "Advertisement")).Append(" · ").Append(ad.network).Span);
         }
 
         Refresh();
@@ -82,7 +83,7 @@ public sealed class HouseAdScreen : Behaviour, IScreen
         var audio = Host.GetModule<AudioSystem>();
         volumeBefore = audio.masterVolume;
         audio.masterVolume = volumeBefore * DuckedVolume;
-        Log.Info(Tag, "House ad shown: " + (ad.rewarded ? "rewarded" : "interstitial") + " from " + ad.network + ", " + ad.seconds.ToString(CultureInfo.InvariantCulture) + " s");
+        Log.Info(Tag, $"House ad shown: {(ad.rewarded ? "rewarded" : "interstitial")} from {ad.network}, {ad.seconds} s");
         listener.OnAdShown();
         return true;
     }
@@ -171,7 +172,7 @@ public sealed class HouseAdScreen : Behaviour, IScreen
             content?.SetActive(false);
         }
 
-        Log.Info(Tag, "House ad closed (completed: " + (done ? "yes" : "no") + ")");
+        Log.Info(Tag, $"House ad closed (completed: {(done ? "yes" : "no")})");
         heard?.OnAdClosed(done);
     }
 

@@ -1,3 +1,4 @@
+using System;
 using Zekrim.Engine.Core;
 using Zekrim.Engine.Tweening;
 using Zekrim.Engine.UI;
@@ -19,12 +20,9 @@ public sealed class HudBanner : Behaviour
 
     public string shownText => label?.text ?? string.Empty;
 
-    public void Show(string text, bool withBackground = true)
+    public void Show(ReadOnlySpan<char> text, bool withBackground = true)
     {
-        if (label != null)
-        {
-            label.text = text;
-        }
+        label?.SetText(text);
 
         if (background != null)
         {

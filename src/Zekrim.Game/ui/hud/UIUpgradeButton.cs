@@ -44,6 +44,10 @@ public sealed class UIUpgradeButton : Behaviour
     private Sequence? bounce;
     private Func<float>? progressSource;
     private int setVersion;
+    [NonCloned]
+    private AdLoadAsks? adAsks;
+    [NonCloned]
+    private char[] upperTitle = new char[32];
 
     /// <summary>The button can be pressed (shows its on look).</summary>
     public bool isOn { get; private set; }
@@ -56,7 +60,7 @@ public sealed class UIUpgradeButton : Behaviour
 
     private GameObject ProgressRoot => progressRoot ?? progressBar!.gameObject;
 
-    public void SetData(string titleText, string valueText, string priceText, bool canInteract, int iconNum)
+    public void SetData(ReadOnlySpan<char> titleText, ReadOnlySpan<char> valueText, ReadOnlySpan<char> priceText, bool canInteract, int iconNum)
     {
         var version = ++setVersion;
         var powerups = ServiceLocator.Instance.Find<IPowerups>();
@@ -69,28 +73,26 @@ public sealed class UIUpgradeButton : Behaviour
         {
             // Off until the ad is ready; a later SetData wins over an answer that comes late.
             Apply(false);
-            ads.LoadRewardedAd(loaded =>
-            {
-                if (version == setVersion && this.IsAlive())
-                {
-                    Apply(loaded);
-                }
-            });
+            adAsks ??= new AdLoadAsks(AdLoadAnswered);
+            ads.LoadRewardedAd(adAsks.Next(version));
         }
 
         if (title != null)
         {
-            title.text = titleText.ToUpperInvariant();
+            if (upperTitle.Length < titleText.Length)
+            {
+                upperTitle = new char[titleText.Length * 2];
+            }
+
+            var upper = titleText.ToUpperInvariant(upperTitle);
+            title.SetText(upperTitle.AsSpan(0, upper));
         }
 
-        if (value != null)
-        {
-            value.text = valueText;
-        }
+        value?.SetText(valueText);
 
         if (price != null)
         {
-            price.text = priceText;
+            price.SetText(priceText);
             price.gameObject.SetActive(priceText.Length > 0);
         }
 
@@ -108,6 +110,14 @@ public sealed class UIUpgradeButton : Behaviour
         {
             progressBar.fillAmount = Math.Clamp(timeSource(), 0f, 1f);
             ProgressRoot.SetActive(true);
+        }
+    }
+
+    private void AdLoadAnswered(int version, bool loaded)
+    {
+        if (version == setVersion && this.IsAlive())
+        {
+            Apply(loaded);
         }
     }
 

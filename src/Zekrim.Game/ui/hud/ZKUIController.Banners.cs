@@ -8,7 +8,13 @@ using Zekrim.Engine.UI;
 /// <summary>The three banners: bottom (with its sub-banner for a second line), top and on the tool.</summary>
 public sealed partial class ZKUIController
 {
-    private TimedRoutineBuilder.Handle? hideBottom;
+    // The bottom banner hides at this real time (seconds; infinity: it stays); a later banner moves it.
+    private double hideBottomAt = double.PositiveInfinity;
+
+    // The banners' texts with their variables in, written here rather than built as strings.
+    private char[] bannerChars = new char[256];
+    private Action? hideTopBanner;
+    private Action? hideOnToolBanner;
 
     public void ShowBanner(string text, BannerPosition position, float duration)
     {
@@ -18,8 +24,8 @@ public sealed partial class ZKUIController
                 ShowBottomBanner(text, duration);
                 break;
             case BannerPosition.TopNoBanner:
-                topBanner?.Show(ReplaceVariables(text), withBackground: false);
-                HideAfterGameTime(duration, HideTopBanner);
+                topBanner?.Show(WithVariables(text), withBackground: false);
+                HideAfterGameTime(duration, hideTopBanner ??= HideTopBanner);
                 break;
             case BannerPosition.OnTool:
                 ShowOnToolBanner(text, duration);
@@ -47,25 +53,52 @@ public sealed partial class ZKUIController
 
     private void OnBannerRequested(OnBannerRequest request) => ShowBanner(request.text, BannerPosition.Bottom, request.seconds);
 
+    // The text with the banner variables of the player's state, in bannerChars (valid until the next call).
+    private ReadOnlySpan<char> WithVariables(ReadOnlySpan<char> text)
+    {
+        var current = manager ?? ZKGameManager.existingInstance;
+        if (current == null || text.IndexOf('{') < 0)
+        {
+            return text;
+        }
+
+        int written;
+        while (!BannerText.TryWrite(text, bannerChars, current.depth, current.saveData.level, current.levelLengthInFeet, current.blocksDestroyed, current.gemsFound, out written))
+        {
+            bannerChars = new char[bannerChars.Length * 2];
+        }
+
+        return bannerChars.AsSpan(0, written);
+    }
+
     private void ShowBottomBanner(string text, float duration)
     {
         KillPulse();
-        BannerText.SplitLines(text, out var first, out var second);
-        bottomBanner?.Show(ReplaceVariables(first));
-        if (second != null)
+        BannerText.SplitLines(text.AsSpan(), out Range first, out Range? second);
+        bottomBanner?.Show(WithVariables(text.AsSpan()[first]));
+        if (second is { } line)
         {
-            bottomSubBanner?.Show(ReplaceVariables(second));
+            bottomSubBanner?.Show(WithVariables(text.AsSpan()[line]));
         }
         else
         {
             bottomSubBanner?.Hide();
         }
 
-        hideBottom?.Stop();
-        hideBottom = float.IsFinite(duration) && duration < float.MaxValue
-            ? TimedRoutineBuilder.Duration(this, duration).SetRealTime().AddOnComplete(_ => HideBottomBanner()).Run()
-            : null;
+        hideBottomAt = float.IsFinite(duration) && duration < float.MaxValue
+            ? Host.Time.unscaledTimeAsDouble + duration
+            : double.PositiveInfinity;
         bottomBannersParent?.SetAsLastSibling();
+    }
+
+    // Real time, so the banner goes while the game is slowed or paused; checked at each update.
+    private void HideBottomBannerWhenDue()
+    {
+        if (Host.Time.unscaledTimeAsDouble >= hideBottomAt)
+        {
+            hideBottomAt = double.PositiveInfinity;
+            HideBottomBanner();
+        }
     }
 
     private void ShowOnToolBanner(string text, float duration)
@@ -87,8 +120,8 @@ public sealed partial class ZKUIController
             rect.anchoredPosition = new Vector2(Math.Clamp(local.X, -Math.Max(0f, half), Math.Max(0f, half)), local.Y);
         }
 
-        onToolBanner.Show(ReplaceVariables(text));
-        HideAfterGameTime(duration, HideOnToolBanner);
+        onToolBanner.Show(WithVariables(text));
+        HideAfterGameTime(duration, hideOnToolBanner ??= HideOnToolBanner);
     }
 
     // A hide on game time is not cancelled by a later banner of the same place.
@@ -96,7 +129,7 @@ public sealed partial class ZKUIController
     {
         if (float.IsFinite(duration) && duration < float.MaxValue)
         {
-            TimedRoutineBuilder.Duration(this, duration).AddOnComplete(_ => hide()).Run();
+            Host.Timers.After(this, duration, hide);
         }
     }
 }

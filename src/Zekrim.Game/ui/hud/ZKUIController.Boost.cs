@@ -37,6 +37,13 @@ public sealed partial class ZKUIController
     private Tween? pulseColor;
     private int shownCountdown = -1;
     private float boostBubbleShown = float.NegativeInfinity;
+    private float boostDuration;
+    private Func<float>? boostShare;
+    private Action<bool>? boostBubbleAdAnswered;
+    private Action? hideBoostBubble;
+    private Action? boostEndedBanner;
+    private readonly TextBuffer boostValueText = new();
+    private readonly System.Collections.Generic.Dictionary<PowerupData, string> powerupTitles = new(System.Collections.Generic.ReferenceEqualityComparer.Instance);
 
     /// <summary>The countdown's last-seconds pulse is running.</summary>
     public bool boostPulseRunning => timeBouncing && pulse is { IsActive: true };
@@ -77,15 +84,19 @@ public sealed partial class ZKUIController
         }
 
         boostBubbleShown = now;
-        ads.LoadRewardedAd(ready =>
-        {
-            if (ready && boostButton.IsAlive())
-            {
-                boostButton.ShowBubble();
-                TimedRoutineBuilder.Duration(this, BoostHintShown).AddOnComplete(_ => boostButton?.HideBubble()).Run();
-            }
-        });
+        ads.LoadRewardedAd(boostBubbleAdAnswered ??= BoostBubbleAdAnswered);
     }
+
+    private void BoostBubbleAdAnswered(bool ready)
+    {
+        if (ready && boostButton.IsAlive())
+        {
+            boostButton.ShowBubble();
+            Host.Timers.After(this, BoostHintShown, hideBoostBubble ??= HideBoostBubble);
+        }
+    }
+
+    private void HideBoostBubble() => boostButton?.HideBubble();
 
     private void UpdateBoostButton()
     {
@@ -103,9 +114,9 @@ public sealed partial class ZKUIController
 
         if (manager.activePowerup is { } active && manager.powerupActive)
         {
-            boostButton.SetData(PowerupTitle(active), "x" + active.multiplier.ToString(CultureInfo.InvariantCulture), string.Empty, false, active.icon);
-            var duration = active.time;
-            boostButton.ShowProgressBar(() => manager.powerupActive && duration > 0f ? manager.powerupTimeLeft / duration : 0f);
+            boostButton.SetData(PowerupTitle(active), boostValueText.Clear().Append('x').Append(active.multiplier).Span, string.Empty, false, active.icon);
+            boostDuration = active.time;
+            boostButton.ShowProgressBar(boostShare ??= BoostShareLeft);
             shownCountdown = -1;
             return;
         }
@@ -117,11 +128,23 @@ public sealed partial class ZKUIController
             return;
         }
 
-        boostButton.SetData(PowerupTitle(offered), "x" + ((int)offered.multiplier).ToString(CultureInfo.InvariantCulture), string.Empty, true, offered.icon);
+        boostButton.SetData(PowerupTitle(offered), boostValueText.Clear().Append('x').Append((int)offered.multiplier).Span, string.Empty, true, offered.icon);
     }
 
-    private static string PowerupTitle(PowerupData powerup) =>
-        Localization.Text("ID_POWERUP_" + powerup.name.ToUpperInvariant(), string.Format(CultureInfo.InvariantCulture, powerup.name, (int)powerup.multiplier));
+    // The share of the running boost left (0..1) for the button's bar.
+    private float BoostShareLeft() => manager != null && manager.powerupActive && boostDuration > 0f ? manager.powerupTimeLeft / boostDuration : 0f;
+
+    // A boost's title in the current language, looked up once per boost and language.
+    private string PowerupTitle(PowerupData powerup)
+    {
+        if (!powerupTitles.TryGetValue(powerup, out var title))
+        {
+            title = Localization.Text("ID_POWERUP_" + powerup.name.ToUpperInvariant(), string.Format(CultureInfo.InvariantCulture, powerup.name, (int)powerup.multiplier));
+            powerupTitles[powerup] = title;
+        }
+
+        return title;
+    }
 
     private void UpdateBoostCountdown()
     {
@@ -153,9 +176,11 @@ public sealed partial class ZKUIController
                 .SetLoops(9, LoopType.Yoyo)
                 .SetUpdate(true)
                 .SetTarget(this)
-                .OnComplete(() => ShowBanner(Localization.Text(BoostEndedKey, BoostEndedFallback), BannerPosition.Bottom, BoostEndedBannerSeconds));
+                .OnComplete(boostEndedBanner ??= ShowBoostEndedBanner);
         }
     }
+
+    private void ShowBoostEndedBanner() => ShowBanner(Localization.Text(BoostEndedKey, BoostEndedFallback), BannerPosition.Bottom, BoostEndedBannerSeconds);
 
     // Stops the pulse without its end banner and puts the countdown back to plain white.
     private void StopPulse()

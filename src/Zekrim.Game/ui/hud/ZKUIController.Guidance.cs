@@ -60,7 +60,7 @@ public sealed partial class ZKUIController
                 var image = vignetteImages[i];
                 var shown = HudVignette.Shown(i);
                 image.color = new Color(shown.r, shown.g, shown.b, 0f);
-                image.TweenColor(shown, 0.15f).SetEase(Ease.InQuad).SetUpdate(true);
+                image.TweenColor(shown, 0.15f).SetEase(Ease.InQuad).SetUpdate(true).SetRecyclable();
             }
         }
 

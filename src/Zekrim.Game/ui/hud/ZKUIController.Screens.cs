@@ -123,7 +123,7 @@ public sealed partial class ZKUIController
     /// The level-end claim popup of level <paramref name="level"/>, over a hidden bottom banner and a closed
     /// collections view (the first level's boost is a gift).
     /// </summary>
-    public UIClaimView? LevelEnd(int level, string title, string subTitle, BigInteger value, Action<bool>? onCloseCallback)
+    public UIClaimView? LevelEnd(int level, ReadOnlySpan<char> title, ReadOnlySpan<char> subTitle, BigInteger value, Action<bool>? onCloseCallback)
     {
         HideBottomBanner();
         CloseCollectionView();
@@ -134,7 +134,7 @@ public sealed partial class ZKUIController
     /// The level-end popup itself: a normal claim (with an interstitial) and a boosted one, which on the first
     /// level needs no advertisement. A play screen without a HUD opens it directly.
     /// </summary>
-    public static UIClaimView? ShowLevelEndPopup(int level, string title, string subTitle, BigInteger value, Sprite? chest, Action<bool>? onCloseCallback)
+    public static UIClaimView? ShowLevelEndPopup(int level, ReadOnlySpan<char> title, ReadOnlySpan<char> subTitle, BigInteger value, Sprite? chest, Action<bool>? onCloseCallback)
     {
         var claim = LevelCompleteTexts.ClaimText();
         var boost = LevelCompleteTexts.BoostText(level);

@@ -30,7 +30,7 @@ public sealed partial class ZKUIController
         hiddenToolIcon?.SetActive(false);
         if (toolsButton != null)
         {
-            toolsButton.transform.TweenPunchScale(0.1f, 0.1f, 10, 1f).SetUpdate(true).SetTarget(this);
+            toolsButton.transform.TweenPunchScale(0.1f, 0.1f, 10, 1f).SetUpdate(true).SetTarget(this).SetRecyclable();
         }
     }
 

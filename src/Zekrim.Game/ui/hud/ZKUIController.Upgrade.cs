@@ -1,5 +1,4 @@
 using System;
-using System.Globalization;
 using GameEventSystem;
 using Quorvan.Events;
 using ZKDataObjects;
@@ -19,10 +18,13 @@ public sealed partial class ZKUIController
 
     private bool wasEnough;
     private float bubbleTimerStart = float.PositiveInfinity;
-    private TimedRoutineBuilder.Handle? hideHint;
+    // The hint hides at this unscaled time (seconds); infinity while it is not up.
+    private float hideHintAt = float.PositiveInfinity;
     private int shownUpgradeLevel = int.MinValue;
     private double shownPrice = double.NaN;
     private bool shownAffordable;
+    private readonly TextBuffer upgradeLevelText = new();
+    private readonly TextBuffer upgradePriceText = new();
 
     /// <summary>The upgrade hint is up.</summary>
     public bool upgradeHintShown => upgradeButton != null && upgradeButton.bubbleShown;
@@ -71,8 +73,8 @@ public sealed partial class ZKUIController
     {
         upgradeButton?.SetData(
             Localization.Text("ID_POWER", "Power"),
-            string.Format(CultureInfo.InvariantCulture, Localization.Text("ID_LEVEL_SHORT", "Lv.") + " {0}", manager.damageLevel),
-            "$" + manager.damageMultiplierPrice.ToBigInteger().FormatLargeNumber(true),
+            upgradeLevelText.Clear().Append(Localization.Text("ID_LEVEL_SHORT", "Lv.")).Append(' ').Append(manager.damageLevel).Span,
+            upgradePriceText.Clear().Append('$').AppendLargeNumber(manager.damageMultiplierPrice.ToBigInteger()).Span,
             affordable,
             0);
     }
@@ -85,10 +87,9 @@ public sealed partial class ZKUIController
             bubbleTimerStart = now;
         }
 
-        if (!affordable && hideHint != null)
+        if (!affordable && hideHintAt < float.PositiveInfinity)
         {
-            hideHint.Stop();
-            hideHint = null;
+            hideHintAt = float.PositiveInfinity;
             upgradeButton?.HideBubble();
             bubbleTimerStart = float.PositiveInfinity;
         }
@@ -97,16 +98,24 @@ public sealed partial class ZKUIController
         {
             upgradeButton?.ShowBubble();
             bubbleTimerStart = float.PositiveInfinity;
-            hideHint = TimedRoutineBuilder.Duration(this, HintShown).SetRealTime().AddOnComplete(_ =>
-            {
-                upgradeButton?.HideBubble();
-
-                // Counted as if it had become affordable this long ago, so it comes back after the pause.
-                bubbleTimerStart = Host.Time.realtimeSinceStartup - (HintDelay - HintPause);
-                hideHint = null;
-            }).Run();
+            hideHintAt = Host.Time.unscaledTime + HintShown;
         }
 
         wasEnough = affordable;
+    }
+
+    // Checked at each update, on real time: the hint goes while the game is slowed or paused too.
+    private void HideHintWhenDue()
+    {
+        if (Host.Time.unscaledTime < hideHintAt)
+        {
+            return;
+        }
+
+        hideHintAt = float.PositiveInfinity;
+        upgradeButton?.HideBubble();
+
+        // Counted as if it had become affordable this long ago, so it comes back after the pause.
+        bubbleTimerStart = Host.Time.realtimeSinceStartup - (HintDelay - HintPause);
     }
 }

@@ -155,6 +155,8 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     {
         UpdateDepth();
         UpdateBoostCountdown();
+        HideBottomBannerWhenDue();
+        HideHintWhenDue();
         LookForScreens();
     }
 
@@ -257,6 +259,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     private void OnLanguageChanged(OnLanguageChanged change)
     {
         shownDepth = int.MinValue;
+        powerupTitles.Clear();
         UpdateDepth();
         shownUpgradeLevel = int.MinValue;
         UpdateUpgradeButton();

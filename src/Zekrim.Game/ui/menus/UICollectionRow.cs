@@ -77,11 +77,11 @@ public sealed class UICollectionRow : Behaviour
     {
         if (chest != null)
         {
-            chest.transform.TweenShakePosition(1.5f, 25f, 10, 90f, true).SetEase(Ease.InQuint).SetUpdate(true).SetTarget(this);
+            chest.transform.TweenShakePosition(1.5f, 25f, 10, 90f, true).SetEase(Ease.InQuint).SetUpdate(true).SetTarget(this).SetRecyclable();
         }
 
         yield return new WaitForSecondsRealtime(1.5f);
-        chest?.transform.TweenScale(1.3f, 0.3f).SetDelay(0.4f).SetEase(Ease.OutQuart).SetLoops(2, LoopType.Yoyo).SetUpdate(true).SetTarget(this);
+        chest?.transform.TweenScale(1.3f, 0.3f).SetDelay(0.4f).SetEase(Ease.OutQuart).SetLoops(2, LoopType.Yoyo).SetUpdate(true).SetTarget(this).SetRecyclable();
         yield return new WaitForSecondsRealtime(0.6f);
         if (chest != null)
         {

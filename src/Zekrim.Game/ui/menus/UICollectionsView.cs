@@ -48,6 +48,8 @@ public sealed class UICollectionsView : Behaviour, IScreen
     private readonly Action refreshOnChange;
     private Tween? opening;
     private bool closing;
+    [NonCloned]
+    private Action? closeInstantly;
 
     public UICollectionsView() => refreshOnChange = RefreshIfShowingCollections;
 
@@ -122,8 +124,8 @@ public sealed class UICollectionsView : Behaviour, IScreen
             return;
         }
 
-        contentArea.transform.TweenScale(0f, CloseSeconds).SetEase(Ease.InQuart).SetUpdate(true).SetTarget(this)
-            .OnComplete(CloseViewInstantly);
+        contentArea.transform.TweenScale(0f, CloseSeconds).SetEase(Ease.InQuart).SetUpdate(true).SetTarget(this).SetRecyclable()
+            .OnComplete(closeInstantly ??= CloseViewInstantly);
     }
 
     public void CloseViewInstantly()

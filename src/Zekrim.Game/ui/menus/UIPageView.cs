@@ -41,6 +41,13 @@ public sealed class UIPageView : Behaviour, IScrollHandler
     private Action<float>? writePosition;
     private Action? turned;
     private Action<GestureRecognizer>? swiped;
+
+    // The drag listeners, made once: the page strip is enabled and disabled with every opening of its menu.
+    [NonCloned]
+    private Action<PointerEventData>? beganDrag;
+
+    [NonCloned]
+    private Action<PointerEventData>? endedDrag;
     private Tween? turn;
     private int previousPage;
     private float dragStartPosition;
@@ -118,6 +125,8 @@ public sealed class UIPageView : Behaviour, IScrollHandler
         };
         turned = EndTurn;
         swiped = OnSwipe;
+        beganDrag = OnBeginDrag;
+        endedDrag = OnEndDrag;
     }
 
     protected override void OnEnable()
@@ -127,8 +136,8 @@ public sealed class UIPageView : Behaviour, IScrollHandler
             // The strip only follows the pointer while a drag is under way; otherwise only turns move it.
             scrollRect.horizontal = false;
             scrollRect.vertical = false;
-            scrollRect.onBeginDrag.AddListener(OnBeginDrag);
-            scrollRect.onEndDrag.AddListener(OnEndDrag);
+            scrollRect.onBeginDrag.AddListener(beganDrag ??= OnBeginDrag);
+            scrollRect.onEndDrag.AddListener(endedDrag ??= OnEndDrag);
         }
 
         GestureManager.swipeGesture.StateUpdated += swiped;
@@ -168,8 +177,8 @@ public sealed class UIPageView : Behaviour, IScrollHandler
     {
         if (scrollRect != null)
         {
-            scrollRect.onBeginDrag.RemoveListener(OnBeginDrag);
-            scrollRect.onEndDrag.RemoveListener(OnEndDrag);
+            scrollRect.onBeginDrag.RemoveListener(beganDrag ??= OnBeginDrag);
+            scrollRect.onEndDrag.RemoveListener(endedDrag ??= OnEndDrag);
         }
 
         GestureManager.swipeGesture.StateUpdated -= swiped;

@@ -24,6 +24,10 @@ public sealed class UIToolItem : Behaviour
     public GameObject? progressContainer;
     public Image? progressBar;
     public UIText? progressText;
+
+    // The progress line's characters, written in place when the menu opens.
+    private readonly TextBuffer progressLine = new();
+
     public GameObject? lockedDecoration;
     public GameObject? unlockedDecoration;
     public Image? outline;
@@ -77,7 +81,7 @@ public sealed class UIToolItem : Behaviour
 
             if (progressText != null)
             {
-                progressText.text = ProgressText(unlock);
+                progressText.SetText(WriteProgressText(unlock, progressLine.Clear()).Span);
             }
         }
 
@@ -88,13 +92,22 @@ public sealed class UIToolItem : Behaviour
     /// The progress line of a locked slot: "Lv. 3/5" for the damage level and level rules, "250/1000 ft" for
     /// a depth (a depth is no level).
     /// </summary>
-    public static string ProgressText(IToolUnlock unlock)
+    public static string ProgressText(IToolUnlock unlock) => WriteProgressText(unlock, new TextBuffer()).ToString();
+
+    // The progress line into the item's kept characters: the menu writes every item's as it opens.
+    private static TextBuffer WriteProgressText(IToolUnlock unlock, TextBuffer into)
     {
         System.ArgumentNullException.ThrowIfNull(unlock);
-        return unlock is Depth
-            ? unlock.progressDescription + " " + Localization.Text(ZKUIController.DepthKey, ZKUIController.DepthFallback)
-            : Localization.Text("ID_LEVEL_SHORT", "Lv.") + " " + unlock.progressDescription;
+        if (unlock is Depth)
+        {
+            return Progress(unlock, into).Append(' ').Append(Localization.Text(ZKUIController.DepthKey, ZKUIController.DepthFallback));
+        }
+
+        return Progress(unlock, into.Append(Localization.Text("ID_LEVEL_SHORT", "Lv.")).Append(' '));
     }
+
+    private static TextBuffer Progress(IToolUnlock unlock, TextBuffer into) =>
+        unlock is ThresholdUnlock threshold ? threshold.WriteProgress(into) : into.Append(unlock.progressDescription);
 
     public void Select()
     {
@@ -121,7 +134,7 @@ public sealed class UIToolItem : Behaviour
 
     public Color outlineColor => outline?.color ?? IdleOutline;
 
-    private void Punch() => transform.TweenPunchScale(0.1f, 0.1f, 10, 1f).SetUpdate(true).SetTarget(this);
+    private void Punch() => transform.TweenPunchScale(0.1f, 0.1f, 10, 1f).SetUpdate(true).SetTarget(this).SetRecyclable();
 
     private void SetOutline(Color color, float width)
     {

@@ -48,10 +48,25 @@ public sealed class UIToolPage : Behaviour
 
     private readonly Action moneyChanged;
     private bool followingMoney;
+    private readonly Dictionary<string, string> descriptionKeys = new();
+
+    // Whether the player owns a tool, asked of whichever game manager runs: made once.
+    private static readonly Func<string, bool> ownsTool = static id => ZKGameManager.instance?.inventory.HasTool(id) == true;
+
+    // Room for a set's slots from the start: a page filled in play grows no list.
+    private const int ListRoom = 32;
+
+    private readonly List<KeyValuePair<ToolSlot, string>> lockedScratch = new(ListRoom);
+    private readonly TextBuffer priceLine = new();
+    private readonly TextBuffer indicatorLine = new();
+    private int tryChoice;
+    private string tryPlacement = string.Empty;
+    [NonCloned]
+    private Action<bool>? tryEnded;
 
     public UIToolPage() => moneyChanged = Refresh;
 
-    public List<ToolSlot> lockedSlots { get; } = new();
+    public List<ToolSlot> lockedSlots { get; } = new(ListRoom);
 
     public ToolSet? toolSet { get; private set; }
 
@@ -75,7 +90,7 @@ public sealed class UIToolPage : Behaviour
         }
 
         lockedSlots.Clear();
-        foreach (var pair in manager.LockedSlots(set))
+        foreach (var pair in manager.LockedSlots(set, lockedScratch))
         {
             lockedSlots.Add(pair.Key);
         }
@@ -83,7 +98,7 @@ public sealed class UIToolPage : Behaviour
         var anyLocked = lockedSlots.Count > 0;
         if (anyLocked && descriptionText != null)
         {
-            descriptionText.text = Localization.Text("ID_TOOLSET_" + set.name.ToUpperInvariant() + "_DESCRIPTION", string.Empty);
+            descriptionText.text = Localization.Text(DescriptionKey(set), string.Empty);
         }
 
         purchaseButton?.gameObject.SetActive(false);
@@ -92,12 +107,12 @@ public sealed class UIToolPage : Behaviour
         depthIndicator?.SetActive(false);
         if (anyLocked && set.purchaseEnabled)
         {
-            price = set.NextPrice(manager.inventory.HasTool);
+            price = set.NextPrice(ownsTool);
             purchaseButton?.gameObject.SetActive(true);
             tryButton?.gameObject.SetActive(true);
             if (priceText != null)
             {
-                priceText.text = "$" + price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                priceText.SetText(priceLine.Clear().Append('$').Append(price).Span);
             }
 
             SetPurchaseInteractable(!disableBuy && manager.EnoughMoney(price));
@@ -146,13 +161,18 @@ public sealed class UIToolPage : Behaviour
         var choice = manager.toolTrialChoice;
         var placement = tryChoices[Math.Clamp(choice, 1, 2) - 1];
         menu.rewardedReady = false;
-        ads.ShowRewardedAd(granted =>
+        tryChoice = choice;
+        tryPlacement = placement;
+        ads.ShowRewardedAd(tryEnded ??= TryAdEnded, placement);
+    }
+
+    // The try's ad ended: the choice and placement it was asked for wait in fields (one ad shows at a time).
+    private void TryAdEnded(bool granted)
+    {
+        if (granted && ZKGameManager.instance is { } manager)
         {
-            if (granted)
-            {
-                GrantTry(manager, choice, placement);
-            }
-        }, placement);
+            GrantTry(manager, tryChoice, tryPlacement);
+        }
     }
 
     /// <summary>The money the "Money" offer pays: the trial powerup's multiplier (rounded, halves to even) times the damage level.</summary>
@@ -180,17 +200,12 @@ public sealed class UIToolPage : Behaviour
             ServiceLocator.Instance.Find<IBanners>()?.ShowBanner(amount + " " + Localization.Text("ID_COINS", "coins"), BannerPosition.Bottom, 2.5f);
         }
 
-        RewardUI.SendCustomEvent("Powerup", new Dictionary<string, object>
-        {
-            ["powerup"] = placement,
-            ["firstTime"] = false,
-            ["level"] = manager.displayedLevel,
-        });
+        RewardUI.SendCustomEvent("Powerup", new Quorvan.Events.AnalyticsParameters().With("powerup", placement).With("firstTime", false).With("level", manager.displayedLevel));
     }
 
     private IEnumerator Lottery(ToolSlot bought)
     {
-        yield return new WaitForSecondsRealtime(0.05f);
+        yield return LotteryStart;
         var drawn = lockedSlots.Count;
         UIToolItem? previous = null;
         if (drawn > 1)
@@ -201,7 +216,7 @@ public sealed class UIToolPage : Behaviour
                 previous?.Deselect();
                 previous = pick.uiItem as UIToolItem;
                 previous?.Select();
-                yield return new WaitForSecondsRealtime(LotteryWait(k));
+                yield return LotteryWaits[k];
             }
         }
 
@@ -212,9 +227,9 @@ public sealed class UIToolPage : Behaviour
         }
 
         won?.Select();
-        yield return new WaitForSecondsRealtime(buyInterval);
+        yield return LotteryEnd;
         SetData(toolSet!, true);
-        yield return new WaitForSecondsRealtime(2f);
+        yield return LotteryShown;
         var manager = ZKGameManager.instance!;
         manager.SetTool(ToolStore.ToolIdForSlot(bought.id) ?? string.Empty, false);
         ZKUIController.instance?.SetToolIcon();
@@ -225,6 +240,23 @@ public sealed class UIToolPage : Behaviour
 
     /// <summary>Seconds of real time after lottery step <paramref name="step"/> (0..13): growing from 0 to about 0.59.</summary>
     public static float LotteryWait(int step) => MathF.Pow(step / (float)LotterySteps, 0.7f) * buyInterval;
+
+    // The lottery's waits, made once: a purchase's presentation yields the same ones every time.
+    private static readonly WaitForSecondsRealtime LotteryStart = new(0.05f);
+    private static readonly WaitForSecondsRealtime LotteryEnd = new(buyInterval);
+    private static readonly WaitForSecondsRealtime LotteryShown = new(2f);
+    private static readonly WaitForSecondsRealtime[] LotteryWaits = MakeLotteryWaits();
+
+    private static WaitForSecondsRealtime[] MakeLotteryWaits()
+    {
+        var waits = new WaitForSecondsRealtime[LotterySteps];
+        for (var k = 0; k < LotterySteps; k++)
+        {
+            waits[k] = new WaitForSecondsRealtime(LotteryWait(k));
+        }
+
+        return waits;
+    }
 
     private void Refresh()
     {
@@ -281,25 +313,29 @@ public sealed class UIToolPage : Behaviour
 
     private void ShowIndicator(ToolSet set, ZKGameManager manager)
     {
-        var prefix = Localization.Text("ID_LEVEL_SHORT", "Lv.") + " ";
+        var prefix = Localization.Text("ID_LEVEL_SHORT", "Lv.");
         if (set.slots.Exists(static s => s.unlockTypeId == "powerLevel"))
         {
             levelIndicator?.SetActive(true);
-            SetText(levelText, prefix + manager.damageLevel);
+            levelText?.SetText(indicatorLine.Clear().Append(prefix).Append(' ').Append(manager.damageLevel).Span);
         }
         else if (set.slots.Exists(static s => s.unlockTypeId == "level"))
         {
             depthIndicator?.SetActive(true);
-            SetText(depthText, prefix + (manager.saveData.level + 2));
+            depthText?.SetText(indicatorLine.Clear().Append(prefix).Append(' ').Append(manager.saveData.level + 2).Span);
         }
     }
 
-    private static void SetText(UIText? text, string value)
+    // "ID_TOOLSET_<NAME>_DESCRIPTION", made once per set name.
+    private string DescriptionKey(ToolSet set)
     {
-        if (text != null)
+        if (!descriptionKeys.TryGetValue(set.name, out var key))
         {
-            text.text = value;
+            key = "ID_TOOLSET_" + set.name.ToUpperInvariant() + "_DESCRIPTION";
+            descriptionKeys[set.name] = key;
         }
+
+        return key;
     }
 
     private void FollowMoney()

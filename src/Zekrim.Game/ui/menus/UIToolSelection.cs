@@ -37,6 +37,8 @@ public sealed class UIToolSelection : Behaviour, IScreen
     private TimeHandle? pause;
     private Action<int>? turned;
     private bool closing;
+    [NonCloned]
+    private Action? shrunk;
 
     /// <summary>The pages of the sets, in order, while the menu is open.</summary>
     public List<UIToolPage> pages { get; } = new();
@@ -94,12 +96,12 @@ public sealed class UIToolSelection : Behaviour, IScreen
         adsManager = ServiceLocator.Instance.Find<IRewardAds>();
         if (GameEventSystem.EventManager.HasListeners<OnAnalyticsCustomEvent>())
         {
-            RewardUI.SendCustomEvent("OpenToolsMenu", new Dictionary<string, object> { ["level"] = manager.displayedLevel, ["depth"] = manager.depth });
+            RewardUI.SendCustomEvent("OpenToolsMenu", new AnalyticsParameters().With("level", manager.displayedLevel).With("depth", manager.depth));
         }
         hud?.HideBottomBanner();
         toolData = ToolStore.toolSets?.data ?? new List<ToolSet>();
         Fill();
-        Log.Info(nameof(UIToolSelection), "Tool menu open, " + toolData.Count + " pages.");
+        Log.Info(nameof(UIToolSelection), $"Tool menu open, {toolData.Count} pages.");
 
         isOpen = true;
         closing = false;
@@ -159,14 +161,16 @@ public sealed class UIToolSelection : Behaviour, IScreen
 
         var content = scaledContent ?? (RectTransform)transform;
         Tween.KillTweensOf(content);
-        content.TweenScale(0f, 0.2f).SetUpdate(true).SetTarget(content).OnComplete(() =>
-        {
-            ReturnPages();
-            isOpen = false;
-            closing = false;
-            gameObject.SetActive(false);
-            Log.Info(nameof(UIToolSelection), "Tool menu closed.");
-        });
+        content.TweenScale(0f, 0.2f).SetUpdate(true).SetTarget(content).SetRecyclable().OnComplete(shrunk ??= Shrunk);
+    }
+
+    private void Shrunk()
+    {
+        ReturnPages();
+        isOpen = false;
+        closing = false;
+        gameObject.SetActive(false);
+        Log.Info(nameof(UIToolSelection), "Tool menu closed.");
     }
 
     /// <summary>Esc and other closes through the screen stack end up here.</summary>
@@ -277,13 +281,13 @@ public sealed class UIToolSelection : Behaviour, IScreen
         }
     }
 
-    private static void Grow(RectTransform content) => content.TweenScale(1f, 0.2f).SetUpdate(true).SetTarget(content);
+    private static void Grow(RectTransform content) => content.TweenScale(1f, 0.2f).SetUpdate(true).SetTarget(content).SetRecyclable();
 
     private void TurnedTo(int page)
     {
         if (page >= 0 && page < toolData.Count)
         {
-            Log.Info(nameof(UIToolSelection), "Tool menu on page " + page + ", \"" + toolData[page].name + "\".");
+            Log.Info(nameof(UIToolSelection), $"Tool menu on page {page}, \"{toolData[page].name}\".");
         }
 
         UpdateTitle(page);
