@@ -11,7 +11,8 @@ using Zekrim.Engine.Pooling;
 /// Builds the game scene's heavy parts while the loading scene shows, so the frame that opens the game only
 /// lays out its screens: the tile templates, the gems' effects, the level manager's tile pools (into the game
 /// scene, made ahead and not yet shown), the pools of the break effects, the hammer's hit bursts, the revealed
-/// pictures and the gem pops, and the pictures of the popups that open in play. The work is cut into steps of
+/// pictures and the gem pops, every tool's graphics with its collision shape (into the game scene, switched
+/// off: the hammer mounts them as it is set up), and the pictures of the popups that open in play. The work is cut into steps of
 /// a few milliseconds and each frame runs <see cref="stepsPerFrame"/> of them, so the loading screen keeps
 /// drawing. The pace is counted in steps, not read from the clock: a run on a seed loads in the same frames
 /// every time. <see cref="progress"/> runs from 0 to 1; <see cref="LoadScene"/> waits for <see cref="done"/>.
@@ -121,6 +122,21 @@ public sealed class ScenePreparation : Behaviour
             Hammer.PrewarmHitEffects(pools, templates, PlayEffects.BoomPath, Hammer.DefaultBoomLifetime);
         });
         steps.Add(() => RevealedArt.Prewarm(RevealedArt.PrewarmCount));
+
+        // Every tool's graphics and collision shape, one tool a step: the hammer mounts them as it is set up.
+        if (ZKGameManager.existingInstance is { } manager)
+        {
+            var tools = manager.toolDatabase;
+            foreach (var id in tools.slotIds)
+            {
+                steps.Add(() =>
+                {
+                    using var into = host.Scenes.BuildInto(scene);
+                    tools.GetToolByID(id).PrepareGraphics();
+                });
+            }
+        }
+
         steps.Add(() => SmallTreasurePopup.PrepareValueTexts(database.gems));
         foreach (var gem in database.gems)
         {

@@ -26,6 +26,7 @@ public sealed class ScenePreparationTests
         var shown = new List<int>();
         var burstsWaiting = 0;
         var loadingFrames = 0;
+        var toolsWaiting = new List<ToolGraphics>();
         while (game.Host.Scenes.activeScene.name == GameScenes.Loading && loadingFrames < 400)
         {
             game.Host.StepFrames(1);
@@ -34,6 +35,7 @@ public sealed class ScenePreparationTests
             {
                 shown.Add(view.shownProgressPercent);
                 burstsWaiting = game.Host.GetModule<PoolRegistry>().Get(PlayEffects.BoomPath).CountInactive;
+                toolsWaiting = ToolGraphicsIn(game.Host.Scenes.PrepareScene(GameScenes.MainIndex));
             }
         }
 
@@ -44,6 +46,11 @@ public sealed class ScenePreparationTests
         Assert.Contains(shown, p => p > 0 && p < 100);
         Assert.True(burstsWaiting > 0, "the hammer's hit bursts wait in their pool before the game scene opens");
 
+        // Every tool's graphics waited, switched off, in the game scene before it opened.
+        var toolIds = ZKGameManager.instance!.toolDatabase.slotIds;
+        Assert.Equal(toolIds.Count, toolsWaiting.Count);
+        Assert.All(toolsWaiting, graphics => Assert.False(graphics.gameObject.activeSelf, graphics.gameObject.name + " waits switched off"));
+
         // The game scene's level manager took the prepared renderer: its pools were full before it started.
         game.Host.StepFrames(2);
         var manager = LevelManager.instance!;
@@ -52,7 +59,30 @@ public sealed class ScenePreparationTests
         Assert.All(basicPools, pool => Assert.True(pool.CountAll >= LevelManager.PrewarmStones, pool.name + " holds " + pool.CountAll));
         Assert.Same(game.Host.Scenes.activeScene, manager.chunkRenderer.basic.container.scene);
         Assert.False(game.Host.GetModule<PreparedTilePools>().HasRenderer);
+
+        // The hammer mounted those very objects and built no graphics of its own.
+        var mounted = new List<ToolGraphics>();
+        ZKGameManager.instance!.activeHammer!.gameObject.GetComponentsInChildren(mounted, includeInactive: true);
+        Assert.Equal(toolsWaiting.Count, mounted.Count);
+        Assert.All(mounted, graphics => Assert.Contains(graphics, toolsWaiting));
         Assert.Empty(log.Errors);
+    }
+
+    private static List<ToolGraphics> ToolGraphicsIn(Scene scene)
+    {
+        var roots = new List<GameObject>();
+        scene.GetRootGameObjects(roots);
+        var found = new List<ToolGraphics>();
+        foreach (var root in roots)
+        {
+            var graphics = root.GetComponent<ToolGraphics>();
+            if (graphics != null)
+            {
+                found.Add(graphics);
+            }
+        }
+
+        return found;
     }
 
     [Fact]

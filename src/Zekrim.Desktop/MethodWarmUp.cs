@@ -1,0 +1,165 @@
+using System;
+using System.Collections.Generic;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Threading;
+using Zekrim.Engine.Diagnostics;
+
+namespace Zekrim.Desktop;
+
+/// <summary>
+/// Compiles the methods of the game's own assemblies on worker threads while the logo shows, so the frames
+/// that first run them (the loading screen's build, the game scene's, the first popup of each kind) find
+/// machine code ready instead of waiting for the JIT on the main thread. The code made is the runtime's
+/// first tier, exactly what a first call would make; hot methods are recompiled optimized later as usual.
+/// Generic methods and methods of generic types are left out: their code depends on the type arguments
+/// only a call supplies.
+/// </summary>
+public sealed class MethodWarmUp
+{
+    private const string Tag = "Startup";
+
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+    private readonly List<MethodBase> methods;
+    private readonly int threads;
+    private long startedAt;
+    private int next = -1;
+    private int running;
+    private int compiled;
+    private int failed;
+
+    /// <summary>
+    /// Plans the methods of <paramref name="assemblies"/>, in that order (put those the first frames run
+    /// first), for <paramref name="threads"/> workers.
+    /// </summary>
+    public MethodWarmUp(IReadOnlyList<Assembly> assemblies, int threads)
+    {
+        ArgumentNullException.ThrowIfNull(assemblies);
+        this.threads = Math.Max(1, threads);
+        methods = new List<MethodBase>(16384);
+        foreach (var assembly in assemblies)
+        {
+            Collect(assembly, methods);
+        }
+    }
+
+    /// <summary>Methods planned.</summary>
+    public int Count => methods.Count;
+
+    /// <summary>Methods compiled so far.</summary>
+    public int Compiled => Volatile.Read(ref compiled);
+
+    /// <summary>Methods the runtime refused to compile ahead (they compile at their first call).</summary>
+    public int Failed => Volatile.Read(ref failed);
+
+    /// <summary>Whether every worker has finished.</summary>
+    public bool Done => startedAt != 0 && Volatile.Read(ref running) == 0;
+
+    /// <summary>The methods a warm-up of <paramref name="assembly"/> compiles.</summary>
+    public static List<MethodBase> MethodsOf(Assembly assembly)
+    {
+        var found = new List<MethodBase>();
+        Collect(assembly, found);
+        return found;
+    }
+
+    /// <summary>Starts the workers (background threads: they never hold the process open) and returns at once.</summary>
+    public void Start()
+    {
+        startedAt = TimeProvider.System.GetTimestamp();
+        running = threads;
+        for (var i = 0; i < threads; i++)
+        {
+            var worker = new Thread(Work) { IsBackground = true, Name = "Method warm-up " + (i + 1) };
+            worker.Start();
+        }
+    }
+
+    /// <summary>Compiles every planned method on the calling thread (tests).</summary>
+    public void RunHere()
+    {
+        startedAt = TimeProvider.System.GetTimestamp();
+        running = 1;
+        Work();
+    }
+
+    private void Work()
+    {
+        try
+        {
+            // Methods are handed out one at a time in plan order, so the first ones are ready soonest.
+            for (var i = Interlocked.Increment(ref next); i < methods.Count; i = Interlocked.Increment(ref next))
+            {
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(methods[i].MethodHandle);
+                    Interlocked.Increment(ref compiled);
+                }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or TypeLoadException or BadImageFormatException or MemberAccessException)
+                {
+                    // A method the runtime will not compile ahead (an unusual signature) compiles at its first call.
+                    Interlocked.Increment(ref failed);
+                }
+            }
+        }
+        finally
+        {
+            if (Interlocked.Decrement(ref running) == 0)
+            {
+                Log.Info(Tag, "Compiled " + compiled + " methods ahead (" + failed + " left to their first call) in "
+                    + TimeProvider.System.GetElapsedTime(startedAt).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms on " + threads + " threads.");
+            }
+        }
+    }
+
+    private static void Collect(Assembly assembly, List<MethodBase> into)
+    {
+        Type?[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = e.Types;
+        }
+
+        foreach (var type in types)
+        {
+            if (type == null || type.ContainsGenericParameters || type.IsInterface)
+            {
+                continue;
+            }
+
+            foreach (var method in type.GetMethods(Declared))
+            {
+                if (Compilable(method) && !method.ContainsGenericParameters)
+                {
+                    into.Add(method);
+                }
+            }
+
+            foreach (var constructor in type.GetConstructors(Declared))
+            {
+                // Static constructors run when the runtime decides; compiling one ahead is not worth the risk.
+                if (!constructor.IsStatic && Compilable(constructor))
+                {
+                    into.Add(constructor);
+                }
+            }
+        }
+    }
+
+    private static bool Compilable(MethodBase method)
+    {
+        if (method.IsAbstract)
+        {
+            return false;
+        }
+
+        var flags = method.MethodImplementationFlags;
+        return (flags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0
+            && (method.Attributes & MethodAttributes.PinvokeImpl) == 0;
+    }
+}
