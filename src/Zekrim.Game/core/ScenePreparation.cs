@@ -88,7 +88,18 @@ public sealed class ScenePreparation : Behaviour
         var database = ZKDataObjects.TreasureDatabase.Current;
         ChunkRenderer? renderer = null;
 
-        steps.Add(() => TileScene.RegisterTemplates(templates));
+        steps.Add(() =>
+        {
+            TileScene.RegisterTemplates(templates);
+
+            // The level library (a new data directory gets its shipped levels here) and, on a worker, the file
+            // of the level play starts in.
+            if (ZKGameManager.saveSystem is { } store)
+            {
+                host.GetModule<PreparedLevelLibrary>().Prepare(SavedPosition.StartLevel(store));
+            }
+        });
+
         steps.Add(() =>
         {
             foreach (var path in ArtShownInPlay)

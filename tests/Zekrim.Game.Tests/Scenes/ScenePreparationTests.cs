@@ -27,6 +27,7 @@ public sealed class ScenePreparationTests
         var burstsWaiting = 0;
         var loadingFrames = 0;
         var toolsWaiting = new List<ToolGraphics>();
+        var libraryWaiting = false;
         while (game.Host.Scenes.activeScene.name == GameScenes.Loading && loadingFrames < 400)
         {
             game.Host.StepFrames(1);
@@ -36,6 +37,7 @@ public sealed class ScenePreparationTests
                 shown.Add(view.shownProgressPercent);
                 burstsWaiting = game.Host.GetModule<PoolRegistry>().Get(PlayEffects.BoomPath).CountInactive;
                 toolsWaiting = ToolGraphicsIn(game.Host.Scenes.PrepareScene(GameScenes.MainIndex));
+                libraryWaiting = game.Host.GetModule<PreparedLevelLibrary>().HasLibrary;
             }
         }
 
@@ -45,6 +47,9 @@ public sealed class ScenePreparationTests
         Assert.Equal(100, shown[^1]);
         Assert.Contains(shown, p => p > 0 && p < 100);
         Assert.True(burstsWaiting > 0, "the hammer's hit bursts wait in their pool before the game scene opens");
+
+        // The level library waited with the first level's file read ahead, and the level manager took it.
+        Assert.True(libraryWaiting, "the level library was made before the game scene opened");
 
         // Every tool's graphics waited, switched off, in the game scene before it opened.
         var toolIds = ZKGameManager.instance!.toolDatabase.slotIds;
@@ -59,6 +64,8 @@ public sealed class ScenePreparationTests
         Assert.All(basicPools, pool => Assert.True(pool.CountAll >= LevelManager.PrewarmStones, pool.name + " holds " + pool.CountAll));
         Assert.Same(game.Host.Scenes.activeScene, manager.chunkRenderer.basic.container.scene);
         Assert.False(game.Host.GetModule<PreparedTilePools>().HasRenderer);
+        Assert.False(game.Host.GetModule<PreparedLevelLibrary>().HasLibrary);
+        Assert.NotNull(manager.levelLibrary);
 
         // The hammer mounted those very objects and built no graphics of its own.
         var mounted = new List<ToolGraphics>();
