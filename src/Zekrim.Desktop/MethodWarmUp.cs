@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.IO;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Threading;
@@ -23,6 +24,7 @@ public sealed class MethodWarmUp
 
     private readonly List<MethodBase> methods;
     private readonly int threads;
+    private readonly Action? exercise;
     private long startedAt;
     private int next = -1;
     private int running;
@@ -31,12 +33,15 @@ public sealed class MethodWarmUp
 
     /// <summary>
     /// Plans the methods of <paramref name="assemblies"/>, in that order (put those the first frames run
-    /// first), for <paramref name="threads"/> workers.
+    /// first), for <paramref name="threads"/> workers. <paramref name="exercise"/>, when given, runs first on
+    /// one worker: work the first frames do whose first-time cost is more than compiling (caches a library
+    /// fills on first use, code made for generic types); it must be safe beside the main thread.
     /// </summary>
-    public MethodWarmUp(IReadOnlyList<Assembly> assemblies, int threads)
+    public MethodWarmUp(IReadOnlyList<Assembly> assemblies, int threads, Action? exercise = null)
     {
         ArgumentNullException.ThrowIfNull(assemblies);
         this.threads = Math.Max(1, threads);
+        this.exercise = exercise;
         methods = new List<MethodBase>(16384);
         foreach (var assembly in assemblies)
         {
@@ -71,7 +76,7 @@ public sealed class MethodWarmUp
         running = threads;
         for (var i = 0; i < threads; i++)
         {
-            var worker = new Thread(Work) { IsBackground = true, Name = "Method warm-up " + (i + 1) };
+            var worker = new Thread(i == 0 ? ExerciseThenWork : Work) { IsBackground = true, Name = "Method warm-up " + (i + 1) };
             worker.Start();
         }
     }
@@ -81,6 +86,21 @@ public sealed class MethodWarmUp
     {
         startedAt = TimeProvider.System.GetTimestamp();
         running = 1;
+        ExerciseThenWork();
+    }
+
+    private void ExerciseThenWork()
+    {
+        try
+        {
+            exercise?.Invoke();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException or InvalidOperationException or ArgumentException)
+        {
+            // Only a warm-up: the game meets the same problem on its own path and reports it there.
+            Log.Info(Tag, "The start-up warm-up stopped early: " + e.Message);
+        }
+
         Work();
     }
 

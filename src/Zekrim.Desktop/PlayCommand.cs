@@ -211,9 +211,9 @@ public static class PlayCommand
     {
         var assemblies = new[]
         {
-            typeof(GameScenes).Assembly, typeof(EngineHost).Assembly, typeof(ZekrimGame).Assembly,
+            typeof(GameScenes).Assembly, typeof(EngineHost).Assembly, typeof(ZekrimGame).Assembly, typeof(Newtonsoft.Json.JsonConvert).Assembly,
         };
-        new MethodWarmUp(assemblies, WarmUpThreads).Start();
+        new MethodWarmUp(assemblies, WarmUpThreads, () => JsonWarmUp.Run(Resources.DefaultRootPath)).Start();
     }
 
     private static string QuitWrites(FileWriteQueue writes)
