@@ -11,8 +11,9 @@ using Zekrim.Engine.Pooling;
 /// Builds the game scene's heavy parts while the loading scene shows, so the frame that opens the game only
 /// lays out its screens: the tile templates, the gems' effects, the level manager's tile pools (into the game
 /// scene, made ahead and not yet shown), the pools of the break effects, the hammer's hit bursts, the revealed
-/// pictures and the gem pops, every tool's graphics with its collision shape (into the game scene, switched
-/// off: the hammer mounts them as it is set up), and the pictures of the popups that open in play. The work is cut into steps of
+/// pictures, the gem pops and the claim popups, every tool's graphics with its collision shape (into the game scene, switched
+/// off: the hammer mounts them as it is set up), the pictures of the game scene and of the popups that open
+/// in play, and the level library with the first level's file read on a worker. The work is cut into steps of
 /// a few milliseconds and each frame runs <see cref="stepsPerFrame"/> of them, so the loading screen keeps
 /// drawing. The pace is counted in steps, not read from the clock: a run on a seed loads in the same frames
 /// every time. <see cref="progress"/> runs from 0 to 1; <see cref="LoadScene"/> waits for <see cref="done"/>.
@@ -34,6 +35,10 @@ public sealed class ScenePreparation : Behaviour
         HouseAdScreen.ArtPath, PopupArt.PanelPath, PopupArt.PanelDarkPath, PopupArt.ButtonPath, PopupArt.ButtonGreenPath,
         PopupArt.ButtonBluePath, PopupArt.ButtonOrangePath, PopupArt.CoinPath, PopupArt.GlowPath, PopupArt.ParticlePath,
     };
+
+    // Folders of the game scene's own art (the HUD, the menus' icons, the backdrop, the tiles and stones):
+    // loaded here, so the frames that open the game scene cut their sprites from pictures already on the GPU.
+    private static readonly string[] GameSceneArtFolders = { "ui", "ui/hud", "ui/icons", "play", "tiles", "stones" };
 
     private readonly List<Action> steps = new();
     private int next;
@@ -107,6 +112,12 @@ public sealed class ScenePreparation : Behaviour
                 PopupArt.Current.Load(path);
             }
         });
+        var resources = host.GetModule<Resources>();
+        foreach (var folder in GameSceneArtFolders)
+        {
+            steps.Add(() => resources.LoadAll<Zekrim.Engine.Rendering.Texture2D>(folder));
+        }
+
         steps.Add(() =>
         {
             using var into = host.Scenes.BuildInto(scene);
@@ -133,6 +144,15 @@ public sealed class ScenePreparation : Behaviour
             Hammer.PrewarmHitEffects(pools, templates, PlayEffects.BoomPath, Hammer.DefaultBoomLifetime);
         });
         steps.Add(() => RevealedArt.Prewarm(RevealedArt.PrewarmCount));
+
+        // The claim popups of level ends and finds, one of each layout, waiting in their pools in the game scene.
+        steps.Add(() =>
+        {
+            using var into = host.Scenes.BuildInto(scene);
+            ClaimViewTemplates.Register(templates);
+            UIClaimView.Prepare(templates, UIClaimView.EndViewResource);
+            UIClaimView.Prepare(templates, UIClaimView.DefaultResource);
+        });
 
         // Every tool's graphics and collision shape, one tool a step: the hammer mounts them as it is set up.
         if (ZKGameManager.existingInstance is { } manager)

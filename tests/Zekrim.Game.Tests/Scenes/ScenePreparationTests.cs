@@ -28,6 +28,8 @@ public sealed class ScenePreparationTests
         var loadingFrames = 0;
         var toolsWaiting = new List<ToolGraphics>();
         var libraryWaiting = false;
+        var claimViewsWaiting = 0;
+        var texturesLoaded = 0;
         while (game.Host.Scenes.activeScene.name == GameScenes.Loading && loadingFrames < 400)
         {
             game.Host.StepFrames(1);
@@ -38,6 +40,9 @@ public sealed class ScenePreparationTests
                 burstsWaiting = game.Host.GetModule<PoolRegistry>().Get(PlayEffects.BoomPath).CountInactive;
                 toolsWaiting = ToolGraphicsIn(game.Host.Scenes.PrepareScene(GameScenes.MainIndex));
                 libraryWaiting = game.Host.GetModule<PreparedLevelLibrary>().HasLibrary;
+                var pools = game.Host.GetModule<PoolRegistry>();
+                claimViewsWaiting = pools.Get(UIClaimView.EndViewResource).CountInactive + pools.Get(UIClaimView.DefaultResource).CountInactive;
+                texturesLoaded = game.Host.GetModule<Zekrim.Engine.Content.Resources>().loadedTextures.Count;
             }
         }
 
@@ -47,6 +52,10 @@ public sealed class ScenePreparationTests
         Assert.Equal(100, shown[^1]);
         Assert.Contains(shown, p => p > 0 && p < 100);
         Assert.True(burstsWaiting > 0, "the hammer's hit bursts wait in their pool before the game scene opens");
+
+        // A claim popup of each layout waited in its pool, and the game scene's art was loaded (so on the GPU
+        // before the scene opens): opening it loads only the pictures of the treasures buried in the first level.
+        Assert.Equal(2, claimViewsWaiting);
 
         // The level library waited with the first level's file read ahead, and the level manager took it.
         Assert.True(libraryWaiting, "the level library was made before the game scene opened");
@@ -65,6 +74,8 @@ public sealed class ScenePreparationTests
         Assert.Same(game.Host.Scenes.activeScene, manager.chunkRenderer.basic.container.scene);
         Assert.False(game.Host.GetModule<PreparedTilePools>().HasRenderer);
         Assert.False(game.Host.GetModule<PreparedLevelLibrary>().HasLibrary);
+        var loadedAtOpen = game.Host.GetModule<Zekrim.Engine.Content.Resources>().loadedTextures.Skip(texturesLoaded).Select(t => t.name).ToList();
+        Assert.All(loadedAtOpen, name => Assert.Matches("^[0-9]+_(hidden|visible)$", name));
         Assert.NotNull(manager.levelLibrary);
 
         // The hammer mounted those very objects and built no graphics of its own.
