@@ -15,4 +15,15 @@ public sealed class JsonWarmUpTests
 
         JsonWarmUp.Run(ShippedTexts.AssetsRoot);
     }
+
+    [Fact]
+    public void The_records_described_ahead_include_those_the_start_up_reads_and_no_scene_object()
+    {
+        var types = JsonWarmUp.RecordTypes();
+        Assert.Contains(typeof(LocaleCatalog), types);
+        Assert.Contains(typeof(LocalizationData), types);
+        Assert.Contains(typeof(Quorvan.Analytics.AnalyticsConfig), types);
+        Assert.DoesNotContain(types, type => typeof(Zekrim.Engine.Core.EngineObject).IsAssignableFrom(type));
+        Assert.Equal(types.Count, JsonWarmUp.DescribeRecords());
+    }
 }
