@@ -13,8 +13,8 @@ namespace Zekrim.Desktop;
 /// that first run them (the loading screen's build, the game scene's, the first popup of each kind) find
 /// machine code ready instead of waiting for the JIT on the main thread. The code made is the runtime's
 /// first tier, exactly what a first call would make; hot methods are recompiled optimized later as usual.
-/// Generic methods and methods of generic types are left out: their code depends on the type arguments
-/// only a call supplies.
+/// Generic methods and methods of generic types are compiled as the code their reference-type
+/// instantiations share; instantiations over value types get code of their own, made at their first call.
 /// </summary>
 public sealed class MethodWarmUp
 {
@@ -145,18 +145,21 @@ public sealed class MethodWarmUp
             types = e.Types;
         }
 
-        foreach (var type in types)
+        foreach (var declared in types)
         {
-            if (type == null || type.ContainsGenericParameters || type.IsInterface)
+            // A generic type is compiled as the code all its reference-type instantiations share.
+            var type = declared == null || declared.IsInterface ? null : declared.IsGenericTypeDefinition ? SharedInstantiation(declared) : declared;
+            if (type == null || type.ContainsGenericParameters)
             {
                 continue;
             }
 
             foreach (var method in type.GetMethods(Declared))
             {
-                if (Compilable(method) && !method.ContainsGenericParameters)
+                var compiled = method.IsGenericMethodDefinition ? SharedInstantiation(method) : method;
+                if (compiled != null && Compilable(compiled) && !compiled.ContainsGenericParameters)
                 {
-                    into.Add(method);
+                    into.Add(compiled);
                 }
             }
 
@@ -169,6 +172,39 @@ public sealed class MethodWarmUp
                 }
             }
         }
+    }
+
+    // The instantiation over object of every type parameter: the code every reference-type instantiation
+    // shares. Null when a constraint refuses object (a struct or new() type, say): left to its first call.
+    private static Type? SharedInstantiation(Type definition)
+    {
+        try
+        {
+            return definition.MakeGenericType(Objects(definition.GetGenericArguments().Length));
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    private static MethodInfo? SharedInstantiation(MethodInfo definition)
+    {
+        try
+        {
+            return definition.MakeGenericMethod(Objects(definition.GetGenericArguments().Length));
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    private static Type[] Objects(int count)
+    {
+        var objects = new Type[count];
+        Array.Fill(objects, typeof(object));
+        return objects;
     }
 
     private static bool Compilable(MethodBase method)

@@ -22,13 +22,16 @@ public sealed class MethodWarmUpTests
     }
 
     [Fact]
-    public void Generic_abstract_and_interface_methods_and_type_initializers_are_left_to_their_first_call()
+    public void Generics_are_planned_as_their_shared_reference_code_and_the_rest_is_left_to_first_calls()
     {
         var planned = MethodWarmUp.MethodsOf(typeof(MethodWarmUpTests).Assembly);
         Assert.Contains(planned, m => m.DeclaringType == typeof(Fixture) && m.Name == nameof(Fixture.Plain));
-        Assert.DoesNotContain(planned, m => m.DeclaringType == typeof(Fixture) && m.Name == nameof(Fixture.Generic));
+        Assert.Contains(planned, m => m.DeclaringType == typeof(Fixture) && m.Name == nameof(Fixture.Generic) && ((System.Reflection.MethodInfo)m).GetGenericArguments()[0] == typeof(object));
+        Assert.Contains(planned, m => m.DeclaringType == typeof(GenericFixture<object>) && m.Name == "get_" + nameof(GenericFixture<object>.Value));
+
+        // A constraint object does not meet, a static constructor, abstract and interface methods: first calls.
+        Assert.DoesNotContain(planned, m => m.DeclaringType == typeof(Fixture) && m.Name == nameof(Fixture.OfValues));
         Assert.DoesNotContain(planned, m => m.DeclaringType == typeof(Fixture) && m.IsStatic && m.IsConstructor);
-        Assert.DoesNotContain(planned, m => m.DeclaringType == typeof(GenericFixture<>));
         Assert.DoesNotContain(planned, m => m.IsAbstract || m.DeclaringType!.IsInterface);
         Assert.DoesNotContain(planned, m => m.ContainsGenericParameters);
     }
@@ -40,6 +43,9 @@ public sealed class MethodWarmUpTests
         public static int Plain() => Seed + 1;
 
         public static T Generic<T>(T value) => value;
+
+        public static T OfValues<T>(T value)
+            where T : struct => value;
 
         public abstract void Left();
     }
