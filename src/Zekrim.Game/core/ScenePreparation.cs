@@ -43,6 +43,7 @@ public sealed class ScenePreparation : Behaviour
     private readonly List<Action> steps = new();
     private int next;
     private bool planned;
+    private bool waitedAFrame;
     private long startedAt;
 
     /// <summary>The scene prepared for.</summary>
@@ -60,7 +61,14 @@ public sealed class ScenePreparation : Behaviour
     {
         if (!planned)
         {
-            Plan();
+            // The first update shares its frame with the loading scene's starts; planning (which loads the
+            // treasure and tool databases) waits for the next one.
+            if (waitedAFrame)
+            {
+                Plan();
+            }
+
+            waitedAFrame = true;
             return;
         }
 
@@ -81,7 +89,7 @@ public sealed class ScenePreparation : Behaviour
         }
     }
 
-    // Planned at the first update: the loading scene's managers have started and the game's data is loaded.
+    // Planned at the second update: the loading scene's managers have started and the game's data is loaded.
     private void Plan()
     {
         planned = true;
