@@ -49,6 +49,85 @@ public sealed class MethodWarmUp
         }
     }
 
+    /// <summary>
+    /// Also plans the generic methods declared in <paramref name="hosts"/> (and in generic types nested in
+    /// them) for every value type of <paramref name="valueTypesFrom"/> their constraints allow: an event
+    /// record is a struct, and each struct gets code of its own. For the event bus and its listeners, whose
+    /// first subscriptions come by the dozen in the loading scene's first frame.
+    /// </summary>
+    public void PlanValueTypeInstantiations(IReadOnlyList<Type> hosts, Assembly valueTypesFrom)
+    {
+        ArgumentNullException.ThrowIfNull(hosts);
+        ArgumentNullException.ThrowIfNull(valueTypesFrom);
+        var values = new List<Type>();
+        foreach (var type in valueTypesFrom.GetTypes())
+        {
+            if (type.IsValueType && !type.IsGenericTypeDefinition && !type.IsByRefLike && (type.IsPublic || type.IsNestedPublic))
+            {
+                values.Add(type);
+            }
+        }
+
+        foreach (var host in hosts)
+        {
+            PlanInstantiations(host, values);
+            foreach (var nested in host.GetNestedTypes(Declared))
+            {
+                if (nested.IsGenericTypeDefinition && nested.GetGenericArguments().Length == 1)
+                {
+                    foreach (var value in values)
+                    {
+                        var closed = Close(nested, value);
+                        if (closed != null)
+                        {
+                            PlanInstantiations(closed, values);
+                            Collect(closed, methods);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    // The host's one-parameter generic methods over each value type a constraint allows.
+    private void PlanInstantiations(Type host, List<Type> values)
+    {
+        foreach (var method in host.GetMethods(Declared))
+        {
+            if (!method.IsGenericMethodDefinition || method.GetGenericArguments().Length != 1 || !Compilable(method))
+            {
+                continue;
+            }
+
+            foreach (var value in values)
+            {
+                try
+                {
+                    methods.Add(method.MakeGenericMethod(value));
+                }
+                catch (ArgumentException)
+                {
+                    // A constraint the type does not meet (an enum where a record is asked for, say).
+                }
+            }
+        }
+    }
+
+    private static Type? Close(Type definition, Type argument)
+    {
+        try
+        {
+            return definition.MakeGenericType(argument);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The methods planned, in plan order.</summary>
+    public IReadOnlyList<MethodBase> Planned => methods;
+
     /// <summary>Methods planned.</summary>
     public int Count => methods.Count;
 
@@ -149,27 +228,30 @@ public sealed class MethodWarmUp
         {
             // A generic type is compiled as the code all its reference-type instantiations share.
             var type = declared == null || declared.IsInterface ? null : declared.IsGenericTypeDefinition ? SharedInstantiation(declared) : declared;
-            if (type == null || type.ContainsGenericParameters)
+            if (type != null && !type.ContainsGenericParameters)
             {
-                continue;
+                Collect(type, into);
             }
+        }
+    }
 
-            foreach (var method in type.GetMethods(Declared))
+    private static void Collect(Type type, List<MethodBase> into)
+    {
+        foreach (var method in type.GetMethods(Declared))
+        {
+            var compiled = method.IsGenericMethodDefinition ? SharedInstantiation(method) : method;
+            if (compiled != null && Compilable(compiled) && !compiled.ContainsGenericParameters)
             {
-                var compiled = method.IsGenericMethodDefinition ? SharedInstantiation(method) : method;
-                if (compiled != null && Compilable(compiled) && !compiled.ContainsGenericParameters)
-                {
-                    into.Add(compiled);
-                }
+                into.Add(compiled);
             }
+        }
 
-            foreach (var constructor in type.GetConstructors(Declared))
+        foreach (var constructor in type.GetConstructors(Declared))
+        {
+            // Static constructors run when the runtime decides; compiling one ahead is not worth the risk.
+            if (!constructor.IsStatic && Compilable(constructor))
             {
-                // Static constructors run when the runtime decides; compiling one ahead is not worth the risk.
-                if (!constructor.IsStatic && Compilable(constructor))
-                {
-                    into.Add(constructor);
-                }
+                into.Add(constructor);
             }
         }
     }

@@ -213,7 +213,9 @@ public static class PlayCommand
         {
             typeof(GameScenes).Assembly, typeof(EngineHost).Assembly, typeof(ZekrimGame).Assembly, typeof(Newtonsoft.Json.JsonConvert).Assembly,
         };
-        new MethodWarmUp(assemblies, WarmUpThreads, () => JsonWarmUp.Run(Resources.DefaultRootPath)).Start();
+        var warmUp = new MethodWarmUp(assemblies, WarmUpThreads, () => JsonWarmUp.Run(Resources.DefaultRootPath));
+        warmUp.PlanValueTypeInstantiations(new[] { typeof(Quorvan.Framework.EventManager), typeof(GameEventSystem.EventManager), typeof(Quorvan.Analytics.AnalyticsProvider) }, typeof(GameScenes).Assembly);
+        warmUp.Start();
     }
 
     private static string QuitWrites(FileWriteQueue writes)

@@ -36,6 +36,47 @@ public sealed class MethodWarmUpTests
         Assert.DoesNotContain(planned, m => m.ContainsGenericParameters);
     }
 
+    [Fact]
+    public void Event_bus_generics_are_planned_for_each_value_type_their_constraints_allow()
+    {
+        var warmUp = new MethodWarmUp(System.Array.Empty<System.Reflection.Assembly>(), threads: 1);
+        warmUp.PlanValueTypeInstantiations(new[] { typeof(BusFixture) }, typeof(MethodWarmUpTests).Assembly);
+        var planned = warmUp.Planned;
+
+        Assert.Contains(planned, m => m.Name == nameof(BusFixture.Connect) && m.GetGenericArguments()[0] == typeof(RecordFixture));
+        Assert.Contains(planned, m => m.Name == nameof(BusFixture.Connect) && m.GetGenericArguments()[0] == typeof(KeyFixture));
+        Assert.Contains(planned, m => m.Name == nameof(BusFixture.SendKey) && m.GetGenericArguments()[0] == typeof(KeyFixture));
+        Assert.DoesNotContain(planned, m => m.Name == nameof(BusFixture.SendKey) && m.GetGenericArguments()[0] == typeof(RecordFixture));
+        Assert.Contains(planned, m => m.DeclaringType == typeof(BusFixture.Handlers<RecordFixture>) && m.Name == "get_" + nameof(BusFixture.Handlers<RecordFixture>.Count));
+
+        warmUp.RunHere();
+        Assert.Equal(0, warmUp.Failed);
+        Assert.Equal(warmUp.Count, warmUp.Compiled);
+    }
+
+    public struct RecordFixture
+    {
+        public int value;
+    }
+
+    public enum KeyFixture
+    {
+        First,
+    }
+
+    private static class BusFixture
+    {
+        public static int Connect<T>(System.Action<T> handler) => handler.GetHashCode();
+
+        public static T SendKey<T>(T key)
+            where T : struct, System.Enum => key;
+
+        public sealed class Handlers<T>
+        {
+            public int Count { get; set; }
+        }
+    }
+
     private abstract class Fixture
     {
         public static readonly int Seed = System.Environment.ProcessorCount;
