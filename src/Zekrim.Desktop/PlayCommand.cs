@@ -206,12 +206,14 @@ public static class PlayCommand
         return 0;
     }
 
-    // While the logo shows: the game's, the engine's and the window's methods, in the order the first frames need them.
+    // While the logo shows: the game's, the engine's and the window's methods, then those of the libraries the first
+    // frames call (JSON, physics, text), in the order the first frames need them.
     private static void StartMethodWarmUp()
     {
         var assemblies = new[]
         {
             typeof(GameScenes).Assembly, typeof(EngineHost).Assembly, typeof(ZekrimGame).Assembly, typeof(Newtonsoft.Json.JsonConvert).Assembly,
+            typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly, typeof(FontStashSharp.FontSystem).Assembly,
         };
         var warmUp = new MethodWarmUp(assemblies, WarmUpThreads, () => JsonWarmUp.Run(Resources.DefaultRootPath));
         warmUp.PlanValueTypeInstantiations(new[] { typeof(Quorvan.Framework.EventManager), typeof(GameEventSystem.EventManager), typeof(Quorvan.Analytics.AnalyticsProvider) }, typeof(GameScenes).Assembly);

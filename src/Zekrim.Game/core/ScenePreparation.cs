@@ -37,7 +37,7 @@ public sealed class ScenePreparation : Behaviour
     };
 
     // Folders of the game scene's own art (the HUD, the menus' icons, the backdrop, the tiles and stones):
-    // loaded here, so the frames that open the game scene cut their sprites from pictures already on the GPU.
+    // loaded here with their sprites, so the frames that open the game scene find them cut and on the GPU.
     private static readonly string[] GameSceneArtFolders = { "ui", "ui/hud", "ui/icons", "play", "tiles", "stones" };
 
     private readonly List<Action> steps = new();
@@ -123,7 +123,7 @@ public sealed class ScenePreparation : Behaviour
         var resources = host.GetModule<Resources>();
         foreach (var folder in GameSceneArtFolders)
         {
-            steps.Add(() => resources.LoadAll<Zekrim.Engine.Rendering.Texture2D>(folder));
+            steps.Add(() => resources.LoadAll<Zekrim.Engine.Rendering.Sprite>(folder));
         }
 
         steps.Add(() =>
