@@ -20,8 +20,8 @@ using Zekrim.Engine.Pooling;
 /// </summary>
 public sealed class ScenePreparation : Behaviour
 {
-    /// <summary>Steps run in each frame (two are some five milliseconds of a release build's work).</summary>
-    public const int DefaultStepsPerFrame = 2;
+    /// <summary>Steps run in each frame (three are a few milliseconds of a release build's work once the start-up code is compiled ahead).</summary>
+    public const int DefaultStepsPerFrame = 3;
 
     /// <summary>Steps the tile pools are filled in (each about two percent of them).</summary>
     public const int TilePoolSteps = 48;
