@@ -153,14 +153,17 @@ public sealed class ScenePreparation : Behaviour
         });
         steps.Add(() => RevealedArt.Prewarm(RevealedArt.PrewarmCount));
 
-        // The claim popups of level ends and finds, one of each layout, waiting in their pools in the game scene.
-        steps.Add(() =>
+        // The claim popups of level ends and finds, one of each layout (a step each), waiting in their pools in
+        // the game scene.
+        foreach (var layout in new[] { UIClaimView.EndViewResource, UIClaimView.DefaultResource })
         {
-            using var into = host.Scenes.BuildInto(scene);
-            ClaimViewTemplates.Register(templates);
-            UIClaimView.Prepare(templates, UIClaimView.EndViewResource);
-            UIClaimView.Prepare(templates, UIClaimView.DefaultResource);
-        });
+            steps.Add(() =>
+            {
+                using var into = host.Scenes.BuildInto(scene);
+                ClaimViewTemplates.Register(templates);
+                UIClaimView.Prepare(templates, layout);
+            });
+        }
 
         // Every tool's graphics and collision shape, one tool a step: the hammer mounts them as it is set up.
         if (ZKGameManager.existingInstance is { } manager)
