@@ -25,7 +25,7 @@ public sealed class LevelReadAhead
     private readonly Func<int, ReadResult> read;
 
     /// <param name="read">Reads level <c>index</c> on the worker: what the file holds, or that it is missing or could not be read.</param>
-    public LevelReadAhead(Func<int, ReadResult> read)
+    internal LevelReadAhead(Func<int, ReadResult> read)
     {
         this.read = read ?? throw new ArgumentNullException(nameof(read));
         for (var i = 0; i < slots.Length; i++)
@@ -35,7 +35,7 @@ public sealed class LevelReadAhead
     }
 
     /// <summary>What reading a level gave.</summary>
-    public enum Outcome
+    internal enum Outcome
     {
         /// <summary>The file was read: <see cref="ReadResult.level"/> holds it.</summary>
         Read,
@@ -108,7 +108,7 @@ public sealed class LevelReadAhead
     /// Takes the read of level <paramref name="index"/>: false when none was asked for (or it was forgotten).
     /// When the worker has not finished it yet, waits for it and says how long in <paramref name="waitedMilliseconds"/>.
     /// </summary>
-    public bool TryTake(int index, out ReadResult result, out double waitedMilliseconds)
+    internal bool TryTake(int index, out ReadResult result, out double waitedMilliseconds)
     {
         result = default;
         waitedMilliseconds = 0;
@@ -218,7 +218,7 @@ public sealed class LevelReadAhead
     }
 
     /// <summary>What a read gave: the level when <see cref="outcome"/> is <see cref="Outcome.Read"/>.</summary>
-    public readonly record struct ReadResult(Outcome outcome, Level? level);
+    internal readonly record struct ReadResult(Outcome outcome, Level? level);
 
     private enum SlotState
     {
