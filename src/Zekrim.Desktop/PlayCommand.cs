@@ -18,6 +18,9 @@ public static class PlayCommand
 {
     private const string Tag = "Zekrim";
 
+    // Workers compiling ahead while the logo shows: a few, so the window's own start is not starved.
+    private static readonly int WarmUpThreads = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
     /// <summary>An absolute http or https address: what --remote-settings accepts.</summary>
     public static bool IsWebAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps);
@@ -100,6 +103,7 @@ public static class PlayCommand
 
     private static int RunWindow(PlayOptions options, InputScript? script, string dataDirectory)
     {
+        StartMethodWarmUp();
         CastCacheWarmUp.Fill();
         using var host = new EngineHost();
 
@@ -200,6 +204,20 @@ public static class PlayCommand
         }
 
         return 0;
+    }
+
+    // While the logo shows: the game's, the engine's and the window's methods, then those of the libraries the first
+    // frames call (JSON, physics, text), in the order the first frames need them.
+    private static void StartMethodWarmUp()
+    {
+        var assemblies = new[]
+        {
+            typeof(GameScenes).Assembly, typeof(EngineHost).Assembly, typeof(ZekrimGame).Assembly, typeof(Newtonsoft.Json.JsonConvert).Assembly,
+            typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly, typeof(FontStashSharp.FontSystem).Assembly,
+        };
+        var warmUp = new MethodWarmUp(assemblies, WarmUpThreads, () => JsonWarmUp.Run(Resources.DefaultRootPath));
+        warmUp.PlanValueTypeInstantiations(new[] { typeof(Quorvan.Framework.EventManager), typeof(GameEventSystem.EventManager), typeof(Quorvan.Analytics.AnalyticsProvider) }, typeof(GameScenes).Assembly);
+        warmUp.Start();
     }
 
     private static string QuitWrites(FileWriteQueue writes)

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
-using System.Text;
 using Quorvan.Framework;
 using Zekrim.Engine.Content;
 using Zekrim.Engine.Core;
@@ -29,8 +28,10 @@ namespace LevelSystem;
 /// chunks leaves the screen, so the file is made in a buffer the library keeps, handed to the queue (which
 /// copies it) and, in the game, written on the queue's thread. Reads and existence checks first wait for
 /// a pending write of the same file: a level can leave the window and come back moments later.</para>
+/// <para>The game asks for the next level's file ahead (<see cref="ReadAhead"/>): it is read and parsed on a
+/// worker while the current level plays, and <see cref="ReadLevel"/> takes the finished level.</para>
 /// </remarks>
-public sealed class LevelLibrary
+public sealed partial class LevelLibrary
 {
     public const string DirectoryName = "LevelLibrary";
     public const string DamagedDirectoryName = "LevelLibrary.damaged";
@@ -75,6 +76,9 @@ public sealed class LevelLibrary
 
     // Kept between writes: after the largest level so far, writing a level file allocates nothing.
     private readonly JsonByteWriter output = new();
+
+    // Made at the first read ahead.
+    private LevelReadAhead? readAhead;
 
     // One path string per level for the whole run, not one per write.
     private readonly Dictionary<int, string> levelPaths = new();
@@ -125,31 +129,42 @@ public sealed class LevelLibrary
     public void WriteLevel(Level level)
     {
         ArgumentNullException.ThrowIfNull(level);
+        // A read ahead of this level holds what the file held before this write.
+        readAhead?.Forget(level.index);
         LevelFileWriter.Write(level, output);
         writes.Write(LevelPath(level.index), output.WrittenSpan);
     }
 
     /// <summary>The stored level, or null when it has no file or its file could not be read (see remarks).</summary>
+    /// <remarks>A level asked for with <see cref="ReadAhead"/> is taken as the worker read it (waited for when not done).</remarks>
     public Level? ReadLevel(int index)
     {
+        if (readAhead != null && readAhead.TryTake(index, out var ahead, out var waited))
+        {
+            if (waited > 0)
+            {
+                Log.Info(Tag, "Level " + index + " was not read ahead in time: waited " + waited.ToString("F1", CultureInfo.InvariantCulture) + " ms for its file.");
+            }
+
+            switch (ahead.outcome)
+            {
+                case LevelReadAhead.Outcome.Read:
+                    return ahead.level;
+                case LevelReadAhead.Outcome.Missing:
+                    return null;
+            }
+
+            // A file the worker could not read is read again here, which reports it and sets it aside.
+        }
+
         var path = LevelPath(index);
-        writes.WaitFor(path);
-        string text;
+        string? text;
         try
         {
-            // A newer content the disk refused waits for its retry: it, not the older file, is the level.
-            var waiting = writes.WaitingContent(path);
-            if (waiting != null)
-            {
-                text = Encoding.UTF8.GetString(waiting);
-            }
-            else if (!File.Exists(path))
+            text = ReadText(path);
+            if (text == null)
             {
                 return null;
-            }
-            else
-            {
-                text = File.ReadAllText(path);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -161,9 +176,7 @@ public sealed class LevelLibrary
 
         try
         {
-            var level = LevelFileReader.Read(text);
-            level.index = index;
-            return level;
+            return Parse(text, index);
         }
         catch (InvalidDataException e)
         {

@@ -31,7 +31,7 @@ public sealed class LocalizationManager : SingletonComponent<LocalizationManager
 
     private const string Tag = "Localization";
 
-    private static readonly JsonSerializerSettings JsonSettings = new() { Converters = { new StringEnumConverter() } };
+    internal static readonly JsonSerializerSettings JsonSettings = new() { Converters = { new StringEnumConverter() } };
 
     private readonly HashSet<string> missingLogged = new(StringComparer.Ordinal);
 

@@ -48,6 +48,9 @@ public static partial class GameScenes
 
         var splash = new GameObject("SplashScreen").AddComponent<SplashScreen>();
         splash.intro = intro;
+
+        // The loading screen's pictures go to the GPU while the logo shows.
+        LoadingProgressView.LoadArt();
     }
 
     /// <summary>The splash's and loading screen's camera: the shaft's dark earth behind the logo or the bar.</summary>

@@ -29,6 +29,17 @@ public sealed class LoadingProgressView : Behaviour
     /// <summary>The whole percent the view shows now (-1 before its first update).</summary>
     public int shownProgressPercent => shownPercent;
 
+    /// <summary>
+    /// Loads the view's pictures ahead (the splash does it while the logo shows), so they are copied to the GPU
+    /// before the loading scene's first frame rather than in it.
+    /// </summary>
+    public static void LoadArt()
+    {
+        var art = PopupArt.Current;
+        art.Load(PopupArt.PanelDarkPath);
+        art.Load(PopupArt.ButtonGreenPath);
+    }
+
     /// <summary>Builds the view on a canvas of its own (a root of the scene being built).</summary>
     public static LoadingProgressView Build(ScenePreparation preparation)
     {

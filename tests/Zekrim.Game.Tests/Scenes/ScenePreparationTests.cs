@@ -26,6 +26,10 @@ public sealed class ScenePreparationTests
         var shown = new List<int>();
         var burstsWaiting = 0;
         var loadingFrames = 0;
+        var toolsWaiting = new List<ToolGraphics>();
+        var libraryWaiting = false;
+        var claimViewsWaiting = 0;
+        var texturesLoaded = 0;
         while (game.Host.Scenes.activeScene.name == GameScenes.Loading && loadingFrames < 400)
         {
             game.Host.StepFrames(1);
@@ -34,6 +38,11 @@ public sealed class ScenePreparationTests
             {
                 shown.Add(view.shownProgressPercent);
                 burstsWaiting = game.Host.GetModule<PoolRegistry>().Get(PlayEffects.BoomPath).CountInactive;
+                toolsWaiting = ToolGraphicsIn(game.Host.Scenes.PrepareScene(GameScenes.MainIndex));
+                libraryWaiting = game.Host.GetModule<PreparedLevelLibrary>().HasLibrary;
+                var pools = game.Host.GetModule<PoolRegistry>();
+                claimViewsWaiting = pools.Get(UIClaimView.EndViewResource).CountInactive + pools.Get(UIClaimView.DefaultResource).CountInactive;
+                texturesLoaded = game.Host.GetModule<Zekrim.Engine.Content.Resources>().loadedTextures.Count;
             }
         }
 
@@ -44,6 +53,18 @@ public sealed class ScenePreparationTests
         Assert.Contains(shown, p => p > 0 && p < 100);
         Assert.True(burstsWaiting > 0, "the hammer's hit bursts wait in their pool before the game scene opens");
 
+        // A claim popup of each layout waited in its pool, and the game scene's art was loaded (so on the GPU
+        // before the scene opens): opening it loads only the pictures of the treasures buried in the first level.
+        Assert.Equal(2, claimViewsWaiting);
+
+        // The level library waited with the first level's file read ahead, and the level manager took it.
+        Assert.True(libraryWaiting, "the level library was made before the game scene opened");
+
+        // Every tool's graphics waited, switched off, in the game scene before it opened.
+        var toolIds = ZKGameManager.instance!.toolDatabase.slotIds;
+        Assert.Equal(toolIds.Count, toolsWaiting.Count);
+        Assert.All(toolsWaiting, graphics => Assert.False(graphics.gameObject.activeSelf, graphics.gameObject.name + " waits switched off"));
+
         // The game scene's level manager took the prepared renderer: its pools were full before it started.
         game.Host.StepFrames(2);
         var manager = LevelManager.instance!;
@@ -52,7 +73,34 @@ public sealed class ScenePreparationTests
         Assert.All(basicPools, pool => Assert.True(pool.CountAll >= LevelManager.PrewarmStones, pool.name + " holds " + pool.CountAll));
         Assert.Same(game.Host.Scenes.activeScene, manager.chunkRenderer.basic.container.scene);
         Assert.False(game.Host.GetModule<PreparedTilePools>().HasRenderer);
+        Assert.False(game.Host.GetModule<PreparedLevelLibrary>().HasLibrary);
+        var loadedAtOpen = game.Host.GetModule<Zekrim.Engine.Content.Resources>().loadedTextures.Skip(texturesLoaded).Select(t => t.name).ToList();
+        Assert.All(loadedAtOpen, name => Assert.Matches("^[0-9]+_(hidden|visible)$", name));
+        Assert.NotNull(manager.levelLibrary);
+
+        // The hammer mounted those very objects and built no graphics of its own.
+        var mounted = new List<ToolGraphics>();
+        ZKGameManager.instance!.activeHammer!.gameObject.GetComponentsInChildren(mounted, includeInactive: true);
+        Assert.Equal(toolsWaiting.Count, mounted.Count);
+        Assert.All(mounted, graphics => Assert.Contains(graphics, toolsWaiting));
         Assert.Empty(log.Errors);
+    }
+
+    private static List<ToolGraphics> ToolGraphicsIn(Scene scene)
+    {
+        var roots = new List<GameObject>();
+        scene.GetRootGameObjects(roots);
+        var found = new List<ToolGraphics>();
+        foreach (var root in roots)
+        {
+            var graphics = root.GetComponent<ToolGraphics>();
+            if (graphics != null)
+            {
+                found.Add(graphics);
+            }
+        }
+
+        return found;
     }
 
     [Fact]

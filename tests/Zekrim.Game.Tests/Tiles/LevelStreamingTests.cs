@@ -75,6 +75,55 @@ public sealed class LevelStreamingTests
     }
 
     [Fact]
+    public void The_level_below_is_read_ahead_while_the_current_one_plays_and_plays_as_one_read_when_needed()
+    {
+        var seen = new string[2];
+        foreach (var readAhead in new[] { true, false })
+        {
+            using var run = new StreamingWorld(3, 0, readAhead, null, StreamingWorld.Rock(3, 40), StreamingWorld.Rock(4, 40), StreamingWorld.Rock(5, 40), StreamingWorld.Rock(6, 40));
+            var library = run.Manager.levelLibrary!;
+            if (readAhead)
+            {
+                // Asked for as play starts in level 3; waited for on real time, never timed.
+                var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+                while (!library.IsReadAhead(4))
+                {
+                    Assert.True(DateTime.UtcNow < deadline, "level 4 was never read ahead");
+                    System.Threading.Thread.Yield();
+                }
+            }
+            else
+            {
+                Assert.False(library.IsReadAhead(4));
+            }
+
+            // Broken on the way: what is written and read back must be the same either way.
+            run.Manager.currentLevelData![2, 5] = TileKinds.Air;
+            run.MoveTo(95);
+            Assert.Equal(5, run.Manager.currentLevelIndex);
+            Assert.False(library.IsReadAhead(4), "the read of level 4 was taken");
+            run.MoveTo(30);
+            run.AssertWindow();
+
+            var state = new System.Text.StringBuilder();
+            state.Append(run.Manager.currentLevelIndex).Append(' ').Append(run.Manager.traversedLevelDepth).Append('\n');
+            foreach (var chunk in run.Manager.chunks)
+            {
+                state.Append(chunk.level.index).Append(':').Append(chunk.index).Append(' ');
+            }
+
+            for (var index = 3; index <= 6; index++)
+            {
+                state.Append('\n').Append(LevelFileWriter.Write(run.Manager.GetLevel(index)));
+            }
+
+            seen[readAhead ? 0 : 1] = state.ToString();
+        }
+
+        Assert.Equal(seen[1], seen[0]);
+    }
+
+    [Fact]
     public void Climbing_above_level_zero_makes_the_empty_level_above_current()
     {
         using var run = new StreamingWorld(physicalLevel: 0, toolDepth: 10);

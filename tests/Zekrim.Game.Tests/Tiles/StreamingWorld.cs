@@ -12,6 +12,12 @@ namespace Zekrim.Game.Tests.Tiles;
 internal sealed class StreamingWorld : IDisposable
 {
     public StreamingWorld(int physicalLevel, int toolDepth, string? dataDirectory = null, params Level[] levels)
+        : this(physicalLevel, toolDepth, readAhead: true, dataDirectory, levels)
+    {
+    }
+
+    /// <summary>As above; <paramref name="readAhead"/> off, the manager reads every level file when it needs it.</summary>
+    public StreamingWorld(int physicalLevel, int toolDepth, bool readAhead, string? dataDirectory, params Level[] levels)
     {
         World = new TileWorld(dataDirectory);
 
@@ -21,6 +27,7 @@ internal sealed class StreamingWorld : IDisposable
         ZKGameManager.saveSystem.SetValue(LevelManager.physicalLevelKey, physicalLevel);
         World.Manager!.ToolTransformDepth = toolDepth;
         Manager = new GameObject(TileScene.LevelManagerName).AddComponent<LevelManager>();
+        Manager.readAheadLevels = readAhead;
         if (levels.Length > 0)
         {
             var library = new LevelLibrary();

@@ -71,6 +71,17 @@ public sealed class ZKTool
         return graphics;
     }
 
+    /// <summary>
+    /// Builds this tool's graphics ahead (the loading screen does it for every tool, into the game scene before
+    /// it opens) and leaves them switched off: the hammer's set-up then only mounts what exists.
+    /// </summary>
+    public ToolGraphics PrepareGraphics()
+    {
+        var graphics = InstantiateGraphics();
+        graphics.gameObject.SetActive(false);
+        return graphics;
+    }
+
     public override string ToString() => "ZKTool " + id;
 
     // Graphics whose destruction is already queued are gone at the end of this frame: switching away from a

@@ -22,7 +22,7 @@ public sealed partial class LevelManager
             return;
         }
 
-        var rows = (levelLibrary ??= new LevelLibrary()).ReadLevel(index)?.height ?? SavedPosition.GeneratedRows(index);
+        var rows = Library.ReadLevel(index)?.height ?? SavedPosition.GeneratedRows(index);
         var mended = SavedPosition.MendDepth(depth, rows);
         if (mended != depth)
         {

@@ -155,6 +155,7 @@ public sealed partial class LevelManager
             loader = Reactivate(index, loadedAreaBottomDepth, above: false)
                 ?? TakeLoader(LoadLevel(index), loadedAreaBottomDepth);
             activeLoaders[index] = loader;
+            ReadAhead(index + 1);
         }
 
         return loader;
@@ -173,9 +174,27 @@ public sealed partial class LevelManager
             }
 
             activeLoaders[index] = loader;
+            ReadAhead(index - 1);
         }
 
         return loader;
+    }
+
+    // The levels next to the one play starts in: the hammer falls into the one below, or is carried up.
+    private void ReadAheadAround(int index)
+    {
+        ReadAhead(index + 1);
+        ReadAhead(index - 1);
+    }
+
+    // Starts reading the level's file on a worker while the window is still in its neighbour, unless the
+    // level is in play or kept in memory (then no file is read when it is reached).
+    private void ReadAhead(int index)
+    {
+        if (readAheadLevels && levelLibrary != null && !activeLoaders.ContainsKey(index) && RecentLevel(index) == null)
+        {
+            levelLibrary.ReadAhead(index);
+        }
     }
 
     // The chunk (a spare one reused when there is one) rendered at the depth, in its list node.

@@ -69,6 +69,12 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
 
     private const string Tag = "LevelManager";
 
+    /// <summary>
+    /// Read the files of the levels next to the window on a worker before they are reached (on by default);
+    /// off, every level file is read on the main thread when it is needed. Either way the game plays the same.
+    /// </summary>
+    public bool readAheadLevels = true;
+
     /// <summary>The size a chunk renderer lays tiles out for: the level's width by one chunk.</summary>
     public static readonly Vector2 ReferenceSize = new(14f, chunkLength);
 
@@ -82,6 +88,10 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
     private readonly Stack<LinkedListNode<Chunk>> spareChunks = new();
 
     public LevelLibrary? levelLibrary;
+
+    /// <summary>The manager's library: the one set, else the one the loading scene prepared, else a new one.</summary>
+    public LevelLibrary Library =>
+        levelLibrary ??= (Host.TryGetModule<PreparedLevelLibrary>(out var prepared) ? prepared.Take() : null) ?? new LevelLibrary();
 
     public ChunkRenderer? chunkRenderer;
 
@@ -155,7 +165,7 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
     /// <summary>The level's file, or the generated level written to the library at once.</summary>
     public Level LoadLevel(int index)
     {
-        var library = levelLibrary ??= new LevelLibrary();
+        var library = Library;
         var level = library.ReadLevel(index);
         if (level == null)
         {
@@ -243,7 +253,8 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
         // The loading scene may have built the renderer and filled its pools already; topping up is then free.
         chunkRenderer = (Host.TryGetModule<PreparedTilePools>(out var prepared) ? prepared.Take(gameObject.scene) : null)
             ?? new ChunkRenderer(ReferenceSize);
-        levelLibrary ??= new LevelLibrary();
+        // The loading scene's library, the first level's file read ahead in it, unless one was set.
+        var library = Library;
         saveSystem ??= ZKGameManager.saveSystem;
         currentLevelIndex = SavedPosition.StartLevel(saveSystem);
         traversedLevelDepth = 0;
@@ -263,7 +274,7 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
 
             // The levels above stream back in when the hammer is carried up.
             EndLineLabels.Prewarm(currentLevelIndex - 4, EndLineLabels.PrewarmLevels);
-            levelLibrary.PreparePaths(Math.Max(0, currentLevelIndex - 4), EndLineLabels.PrewarmLevels);
+            library.PreparePaths(Math.Max(0, currentLevelIndex - 4), EndLineLabels.PrewarmLevels);
         }
 
         // The recycler's storage is made here at start, not at the first level generated mid-fall.
@@ -273,6 +284,7 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
         }
 
         CurrentLoader = new ChunkLoader(LoadLevel(currentLevelIndex), 0f);
+        ReadAheadAround(currentLevelIndex);
         PrepareSpareLoaders(CurrentLoader.Level);
         activeLoaders[currentLevelIndex] = CurrentLoader;
 
