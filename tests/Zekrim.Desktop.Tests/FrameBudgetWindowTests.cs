@@ -39,7 +39,7 @@ public sealed partial class FrameBudgetWindowTests
         Assert.True(double.Parse(bytes, CultureInfo.InvariantCulture) >= 0);
     }
 
-    [Fact(Skip = "Rewards still allocate on the main thread: the player store written at once on a purchase, the claims' payment and log lines, the level-end popup's texts, the house ad's reward flow, the tool menu's opening (its log line, page texts and pause), a treasure's first find, some tween starts")]
+    [Fact(Skip = "Rewards still allocate on the main thread: log lines (entries and texts), UI animator states and tween sequences (banners, button bounces, the boost countdown pulse), sounds, the level-end shake outgrowing its pooled keys, time handles of slow motion and pauses, the first-time guidance and first tool-menu routines, the tool menu's unlock rules")]
     public void Autoplay_through_rewards_allocates_nothing_on_the_main_thread_after_the_warm_up()
     {
         var (bytes, _, _) = PlayThroughRewards();
