@@ -155,7 +155,10 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     /// Adds a quad of one colour with no texture (corners as in <see cref="Add"/>): for large quads of a
     /// texture that is one colour all over, with that colour already multiplied in.
     /// </summary>
-    public void AddPlain(NumVector2 c0, NumVector2 c1, NumVector2 c2, NumVector2 c3, XnaColor color)
+    public void AddPlain(NumVector2 c0, NumVector2 c1, NumVector2 c2, NumVector2 c3, XnaColor color) => AddPlain(c0, c1, c2, c3, color, color, color, color);
+
+    /// <summary>A quad with no texture whose corners <paramref name="c0"/> .. <paramref name="c3"/> have their own colours, blended between them.</summary>
+    public void AddPlain(NumVector2 c0, NumVector2 c1, NumVector2 c2, NumVector2 c3, XnaColor color0, XnaColor color1, XnaColor color2, XnaColor color3)
     {
         if (quads == MaxQuads || !plain)
         {
@@ -171,10 +174,10 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
 
         PixelsFilled += pixelsPerArea * Area(c0, c1, c2, c3);
         var i = quads * 4;
-        vertices[i] = new VertexPositionColorTexture(new Vector3(c0.X, c0.Y, 0f), color, Vector2.Zero);
-        vertices[i + 1] = new VertexPositionColorTexture(new Vector3(c1.X, c1.Y, 0f), color, Vector2.Zero);
-        vertices[i + 2] = new VertexPositionColorTexture(new Vector3(c2.X, c2.Y, 0f), color, Vector2.Zero);
-        vertices[i + 3] = new VertexPositionColorTexture(new Vector3(c3.X, c3.Y, 0f), color, Vector2.Zero);
+        vertices[i] = new VertexPositionColorTexture(new Vector3(c0.X, c0.Y, 0f), color0, Vector2.Zero);
+        vertices[i + 1] = new VertexPositionColorTexture(new Vector3(c1.X, c1.Y, 0f), color1, Vector2.Zero);
+        vertices[i + 2] = new VertexPositionColorTexture(new Vector3(c2.X, c2.Y, 0f), color2, Vector2.Zero);
+        vertices[i + 3] = new VertexPositionColorTexture(new Vector3(c3.X, c3.Y, 0f), color3, Vector2.Zero);
         quads++;
     }
 

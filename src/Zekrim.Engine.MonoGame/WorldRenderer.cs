@@ -37,6 +37,11 @@ internal sealed class WorldRenderer : IDisposable
     // Made once: a method group passed on each frame would be a new delegate each time.
     private readonly Func<Zekrim.Engine.Rendering.Texture2D?, bool> isOpaque;
 
+    // A gradient strip's texels (tinted), knot places and knot colours.
+    private readonly XnaColor[] stripTexels = new XnaColor[GradientStrip.MaxTexels];
+    private readonly float[] stripAt = new float[GradientStrip.MaxTexels + 2];
+    private readonly XnaColor[] stripColors = new XnaColor[GradientStrip.MaxTexels + 2];
+
     public WorldRenderer(GraphicsDevice device, QuadBatcher batcher, GpuTextureCache textures, TextDrawer text)
     {
         this.device = device;
@@ -275,6 +280,11 @@ internal sealed class WorldRenderer : IDisposable
         {
             batcher.SetState(depthStencil, maskBlend, true, alphaReference);
         }
+        else if (GradientStrip.Fits(item.texture) && batcher.PixelArea(item.v0, item.v1, item.v2, item.v3) >= QuadCulling.OpaqueFromPixels)
+        {
+            AddStrip(item, depthStencil, color);
+            return;
+        }
         else if (DrawsPlain(batcher, textures, item.texture, ref color, item.v0, item.v1, item.v2, item.v3))
         {
             batcher.SetState(depthStencil, color.A == 255 ? BlendState.Opaque : BlendState.AlphaBlend);
@@ -293,6 +303,31 @@ internal sealed class WorldRenderer : IDisposable
         var t0 = 1f - uv.yMin;
         var t1 = 1f - uv.yMax;
         batcher.Add(gpu.Texture, Samplers.For(item.texture), item.v0, item.v1, item.v2, item.v3, gpu.Map(new NumVector2(u0, t0)), gpu.Map(new NumVector2(u1, t0)), gpu.Map(new NumVector2(u1, t1)), gpu.Map(new NumVector2(u0, t1)), color);
+    }
+
+    /// <summary>A large quad of a one-texel-wide texture (a background gradient) as a strip of quads with corner colours.</summary>
+    private void AddStrip(in DrawItem item, DepthStencilState depthStencil, XnaColor tint)
+    {
+        var texture = item.texture!;
+        var source = texture.ReadPixels;
+        var column = stripTexels.AsSpan(0, texture.height);
+        var opaque = tint.A == 255;
+        for (var y = 0; y < column.Length; y++)
+        {
+            column[y] = QuadCulling.Modulate(GpuTextureCache.Premultiply(source[y]), tint);
+            opaque &= column[y].A == 255;
+        }
+
+        var count = GradientStrip.Knots(column, item.uvRect.yMin, item.uvRect.yMax, stripAt, stripColors);
+        batcher.SetState(depthStencil, opaque ? BlendState.Opaque : BlendState.AlphaBlend);
+        for (var k = 0; k + 1 < count; k++)
+        {
+            var bottomLeft = NumVector2.Lerp(item.v0, item.v3, stripAt[k]);
+            var bottomRight = NumVector2.Lerp(item.v1, item.v2, stripAt[k]);
+            var topRight = NumVector2.Lerp(item.v1, item.v2, stripAt[k + 1]);
+            var topLeft = NumVector2.Lerp(item.v0, item.v3, stripAt[k + 1]);
+            batcher.AddPlain(bottomLeft, bottomRight, topRight, topLeft, stripColors[k], stripColors[k], stripColors[k + 1], stripColors[k + 1]);
+        }
     }
 
     /// <summary>

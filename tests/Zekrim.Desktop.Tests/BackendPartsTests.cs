@@ -564,4 +564,40 @@ public sealed class BackendPartsTests
         Assert.Equal(new XnaColor(29, 43, 57, 183), QuadCulling.Modulate(tint, GpuTextureCache.Premultiply(grey)));
         Assert.Equal(XnaColor.White, QuadCulling.Modulate(XnaColor.White, XnaColor.White));
     }
+
+    [Fact]
+    public void A_gradient_column_becomes_knots_at_its_ends_and_texel_centres_with_the_colours_a_bilinear_sample_gives()
+    {
+        var black = new XnaColor(0, 0, 0, 255);
+        var red = new XnaColor(200, 0, 0, 255);
+        var blue = new XnaColor(0, 0, 100, 255);
+        var column = new[] { black, red, blue, blue };
+        var at = new float[6];
+        var colors = new XnaColor[6];
+
+        // The whole column: clamped below the first and above the last centre, the texels at their centres.
+        var n = GradientStrip.Knots(column, 0f, 1f, at, colors);
+        Assert.Equal(new[] { 0f, 0.125f, 0.375f, 0.625f, 0.875f, 1f }, at.Take(n));
+        Assert.Equal(new[] { black, black, red, blue, blue, blue }, colors.Take(n));
+
+        // Part of it: the ends are sampled between centres, places are shares of the part.
+        n = GradientStrip.Knots(column, 0.25f, 0.5f, at, colors);
+        Assert.Equal(new[] { 0f, 0.5f, 1f }, at.Take(n));
+        Assert.Equal(new[] { new XnaColor(100, 0, 0, 255), red, new XnaColor(100, 0, 50, 255) }, colors.Take(n));
+
+        // Any sample equals the straight line between the knots around it.
+        for (var v = 0f; v <= 1f; v += 1f / 64f)
+        {
+            var expected = GradientStrip.Sample(column, v);
+            n = GradientStrip.Knots(column, 0f, 1f, at, colors);
+            var k = Array.FindLastIndex(at, n - 1, a => a <= v);
+            var f = k + 1 < n && at[k + 1] > at[k] ? (v - at[k]) / (at[k + 1] - at[k]) : 0f;
+            var r = colors[k].R + ((colors[Math.Min(k + 1, n - 1)].R - colors[k].R) * f);
+            Assert.InRange(expected.R, r - 1f, r + 1f);
+        }
+
+        Assert.True(GradientStrip.Fits(new Zekrim.Engine.Rendering.Texture2D(1, 32)));
+        Assert.False(GradientStrip.Fits(new Zekrim.Engine.Rendering.Texture2D(2, 32)));
+        Assert.False(GradientStrip.Fits(new Zekrim.Engine.Rendering.Texture2D(1, 32) { wrapMode = Zekrim.Engine.Rendering.TextureWrapMode.Repeat }));
+    }
 }
