@@ -136,6 +136,10 @@ internal sealed class CanvasRenderer : IDisposable
                 {
                     batcher.AddPlain(c.v0, c.v1, c.v2, c.v3, colors[d]);
                 }
+                else if (WholeTexture(c) && WorldRenderer.Cuts(batcher, textures, c.texture, c.v0, c.v1, c.v2, c.v3, out var cutU, out var cutV))
+                {
+                    CornerCut.Add(batcher, gpu.Texture, Samplers.For(c.texture), gpu, c.v0, c.v1, c.v3, cutU, cutV, color);
+                }
                 else
                 {
                     batcher.Add(gpu.Texture, Samplers.For(c.texture), c.v0, c.v1, c.v2, c.v3, gpu.Map(Flip(c.uv0)), gpu.Map(Flip(c.uv1)), gpu.Map(Flip(c.uv2)), gpu.Map(Flip(c.uv3)), color);
@@ -290,6 +294,10 @@ internal sealed class CanvasRenderer : IDisposable
         var y1 = targetHeight - (int)MathF.Floor(r.yMin * scaleY);
         return Rectangle.Intersect(new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)), full);
     }
+
+    /// <summary>Whether the quad shows its whole texture the right way up (a simple image).</summary>
+    private static bool WholeTexture(in UIDrawCommand c)
+        => c.uv0 == NumVector2.Zero && c.uv1 == NumVector2.UnitX && c.uv2 == NumVector2.One && c.uv3 == NumVector2.UnitY;
 
     /// <summary>Engine texture coordinates (v up from the bottom row) to the GPU copy's (top row first).</summary>
     private static NumVector2 Flip(NumVector2 uv) => new(uv.X, 1f - uv.Y);

@@ -211,6 +211,7 @@ public sealed class GpuTextureCache : IDisposable
 
         entry.Uniform = IsUniform(texture.ReadPixels, out var texel);
         entry.Texel = Premultiply(texel);
+        entry.Cut = CornerCut.Texels(texture.ReadPixels, w, h);
         Uploads++;
     }
 
@@ -274,6 +275,24 @@ public sealed class GpuTextureCache : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Whether the corners of <paramref name="texture"/> (as last uploaded) are clear far enough to be cut off
+    /// (see <see cref="CornerCut"/>), with the cut as shares of its width and height.
+    /// </summary>
+    public bool TryCornerCut(EngineTexture? texture, out float cutU, out float cutV)
+    {
+        cutU = cutV = 0f;
+        if (texture == null || !entries.TryGetValue(texture, out var entry) || entry.Version != texture.Version
+            || entry.Cut < CornerCut.MinShare * Math.Min(texture.width, texture.height))
+        {
+            return false;
+        }
+
+        cutU = entry.Cut / (float)texture.width;
+        cutV = entry.Cut / (float)texture.height;
+        return true;
+    }
+
     /// <summary>Straight to premultiplied alpha, rounded to nearest.</summary>
     public static XnaColor Premultiply(Color32 c)
     {
@@ -323,6 +342,9 @@ public sealed class GpuTextureCache : IDisposable
         public bool Uniform;
 
         public XnaColor Texel;
+
+        /// <summary>Texels along each side that every corner may be cut off by.</summary>
+        public int Cut;
 
         /// <summary>Not released while undrawn (see <see cref="UploadAndKeep"/>).</summary>
         public bool Kept;

@@ -297,6 +297,12 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         var uv = item.uvRect;
+        if (uv.x == 0f && uv.y == 0f && uv.width == 1f && uv.height == 1f && Cuts(batcher, textures, item.texture, item.v0, item.v1, item.v2, item.v3, out var cutU, out var cutV))
+        {
+            CornerCut.Add(batcher, gpu.Texture, Samplers.For(item.texture), gpu, item.v0, item.v1, item.v3, cutU, cutV, color);
+            return;
+        }
+
         // Engine v runs up from the bottom row; the GPU copy is stored top row first.
         var u0 = uv.xMin;
         var u1 = uv.xMax;
@@ -328,6 +334,13 @@ internal sealed class WorldRenderer : IDisposable
             var topLeft = NumVector2.Lerp(item.v0, item.v3, stripAt[k + 1]);
             batcher.AddPlain(bottomLeft, bottomRight, topRight, topLeft, stripColors[k], stripColors[k], stripColors[k + 1], stripColors[k + 1]);
         }
+    }
+
+    /// <summary>Whether a quad of the whole of <paramref name="texture"/> is large enough and its texture round enough to draw as an octagon.</summary>
+    public static bool Cuts(QuadBatcher batcher, GpuTextureCache textures, Zekrim.Engine.Rendering.Texture2D? texture, NumVector2 c0, NumVector2 c1, NumVector2 c2, NumVector2 c3, out float cutU, out float cutV)
+    {
+        cutU = cutV = 0f;
+        return batcher.PixelArea(c0, c1, c2, c3) >= QuadCulling.OpaqueFromPixels && CornerCut.IsParallelogram(c0, c1, c2, c3) && textures.TryCornerCut(texture, out cutU, out cutV);
     }
 
     /// <summary>

@@ -600,4 +600,58 @@ public sealed class BackendPartsTests
         Assert.False(GradientStrip.Fits(new Zekrim.Engine.Rendering.Texture2D(2, 32)));
         Assert.False(GradientStrip.Fits(new Zekrim.Engine.Rendering.Texture2D(1, 32) { wrapMode = Zekrim.Engine.Rendering.TextureWrapMode.Repeat }));
     }
+
+    [Fact]
+    public void Round_art_has_its_clear_corners_cut_only_as_far_as_no_bilinear_sample_reaches_a_visible_texel()
+    {
+        // A disc of radius 8 in a 16 x 16 texture: clear corners.
+        const int size = 16;
+        var disc = new Color32[size * size];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = x + 0.5f - 8f;
+                var dy = y + 0.5f - 8f;
+                disc[(y * size) + x] = (dx * dx) + (dy * dy) < 64f ? new Color32(255, 255, 255, 40) : new Color32(0, 0, 0, 0);
+            }
+        }
+
+        var cut = CornerCut.Texels(disc, size, size);
+        Assert.True(cut >= 2, "cut " + cut);
+
+        // Every texel a sample inside a cut corner could reach (x + y up to the cut, from each corner) is clear ...
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var fromCorner = Math.Min(x, size - 1 - x) + Math.Min(y, size - 1 - y);
+                if (fromCorner <= cut)
+                {
+                    Assert.Equal(0, disc[(y * size) + x].a);
+                }
+            }
+        }
+
+        // ... and one more along the diagonal would reach a visible one.
+        Assert.Contains(Enumerable.Range(0, size * size), i => disc[i].a != 0 && Math.Min(i % size, size - 1 - (i % size)) + Math.Min(i / size, size - 1 - (i / size)) == cut + 1);
+
+        // A texture with a visible corner texel is not cut; nor a filled one.
+        disc[0] = new Color32(0, 0, 0, 1);
+        Assert.Equal(0, CornerCut.Texels(disc, size, size));
+    }
+
+    [Fact]
+    public void An_octagon_is_placed_inside_its_parallelogram_by_its_texture_coordinates()
+    {
+        var c0 = new Vector2(10f, 20f);
+        var c1 = new Vector2(40f, 30f); // turned and stretched
+        var c3 = new Vector2(0f, 50f);
+        var c2 = c1 + c3 - c0;
+        Assert.True(CornerCut.IsParallelogram(c0, c1, c2, c3));
+        Assert.False(CornerCut.IsParallelogram(c0, c1, c2 + new Vector2(1f, 0f), c3));
+        Assert.Equal(c0, CornerCut.At(c0, c1, c3, Vector2.Zero));
+        Assert.Equal(c2, CornerCut.At(c0, c1, c3, Vector2.One));
+        Assert.Equal((c0 + c2) / 2f, CornerCut.At(c0, c1, c3, new Vector2(0.5f, 0.5f)));
+    }
 }
