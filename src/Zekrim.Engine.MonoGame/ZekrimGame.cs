@@ -408,7 +408,6 @@ public sealed class ZekrimGame : Game
             worldRenderer!.Draw(world, measurer, target!.Width, target.Height);
         }
 
-
         canvasRenderer!.Draw(host, measurer, target!.Width, target.Height);
         textures!.EndFrame();
         device.SetRenderTarget(null);
