@@ -20,6 +20,7 @@ public static class ExitStatistics
         output.WriteLine(game.WorkTimes.Summary("frame time (update + draw)"));
         output.WriteLine(game.DrawTimes.Summary("draw time"));
         output.WriteLine("draw calls per frame " + Figure(game.DrawCallsPerFrame, "F1") + ", texture uploads " + game.TextureUploads.ToString(c));
+        output.WriteLine("of them after a change of texture " + Figure(game.TextureSwitchesPerFrame, "F1") + ", of blend or stencil state " + Figure(game.StateChangesPerFrame, "F1") + "; game view filled " + Figure(game.ViewsFilledPerFrame, "F2") + " times per frame");
         var hitch = ZekrimGame.HitchMilliseconds.ToString("F0", c);
         output.WriteLine("frames over " + hitch + " ms after the first drawn frame " + game.SlowWorkFrames.ToString(c) + " (frame time), " + game.SlowIntervals.ToString(c) + " (frame interval)");
         var warmUp = ZekrimGame.AllocationWarmUpSeconds.ToString("F0", c);

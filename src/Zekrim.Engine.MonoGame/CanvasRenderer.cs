@@ -8,6 +8,7 @@ using Zekrim.Engine.Rendering;
 using Zekrim.Engine.Text;
 using Zekrim.Engine.UI;
 using NumVector2 = System.Numerics.Vector2;
+using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Zekrim.Engine.MonoGame;
 
@@ -24,6 +25,22 @@ internal sealed class CanvasRenderer : IDisposable
     private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private Rectangle currentScissor;
     private int drawnFrom;
+
+    // The commands drawn this frame (positions in the draw list) with their boxes, GPU places and batch keys,
+    // and the plan's scratch: sized for the busiest screen and grown (rarely) when a list is longer.
+    private int[] drawn = new int[1024];
+    private Rect[] boxes = new Rect[1024];
+    private int[] keys = new int[1024];
+    private int[] levels = new int[1024];
+    private long[] packed = new long[1024];
+    private int[] order = new int[1024];
+    private GpuRegion[] regions = new GpuRegion[1024];
+    private XnaColor[] colors = new XnaColor[1024];
+
+    // The batch of quads drawn as plain colours.
+    private static readonly object PlainBatch = new();
+    private BatchKey[] batchKeys = new BatchKey[64];
+    private int batchKeyCount;
 
     // Made once: a method group passed on each frame would be a new delegate each time.
     private readonly Func<Zekrim.Engine.Rendering.Texture2D?, bool> isOpaque;
@@ -103,31 +120,34 @@ internal sealed class CanvasRenderer : IDisposable
         // Render-target pixels per game-view pixel.
         var scale = (float)targetHeight / view.height;
         var scaleX = (float)targetWidth / view.width;
-        var viewArea = new Rect(0f, 0f, view.width, view.height);
-        for (var i = drawnFrom; i < commands.Count; i++)
+        var count = Gather(commands, new Rect(0f, 0f, view.width, view.height), scaleX, scale, targetHeight, full);
+        BatchOrder.Plan(boxes.AsSpan(0, count), keys.AsSpan(0, count), levels.AsSpan(0, count), packed.AsSpan(0, count), order.AsSpan(0, count));
+        for (var k = 0; k < count; k++)
         {
-            var c = commands[i];
+            var d = order[k];
+            var c = commands[drawn[d]];
             var color = WorldRenderer.Premultiply(c.color);
-            if (!QuadCulling.Shows(color))
-            {
-                continue;
-            }
-
+            SetScissor(batchKeys[keys[d]].Scissor);
             if (c.kind == UIDrawKind.Quad)
             {
-                // Pages slid off to the side, scrolled-away rows: nothing of them is on screen.
-                if (!QuadCulling.Reaches(c.clipped ? c.clipRect : viewArea, c.v0, c.v1, c.v2, c.v3))
+                var gpu = regions[d];
+                batcher.SetState(DepthStencilState.None, batchKeys[keys[d]].Blend);
+                if (ReferenceEquals(batchKeys[keys[d]].Batch, PlainBatch))
                 {
-                    continue;
+                    batcher.AddPlain(c.v0, c.v1, c.v2, c.v3, colors[d]);
                 }
-
-                SetScissor(c.clipped ? ToTarget(c.clipRect, scaleX, scale, targetHeight, full) : full);
-                var gpu = textures.Get(c.texture);
-                batcher.Add(gpu.Texture, Samplers.For(c.texture), c.v0, c.v1, c.v2, c.v3, gpu.Map(Flip(c.uv0)), gpu.Map(Flip(c.uv1)), gpu.Map(Flip(c.uv2)), gpu.Map(Flip(c.uv3)), color);
+                else if (WholeTexture(c) && WorldRenderer.Cuts(batcher, textures, c.texture, c.v0, c.v1, c.v2, c.v3, out var cutU, out var cutV))
+                {
+                    CornerCut.Add(batcher, gpu.Texture, Samplers.For(c.texture), gpu, c.v0, c.v1, c.v3, cutU, cutV, color);
+                }
+                else
+                {
+                    batcher.Add(gpu.Texture, Samplers.For(c.texture), c.v0, c.v1, c.v2, c.v3, gpu.Map(Flip(c.uv0)), gpu.Map(Flip(c.uv1)), gpu.Map(Flip(c.uv2)), gpu.Map(Flip(c.uv3)), color);
+                }
             }
-            else if (c.kind == UIDrawKind.Text)
+            else
             {
-                SetScissor(c.clipped ? ToTarget(c.clipRect, scaleX, scale, targetHeight, full) : full);
+                batcher.SetState(DepthStencilState.None, BlendState.AlphaBlend);
                 var radians = c.rotation * Mathf.Deg2Rad;
                 var right = new NumVector2(MathF.Cos(radians), MathF.Sin(radians));
                 var down = new NumVector2(right.Y, -right.X);
@@ -138,6 +158,120 @@ internal sealed class CanvasRenderer : IDisposable
         batcher.Flush();
         CommandsDrawn = commands.Count - drawnFrom;
     }
+
+    /// <summary>
+    /// Lists the commands from <see cref="drawnFrom"/> on that show anything, with each one's box (game-view
+    /// pixels, cut to its clip), its place on the GPU and its batch key; returns how many there are.
+    /// </summary>
+    private int Gather(IReadOnlyList<UIDrawCommand> commands, Rect viewArea, float scaleX, float scale, int targetHeight, Rectangle full)
+    {
+        EnsureRoom(commands.Count - drawnFrom);
+        batchKeyCount = 0;
+        var count = 0;
+        for (var i = drawnFrom; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            var color = WorldRenderer.Premultiply(c.color);
+            if (!QuadCulling.Shows(color) || (c.kind != UIDrawKind.Quad && c.kind != UIDrawKind.Text))
+            {
+                continue;
+            }
+
+            // Pages slid off to the side, scrolled-away rows: nothing of them is on screen.
+            if (c.kind == UIDrawKind.Quad && !QuadCulling.Reaches(c.clipped ? c.clipRect : viewArea, c.v0, c.v1, c.v2, c.v3))
+            {
+                continue;
+            }
+
+            var scissor = c.clipped ? ToTarget(c.clipRect, scaleX, scale, targetHeight, full) : full;
+            var box = Bounds(c.v0, c.v1, c.v2, c.v3);
+            object batch;
+            var blend = BlendState.AlphaBlend;
+            if (c.kind == UIDrawKind.Quad)
+            {
+                var gpu = textures.Get(c.texture);
+                regions[count] = gpu;
+                if (WorldRenderer.DrawsPlain(batcher, textures, c.texture, ref color, c.v0, c.v1, c.v2, c.v3))
+                {
+                    colors[count] = color;
+                    blend = color.A == 255 ? BlendState.Opaque : BlendState.AlphaBlend;
+                    batch = PlainBatch;
+                }
+                else
+                {
+                    blend = WorldRenderer.BlendFor(batcher, textures, c.texture, color, c.v0, c.v1, c.v2, c.v3);
+                    batch = gpu.Texture;
+                    if (!ReferenceEquals(Samplers.For(c.texture), SamplerState.LinearClamp))
+                    {
+                        // Other samplers are rare in the UI: such a quad batches only with itself.
+                        batch = c.texture!;
+                    }
+                }
+            }
+            else
+            {
+                // Glyphs come from the font's own atlas; they may reach a little outside the laid-out box.
+                batch = text.AtlasOwner(c.font, c.bold);
+                var pad = c.fontSize * TextOverhang;
+                box = Rect.MinMax(box.xMin - pad, box.yMin - pad, box.xMax + pad, box.yMax + pad);
+            }
+
+            boxes[count] = c.clipped ? UIHierarchy.Intersect(box, c.clipRect) : box;
+            keys[count] = KeyOf(batch, blend, scissor);
+            drawn[count] = i;
+            count++;
+        }
+
+        return count;
+    }
+
+    // Share of the font size glyphs may reach outside their run's box (accents, descenders, a bold face).
+    private const float TextOverhang = 0.25f;
+
+    private int KeyOf(object batch, BlendState blend, Rectangle scissor)
+    {
+        for (var k = 0; k < batchKeyCount; k++)
+        {
+            var b = batchKeys[k];
+            if (ReferenceEquals(b.Batch, batch) && ReferenceEquals(b.Blend, blend) && b.Scissor == scissor)
+            {
+                return k;
+            }
+        }
+
+        if (batchKeyCount == batchKeys.Length)
+        {
+            Array.Resize(ref batchKeys, batchKeys.Length * 2);
+        }
+
+        batchKeys[batchKeyCount] = new BatchKey(batch, blend, scissor);
+        return batchKeyCount++;
+    }
+
+    private void EnsureRoom(int commandCount)
+    {
+        if (drawn.Length >= commandCount)
+        {
+            return;
+        }
+
+        var size = Math.Max(commandCount, drawn.Length * 2);
+        drawn = new int[size];
+        boxes = new Rect[size];
+        keys = new int[size];
+        levels = new int[size];
+        packed = new long[size];
+        order = new int[size];
+        regions = new GpuRegion[size];
+        colors = new XnaColor[size];
+    }
+
+    private static Rect Bounds(NumVector2 a, NumVector2 b, NumVector2 c, NumVector2 d)
+        => Rect.MinMax(
+            MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)),
+            MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)),
+            MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
 
     private void SetScissor(Rectangle scissor)
     {
@@ -161,8 +295,15 @@ internal sealed class CanvasRenderer : IDisposable
         return Rectangle.Intersect(new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)), full);
     }
 
+    /// <summary>Whether the quad shows its whole texture the right way up (a simple image).</summary>
+    private static bool WholeTexture(in UIDrawCommand c)
+        => c.uv0 == NumVector2.Zero && c.uv1 == NumVector2.UnitX && c.uv2 == NumVector2.One && c.uv3 == NumVector2.UnitY;
+
     /// <summary>Engine texture coordinates (v up from the bottom row) to the GPU copy's (top row first).</summary>
     private static NumVector2 Flip(NumVector2 uv) => new(uv.X, 1f - uv.Y);
 
     public void Dispose() => scissored.Dispose();
+
+    /// <summary>What commands must share to go out in one draw call: the texture (or font atlas), the blend state and the scissor.</summary>
+    private readonly record struct BatchKey(object Batch, BlendState Blend, Rectangle Scissor);
 }

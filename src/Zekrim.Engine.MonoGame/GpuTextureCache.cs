@@ -209,6 +209,9 @@ public sealed class GpuTextureCache : IDisposable
             entry.Opaque = opaque;
         }
 
+        entry.Uniform = IsUniform(texture.ReadPixels, out var texel);
+        entry.Texel = Premultiply(texel);
+        entry.Cut = CornerCut.Texels(texture.ReadPixels, w, h);
         Uploads++;
     }
 
@@ -232,6 +235,62 @@ public sealed class GpuTextureCache : IDisposable
         }
 
         return opaque;
+    }
+
+    /// <summary>Whether every pixel is the same colour (<paramref name="texel"/>): a texture drawn as a plain colour.</summary>
+    internal static bool IsUniform(ReadOnlySpan<Color32> pixels, out Color32 texel)
+    {
+        texel = pixels.IsEmpty ? default : pixels[0];
+        for (var i = 1; i < pixels.Length; i++)
+        {
+            var p = pixels[i];
+            if (p.r != texel.r || p.g != texel.g || p.b != texel.b || p.a != texel.a)
+            {
+                return false;
+            }
+        }
+
+        return !pixels.IsEmpty;
+    }
+
+    /// <summary>
+    /// Whether every texel of <paramref name="texture"/> (as last uploaded) has one colour, given premultiplied
+    /// in <paramref name="texel"/>: a quad of it looks the same drawn untextured in that colour. Null is white.
+    /// </summary>
+    public bool TryUniform(EngineTexture? texture, out XnaColor texel)
+    {
+        if (texture == null)
+        {
+            texel = XnaColor.White;
+            return true;
+        }
+
+        if (entries.TryGetValue(texture, out var entry) && entry.Version == texture.Version && entry.Uniform)
+        {
+            texel = entry.Texel;
+            return true;
+        }
+
+        texel = default;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the corners of <paramref name="texture"/> (as last uploaded) are clear far enough to be cut off
+    /// (see <see cref="CornerCut"/>), with the cut as shares of its width and height.
+    /// </summary>
+    public bool TryCornerCut(EngineTexture? texture, out float cutU, out float cutV)
+    {
+        cutU = cutV = 0f;
+        if (texture == null || !entries.TryGetValue(texture, out var entry) || entry.Version != texture.Version
+            || entry.Cut < CornerCut.MinShare * Math.Min(texture.width, texture.height))
+        {
+            return false;
+        }
+
+        cutU = entry.Cut / (float)texture.width;
+        cutV = entry.Cut / (float)texture.height;
+        return true;
     }
 
     /// <summary>Straight to premultiplied alpha, rounded to nearest.</summary>
@@ -278,6 +337,14 @@ public sealed class GpuTextureCache : IDisposable
 
         /// <summary>Every texel of the last upload had full alpha.</summary>
         public bool Opaque;
+
+        /// <summary>Every texel of the last upload had the colour <see cref="Texel"/> (premultiplied).</summary>
+        public bool Uniform;
+
+        public XnaColor Texel;
+
+        /// <summary>Texels along each side that every corner may be cut off by.</summary>
+        public int Cut;
 
         /// <summary>Not released while undrawn (see <see cref="UploadAndKeep"/>).</summary>
         public bool Kept;

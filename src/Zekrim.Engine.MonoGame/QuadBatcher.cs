@@ -29,12 +29,18 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     private readonly IndexBuffer indexBuffer;
     private readonly BasicEffect basic;
     private readonly AlphaTestEffect alphaTest;
+
+    // Colour alone, no texture: a large quad of one colour then costs the rasterizer no texture sampling.
+    private readonly BasicEffect plainEffect;
+    private bool plain;
+    private readonly IEffectMatrices[] effects;
     private int quads;
     private GpuTexture? texture;
     private SamplerState sampler = SamplerState.LinearClamp;
     private DepthStencilState depthStencil = DepthStencilState.None;
     private BlendState blend = BlendState.AlphaBlend;
     private bool alphaTestOn;
+    private float pixelsPerArea;
     private int alphaReference;
     private SamplerState glyphSampler = SamplerState.LinearClamp;
     private NumVector2 glyphOrigin;
@@ -66,6 +72,8 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         indexBuffer.SetData(indices);
         basic = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         alphaTest = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater };
+        plainEffect = new BasicEffect(device) { TextureEnabled = false, VertexColorEnabled = true, LightingEnabled = false };
+        effects = new IEffectMatrices[] { basic, alphaTest, plainEffect };
     }
 
     GraphicsDevice IFontStashRenderer2.GraphicsDevice => device;
@@ -73,18 +81,37 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     /// <summary>Draw calls issued since the last <see cref="ResetStats"/>.</summary>
     public int DrawCalls { get; private set; }
 
-    public void ResetStats() => DrawCalls = 0;
+    /// <summary>Flushes forced by a change of texture or sampler since the last <see cref="ResetStats"/>.</summary>
+    public int TextureSwitches { get; private set; }
+
+    /// <summary>Flushes forced by a change of blend, depth-stencil or alpha-test state since the last <see cref="ResetStats"/>.</summary>
+    public int StateChanges { get; private set; }
+
+    /// <summary>Pixels covered by the quads sent since the last <see cref="ResetStats"/> (overlaps counted each time, scissor ignored).</summary>
+    public double PixelsFilled { get; private set; }
+
+    public void ResetStats()
+    {
+        DrawCalls = 0;
+        TextureSwitches = 0;
+        StateChanges = 0;
+        PixelsFilled = 0;
+    }
 
     /// <summary>Starts drawing in a space that <paramref name="projection"/> maps to clip space.</summary>
     public void Begin(Matrix projection)
     {
         Flush();
-        basic.Projection = projection;
-        alphaTest.Projection = projection;
-        basic.World = Matrix.Identity;
-        basic.View = Matrix.Identity;
-        alphaTest.World = Matrix.Identity;
-        alphaTest.View = Matrix.Identity;
+        foreach (var effect in effects)
+        {
+            effect.Projection = projection;
+            effect.World = Matrix.Identity;
+            effect.View = Matrix.Identity;
+        }
+
+        // Projection and viewport are affine: a quad's area in pixels is its area in this space times one factor.
+        var viewport = device.Viewport;
+        pixelsPerArea = MathF.Abs((projection.M11 * projection.M22) - (projection.M12 * projection.M21)) * viewport.Width * viewport.Height / 4f;
     }
 
     /// <summary>Sets depth-stencil and blend state for the quads that follow (flushes on change).</summary>
@@ -93,6 +120,11 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         if (ReferenceEquals(newDepthStencil, depthStencil) && ReferenceEquals(newBlend, blend) && useAlphaTest == alphaTestOn && reference == alphaReference)
         {
             return;
+        }
+
+        if (quads > 0)
+        {
+            StateChanges++;
         }
 
         Flush();
@@ -110,11 +142,42 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     public void Add(GpuTexture tex, SamplerState samplerState, NumVector2 c0, NumVector2 c1, NumVector2 c2, NumVector2 c3, NumVector2 t0, NumVector2 t1, NumVector2 t2, NumVector2 t3, XnaColor color)
     {
         Prepare(tex, samplerState);
+        PixelsFilled += pixelsPerArea * Area(c0, c1, c2, c3);
         var i = quads * 4;
         vertices[i] = new VertexPositionColorTexture(new Vector3(c0.X, c0.Y, 0f), color, new Vector2(t0.X, t0.Y));
         vertices[i + 1] = new VertexPositionColorTexture(new Vector3(c1.X, c1.Y, 0f), color, new Vector2(t1.X, t1.Y));
         vertices[i + 2] = new VertexPositionColorTexture(new Vector3(c2.X, c2.Y, 0f), color, new Vector2(t2.X, t2.Y));
         vertices[i + 3] = new VertexPositionColorTexture(new Vector3(c3.X, c3.Y, 0f), color, new Vector2(t3.X, t3.Y));
+        quads++;
+    }
+
+    /// <summary>
+    /// Adds a quad of one colour with no texture (corners as in <see cref="Add"/>): for large quads of a
+    /// texture that is one colour all over, with that colour already multiplied in.
+    /// </summary>
+    public void AddPlain(NumVector2 c0, NumVector2 c1, NumVector2 c2, NumVector2 c3, XnaColor color) => AddPlain(c0, c1, c2, c3, color, color, color, color);
+
+    /// <summary>A quad with no texture whose corners <paramref name="c0"/> .. <paramref name="c3"/> have their own colours, blended between them.</summary>
+    public void AddPlain(NumVector2 c0, NumVector2 c1, NumVector2 c2, NumVector2 c3, XnaColor color0, XnaColor color1, XnaColor color2, XnaColor color3)
+    {
+        if (quads == MaxQuads || !plain)
+        {
+            if (quads > 0 && quads < MaxQuads)
+            {
+                TextureSwitches++;
+            }
+
+            Flush();
+            plain = true;
+            texture = null;
+        }
+
+        PixelsFilled += pixelsPerArea * Area(c0, c1, c2, c3);
+        var i = quads * 4;
+        vertices[i] = new VertexPositionColorTexture(new Vector3(c0.X, c0.Y, 0f), color0, Vector2.Zero);
+        vertices[i + 1] = new VertexPositionColorTexture(new Vector3(c1.X, c1.Y, 0f), color1, Vector2.Zero);
+        vertices[i + 2] = new VertexPositionColorTexture(new Vector3(c2.X, c2.Y, 0f), color2, Vector2.Zero);
+        vertices[i + 3] = new VertexPositionColorTexture(new Vector3(c3.X, c3.Y, 0f), color3, Vector2.Zero);
         quads++;
     }
 
@@ -138,8 +201,19 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         vertices[i + 1] = Place(topRight);
         vertices[i + 2] = Place(bottomRight);
         vertices[i + 3] = Place(bottomLeft);
+        PixelsFilled += pixelsPerArea * Area(vertices[i], vertices[i + 1], vertices[i + 2], vertices[i + 3]);
         quads++;
     }
+
+    /// <summary>Pixels the quad with corners <paramref name="c0"/> .. <paramref name="c3"/> (in the current space) covers.</summary>
+    public float PixelArea(NumVector2 c0, NumVector2 c1, NumVector2 c2, NumVector2 c3) => pixelsPerArea * Area(c0, c1, c2, c3);
+
+    private static float Area(in VertexPositionColorTexture a, in VertexPositionColorTexture b, in VertexPositionColorTexture c, in VertexPositionColorTexture d)
+        => Area(new NumVector2(a.Position.X, a.Position.Y), new NumVector2(b.Position.X, b.Position.Y), new NumVector2(c.Position.X, c.Position.Y), new NumVector2(d.Position.X, d.Position.Y));
+
+    /// <summary>The area of the quad with corners <paramref name="c0"/> .. <paramref name="c3"/> going around it.</summary>
+    internal static float Area(NumVector2 c0, NumVector2 c1, NumVector2 c2, NumVector2 c3)
+        => MathF.Abs((c0.X * c1.Y) - (c1.X * c0.Y) + (c1.X * c2.Y) - (c2.X * c1.Y) + (c2.X * c3.Y) - (c3.X * c2.Y) + (c3.X * c0.Y) - (c0.X * c3.Y)) * 0.5f;
 
     private VertexPositionColorTexture Place(in VertexPositionColorTexture v)
     {
@@ -149,18 +223,24 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
 
     private void Prepare(GpuTexture tex, SamplerState samplerState)
     {
-        if (quads == MaxQuads || !ReferenceEquals(tex, texture) || !ReferenceEquals(samplerState, sampler))
+        if (quads == MaxQuads || plain || !ReferenceEquals(tex, texture) || !ReferenceEquals(samplerState, sampler))
         {
+            if (quads > 0 && quads < MaxQuads)
+            {
+                TextureSwitches++;
+            }
+
             Flush();
             texture = tex;
             sampler = samplerState;
+            plain = false;
         }
     }
 
     /// <summary>Draws everything collected so far.</summary>
     public void Flush()
     {
-        if (quads == 0 || texture == null)
+        if (quads == 0 || (texture == null && !plain))
         {
             quads = 0;
             return;
@@ -182,7 +262,11 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         device.BlendState = blend;
         device.DepthStencilState = depthStencil;
         Effect effect;
-        if (alphaTestOn)
+        if (plain)
+        {
+            effect = plainEffect;
+        }
+        else if (alphaTestOn)
         {
             alphaTest.Texture = texture;
             alphaTest.ReferenceAlpha = alphaReference;
@@ -195,7 +279,11 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         }
 
         effect.CurrentTechnique.Passes[0].Apply();
-        device.SamplerStates[0] = sampler;
+        if (!plain)
+        {
+            device.SamplerStates[0] = sampler;
+        }
+
         device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, quads * 2);
         DrawCalls++;
         quads = 0;
@@ -211,5 +299,6 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         indexBuffer.Dispose();
         basic.Dispose();
         alphaTest.Dispose();
+        plainEffect.Dispose();
     }
 }

@@ -16,6 +16,26 @@ internal static class QuadCulling
     public static bool Shows(XnaColor premultiplied) => premultiplied.A != 0;
 
     /// <summary>
+    /// Pixels a quad must cover before it is worth drawing without blending (when its colour and texture are
+    /// opaque): four of the rasterizer's 64 x 64 tiles. A smaller one saves less than the extra draw call its
+    /// change of blend state costs among blended quads.
+    /// </summary>
+    public const float OpaqueFromPixels = 4 * 64 * 64;
+
+    /// <summary>
+    /// Whether a quad of this premultiplied colour covering <paramref name="pixels"/> may be drawn without
+    /// blending, given an opaque texture: at full alpha blending gives the source colour anyway.
+    /// </summary>
+    public static bool DrawsOpaque(XnaColor premultiplied, float pixels)
+        => premultiplied.A == 255 && pixels >= OpaqueFromPixels;
+
+
+    /// <summary>Two premultiplied colours multiplied channel by channel, as a texture sample times a vertex colour, rounded to nearest.</summary>
+    public static XnaColor Modulate(XnaColor a, XnaColor b)
+        => new((byte)(((a.R * b.R) + 127) / 255), (byte)(((a.G * b.G) + 127) / 255), (byte)(((a.B * b.B) + 127) / 255), (byte)(((a.A * b.A) + 127) / 255));
+
+
+    /// <summary>
     /// Whether the quad with corners <paramref name="c0"/> .. <paramref name="c3"/> is an upright rectangle
     /// covering all of <paramref name="area"/>: drawn opaque, it hides everything drawn before it.
     /// </summary>

@@ -63,6 +63,9 @@ internal sealed class TextDrawer
         face.DrawText(batcher, scratch, Microsoft.Xna.Framework.Vector2.Zero, premultipliedColor);
     }
 
+    /// <summary>What the glyphs of this font are drawn from: runs of one font may share a draw call.</summary>
+    public object AtlasOwner(string? font, bool bold) => fonts.Get(font, bold);
+
     /// <summary>Every pixel size <see cref="RasterSize"/> gives for text of up to <paramref name="largestPixels"/>, smallest first.</summary>
     internal static IEnumerable<int> RasterSizes(int largestPixels)
     {

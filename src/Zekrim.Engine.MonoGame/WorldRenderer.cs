@@ -5,6 +5,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Zekrim.Engine.Mathematics;
 using Zekrim.Engine.Rendering;
 using Zekrim.Engine.Text;
+using GpuTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
 using NumMatrix3x2 = System.Numerics.Matrix3x2;
 using NumVector2 = System.Numerics.Vector2;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -33,12 +34,21 @@ internal sealed class WorldRenderer : IDisposable
     private readonly DepthStencilState insideMask = Stencil(CompareFunction.Equal, StencilOperation.Keep);
     private readonly DepthStencilState outsideMask = Stencil(CompareFunction.NotEqual, StencilOperation.Keep);
 
+    // Made once: a method group passed on each frame would be a new delegate each time.
+    private readonly Func<Zekrim.Engine.Rendering.Texture2D?, bool> isOpaque;
+
+    // A gradient strip's texels (tinted), knot places and knot colours.
+    private readonly XnaColor[] stripTexels = new XnaColor[GradientStrip.MaxTexels];
+    private readonly float[] stripAt = new float[GradientStrip.MaxTexels + 2];
+    private readonly XnaColor[] stripColors = new XnaColor[GradientStrip.MaxTexels + 2];
+
     public WorldRenderer(GraphicsDevice device, QuadBatcher batcher, GpuTextureCache textures, TextDrawer text)
     {
         this.device = device;
         this.batcher = batcher;
         this.textures = textures;
         this.text = text;
+        isOpaque = textures.IsOpaque;
     }
 
     /// <summary>Items drawn in the last frame, masks included.</summary>
@@ -90,14 +100,14 @@ internal sealed class WorldRenderer : IDisposable
         for (var i = 0; i < masks.Count; i++)
         {
             var m = masks[i];
-            batcher.SetState(writeMask, noColor, true, (int)MathF.Round(Mathf.Clamp01(m.alphaCutoff) * 255f));
-            AddQuad(m);
+            AddQuad(m, writeMask, noColor, (int)MathF.Round(Mathf.Clamp01(m.alphaCutoff) * 255f));
         }
 
         // On-screen pixels per world unit along the camera's height, for text rasterized at its drawn size.
         var pixelsPerWorldUnit = viewport.Height / (2f * camera.orthographicSize);
         world.CollectDrawList(camera, items);
-        for (var i = 0; i < items.Count; i++)
+        var cover = FindCover(items, camera.worldViewRect, isOpaque);
+        for (var i = Math.Max(0, cover); i < items.Count; i++)
         {
             var item = items[i];
             if (!QuadCulling.Shows(Premultiply(item.color)))
@@ -105,15 +115,16 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
 
-            batcher.SetState(StateFor(item.maskInteraction), BlendState.AlphaBlend);
             if (item.kind == DrawItemKind.Quad)
             {
-                AddQuad(item);
+                AddQuad(item, StateFor(item.maskInteraction));
             }
             else if (item.kind == DrawItemKind.Text)
             {
+                batcher.SetState(StateFor(item.maskInteraction), BlendState.AlphaBlend);
                 AddText(item, measurer, pixelsPerWorldUnit);
             }
+
         }
 
         batcher.Flush();
@@ -121,6 +132,69 @@ internal sealed class WorldRenderer : IDisposable
         masks.Clear();
         items.Clear();
     }
+
+    /// <summary>
+    /// The last item of <paramref name="items"/> that hides all of <paramref name="view"/> (world units), or -1:
+    /// an opaque unmasked quad over the camera's whole view, such as a background plane. Nothing before it shows.
+    /// </summary>
+    public static int FindCover(IReadOnlyList<DrawItem> items, Rect view, Func<Zekrim.Engine.Rendering.Texture2D?, bool> opaque)
+    {
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (item.kind == DrawItemKind.Quad && item.maskInteraction == SpriteMaskInteraction.None && Premultiply(item.color).A == 255
+                && QuadCulling.Covers(view, item.v0, item.v1, item.v2, item.v3) && opaque(item.texture))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// Draws a one-pixel quad in the state combinations this renderer and the UI's draw with, from textures
+    /// <paramref name="pot"/> (power-of-two sized, as the atlas pages) and <paramref name="npot"/> (as pictures of
+    /// their own), into the render target bound now (same formats as the game view's). A software rasterizer
+    /// builds the code for each combination on its first draw, tens of milliseconds each: done once at start,
+    /// no popup or mask pays for it in play.
+    /// </summary>
+    public void DrawEveryState(GpuTexture pot, GpuTexture npot)
+    {
+        device.RasterizerState = scissored;
+        device.ScissorRectangle = device.Viewport.Bounds;
+        batcher.Begin(Matrix.CreateOrthographicOffCenter(0f, 1f, 0f, 1f, -1f, 1f));
+        // Blending off only ever happens unmasked; masked quads and wrapping samplers are rare enough to pay when met.
+        foreach (var (depthStencil, blend) in new[] { (DepthStencilState.None, BlendState.AlphaBlend), (DepthStencilState.None, BlendState.Opaque), (insideMask, BlendState.AlphaBlend), (outsideMask, BlendState.AlphaBlend) })
+        {
+            batcher.SetState(depthStencil, blend);
+            batcher.AddPlain(Corner(0), Corner(1), Corner(2), Corner(3), XnaColor.White);
+            batcher.Flush();
+            foreach (var texture in new[] { pot, npot })
+            {
+                batcher.Add(texture, SamplerState.LinearClamp, Corner(0), Corner(1), Corner(2), Corner(3), Corner(0), Corner(1), Corner(2), Corner(3), XnaColor.White);
+                batcher.Flush();
+            }
+        }
+
+        foreach (var texture in new[] { pot, npot })
+        {
+            batcher.SetState(writeMask, noColor, true, 128);
+            batcher.Add(texture, SamplerState.LinearClamp, Corner(0), Corner(1), Corner(2), Corner(3), Corner(0), Corner(1), Corner(2), Corner(3), XnaColor.White);
+            batcher.Flush();
+        }
+
+        foreach (var blend in new[] { noColor, BlendState.Opaque })
+        {
+            batcher.SetState(clearStencil, blend);
+            batcher.Add(pot, SamplerState.PointClamp, Corner(0), Corner(1), Corner(2), Corner(3), Corner(0), Corner(1), Corner(2), Corner(3), XnaColor.White);
+            batcher.Flush();
+        }
+
+        batcher.SetState(DepthStencilState.None, BlendState.AlphaBlend);
+    }
+
+    private static NumVector2 Corner(int i) => new(i is 1 or 2 ? 1f : 0f, i >= 2 ? 1f : 0f);
 
     /// <summary>A camera covering the whole target clears it the fast way.</summary>
     private void Clear(Camera camera)
@@ -193,17 +267,104 @@ internal sealed class WorldRenderer : IDisposable
         _ => DepthStencilState.None,
     };
 
-    private void AddQuad(in DrawItem item)
+    /// <summary>
+    /// Adds a sprite quad in <paramref name="depthStencil"/> state: a mask (<paramref name="maskBlend"/> set)
+    /// with its alpha test at <paramref name="alphaReference"/>, any other quad blended, or drawn opaque when
+    /// it hides what is under it anyway.
+    /// </summary>
+    private void AddQuad(in DrawItem item, DepthStencilState depthStencil, BlendState? maskBlend = null, int alphaReference = 0)
     {
         var gpu = textures.Get(item.texture);
+        var color = Premultiply(item.color);
+        if (maskBlend != null)
+        {
+            batcher.SetState(depthStencil, maskBlend, true, alphaReference);
+        }
+        else if (GradientStrip.Fits(item.texture) && batcher.PixelArea(item.v0, item.v1, item.v2, item.v3) >= QuadCulling.OpaqueFromPixels)
+        {
+            AddStrip(item, depthStencil, color);
+            return;
+        }
+        else if (DrawsPlain(batcher, textures, item.texture, ref color, item.v0, item.v1, item.v2, item.v3))
+        {
+            batcher.SetState(depthStencil, color.A == 255 ? BlendState.Opaque : BlendState.AlphaBlend);
+            batcher.AddPlain(item.v0, item.v1, item.v2, item.v3, color);
+            return;
+        }
+        else
+        {
+            batcher.SetState(depthStencil, BlendFor(batcher, textures, item.texture, color, item.v0, item.v1, item.v2, item.v3));
+        }
+
         var uv = item.uvRect;
+        if (uv.x == 0f && uv.y == 0f && uv.width == 1f && uv.height == 1f && Cuts(batcher, textures, item.texture, item.v0, item.v1, item.v2, item.v3, out var cutU, out var cutV))
+        {
+            CornerCut.Add(batcher, gpu.Texture, Samplers.For(item.texture), gpu, item.v0, item.v1, item.v3, cutU, cutV, color);
+            return;
+        }
+
         // Engine v runs up from the bottom row; the GPU copy is stored top row first.
         var u0 = uv.xMin;
         var u1 = uv.xMax;
         var t0 = 1f - uv.yMin;
         var t1 = 1f - uv.yMax;
-        batcher.Add(gpu.Texture, Samplers.For(item.texture), item.v0, item.v1, item.v2, item.v3, gpu.Map(new NumVector2(u0, t0)), gpu.Map(new NumVector2(u1, t0)), gpu.Map(new NumVector2(u1, t1)), gpu.Map(new NumVector2(u0, t1)), Premultiply(item.color));
+        batcher.Add(gpu.Texture, Samplers.For(item.texture), item.v0, item.v1, item.v2, item.v3, gpu.Map(new NumVector2(u0, t0)), gpu.Map(new NumVector2(u1, t0)), gpu.Map(new NumVector2(u1, t1)), gpu.Map(new NumVector2(u0, t1)), color);
     }
+
+    /// <summary>A large quad of a one-texel-wide texture (a background gradient) as a strip of quads with corner colours.</summary>
+    private void AddStrip(in DrawItem item, DepthStencilState depthStencil, XnaColor tint)
+    {
+        var texture = item.texture!;
+        var source = texture.ReadPixels;
+        var column = stripTexels.AsSpan(0, texture.height);
+        var opaque = tint.A == 255;
+        for (var y = 0; y < column.Length; y++)
+        {
+            column[y] = QuadCulling.Modulate(GpuTextureCache.Premultiply(source[y]), tint);
+            opaque &= column[y].A == 255;
+        }
+
+        var count = GradientStrip.Knots(column, item.uvRect.yMin, item.uvRect.yMax, stripAt, stripColors);
+        batcher.SetState(depthStencil, opaque ? BlendState.Opaque : BlendState.AlphaBlend);
+        for (var k = 0; k + 1 < count; k++)
+        {
+            var bottomLeft = NumVector2.Lerp(item.v0, item.v3, stripAt[k]);
+            var bottomRight = NumVector2.Lerp(item.v1, item.v2, stripAt[k]);
+            var topRight = NumVector2.Lerp(item.v1, item.v2, stripAt[k + 1]);
+            var topLeft = NumVector2.Lerp(item.v0, item.v3, stripAt[k + 1]);
+            batcher.AddPlain(bottomLeft, bottomRight, topRight, topLeft, stripColors[k], stripColors[k], stripColors[k + 1], stripColors[k + 1]);
+        }
+    }
+
+    /// <summary>Whether a quad of the whole of <paramref name="texture"/> is large enough and its texture round enough to draw as an octagon.</summary>
+    public static bool Cuts(QuadBatcher batcher, GpuTextureCache textures, Zekrim.Engine.Rendering.Texture2D? texture, NumVector2 c0, NumVector2 c1, NumVector2 c2, NumVector2 c3, out float cutU, out float cutV)
+    {
+        cutU = cutV = 0f;
+        return batcher.PixelArea(c0, c1, c2, c3) >= QuadCulling.OpaqueFromPixels && CornerCut.IsParallelogram(c0, c1, c2, c3) && textures.TryCornerCut(texture, out cutU, out cutV);
+    }
+
+    /// <summary>
+    /// Whether the quad is drawn as a plain colour: it is large and its texture one colour all over (a dim
+    /// layer, a flash, a darkening plane), so sampling that texture for every pixel would change nothing. On
+    /// true <paramref name="color"/> (premultiplied) has the texture's colour multiplied in.
+    /// </summary>
+    public static bool DrawsPlain(QuadBatcher batcher, GpuTextureCache textures, Zekrim.Engine.Rendering.Texture2D? texture, ref XnaColor color, NumVector2 c0, NumVector2 c1, NumVector2 c2, NumVector2 c3)
+    {
+        if (batcher.PixelArea(c0, c1, c2, c3) < QuadCulling.OpaqueFromPixels || !textures.TryUniform(texture, out var texel))
+        {
+            return false;
+        }
+
+        color = QuadCulling.Modulate(color, texel);
+        return true;
+    }
+
+    /// <summary>
+    /// Alpha blending, or none for a large quad that covers what is under it: a software rasterizer then shades
+    /// it without reading the target, and skips what was drawn under it where it covers whole tiles.
+    /// </summary>
+    public static BlendState BlendFor(QuadBatcher batcher, GpuTextureCache textures, Zekrim.Engine.Rendering.Texture2D? texture, XnaColor premultiplied, NumVector2 c0, NumVector2 c1, NumVector2 c2, NumVector2 c3)
+        => QuadCulling.DrawsOpaque(premultiplied, batcher.PixelArea(c0, c1, c2, c3)) && textures.IsOpaque(texture) ? BlendState.Opaque : BlendState.AlphaBlend;
 
     private void AddText(in DrawItem item, ITextMeasurer measurer, float pixelsPerWorldUnit)
     {

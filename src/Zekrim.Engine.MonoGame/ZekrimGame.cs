@@ -59,6 +59,9 @@ public sealed class ZekrimGame : Game
     private readonly FrameTimeRecorder workTimes = new();
     private readonly FrameTimeRecorder drawTimes = new();
     private long warmDrawCalls;
+    private long warmTextureSwitches;
+    private long warmStateChanges;
+    private double warmScreensFilled;
     private readonly FontLibrary fonts;
     private readonly FontStashTextMeasurer measurer;
     private GlyphWarmUp? glyphs;
@@ -79,6 +82,7 @@ public sealed class ZekrimGame : Game
     // Textures of the resources copied to the GPU ahead of their first draw, and the time a frame gives to it.
     private const double UploadAheadMilliseconds = 3.0;
     private int uploadedAhead;
+    private bool statesWarmed;
 
     // The slowest frames after the first drawn one, logged at exit.
     private readonly SlowestFrames slowest = new(8);
@@ -156,6 +160,15 @@ public sealed class ZekrimGame : Game
 
     /// <summary>Average draw calls per drawn frame after the warm-up.</summary>
     public double DrawCallsPerFrame => warmFrames == 0 ? double.NaN : warmDrawCalls / (double)warmFrames;
+
+    /// <summary>Average draw calls per drawn frame after the warm-up that a change of texture or sampler caused.</summary>
+    public double TextureSwitchesPerFrame => warmFrames == 0 ? double.NaN : warmTextureSwitches / (double)warmFrames;
+
+    /// <summary>Average draw calls per drawn frame after the warm-up that a change of blend or stencil state caused.</summary>
+    public double StateChangesPerFrame => warmFrames == 0 ? double.NaN : warmStateChanges / (double)warmFrames;
+
+    /// <summary>Average pixels the game view's quads covered per drawn frame after the warm-up, in whole views (overdraw).</summary>
+    public double ViewsFilledPerFrame => warmFrames == 0 ? double.NaN : warmScreensFilled / warmFrames;
 
     /// <summary>
     /// Bytes the main thread allocated per drawn frame after <see cref="AllocationWarmUpSeconds"/> (NaN for a
@@ -374,6 +387,13 @@ public sealed class ZekrimGame : Game
 
         var afterFirstDrawn = budget.DrawStarted(drawStart, SecondsSinceStart);
 
+        if (!statesWarmed)
+        {
+            // The first drawn frame does not count as a hitch: the rasterizer's code for every state is built here.
+            statesWarmed = true;
+            WarmStates();
+        }
+
         if (!glyphs!.Done)
         {
             glyphs.Step(GlyphWarmUpPerFrame);
@@ -433,6 +453,9 @@ public sealed class ZekrimGame : Game
         {
             drawTimes.Add(TimeProvider.System.GetElapsedTime(drawStart).TotalMilliseconds);
             warmDrawCalls += batcher.DrawCalls;
+            warmTextureSwitches += batcher.TextureSwitches;
+            warmStateChanges += batcher.StateChanges;
+            warmScreensFilled += batcher.PixelsFilled / ((double)target!.Width * target.Height);
             if (updateStartTimestamp >= 0)
             {
                 workTimes.Add(TimeProvider.System.GetElapsedTime(updateStartTimestamp).TotalMilliseconds);
@@ -440,6 +463,20 @@ public sealed class ZekrimGame : Game
         }
 
         updateStartTimestamp = -1;
+    }
+
+    private void WarmStates()
+    {
+        var started = TimeProvider.System.GetTimestamp();
+        using var scratch = new RenderTarget2D(GraphicsDevice, 4, 4, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+        using var pot = new Microsoft.Xna.Framework.Graphics.Texture2D(GraphicsDevice, 2, 2, false, SurfaceFormat.Color);
+        using var npot = new Microsoft.Xna.Framework.Graphics.Texture2D(GraphicsDevice, 3, 3, false, SurfaceFormat.Color);
+        GraphicsDevice.SetRenderTarget(scratch);
+        GraphicsDevice.Viewport = new Viewport(0, 0, 4, 4);
+        worldRenderer!.DrawEveryState(pot, npot);
+        GraphicsDevice.SetRenderTarget(null);
+        batcher!.ResetStats();
+        Log.Info(Tag, "Drawing states prepared in " + TimeProvider.System.GetElapsedTime(started).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms.");
     }
 
     /// <summary>

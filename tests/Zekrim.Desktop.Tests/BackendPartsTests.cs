@@ -400,4 +400,258 @@ public sealed class BackendPartsTests
             Assert.Equal(2, CanvasRenderer.FindCover(new[] { backdrop, small, backdrop, small }, view, t => t == null || t == solid));
         }
     }
+
+    [Theory]
+    // the plane's colour alpha, whether its texture is opaque, how it lies over the camera's view: is it where drawing starts
+    [InlineData(1f, true, "full", true)]
+    [InlineData(0.99f, true, "full", false)] // fading in: what is under it still shows
+    [InlineData(1f, false, "full", false)] // a texture with holes
+    [InlineData(1f, true, "short", false)] // leaves a strip of the view open
+    [InlineData(1f, true, "tilted", false)] // a shaken, turned plane leaves the view's corners open
+    [InlineData(1f, true, "masked", false)] // shows only inside a sprite mask
+    public void The_world_is_drawn_from_the_last_opaque_plane_over_the_camera_view(float alpha, bool opaqueTexture, string placing, bool covers)
+    {
+        var view = new Rect(-7f, 3f, 14f, 30f);
+        var holey = new Zekrim.Engine.Rendering.Texture2D(2, 2);
+        var solid = new Zekrim.Engine.Rendering.Texture2D(2, 2);
+        Zekrim.Engine.Rendering.DrawItem Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color, Zekrim.Engine.Rendering.Texture2D? texture) =>
+            new() { kind = Zekrim.Engine.Rendering.DrawItemKind.Quad, v0 = a, v1 = b, v2 = c, v3 = d, color = color, texture = texture };
+
+        var tint = new Color(1f, 1f, 1f, alpha);
+        var texture = opaqueTexture ? solid : holey;
+        var plane = placing switch
+        {
+            "short" => Quad(new Vector2(-7f, 3f), new Vector2(7f, 3f), new Vector2(7f, 32f), new Vector2(-7f, 32f), tint, texture),
+            "tilted" => Quad(new Vector2(-7.5f, 2f), new Vector2(8f, 2.5f), new Vector2(7.5f, 34f), new Vector2(-8f, 33.5f), tint, texture),
+            _ => Quad(new Vector2(-7f, 3f), new Vector2(7f, 3f), new Vector2(7f, 33f), new Vector2(-7f, 33f), tint, texture),
+        };
+        if (placing == "masked")
+        {
+            plane.maskInteraction = Zekrim.Engine.Rendering.SpriteMaskInteraction.VisibleInsideMask;
+        }
+
+        var tile = Quad(new Vector2(0f, 10f), new Vector2(1f, 10f), new Vector2(1f, 11f), new Vector2(0f, 11f), Color.white, solid);
+        bool Opaque(Zekrim.Engine.Rendering.Texture2D? t) => t == null || t == solid;
+        Assert.Equal(covers ? 1 : -1, WorldRenderer.FindCover(new[] { tile, plane, tile, tile }, view, Opaque));
+
+        // A new plane fading in over the old one: the old one is still where drawing starts.
+        if (covers)
+        {
+            var fadingIn = plane;
+            fadingIn.color = new Color(1f, 1f, 1f, 0.5f);
+            Assert.Equal(1, WorldRenderer.FindCover(new[] { tile, plane, fadingIn, tile }, view, Opaque));
+        }
+    }
+
+    [Theory]
+    // premultiplied alpha, pixels covered: drawn without blending (its texture being opaque)
+    [InlineData(255, 300_000f, true)] // a backdrop or poster
+    [InlineData(255, 16_384f, true)] // four raster tiles' worth
+    [InlineData(255, 16_000f, false)] // too small to pay for its own draw call
+    [InlineData(254, 300_000f, false)] // a little see-through
+    [InlineData(0, 300_000f, false)]
+    public void Only_large_fully_opaque_quads_are_drawn_without_blending(byte alpha, float pixels, bool opaque)
+    {
+        Assert.Equal(opaque, QuadCulling.DrawsOpaque(new XnaColor((byte)0, (byte)0, (byte)0, alpha), pixels));
+    }
+
+    [Fact]
+    public void A_quad_area_does_not_depend_on_where_its_corners_start_or_which_way_they_go()
+    {
+        var a = new Vector2(1f, 1f);
+        var b = new Vector2(4f, 1f);
+        var c = new Vector2(4f, 3f);
+        var d = new Vector2(1f, 3f);
+        Assert.Equal(6f, QuadBatcher.Area(a, b, c, d));
+        Assert.Equal(6f, QuadBatcher.Area(c, d, a, b));
+        Assert.Equal(6f, QuadBatcher.Area(d, c, b, a));
+
+        // A radial fill's triangle repeats its last corner.
+        Assert.Equal(3f, QuadBatcher.Area(a, b, c, c));
+    }
+
+    // Boxes for the batch planner: a name's key (its first letter: the texture) and its box.
+    private static (Rect[] Boxes, int[] Keys) Commands(params (char Key, float X0, float Y0, float X1, float Y1)[] list)
+        => (list.Select(c => Rect.MinMax(c.X0, c.Y0, c.X1, c.Y1)).ToArray(), list.Select(c => (int)(c.Key - 'a')).ToArray());
+
+    private static (int[] Order, int Runs) Plan(Rect[] boxes, int[] keys)
+    {
+        var n = boxes.Length;
+        var order = new int[n];
+        var runs = BatchOrder.Plan(boxes, keys, new int[n], new long[n], order);
+        return (order, runs);
+    }
+
+    [Fact]
+    public void Commands_drawn_alike_that_overlap_nothing_between_them_go_out_together()
+    {
+        // Three buttons, each its art (a) with a label (b) on it, side by side: art, label, art, label, ...
+        var (boxes, keys) = Commands(('a', 0, 0, 10, 10), ('b', 2, 2, 8, 8), ('a', 20, 0, 30, 10), ('b', 22, 2, 28, 8), ('a', 40, 0, 50, 10), ('b', 42, 2, 48, 8));
+        var (order, runs) = Plan(boxes, keys);
+        Assert.Equal(new[] { 0, 2, 4, 1, 3, 5 }, order);
+        Assert.Equal(2, runs);
+
+        // Two quads of one page in a row stay one run; a single command is its own plan.
+        var pair = Plan(Commands(('a', 0, 0, 10, 10), ('a', 5, 5, 15, 15)).Boxes, new[] { 0, 0 });
+        Assert.Equal(new[] { 0, 1 }, pair.Order);
+        Assert.Equal(1, pair.Runs);
+        var single = Plan(new[] { Rect.MinMax(0, 0, 1, 1) }, new[] { 3 });
+        Assert.Equal((0, 1), (single.Order[0], single.Runs));
+    }
+
+    [Fact]
+    public void No_command_moves_past_one_it_overlaps()
+    {
+        // A dim layer (a) over the whole view between the HUD (b, c) and a popup drawn with the HUD's textures.
+        var (boxes, keys) = Commands(('b', 0, 0, 10, 10), ('c', 20, 0, 30, 10), ('a', 0, 0, 100, 100), ('b', 40, 40, 60, 60), ('c', 45, 45, 55, 55), ('b', 70, 0, 80, 10));
+        var (order, _) = Plan(boxes, keys);
+        AssertKeepsOverlapsInOrder(boxes, order);
+        Assert.Equal(new[] { 0, 1, 2, 3, 5, 4 }, order);
+
+        // Property: random lists with a few keys never swap two overlapping commands.
+        var random = new System.Random(7);
+        for (var round = 0; round < 200; round++)
+        {
+            var n = random.Next(1, 40);
+            var b = new Rect[n];
+            var k = new int[n];
+            for (var i = 0; i < n; i++)
+            {
+                var x = random.Next(0, 90);
+                var y = random.Next(0, 90);
+                b[i] = Rect.MinMax(x, y, x + random.Next(1, 30), y + random.Next(1, 30));
+                k[i] = random.Next(0, 4);
+            }
+
+            var (o, runs) = Plan(b, k);
+            Assert.Equal(Enumerable.Range(0, n), o.OrderBy(i => i));
+            AssertKeepsOverlapsInOrder(b, o);
+            Assert.True(runs <= n);
+        }
+    }
+
+    private static void AssertKeepsOverlapsInOrder(Rect[] boxes, int[] order)
+    {
+        var position = new int[order.Length];
+        for (var p = 0; p < order.Length; p++)
+        {
+            position[order[p]] = p;
+        }
+
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            for (var j = i + 1; j < boxes.Length; j++)
+            {
+                if (BatchOrder.Overlap(boxes[i], boxes[j]))
+                {
+                    Assert.True(position[i] < position[j], "command " + j + " overlaps " + i + " and was moved before it");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void A_texture_of_one_colour_is_drawn_as_that_colour_times_the_tint()
+    {
+        var grey = new Color32(40, 60, 80, 255);
+        Assert.True(GpuTextureCache.IsUniform(new[] { grey, grey, grey, grey }, out var texel));
+        Assert.Equal(grey, texel);
+        Assert.False(GpuTextureCache.IsUniform(new[] { grey, grey, grey, new Color32(40, 60, 80, 254) }, out _));
+        Assert.False(GpuTextureCache.IsUniform(ReadOnlySpan<Color32>.Empty, out _));
+
+        // Premultiplied tint times premultiplied texel, channel by channel, as the shader would.
+        var tint = WorldRenderer.Premultiply(new Color(1f, 1f, 1f, 0.72f));
+        Assert.Equal(new XnaColor(29, 43, 57, 183), QuadCulling.Modulate(tint, GpuTextureCache.Premultiply(grey)));
+        Assert.Equal(XnaColor.White, QuadCulling.Modulate(XnaColor.White, XnaColor.White));
+    }
+
+    [Fact]
+    public void A_gradient_column_becomes_knots_at_its_ends_and_texel_centres_with_the_colours_a_bilinear_sample_gives()
+    {
+        var black = new XnaColor(0, 0, 0, 255);
+        var red = new XnaColor(200, 0, 0, 255);
+        var blue = new XnaColor(0, 0, 100, 255);
+        var column = new[] { black, red, blue, blue };
+        var at = new float[6];
+        var colors = new XnaColor[6];
+
+        // The whole column: clamped below the first and above the last centre, the texels at their centres.
+        var n = GradientStrip.Knots(column, 0f, 1f, at, colors);
+        Assert.Equal(new[] { 0f, 0.125f, 0.375f, 0.625f, 0.875f, 1f }, at.Take(n));
+        Assert.Equal(new[] { black, black, red, blue, blue, blue }, colors.Take(n));
+
+        // Part of it: the ends are sampled between centres, places are shares of the part.
+        n = GradientStrip.Knots(column, 0.25f, 0.5f, at, colors);
+        Assert.Equal(new[] { 0f, 0.5f, 1f }, at.Take(n));
+        Assert.Equal(new[] { new XnaColor(100, 0, 0, 255), red, new XnaColor(100, 0, 50, 255) }, colors.Take(n));
+
+        // Any sample equals the straight line between the knots around it.
+        for (var v = 0f; v <= 1f; v += 1f / 64f)
+        {
+            var expected = GradientStrip.Sample(column, v);
+            n = GradientStrip.Knots(column, 0f, 1f, at, colors);
+            var k = Array.FindLastIndex(at, n - 1, a => a <= v);
+            var f = k + 1 < n && at[k + 1] > at[k] ? (v - at[k]) / (at[k + 1] - at[k]) : 0f;
+            var r = colors[k].R + ((colors[Math.Min(k + 1, n - 1)].R - colors[k].R) * f);
+            Assert.InRange(expected.R, r - 1f, r + 1f);
+        }
+
+        Assert.True(GradientStrip.Fits(new Zekrim.Engine.Rendering.Texture2D(1, 32)));
+        Assert.False(GradientStrip.Fits(new Zekrim.Engine.Rendering.Texture2D(2, 32)));
+        Assert.False(GradientStrip.Fits(new Zekrim.Engine.Rendering.Texture2D(1, 32) { wrapMode = Zekrim.Engine.Rendering.TextureWrapMode.Repeat }));
+    }
+
+    [Fact]
+    public void Round_art_has_its_clear_corners_cut_only_as_far_as_no_bilinear_sample_reaches_a_visible_texel()
+    {
+        // A disc of radius 8 in a 16 x 16 texture: clear corners.
+        const int size = 16;
+        var disc = new Color32[size * size];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = x + 0.5f - 8f;
+                var dy = y + 0.5f - 8f;
+                disc[(y * size) + x] = (dx * dx) + (dy * dy) < 64f ? new Color32(255, 255, 255, 40) : new Color32(0, 0, 0, 0);
+            }
+        }
+
+        var cut = CornerCut.Texels(disc, size, size);
+        Assert.True(cut >= 2, "cut " + cut);
+
+        // Every texel a sample inside a cut corner could reach (x + y up to the cut, from each corner) is clear ...
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var fromCorner = Math.Min(x, size - 1 - x) + Math.Min(y, size - 1 - y);
+                if (fromCorner <= cut)
+                {
+                    Assert.Equal(0, disc[(y * size) + x].a);
+                }
+            }
+        }
+
+        // ... and one more along the diagonal would reach a visible one.
+        Assert.Contains(Enumerable.Range(0, size * size), i => disc[i].a != 0 && Math.Min(i % size, size - 1 - (i % size)) + Math.Min(i / size, size - 1 - (i / size)) == cut + 1);
+
+        // A texture with a visible corner texel is not cut; nor a filled one.
+        disc[0] = new Color32(0, 0, 0, 1);
+        Assert.Equal(0, CornerCut.Texels(disc, size, size));
+    }
+
+    [Fact]
+    public void An_octagon_is_placed_inside_its_parallelogram_by_its_texture_coordinates()
+    {
+        var c0 = new Vector2(10f, 20f);
+        var c1 = new Vector2(40f, 30f); // turned and stretched
+        var c3 = new Vector2(0f, 50f);
+        var c2 = c1 + c3 - c0;
+        Assert.True(CornerCut.IsParallelogram(c0, c1, c2, c3));
+        Assert.False(CornerCut.IsParallelogram(c0, c1, c2 + new Vector2(1f, 0f), c3));
+        Assert.Equal(c0, CornerCut.At(c0, c1, c3, Vector2.Zero));
+        Assert.Equal(c2, CornerCut.At(c0, c1, c3, Vector2.One));
+        Assert.Equal((c0 + c2) / 2f, CornerCut.At(c0, c1, c3, new Vector2(0.5f, 0.5f)));
+    }
 }
