@@ -343,24 +343,29 @@ public sealed class AudioSystem : IEngineModule, IFrameSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Readies a clip played outside the sound groups (a sound source's own clip) on the backend, with voices for
+    /// <see cref="SoundGroup.MaxVoices"/> plays at once, so that its first play in a run builds nothing.
+    /// </summary>
+    public void Prepare(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        try
+        {
+            audio?.Prepare(clip, SoundGroup.MaxVoices);
+        }
+        catch (Exception e)
+        {
+            // Not ready now, ready at its first play: the sound is not lost.
+            Log.Error(Tag, "Could not prepare " + clip.name, e);
+        }
+    }
+
     private void Prepare(SoundGroup group)
     {
-        if (audio == null)
-        {
-            return;
-        }
-
         foreach (var clip in group.Variations)
         {
-            try
-            {
-                audio.Prepare(clip, SoundGroup.MaxVoices);
-            }
-            catch (Exception e)
-            {
-                // Not ready now, ready at its first play: the sound is not lost.
-                Log.Error(Tag, "Could not prepare " + clip.name, e);
-            }
+            Prepare(clip);
         }
     }
 

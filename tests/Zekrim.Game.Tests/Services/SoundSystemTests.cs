@@ -102,6 +102,61 @@ public sealed class SoundSystemTests
         Assert.Equal(2, rig.PlaysOf(SoundNames.UIButton));
     }
 
+    /// <summary>Records plays; counts what it was asked to ready and what came back, and when.</summary>
+    private sealed class ReusingBackend : IAudioBackend
+    {
+        private readonly RecordingAudioBackend inner;
+
+        public ReusingBackend(EngineHost host) => inner = new RecordingAudioBackend(host);
+
+        public System.Collections.Generic.List<string> Prepared { get; } = new();
+
+        public System.Collections.Generic.List<RecordedVoice> Released { get; } = new();
+
+        public System.Collections.Generic.List<string> Problems { get; } = new();
+
+        public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop) => inner.Play(clip, volume, pitch, loop);
+
+        public void Prepare(AudioClip clip, int voices) => Prepared.Add(clip.name);
+
+        public void Release(IAudioVoice voice)
+        {
+            var recorded = (RecordedVoice)voice;
+            if (recorded.IsPlaying || Released.Contains(recorded))
+            {
+                Problems.Add(recorded.Clip.name + (recorded.IsPlaying ? " released while playing" : " released twice"));
+            }
+
+            Released.Add(recorded);
+        }
+    }
+
+    [Fact]
+    public void An_event_clip_is_readied_when_its_handler_is_set_up_and_each_played_out_voice_goes_back_once()
+    {
+        using var rig = new AudioTestRig();
+        var backend = new ReusingBackend(rig.Host);
+        rig.Audio.backend = backend;
+        var system = BuildSystem(new SoundConfig { simpleEvent = SimpleEvent.TOOL_UPGRADED, audioClip = Clip("upgrade-clip") });
+        rig.Step(1f / 60f);
+        Assert.Contains("upgrade-clip", backend.Prepared);
+
+        // Three upgrades 0.2 s apart (the clip lasts 0.1 s), then one still playing when the source is disabled.
+        for (var i = 0; i < 3; i++)
+        {
+            EventManager.SendEnum(SimpleEvent.TOOL_UPGRADED);
+            rig.Step(0.2f);
+        }
+
+        Assert.Equal(2, backend.Released.Count); // the third goes back with the next play
+        EventManager.SendEnum(SimpleEvent.TOOL_UPGRADED);
+        Assert.Equal(3, backend.Released.Count);
+        system.handlers[0].gameObject.SetActive(false);
+
+        Assert.Equal(4, backend.Released.Count);
+        Assert.Empty(backend.Problems);
+    }
+
     private static SoundSystem BuildSystem(params SoundConfig[] rows)
     {
         var template = new GameObject("HandlerTemplate");

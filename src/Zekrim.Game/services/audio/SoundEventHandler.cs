@@ -14,6 +14,9 @@ public sealed class SoundEventHandler : Behaviour
     {
         audioClip = clip;
         source ??= GetComponent<SoundSource>();
+
+        // Ready on the device now: the event may first come long into a run.
+        Host.GetModule<AudioSystem>().Prepare(clip);
     }
 
     /// <summary>Plays the clip once; a handler without a sound source stays silent.</summary>

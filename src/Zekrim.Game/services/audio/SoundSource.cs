@@ -25,6 +25,9 @@ public sealed class SoundSource : Behaviour
     private readonly List<IAudioVoice> voices = new(4);
     private IAudioVoice? main;
 
+    // The backend that handed out the voices above: it takes them back once they are done.
+    private IAudioBackend? backend;
+
     /// <summary>True while the clip started by <see cref="Play"/> plays.</summary>
     public bool isPlaying => main != null && main.IsPlaying;
 
@@ -50,6 +53,7 @@ public sealed class SoundSource : Behaviour
         foreach (var voice in voices)
         {
             voice.Stop();
+            backend?.Release(voice);
         }
 
         voices.Clear();
@@ -62,9 +66,34 @@ public sealed class SoundSource : Behaviour
     {
         var audio = Host.GetModule<AudioSystem>();
         var level = audio.muted ? 0f : System.Math.Clamp(volume, 0f, 1f) * audio.masterVolume * (music ? audio.musicVolume : audio.soundVolume);
-        var voice = audio.backend.Play(what, level, 1f, looping);
-        voices.RemoveAll(static v => !v.IsPlaying);
+        backend = audio.backend;
+        ReleaseFinished(backend);
+        var voice = backend.Play(what, level, 1f, looping);
         voices.Add(voice);
         return voice;
+    }
+
+    // Voices that played out go back to the backend for its next plays; nothing here refers to them after.
+    private void ReleaseFinished(IAudioBackend to)
+    {
+        var kept = 0;
+        for (var i = 0; i < voices.Count; i++)
+        {
+            var voice = voices[i];
+            if (voice.IsPlaying)
+            {
+                voices[kept++] = voice;
+                continue;
+            }
+
+            if (ReferenceEquals(voice, main))
+            {
+                main = null;
+            }
+
+            to.Release(voice);
+        }
+
+        voices.RemoveRange(kept, voices.Count - kept);
     }
 }
