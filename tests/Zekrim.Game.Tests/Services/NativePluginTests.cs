@@ -65,7 +65,10 @@ public sealed class NativePluginTests
     {
         for (var round = 0; round < 50; round++)
         {
-            using var cooldown = new HapticCooldown(TimeProvider.System);
+            // The gate's timer is held: however long a loaded machine keeps a racer from its try, the gate
+            // cannot reopen within the round and let a second one win.
+            using var held = new HeldTimers();
+            using var cooldown = new HapticCooldown(held);
             var winners = 0;
             using var start = new Barrier(8);
             Parallel.For(0, 8, new ParallelOptions { MaxDegreeOfParallelism = 8 }, _ =>
@@ -250,10 +253,7 @@ public sealed class NativePluginTests
                 dueTime,
                 period);
 
-        public void Dispose()
-        {
-            released.Set();
-            released.Dispose();
-        }
+        // Only lets held callbacks go: one may still be waking from the event, so it is left to the collector.
+        public void Dispose() => released.Set();
     }
 }
