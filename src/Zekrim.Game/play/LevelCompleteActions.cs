@@ -36,6 +36,9 @@ public sealed partial class LevelCompleteActions : Behaviour
     public const float FirstLevelEndShownDelay = 1f;
     public const float ShakeDelay = 0.2f;
 
+    private const float LevelEndShakeSeconds = 3f;
+    private const int LevelEndShakeVibrato = 60;
+
     /// <summary>Seconds of real time the flash stays full before it fades, and the seconds of its fade.</summary>
     public const float FlashHold = 0.05f;
     public const float FlashFade = 2.7f;
@@ -85,6 +88,9 @@ public sealed partial class LevelCompleteActions : Behaviour
     {
         adsManager = RewardUI.Ads();
         PrepareFireworks();
+
+        // The level end's camera shake is longer than the hammer's: its own recycled shake has room for it.
+        Host.GetModule<TweenManager>().PrewarmShakes(1, LevelEndShakeSeconds, LevelEndShakeVibrato);
         EventManager.Connect(onLevelComplete);
     }
 
@@ -185,7 +191,7 @@ public sealed partial class LevelCompleteActions : Behaviour
     // Starts the flash; the real time its fade begins.
     private double ShakeAndFlash(double realNow)
     {
-        Camera.main?.transform.TweenShakePosition(3f, 0.1f, 60, 120f, fadeOut: true).SetRecyclable();
+        Camera.main?.transform.TweenShakePosition(LevelEndShakeSeconds, 0.1f, LevelEndShakeVibrato, 120f, fadeOut: true).SetRecyclable();
         var flash = whiteFlash;
         if (flash == null || flash.IsDestroyed)
         {
