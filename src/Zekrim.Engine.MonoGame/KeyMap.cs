@@ -7,9 +7,13 @@ namespace Zekrim.Engine.MonoGame;
 public static class KeyMap
 {
     private static readonly Keys[] ByKey = Build();
+    private static readonly Key[] ByMonoGame = Reverse(ByKey);
 
     /// <summary>The MonoGame key of an engine key; <see cref="Keys.None"/> for <see cref="Key.None"/>.</summary>
     public static Keys ToMonoGame(Key key) => key > Key.None && key < Key.Count ? ByKey[(int)key] : Keys.None;
+
+    /// <summary>The engine key of a MonoGame key; <see cref="Key.None"/> for a key the engine does not read.</summary>
+    public static Key FromMonoGame(Keys key) => (int)key >= 0 && (int)key < ByMonoGame.Length ? ByMonoGame[(int)key] : Key.None;
 
     /// <summary>Feeds the held state of every mapped key into the engine's input (allocation-free).</summary>
     public static void Feed(KeyboardState keyboard, InputState input)
@@ -18,6 +22,26 @@ public static class KeyMap
         {
             input.SetKey(k, keyboard.IsKeyDown(ByKey[(int)k]));
         }
+    }
+
+    private static Key[] Reverse(Keys[] byKey)
+    {
+        var max = 0;
+        foreach (var k in byKey)
+        {
+            max = System.Math.Max(max, (int)k);
+        }
+
+        var map = new Key[max + 1];
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            if (byKey[(int)k] != Keys.None)
+            {
+                map[(int)byKey[(int)k]] = k;
+            }
+        }
+
+        return map;
     }
 
     private static Keys[] Build()

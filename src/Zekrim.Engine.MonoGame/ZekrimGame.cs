@@ -214,8 +214,12 @@ public sealed class ZekrimGame : Game
     {
         base.Initialize();
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += OnWindowKeyDown;
         Exiting += OnExiting;
     }
+
+    // SDL's key events, taken as they come: the polled keyboard alone misses a tap shorter than a frame.
+    private void OnWindowKeyDown(object? sender, InputKeyEventArgs args) => host.Input.PressKey(KeyMap.FromMonoGame(args.Key));
 
     // Losing focus (another window, minimising) is the desktop's "going to the background": the game saves
     // and schedules what it would on a phone. Regaining focus resumes.

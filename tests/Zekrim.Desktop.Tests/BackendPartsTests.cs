@@ -157,7 +157,12 @@ public sealed class BackendPartsTests
             var mapped = KeyMap.ToMonoGame(k);
             Assert.True(mapped != Microsoft.Xna.Framework.Input.Keys.None, k + " has no MonoGame key");
             Assert.True(seen.Add(mapped), k + " shares its MonoGame key " + mapped);
+            Assert.Equal(k, KeyMap.FromMonoGame(mapped));
         }
+
+        // A key event of a key the game does not read comes back as no key.
+        Assert.Equal(Key.None, KeyMap.FromMonoGame(Microsoft.Xna.Framework.Input.Keys.VolumeMute));
+        Assert.Equal(Key.None, KeyMap.FromMonoGame((Microsoft.Xna.Framework.Input.Keys)100_000));
 
         Assert.Equal(Microsoft.Xna.Framework.Input.Keys.Escape, KeyMap.ToMonoGame(Key.Escape));
         Assert.Equal(Microsoft.Xna.Framework.Input.Keys.Q, KeyMap.ToMonoGame(Key.Q));

@@ -11,6 +11,8 @@ namespace Zekrim.Engine.Input;
 /// click shorter than a frame is still one tap. Only when more changes wait than
 /// <see cref="PendingPointerCapacity"/> do the newest ones cancel in pairs (a burst of clicks during a long
 /// stall becomes fewer clicks, never a button stuck down).
+/// Keys work the same way for the presses the backend sees as events (<see cref="PressKey"/>): a key pressed and
+/// let go before one latch is down for that frame and up the next, so a tap shorter than a frame is never lost.
 /// Screen coordinates are pixels of the game view with the origin at the bottom-left corner and y up.
 /// </summary>
 public sealed class InputState
@@ -21,6 +23,9 @@ public sealed class InputState
     private readonly bool[] fedKeys = new bool[(int)Key.Count];
     private readonly bool[] keys = new bool[(int)Key.Count];
     private readonly bool[] previousKeys = new bool[(int)Key.Count];
+
+    // Keys pressed since the last latch, whether or not they are still held.
+    private readonly bool[] pressedKeys = new bool[(int)Key.Count];
 
     // Button changes not latched yet, oldest first: a ring of points, each change the opposite of the one before.
     private readonly Vector2[] pendingPoints = new Vector2[PendingPointerCapacity];
@@ -91,6 +96,18 @@ public sealed class InputState
         }
     }
 
+    /// <summary>
+    /// A press of <paramref name="key"/> seen as an event: the next frame shows the key down even if it was let go
+    /// again before it (the held state fed by <see cref="SetKey"/> then brings the release a frame later).
+    /// </summary>
+    public void PressKey(Key key)
+    {
+        if (key > Key.None && key < Key.Count)
+        {
+            pressedKeys[(int)key] = true;
+        }
+    }
+
     public bool GetKey(Key key) => keys[(int)key];
 
     public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
@@ -101,7 +118,12 @@ public sealed class InputState
     internal void Latch()
     {
         System.Array.Copy(keys, previousKeys, keys.Length);
-        System.Array.Copy(fedKeys, keys, keys.Length);
+        for (var k = 0; k < keys.Length; k++)
+        {
+            keys[k] = fedKeys[k] || pressedKeys[k];
+            pressedKeys[k] = false;
+        }
+
         gamepad.Latch();
 
         var wasPressed = pointerPressed;

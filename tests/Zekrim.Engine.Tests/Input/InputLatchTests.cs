@@ -45,6 +45,43 @@ public sealed class InputLatchTests
         Assert.True(expected == seen.ToString(), why + ": expected " + expected + ", got " + seen);
     }
 
+    [Theory]
+    // Feeds before each frame ('|' between frames; E a press event, D held in the polled state, U let go in it)
+    // -> each frame: d down, h held, u up, - idle.
+    [InlineData("EDU", "du-", "a tap the poll never saw held")]
+    [InlineData("ED|U", "du-", "a tap over two frames")]
+    [InlineData("ED||U", "dhu-", "a key held for a frame")]
+    [InlineData("D|ED|U", "dhu-", "repeat events while held")]
+    [InlineData("D||U", "dhu-", "a held key without events")]
+    [InlineData("EDUEDU", "du-", "two taps inside one frame are one")]
+    public void A_key_tap_shorter_than_a_frame_is_down_for_one_frame(string feeds, string expected, string why)
+    {
+        using var host = new EngineHost();
+        var frames = feeds.Split('|');
+        var seen = new StringBuilder();
+        for (var frame = 0; frame < expected.Length; frame++)
+        {
+            foreach (var c in frame < frames.Length ? frames[frame] : string.Empty)
+            {
+                if (c == 'E')
+                {
+                    host.Input.PressKey(Key.G);
+                }
+                else
+                {
+                    host.Input.SetKey(Key.G, c == 'D');
+                }
+            }
+
+            host.Step(1f / 60f);
+            var input = host.Input;
+            seen.Append(input.GetKeyDown(Key.G) ? 'd' : input.GetKeyUp(Key.G) ? 'u' : input.GetKey(Key.G) ? 'h' : '-');
+        }
+
+        Assert.True(expected == seen.ToString(), why + ": expected " + expected + ", got " + seen);
+        Assert.False(host.Input.GetKey(Key.H), "another key");
+    }
+
     [Fact]
     public void A_click_inside_one_frame_is_down_where_it_was_pressed_and_up_where_it_was_let_go()
     {
