@@ -136,9 +136,9 @@ internal sealed class CanvasRenderer : IDisposable
                 {
                     batcher.AddPlain(c.v0, c.v1, c.v2, c.v3, colors[d]);
                 }
-                else if (WholeTexture(c) && WorldRenderer.Cuts(batcher, textures, c.texture, c.v0, c.v1, c.v2, c.v3, out var cutU, out var cutV))
+                else if (WholeTexture(c) && WorldRenderer.Cuts(batcher, textures, c.texture, c.v0, c.v1, c.v2, c.v3, out var mesh))
                 {
-                    CornerCut.Add(batcher, gpu.Texture, Samplers.For(c.texture), gpu, c.v0, c.v1, c.v3, cutU, cutV, color);
+                    mesh.Add(batcher, gpu.Texture, Samplers.For(c.texture), gpu, c.v0, c.v1, c.v3, color);
                 }
                 else
                 {

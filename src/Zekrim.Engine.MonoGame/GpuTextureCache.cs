@@ -211,7 +211,6 @@ public sealed class GpuTextureCache : IDisposable
 
         entry.Uniform = IsUniform(texture.ReadPixels, out var texel);
         entry.Texel = Premultiply(texel);
-        entry.Cut = CornerCut.Texels(texture.ReadPixels, w, h);
         Uploads++;
     }
 
@@ -276,21 +275,27 @@ public sealed class GpuTextureCache : IDisposable
     }
 
     /// <summary>
-    /// Whether the corners of <paramref name="texture"/> (as last uploaded) are clear far enough to be cut off
-    /// (see <see cref="CornerCut"/>), with the cut as shares of its width and height.
+    /// The rectangles of <paramref name="texture"/> (as last uploaded) that hold anything, when they leave out
+    /// enough of it to be drawn instead of the whole quad (see <see cref="CoverMesh"/>). Built at the first
+    /// ask after each upload, so only art that is drawn large pays for it.
     /// </summary>
-    public bool TryCornerCut(EngineTexture? texture, out float cutU, out float cutV)
+    internal bool TryCoverMesh(EngineTexture? texture, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out CoverMesh? mesh)
     {
-        cutU = cutV = 0f;
-        if (texture == null || !entries.TryGetValue(texture, out var entry) || entry.Version != texture.Version
-            || entry.Cut < CornerCut.MinShare * Math.Min(texture.width, texture.height))
+        mesh = null;
+        if (texture == null || !entries.TryGetValue(texture, out var entry) || entry.Version != texture.Version)
         {
             return false;
         }
 
-        cutU = entry.Cut / (float)texture.width;
-        cutV = entry.Cut / (float)texture.height;
-        return true;
+        if (entry.MeshVersion != entry.Version)
+        {
+            entry.MeshVersion = entry.Version;
+            entry.Mesh ??= new CoverMesh();
+            entry.MeshWorth = texture.wrapMode != Zekrim.Engine.Rendering.TextureWrapMode.Repeat && entry.Mesh.Build(texture.ReadPixels, texture.width, texture.height);
+        }
+
+        mesh = entry.Mesh;
+        return entry.MeshWorth;
     }
 
     /// <summary>Straight to premultiplied alpha, rounded to nearest.</summary>
@@ -343,8 +348,13 @@ public sealed class GpuTextureCache : IDisposable
 
         public XnaColor Texel;
 
-        /// <summary>Texels along each side that every corner may be cut off by.</summary>
-        public int Cut;
+        /// <summary>The rectangles that hold anything (built for <see cref="MeshVersion"/>; see <see cref="TryCoverMesh"/>).</summary>
+        public CoverMesh? Mesh;
+
+        public int MeshVersion = -1;
+
+        /// <summary>Whether the mesh leaves out enough to be drawn instead of the whole quad.</summary>
+        public bool MeshWorth;
 
         /// <summary>Not released while undrawn (see <see cref="UploadAndKeep"/>).</summary>
         public bool Kept;

@@ -18,6 +18,9 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
 {
     private const int MaxQuads = 4096;
 
+    /// <summary>Quads covering at least this many pixels are cut down to the view before they are sent.</summary>
+    public const float ClipFromPixels = 4 * 64 * 64;
+
     private readonly GraphicsDevice device;
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
     // Quads per vertex buffer, smallest first. A discarding upload makes the driver find fresh storage for the
@@ -34,6 +37,7 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     private readonly BasicEffect plainEffect;
     private bool plain;
     private readonly IEffectMatrices[] effects;
+    private readonly ViewClip clip = new();
     private int quads;
     private GpuTexture? texture;
     private SamplerState sampler = SamplerState.LinearClamp;
@@ -110,6 +114,7 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         }
 
         // Projection and viewport are affine: a quad's area in pixels is its area in this space times one factor.
+        clip.Set(projection);
         var viewport = device.Viewport;
         pixelsPerArea = MathF.Abs((projection.M11 * projection.M22) - (projection.M12 * projection.M21)) * viewport.Width * viewport.Height / 4f;
     }
@@ -142,13 +147,12 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     public void Add(GpuTexture tex, SamplerState samplerState, NumVector2 c0, NumVector2 c1, NumVector2 c2, NumVector2 c3, NumVector2 t0, NumVector2 t1, NumVector2 t2, NumVector2 t3, XnaColor color)
     {
         Prepare(tex, samplerState);
-        PixelsFilled += pixelsPerArea * Area(c0, c1, c2, c3);
         var i = quads * 4;
         vertices[i] = new VertexPositionColorTexture(new Vector3(c0.X, c0.Y, 0f), color, new Vector2(t0.X, t0.Y));
         vertices[i + 1] = new VertexPositionColorTexture(new Vector3(c1.X, c1.Y, 0f), color, new Vector2(t1.X, t1.Y));
         vertices[i + 2] = new VertexPositionColorTexture(new Vector3(c2.X, c2.Y, 0f), color, new Vector2(t2.X, t2.Y));
         vertices[i + 3] = new VertexPositionColorTexture(new Vector3(c3.X, c3.Y, 0f), color, new Vector2(t3.X, t3.Y));
-        quads++;
+        Commit();
     }
 
     /// <summary>
@@ -172,13 +176,55 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
             texture = null;
         }
 
-        PixelsFilled += pixelsPerArea * Area(c0, c1, c2, c3);
         var i = quads * 4;
         vertices[i] = new VertexPositionColorTexture(new Vector3(c0.X, c0.Y, 0f), color0, Vector2.Zero);
         vertices[i + 1] = new VertexPositionColorTexture(new Vector3(c1.X, c1.Y, 0f), color1, Vector2.Zero);
         vertices[i + 2] = new VertexPositionColorTexture(new Vector3(c2.X, c2.Y, 0f), color2, Vector2.Zero);
         vertices[i + 3] = new VertexPositionColorTexture(new Vector3(c3.X, c3.Y, 0f), color3, Vector2.Zero);
-        quads++;
+        Commit();
+    }
+
+    /// <summary>
+    /// Keeps the quad just written at the end of the array; a large one reaching out of the view is replaced
+    /// by the parts of its two triangles inside it.
+    /// </summary>
+    private void Commit()
+    {
+        var i = quads * 4;
+        var area = pixelsPerArea * Area(vertices[i], vertices[i + 1], vertices[i + 2], vertices[i + 3]);
+        if (area < ClipFromPixels || (clip.Inside(vertices[i].Position) && clip.Inside(vertices[i + 1].Position) && clip.Inside(vertices[i + 2].Position) && clip.Inside(vertices[i + 3].Position)))
+        {
+            PixelsFilled += area;
+            quads++;
+            return;
+        }
+
+        var v0 = vertices[i];
+        var v1 = vertices[i + 1];
+        var v2 = vertices[i + 2];
+        var v3 = vertices[i + 3];
+        Fan(clip.Triangle(v0, v1, v2));
+        Fan(clip.Triangle(v0, v2, v3));
+    }
+
+    // A convex polygon as quads (p0, pk, pk+1, pk+2), each drawn as two triangles of the fan from p0.
+    private void Fan(ReadOnlySpan<VertexPositionColorTexture> polygon)
+    {
+        for (var k = 1; k + 1 < polygon.Length; k += 2)
+        {
+            if (quads == MaxQuads)
+            {
+                Flush();
+            }
+
+            var i = quads * 4;
+            vertices[i] = polygon[0];
+            vertices[i + 1] = polygon[k];
+            vertices[i + 2] = polygon[k + 1];
+            vertices[i + 3] = polygon[Math.Min(k + 2, polygon.Length - 1)];
+            PixelsFilled += pixelsPerArea * Area(vertices[i], vertices[i + 1], vertices[i + 2], vertices[i + 3]);
+            quads++;
+        }
     }
 
     /// <summary>
@@ -204,6 +250,9 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         PixelsFilled += pixelsPerArea * Area(vertices[i], vertices[i + 1], vertices[i + 2], vertices[i + 3]);
         quads++;
     }
+
+    /// <summary>Whether the quad with corners <paramref name="c0"/> .. <paramref name="c3"/> (in the current space) lies wholly beyond one edge of the view.</summary>
+    public bool OutOfView(NumVector2 c0, NumVector2 c1, NumVector2 c2, NumVector2 c3) => clip.Beyond(c0, c1, c2, c3);
 
     /// <summary>Pixels the quad with corners <paramref name="c0"/> .. <paramref name="c3"/> (in the current space) covers.</summary>
     public float PixelArea(NumVector2 c0, NumVector2 c1, NumVector2 c2, NumVector2 c3) => pixelsPerArea * Area(c0, c1, c2, c3);

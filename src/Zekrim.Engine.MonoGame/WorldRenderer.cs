@@ -297,9 +297,9 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         var uv = item.uvRect;
-        if (uv.x == 0f && uv.y == 0f && uv.width == 1f && uv.height == 1f && Cuts(batcher, textures, item.texture, item.v0, item.v1, item.v2, item.v3, out var cutU, out var cutV))
+        if (uv.x == 0f && uv.y == 0f && uv.width == 1f && uv.height == 1f && Cuts(batcher, textures, item.texture, item.v0, item.v1, item.v2, item.v3, out var mesh))
         {
-            CornerCut.Add(batcher, gpu.Texture, Samplers.For(item.texture), gpu, item.v0, item.v1, item.v3, cutU, cutV, color);
+            mesh.Add(batcher, gpu.Texture, Samplers.For(item.texture), gpu, item.v0, item.v1, item.v3, color);
             return;
         }
 
@@ -336,11 +336,11 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
-    /// <summary>Whether a quad of the whole of <paramref name="texture"/> is large enough and its texture round enough to draw as an octagon.</summary>
-    public static bool Cuts(QuadBatcher batcher, GpuTextureCache textures, Zekrim.Engine.Rendering.Texture2D? texture, NumVector2 c0, NumVector2 c1, NumVector2 c2, NumVector2 c3, out float cutU, out float cutV)
+    /// <summary>Whether a quad of the whole of <paramref name="texture"/> is large enough, and its texture sparse enough, to draw as the rectangles that hold anything.</summary>
+    public static bool Cuts(QuadBatcher batcher, GpuTextureCache textures, Zekrim.Engine.Rendering.Texture2D? texture, NumVector2 c0, NumVector2 c1, NumVector2 c2, NumVector2 c3, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out CoverMesh? mesh)
     {
-        cutU = cutV = 0f;
-        return batcher.PixelArea(c0, c1, c2, c3) >= QuadCulling.OpaqueFromPixels && CornerCut.IsParallelogram(c0, c1, c2, c3) && textures.TryCornerCut(texture, out cutU, out cutV);
+        mesh = null;
+        return batcher.PixelArea(c0, c1, c2, c3) >= QuadCulling.OpaqueFromPixels && CoverMesh.IsParallelogram(c0, c1, c2, c3) && textures.TryCoverMesh(texture, out mesh);
     }
 
     /// <summary>
