@@ -184,57 +184,61 @@ public sealed class TimedRoutineBuilder
             AddOnComplete(_ => handle.completed = true);
         }
 
+        // A link that runs again (a loop, a chain started anew) runs in its own record and evaluator once the
+        // previous run has ended, so repeating it allocates nothing.
         var start = timeType == TimeType.Frames ? 0f : timeSource();
-        var coroutine = host.StartCoroutine(Evaluate(start, modifier));
-        handle.SetStop(() => host.StopCoroutine(coroutine));
+        run ??= new LinkRun(this);
+        run.Restart(start, modifier);
+        record = host.StartCoroutine(run, record);
+        handle.Track(this);
     }
 
     private bool finalMarked;
+    private LinkRun? run;
+    private Coroutine? record;
 
-    private IEnumerator Evaluate(float start, Func<float, float> modifier)
+    private void StopRun() => host.StopCoroutine(record);
+
+    // One evaluation step; false when the link has ended (completed or cancelled).
+    private bool Step(ref int counter, float start, Func<float, float> modifier)
     {
-        yield return null;
-        var counter = 0;
-        while (true)
+        float p;
+        switch (timeType)
         {
-            float p;
-            switch (timeType)
-            {
-                case TimeType.Duration:
-                    p = duration <= 0f ? (timeSource() > start ? 1f : 0f) : Math.Clamp((timeSource() - start) / duration, 0f, 1f);
-                    break;
-                case TimeType.Infinite:
-                    p = timeSource() - start;
-                    break;
-                default:
-                    p = frameCount == 0 ? 0f : (float)counter / frameCount;
-                    counter++;
-                    break;
-            }
-
-            handle.progress = p;
-            var m = modifier(p);
-            Call(ongoing, m);
-            if (Any(cancelConditions, m))
-            {
-                Call(onCancel, m);
-                yield break;
-            }
-
-            var goOn = timeType switch
-            {
-                TimeType.Duration => p < 1f && !Any(endConditions, m),
-                TimeType.Infinite => !Any(endConditions, m),
-                _ => counter < frameCount && !Any(endConditions, m),
-            };
-            if (!goOn)
-            {
-                Call(onComplete, m);
-                yield break;
-            }
-
-            yield return null;
+            case TimeType.Duration:
+                p = duration <= 0f ? (timeSource() > start ? 1f : 0f) : Math.Clamp((timeSource() - start) / duration, 0f, 1f);
+                break;
+            case TimeType.Infinite:
+                p = timeSource() - start;
+                break;
+            default:
+                p = frameCount == 0 ? 0f : (float)counter / frameCount;
+                counter++;
+                break;
         }
+
+        handle.progress = p;
+        var m = modifier(p);
+        Call(ongoing, m);
+        if (Any(cancelConditions, m))
+        {
+            Call(onCancel, m);
+            return false;
+        }
+
+        var goOn = timeType switch
+        {
+            TimeType.Duration => p < 1f && !Any(endConditions, m),
+            TimeType.Infinite => !Any(endConditions, m),
+            _ => counter < frameCount && !Any(endConditions, m),
+        };
+        if (!goOn)
+        {
+            Call(onComplete, m);
+            return false;
+        }
+
+        return true;
     }
 
     private static void Call(List<Action<float>>? actions, float m)
@@ -273,7 +277,7 @@ public sealed class TimedRoutineBuilder
     /// <summary>The state of one chain: shared by all its links.</summary>
     public sealed class Handle
     {
-        private Action? stop;
+        private TimedRoutineBuilder? running;
 
         /// <summary>True once the last link completed (and kept while a looping chain goes on).</summary>
         public bool completed { get; internal set; }
@@ -284,11 +288,59 @@ public sealed class TimedRoutineBuilder
         /// <summary>Stops the running link: no completion or cancel functions, and the chain does not go on.</summary>
         public void Stop()
         {
-            var action = stop;
-            stop = null;
-            action?.Invoke();
+            var link = running;
+            running = null;
+            link?.StopRun();
         }
 
-        internal void SetStop(Action action) => stop = action;
+        internal void Track(TimedRoutineBuilder link) => running = link;
+    }
+
+    // The routine of one link: waits a frame, then steps once a frame until the link ends. Restarted in place
+    // for each run of the link; a run started from the link's own callbacks takes the state over at once.
+    private sealed class LinkRun : IEnumerator
+    {
+        private readonly TimedRoutineBuilder link;
+        private Func<float, float> modifier = static f => f;
+        private float start;
+        private int counter;
+        private bool waited;
+        private int generation;
+
+        public LinkRun(TimedRoutineBuilder link) => this.link = link;
+
+        public object? Current => null;
+
+        public void Restart(float from, Func<float, float> shape)
+        {
+            start = from;
+            modifier = shape;
+            counter = 0;
+            waited = false;
+            generation++;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                return true;
+            }
+
+            var mine = generation;
+            var steps = counter;
+            var goOn = link.Step(ref steps, start, modifier);
+            if (mine != generation)
+            {
+                // A callback started the link again: that run owns the state now (and another record).
+                return false;
+            }
+
+            counter = steps;
+            return goOn;
+        }
+
+        public void Reset() => Restart(start, modifier);
     }
 }
