@@ -26,7 +26,9 @@ public sealed class TimedRoutineBuilder
     private TimedRoutineBuilder? runBeforeThis;
     private float duration;
     private readonly Behaviour host;
-    private Func<float> timeSource;
+    // Game time unless set otherwise; a source of its own only when one is given.
+    private Func<float>? timeSource;
+    private bool realTime;
     private int frameCount;
     private readonly TimeType timeType;
     private Handle handle;
@@ -36,8 +38,6 @@ public sealed class TimedRoutineBuilder
     {
         this.host = host ?? throw new ArgumentNullException(nameof(host));
         this.timeType = timeType;
-        var engine = host.Host;
-        timeSource = () => engine.Time.time;
         handle = new Handle();
     }
 
@@ -72,14 +72,16 @@ public sealed class TimedRoutineBuilder
     /// <summary>Runs on unscaled real time: unaffected by slow motion and pauses.</summary>
     public TimedRoutineBuilder SetRealTime()
     {
-        var engine = host.Host;
-        return SetTimeSource(() => engine.Time.unscaledTime);
+        timeSource = null;
+        realTime = true;
+        return this;
     }
 
     public TimedRoutineBuilder SetGameTime()
     {
-        var engine = host.Host;
-        return SetTimeSource(() => engine.Time.time);
+        timeSource = null;
+        realTime = false;
+        return this;
     }
 
     public TimedRoutineBuilder SetLerpModifier(Func<float, float> modifier)
@@ -148,6 +150,7 @@ public sealed class TimedRoutineBuilder
     {
         next.runBeforeThis = this;
         next.timeSource = timeSource;
+        next.realTime = realTime;
         next.handle = handle;
         final = false;
         AddOnComplete(_ => next.Start());
@@ -178,26 +181,21 @@ public sealed class TimedRoutineBuilder
             return;
         }
 
-        if (final && !finalMarked)
-        {
-            finalMarked = true;
-            AddOnComplete(_ => handle.completed = true);
-        }
-
         // A link that runs again (a loop, a chain started anew) runs in its own record and evaluator once the
         // previous run has ended, so repeating it allocates nothing.
-        var start = timeType == TimeType.Frames ? 0f : timeSource();
+        var start = timeType == TimeType.Frames ? 0f : Now();
         run ??= new LinkRun(this);
         run.Restart(start, modifier);
         record = host.StartCoroutine(run, record);
         handle.Track(this);
     }
 
-    private bool finalMarked;
     private LinkRun? run;
     private Coroutine? record;
 
     private void StopRun() => host.StopCoroutine(record);
+
+    private float Now() => timeSource?.Invoke() ?? (realTime ? host.Host.Time.unscaledTime : host.Host.Time.time);
 
     // One evaluation step; false when the link has ended (completed or cancelled).
     private bool Step(ref int counter, float start, Func<float, float> modifier)
@@ -206,10 +204,10 @@ public sealed class TimedRoutineBuilder
         switch (timeType)
         {
             case TimeType.Duration:
-                p = duration <= 0f ? (timeSource() > start ? 1f : 0f) : Math.Clamp((timeSource() - start) / duration, 0f, 1f);
+                p = duration <= 0f ? (Now() > start ? 1f : 0f) : Math.Clamp((Now() - start) / duration, 0f, 1f);
                 break;
             case TimeType.Infinite:
-                p = timeSource() - start;
+                p = Now() - start;
                 break;
             default:
                 p = frameCount == 0 ? 0f : (float)counter / frameCount;
@@ -235,6 +233,12 @@ public sealed class TimedRoutineBuilder
         if (!goOn)
         {
             Call(onComplete, m);
+            if (final)
+            {
+                // The last link's end completes the chain (a looping one stays completed as it goes round).
+                handle.completed = true;
+            }
+
             return false;
         }
 
@@ -248,7 +252,7 @@ public sealed class TimedRoutineBuilder
             return;
         }
 
-        // Completion actions may append to the list (the final marker); run the ones present now.
+        // Completion actions may append to the list; run the ones present now.
         var count = actions.Count;
         for (var i = 0; i < count; i++)
         {
