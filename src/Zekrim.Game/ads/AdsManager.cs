@@ -261,7 +261,7 @@ public sealed class AdsManager : IRewardAds, IBannerAds
     {
         if (enableDebug)
         {
-            Log.Info("[AdsManager] " + method + " " + info);
+            Log.Info($"[AdsManager] {method} {info}");
         }
     }
 

@@ -102,7 +102,7 @@ public sealed class SecondaryNetworkFullScreen : Behaviour
 
     private void OnLoadError(int code, string message)
     {
-        Log.Info(Tag, "Error FullScreen: " + code + " >> " + message);
+        Log.Info(Tag, $"Error FullScreen: {code} >> {message}");
         Finish(ref pendingLoad, false);
         if (showAfterLoad)
         {

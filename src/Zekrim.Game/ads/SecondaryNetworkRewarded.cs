@@ -46,7 +46,7 @@ public sealed class SecondaryNetworkRewarded : Behaviour
         sdk = networkSdk;
         dispatcher = Host.Dispatcher;
         onAdEvent = onEvent;
-        LoadRewardedAd(static ok => Log.Info(Tag, "Start-up rewarded load " + (ok ? "succeeded" : "failed")));
+        LoadRewardedAd(static ok => Log.Info(Tag, $"Start-up rewarded load {(ok ? "succeeded" : "failed")}"));
     }
 
     /// <summary>Loads a video; a request made while one loads is ignored (its callback is never called).</summary>
@@ -132,7 +132,7 @@ public sealed class SecondaryNetworkRewarded : Behaviour
     private void OnLoadError(int code, string message)
     {
         loading = false;
-        Log.Info(Tag, "Error Rewarded: " + code + " >> " + message);
+        Log.Info(Tag, $"Error Rewarded: {code} >> {message}");
         if (pendingLoad != null)
         {
             var load = pendingLoad;

@@ -91,7 +91,7 @@ public sealed class OfflineEarnings : IOfflineEarnings
         if (lastSessionEnded != 0 && time >= config.minOfflineTime)
         {
             var offer = CalculateOfflineEarnings();
-            Log.Info(Tag, "Offline earnings " + offer.ToString(CultureInfo.InvariantCulture) + " for " + time + " s away");
+            Log.Info(Tag, $"Offline earnings {offer} for {time} s away");
             if (!offer.IsZero)
             {
                 offeredEarnings = offer;
@@ -101,7 +101,7 @@ public sealed class OfflineEarnings : IOfflineEarnings
             return;
         }
 
-        Log.Info(Tag, "OFFLINE: " + (lastSessionEnded == 0 ? "True" : "False") + " || " + (time < config.minOfflineTime ? "True" : "False"));
+        Log.Info(Tag, $"OFFLINE: {(lastSessionEnded == 0 ? "True" : "False")} || {(time < config.minOfflineTime ? "True" : "False")}");
     }
 
     public int CalculateOfflineTime()
@@ -111,7 +111,7 @@ public sealed class OfflineEarnings : IOfflineEarnings
         if (away < 0)
         {
             // The clock was set back, or the stamp was written by a clock set ahead: no time away to pay for.
-            Log.Warning(Tag, "The saved time stamp " + lastSessionEnded + " is " + (-away) + " s ahead of the clock: no offline earnings.");
+            Log.Warning(Tag, $"The saved time stamp {lastSessionEnded} is {-away} s ahead of the clock: no offline earnings.");
             return 0;
         }
 
@@ -127,7 +127,7 @@ public sealed class OfflineEarnings : IOfflineEarnings
         }
         catch (FormatException e)
         {
-            Log.Error(Tag, "Offline earnings failed: " + e.Message);
+            Log.Error(Tag, $"Offline earnings failed: {e.Message}");
             return BigInteger.Zero;
         }
     }
@@ -167,7 +167,7 @@ public sealed class OfflineEarnings : IOfflineEarnings
         }
         catch (Exception e) when (e is ArithmeticException or ArgumentException or InvalidOperationException)
         {
-            Log.Error(Tag, "Offline earnings base value failed: " + e.Message);
+            Log.Error(Tag, $"Offline earnings base value failed: {e.Message}");
             return 0;
         }
     }

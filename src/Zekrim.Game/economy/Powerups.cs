@@ -112,7 +112,7 @@ public sealed partial class Powerups : IPowerups
         // Nothing to grant: no ad is worth watching for it, and the free first boost is kept for a real one.
         if (Get(powerup) == null)
         {
-            Log.Warning(Tag, "No powerup \"" + powerup + "\" in the catalogue: nothing to grant.");
+            Log.Warning(Tag, $"No powerup \"{powerup}\" in the catalogue: nothing to grant.");
             return PowerupRequest.Unknown;
         }
 

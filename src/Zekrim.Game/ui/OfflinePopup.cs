@@ -62,6 +62,7 @@ public sealed class OfflinePopup : Behaviour, IScreen
     private bool listeningForAd;
     [NonCloned]
     private Action? deactivate;
+    private Action? hideNow;
     [NonCloned]
     private AdLoadAsks? adAsks;
 
@@ -151,16 +152,12 @@ public sealed class OfflinePopup : Behaviour, IScreen
     /// <summary>Closes the popup after <paramref name="duration"/> seconds of real time without paying.</summary>
     public void HidePopup(float duration)
     {
-        new Sequence()
+        Sequence.Create()
             .AppendInterval(Math.Max(0f, duration))
-            .AppendCallback(() =>
-            {
-                Leave();
-                particles?.SetActive(false);
-                ShrinkAway(0f);
-            })
+            .AppendCallback(hideNow ??= HideNow)
             .SetUpdate(true)
-            .SetTarget(this);
+            .SetTarget(this)
+            .SetRecyclable();
     }
 
     /// <summary>Esc takes the plain claim, as its button would.</summary>
@@ -199,6 +196,13 @@ public sealed class OfflinePopup : Behaviour, IScreen
         Host.GetModule<ScreenStack>().Close(this);
         Tween.KillTweensOf(this);
         StopBounce();
+    }
+
+    private void HideNow()
+    {
+        Leave();
+        particles?.SetActive(false);
+        ShrinkAway(0f);
     }
 
     private void ShrinkAway(float delay)

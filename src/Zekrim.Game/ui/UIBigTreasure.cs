@@ -68,7 +68,7 @@ public sealed class UIBigTreasure : Behaviour
 
         var root = content ?? (RectTransform)transform;
         root.localScale = Vector3.Zero;
-        var show = new Sequence()
+        var show = Sequence.Create()
             .Append(root.TweenScale(1f, GrowSeconds).SetEase(Ease.InQuad))
             .AppendInterval(HoldSeconds);
         var flyAt = show.Duration;
@@ -94,7 +94,7 @@ public sealed class UIBigTreasure : Behaviour
             flyer.BounceCollections();
             GameObject.Destroy(gameObject);
         });
-        show.SetUpdate(true).SetTarget(this);
+        show.SetUpdate(true).SetTarget(this).SetRecyclable();
     }
 
     protected override void OnDestroy() => Tween.KillTweensOf(this);

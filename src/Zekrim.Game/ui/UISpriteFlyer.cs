@@ -118,7 +118,7 @@ public sealed class UISpriteFlyer : SingletonComponent<UISpriteFlyer>
 
         var half = duration / 2f;
         var scale = flying.localScale;
-        var flight = new Sequence().AppendInterval(Math.Max(0f, delay));
+        var flight = Sequence.Create().AppendInterval(Math.Max(0f, delay));
         var start = flight.Duration;
         if (target != null)
         {
@@ -137,7 +137,7 @@ public sealed class UISpriteFlyer : SingletonComponent<UISpriteFlyer>
             callback?.Invoke();
             GameObject.Destroy(flying.gameObject);
         });
-        flight.SetUpdate(true).SetTarget(flying);
+        flight.SetUpdate(true).SetTarget(flying).SetRecyclable();
     }
 
     /// <summary>
@@ -160,7 +160,7 @@ public sealed class UISpriteFlyer : SingletonComponent<UISpriteFlyer>
             rect.localScale = Vector3.Zero;
         }
 
-        var flight = new Sequence().AppendInterval(Math.Max(0f, delay));
+        var flight = Sequence.Create().AppendInterval(Math.Max(0f, delay));
         var start = flight.Duration;
         if (index >= 0 && index < currentTreasureTargets.Length)
         {
@@ -177,7 +177,7 @@ public sealed class UISpriteFlyer : SingletonComponent<UISpriteFlyer>
 
             FlyToTarget(text, finalTarget, duration, finalDelay, false, finalTarget == FlyTarget.Collections ? BounceCollections : null);
         });
-        flight.SetUpdate(true).SetTarget(rect);
+        flight.SetUpdate(true).SetTarget(rect).SetRecyclable();
     }
 
     /// <summary>The big treasure of <paramref name="treasureId"/> over the HUD; null for an unknown id.</summary>

@@ -26,7 +26,9 @@ public sealed class TimedRoutineBuilder
     private TimedRoutineBuilder? runBeforeThis;
     private float duration;
     private readonly Behaviour host;
-    private Func<float> timeSource;
+    // Game time unless set otherwise; a source of its own only when one is given.
+    private Func<float>? timeSource;
+    private bool realTime;
     private int frameCount;
     private readonly TimeType timeType;
     private Handle handle;
@@ -36,8 +38,6 @@ public sealed class TimedRoutineBuilder
     {
         this.host = host ?? throw new ArgumentNullException(nameof(host));
         this.timeType = timeType;
-        var engine = host.Host;
-        timeSource = () => engine.Time.time;
         handle = new Handle();
     }
 
@@ -72,14 +72,16 @@ public sealed class TimedRoutineBuilder
     /// <summary>Runs on unscaled real time: unaffected by slow motion and pauses.</summary>
     public TimedRoutineBuilder SetRealTime()
     {
-        var engine = host.Host;
-        return SetTimeSource(() => engine.Time.unscaledTime);
+        timeSource = null;
+        realTime = true;
+        return this;
     }
 
     public TimedRoutineBuilder SetGameTime()
     {
-        var engine = host.Host;
-        return SetTimeSource(() => engine.Time.time);
+        timeSource = null;
+        realTime = false;
+        return this;
     }
 
     public TimedRoutineBuilder SetLerpModifier(Func<float, float> modifier)
@@ -148,6 +150,7 @@ public sealed class TimedRoutineBuilder
     {
         next.runBeforeThis = this;
         next.timeSource = timeSource;
+        next.realTime = realTime;
         next.handle = handle;
         final = false;
         AddOnComplete(_ => next.Start());
@@ -178,63 +181,68 @@ public sealed class TimedRoutineBuilder
             return;
         }
 
-        if (final && !finalMarked)
-        {
-            finalMarked = true;
-            AddOnComplete(_ => handle.completed = true);
-        }
-
-        var start = timeType == TimeType.Frames ? 0f : timeSource();
-        var coroutine = host.StartCoroutine(Evaluate(start, modifier));
-        handle.SetStop(() => host.StopCoroutine(coroutine));
+        // A link that runs again (a loop, a chain started anew) runs in its own record and evaluator once the
+        // previous run has ended, so repeating it allocates nothing.
+        var start = timeType == TimeType.Frames ? 0f : Now();
+        run ??= new LinkRun(this);
+        run.Restart(start, modifier);
+        record = host.StartCoroutine(run, record);
+        handle.Track(this);
     }
 
-    private bool finalMarked;
+    private LinkRun? run;
+    private Coroutine? record;
 
-    private IEnumerator Evaluate(float start, Func<float, float> modifier)
+    private void StopRun() => host.StopCoroutine(record);
+
+    private float Now() => timeSource?.Invoke() ?? (realTime ? host.Host.Time.unscaledTime : host.Host.Time.time);
+
+    // One evaluation step; false when the link has ended (completed or cancelled).
+    private bool Step(ref int counter, float start, Func<float, float> modifier)
     {
-        yield return null;
-        var counter = 0;
-        while (true)
+        float p;
+        switch (timeType)
         {
-            float p;
-            switch (timeType)
-            {
-                case TimeType.Duration:
-                    p = duration <= 0f ? (timeSource() > start ? 1f : 0f) : Math.Clamp((timeSource() - start) / duration, 0f, 1f);
-                    break;
-                case TimeType.Infinite:
-                    p = timeSource() - start;
-                    break;
-                default:
-                    p = frameCount == 0 ? 0f : (float)counter / frameCount;
-                    counter++;
-                    break;
-            }
-
-            handle.progress = p;
-            var m = modifier(p);
-            Call(ongoing, m);
-            if (Any(cancelConditions, m))
-            {
-                Call(onCancel, m);
-                yield break;
-            }
-
-            var goOn = timeType switch
-            {
-                TimeType.Duration => p < 1f && !Any(endConditions, m),
-                TimeType.Infinite => !Any(endConditions, m),
-                _ => counter < frameCount && !Any(endConditions, m),
-            };
-            if (!goOn)
-            {
-                Call(onComplete, m);
-                yield break;
-            }
-
-            yield return null;
+            case TimeType.Duration:
+                p = duration <= 0f ? (Now() > start ? 1f : 0f) : Math.Clamp((Now() - start) / duration, 0f, 1f);
+                break;
+            case TimeType.Infinite:
+                p = Now() - start;
+                break;
+            default:
+                p = frameCount == 0 ? 0f : (float)counter / frameCount;
+                counter++;
+                break;
         }
+
+        handle.progress = p;
+        var m = modifier(p);
+        Call(ongoing, m);
+        if (Any(cancelConditions, m))
+        {
+            Call(onCancel, m);
+            return false;
+        }
+
+        var goOn = timeType switch
+        {
+            TimeType.Duration => p < 1f && !Any(endConditions, m),
+            TimeType.Infinite => !Any(endConditions, m),
+            _ => counter < frameCount && !Any(endConditions, m),
+        };
+        if (!goOn)
+        {
+            Call(onComplete, m);
+            if (final)
+            {
+                // The last link's end completes the chain (a looping one stays completed as it goes round).
+                handle.completed = true;
+            }
+
+            return false;
+        }
+
+        return true;
     }
 
     private static void Call(List<Action<float>>? actions, float m)
@@ -244,7 +252,7 @@ public sealed class TimedRoutineBuilder
             return;
         }
 
-        // Completion actions may append to the list (the final marker); run the ones present now.
+        // Completion actions may append to the list; run the ones present now.
         var count = actions.Count;
         for (var i = 0; i < count; i++)
         {
@@ -273,7 +281,7 @@ public sealed class TimedRoutineBuilder
     /// <summary>The state of one chain: shared by all its links.</summary>
     public sealed class Handle
     {
-        private Action? stop;
+        private TimedRoutineBuilder? running;
 
         /// <summary>True once the last link completed (and kept while a looping chain goes on).</summary>
         public bool completed { get; internal set; }
@@ -284,11 +292,59 @@ public sealed class TimedRoutineBuilder
         /// <summary>Stops the running link: no completion or cancel functions, and the chain does not go on.</summary>
         public void Stop()
         {
-            var action = stop;
-            stop = null;
-            action?.Invoke();
+            var link = running;
+            running = null;
+            link?.StopRun();
         }
 
-        internal void SetStop(Action action) => stop = action;
+        internal void Track(TimedRoutineBuilder link) => running = link;
+    }
+
+    // The routine of one link: waits a frame, then steps once a frame until the link ends. Restarted in place
+    // for each run of the link; a run started from the link's own callbacks takes the state over at once.
+    private sealed class LinkRun : IEnumerator
+    {
+        private readonly TimedRoutineBuilder link;
+        private Func<float, float> modifier = static f => f;
+        private float start;
+        private int counter;
+        private bool waited;
+        private int generation;
+
+        public LinkRun(TimedRoutineBuilder link) => this.link = link;
+
+        public object? Current => null;
+
+        public void Restart(float from, Func<float, float> shape)
+        {
+            start = from;
+            modifier = shape;
+            counter = 0;
+            waited = false;
+            generation++;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                return true;
+            }
+
+            var mine = generation;
+            var steps = counter;
+            var goOn = link.Step(ref steps, start, modifier);
+            if (mine != generation)
+            {
+                // A callback started the link again: that run owns the state now (and another record).
+                return false;
+            }
+
+            counter = steps;
+            return goOn;
+        }
+
+        public void Reset() => Restart(start, modifier);
     }
 }

@@ -49,6 +49,29 @@ public sealed class GemPopReuseTests
     }
 
     [Fact]
+    public void A_window_of_one_gem_breaking_within_one_pop_pops_from_the_copies_made_at_loading()
+    {
+        using var game = new GameTestHost();
+        var host = game.Host;
+        var source = new GameObject("ruby_detail");
+        source.AddComponent<SpriteRenderer>().sprite = Sprite.Create(new Texture2D(8, 8), 96f);
+        SmallTreasurePopup.Prepare(source, LevelSystem.LevelManager.PrewarmPopupsPerGem);
+        host.Step(1f / 60f);
+        var made = SmallTreasurePopup.objectsMade;
+
+        // Every detail of one kind the window can hold, broken one after another inside a single pop's time:
+        // all of them are on screen together at the end.
+        var count = LevelSystem.LevelManager.PrewarmDetailsPerGem;
+        for (var i = 0; i < count; i++)
+        {
+            SmallTreasurePopup.Pop(source, LevelSystem.TileObjects.GemTileObject.PopupScale, LevelSystem.TileObjects.GemTileObject.PopupDuration, new BigInteger(10));
+            host.StepSeconds(1.1f / count);
+        }
+
+        Assert.Equal(made, SmallTreasurePopup.objectsMade);
+    }
+
+    [Fact]
     public void A_ninth_kind_starts_the_templates_afresh_and_the_pool_counts_what_it_built_only_when_it_builds()
     {
         using var game = new GameTestHost();

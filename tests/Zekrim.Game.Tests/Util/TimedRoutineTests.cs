@@ -144,6 +144,39 @@ public sealed class TimedRoutineTests
     }
 
     [Fact]
+    public void A_link_started_again_from_its_own_completion_waits_a_frame_and_runs_in_full_each_time()
+    {
+        using var host = new EngineHost();
+        var go = new GameObject("host");
+        var seen = new List<string>();
+        var runs = 0;
+        TimedRoutineBuilder? link = null;
+        link = TimedRoutineBuilder.Frames(go, 2)
+            .AddOngoing(f => seen.Add(host.Time.frameCount + ":" + f.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))
+            .AddOnComplete(_ =>
+            {
+                if (++runs < 3)
+                {
+                    link!.Run();
+                }
+            });
+        link.Run();
+        var start = host.Time.frameCount;
+        host.StepFrames(12, Frame);
+
+        Assert.Equal(3, runs);
+        Assert.Equal(6, seen.Count);
+        for (var i = 0; i < seen.Count; i++)
+        {
+            Assert.EndsWith(i % 2 == 0 ? ":0.0" : ":0.5", seen[i]);
+        }
+
+        // Each run evaluates on two frames in a row; the next one evaluates from the frame after the completion.
+        Assert.Equal(start + 1, int.Parse(seen[0].Split(':')[0], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(start + 3, int.Parse(seen[2].Split(':')[0], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
     public void A_routine_ends_silently_with_its_host()
     {
         using var host = new EngineHost();

@@ -139,7 +139,7 @@ public sealed partial class CollectionManager : SingletonComponent<CollectionMan
         if (treasure == null)
         {
             // Nothing to show or pay for an id the database does not know; the count above stays.
-            Log.Warning("CollectionManager", "Treasure " + treasureId + " is not in the database; no claim popup.");
+            Log.Warning("CollectionManager", $"Treasure {treasureId} is not in the database; no claim popup.");
             return;
         }
 

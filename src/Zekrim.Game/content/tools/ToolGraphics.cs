@@ -97,7 +97,7 @@ public sealed class ToolGraphics : Behaviour
         var collider = target.GetComponent<PolygonCollider2D>() ?? target.AddComponent<PolygonCollider2D>();
         if (shape == null)
         {
-            Log.Warning(Tag, "Tool \"" + tool.id + "\" has no sprite: its graphics have no collision shape.");
+            Log.Warning(Tag, $"Tool \"{tool.id}\" has no sprite: its graphics have no collision shape.");
             return;
         }
 

@@ -68,7 +68,7 @@ public sealed class ServiceLocator
             return true;
         }
 
-        Log.Warning(Tag, "Service of type " + typeof(T).FullName + " not found!");
+        Log.Warning(Tag, $"Service of type {typeof(T).FullName} not found!");
         service = null;
         return false;
     }
@@ -103,7 +103,7 @@ public sealed class ServiceLocator
 
         if (firstMiss)
         {
-            Log.Info(Tag, "No " + typeof(T).Name + " registered: that feature is off.");
+            Log.Info(Tag, $"No {typeof(T).Name} registered: that feature is off.");
         }
 
         return null;

@@ -58,8 +58,11 @@ public sealed partial class LevelManager : SingletonComponent<LevelManager>
     /// <summary>Waiting detail copies made at start for every gem in the database (a dense window holds up to about 28 of one kind).</summary>
     public const int PrewarmDetailsPerGem = 28;
 
-    /// <summary>Pops of one gem that may run at once (each lasts about a second: a pocket of one kind breaking) without the pool making a copy.</summary>
-    public const int PrewarmPopupsPerGem = 6;
+    /// <summary>
+    /// Pops of one gem that may run at once without the pool making a copy: each pop shows the detail of a gem
+    /// broken in the last 1.2 s, and no more details of one kind than the window holds can break in that time.
+    /// </summary>
+    public const int PrewarmPopupsPerGem = PrewarmDetailsPerGem;
 
     /// <summary>
     /// Fill the tile pools when the manager starts (the game scene turns this on): the shaft's first falls

@@ -130,7 +130,7 @@ public sealed class MediationSdk
     public void CreateBanner(string unitId, string position, int maxWidth, int maxHeight)
     {
         bannerUnit = unitId;
-        Log.Info(Tag, "Banner " + unitId + " at " + position + ", at most " + maxWidth + " x " + maxHeight);
+        Log.Info(Tag, $"Banner {unitId} at {position}, at most {maxWidth} x {maxHeight}");
         fill.Request(error =>
         {
             if (bannerUnit != unitId)

@@ -41,7 +41,9 @@ public sealed class UIUpgradeButton : Behaviour
     /// <summary>What the bounce punches (the button itself when not set).</summary>
     public Transform? bounceTarget;
 
+    // Held only while it plays: it goes back to the sequence pool when it ends (see bounceEnded).
     private Sequence? bounce;
+    private Action? bounceEnded;
     private Func<float>? progressSource;
     private int setVersion;
     [NonCloned]
@@ -52,7 +54,7 @@ public sealed class UIUpgradeButton : Behaviour
     /// <summary>The button can be pressed (shows its on look).</summary>
     public bool isOn { get; private set; }
 
-    public bool bouncing => bounce is { IsActive: true };
+    public bool bouncing => bounce != null;
 
     public bool bubbleShown => bubble != null && bubble.activeSelf;
 
@@ -174,12 +176,14 @@ public sealed class UIUpgradeButton : Behaviour
         }
 
         // A small punch every 2.5 s of real time, so an affordable button catches the eye without nagging.
-        bounce = new Sequence()
+        bounce = Sequence.Create()
             .AppendInterval(1.8f)
             .Append((bounceTarget ?? transform).TweenPunchScale(0.08f, 0.7f, 6, 0.6f))
             .SetLoops(-1)
             .SetUpdate(true)
-            .SetTarget(this);
+            .SetTarget(this)
+            .SetRecyclable()
+            .OnKill(bounceEnded ??= () => bounce = null);
     }
 
     private void StopBounce()
@@ -190,7 +194,6 @@ public sealed class UIUpgradeButton : Behaviour
         }
 
         bounce.Kill();
-        bounce = null;
         var target = bounceTarget ?? transform;
         if (!target.IsDestroyed)
         {

@@ -33,8 +33,11 @@ public sealed partial class ZKUIController
 
     private IPowerups? powerups;
     private bool timeBouncing;
+    // Both are held only while they play: they go back to the tween pools when they end.
     private Tween? pulse;
     private Tween? pulseColor;
+    private Action? pulseEnded;
+    private Action? pulseColorEnded;
     private int shownCountdown = -1;
     private float boostBubbleShown = float.NegativeInfinity;
     private float boostDuration;
@@ -46,7 +49,7 @@ public sealed partial class ZKUIController
     private readonly System.Collections.Generic.Dictionary<PowerupData, string> powerupTitles = new(System.Collections.Generic.ReferenceEqualityComparer.Instance);
 
     /// <summary>The countdown's last-seconds pulse is running.</summary>
-    public bool boostPulseRunning => timeBouncing && pulse is { IsActive: true };
+    public bool boostPulseRunning => timeBouncing && pulse != null;
 
     /// <summary>"mm:ss" of whole seconds (the label itself is written through <see cref="WriteCountdown"/>).</summary>
     public static string CountdownText(int seconds)
@@ -170,13 +173,16 @@ public sealed partial class ZKUIController
         if (left <= PulseFrom && !timeBouncing)
         {
             timeBouncing = true;
-            pulseColor = price.TweenColor(Color.red, 0.5f).SetTarget(this);
-            pulse = new Sequence()
+            pulseColor = price.TweenColor(Color.red, 0.5f).SetTarget(this).SetRecyclable()
+                .OnKill(pulseColorEnded ??= () => pulseColor = null);
+            pulse = Sequence.Create()
                 .Append(price.transform.TweenScale(1.1f, 0.5f))
                 .SetLoops(9, LoopType.Yoyo)
                 .SetUpdate(true)
                 .SetTarget(this)
-                .OnComplete(boostEndedBanner ??= ShowBoostEndedBanner);
+                .SetRecyclable()
+                .OnComplete(boostEndedBanner ??= ShowBoostEndedBanner)
+                .OnKill(pulseEnded ??= () => pulse = null);
         }
     }
 
@@ -198,9 +204,7 @@ public sealed partial class ZKUIController
     private void KillPulse()
     {
         pulse?.Kill();
-        pulse = null;
         pulseColor?.Kill();
-        pulseColor = null;
     }
 
     private void PressBoost()

@@ -28,6 +28,12 @@ public sealed partial class ZKUIController
     private bool toolsShown;
 
     private ToolSlot? pendingSlot;
+
+    // Held only while it plays: the hop goes back to the sequence pool when it ends.
+    private Sequence? collectionHop;
+    private Vector2 collectionIconRest;
+    private Action? collectionHopEnded;
+
     private float nextScreenLook;
 
     /// <summary>The one click handler of the HUD's buttons.</summary>
@@ -111,13 +117,28 @@ public sealed partial class ZKUIController
             return;
         }
 
-        var rest = collectionsIcon.anchoredPosition;
-        new Sequence()
+        // A hop still in the air ends where it is; the next one lands where the first took off.
+        if (collectionHop != null)
+        {
+            collectionHop.Kill();
+        }
+        else
+        {
+            collectionIconRest = collectionsIcon.anchoredPosition;
+        }
+
+        var rest = collectionIconRest;
+        collectionHop = Sequence.Create()
             .Append(collectionsIcon.TweenAnchoredMove(rest + new Vector2(0f, 50f), 0.25f).SetEase(Ease.InQuad))
             .Append(collectionsIcon.TweenAnchoredMove(rest, 0.75f).SetEase(Ease.OutBounce))
             .SetUpdate(true)
-            .SetTarget(this);
+            .SetTarget(this)
+            .SetRecyclable()
+            .OnKill(collectionHopEnded ??= () => collectionHop = null);
     }
+
+    /// <summary>The collections icon is hopping.</summary>
+    public bool collectionIconHopping => collectionHop != null;
 
     /// <summary>
     /// The level-end claim popup of level <paramref name="level"/>, over a hidden bottom banner and a closed

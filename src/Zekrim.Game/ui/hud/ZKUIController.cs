@@ -147,6 +147,9 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         SetUpGuidance();
         ShowCurrentTool();
         UpdateMoney();
+
+        // The collections come with the play screen, not with the first find in play (their find lists are large).
+        _ = CollectionManager.instance;
         UpdateCollectionsMarker();
         collectionsMarker?.SetActive(false);
     }
