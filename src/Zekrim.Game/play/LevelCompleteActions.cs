@@ -266,7 +266,8 @@ public sealed partial class LevelCompleteActions : Behaviour
         }
 
         slowMotion?.EaseOut(SlowMotionEaseOut);
-        if (ReferenceEquals(timeHandle, slowMotion))
+        // The level's slow motion was this celebration's: it is over now.
+        if (timeHandle is { isHeld: false })
         {
             timeHandle = null;
         }
