@@ -20,5 +20,17 @@ public readonly struct TimeHandle
     public bool isHeld => hold != null && hold.generation == generation;
 
     /// <summary>Starts fading the handle out over <paramref name="ease"/> seconds of real time.</summary>
-    public void EaseOut(float ease) => hold?.EaseOut(generation, ease);
+    public void EaseOut(float ease) => TryEaseOut(ease);
+
+    /// <summary>Eases out as <see cref="EaseOut"/>; false when the handle was eased out already (or holds nothing).</summary>
+    internal bool TryEaseOut(float ease) => hold != null && hold.EaseOut(generation, ease);
+
+    /// <summary>Changes the held value at once while the handle is held.</summary>
+    internal void SetValue(float value)
+    {
+        if (isHeld)
+        {
+            hold!.value = value;
+        }
+    }
 }
