@@ -13,6 +13,10 @@ public sealed partial class ZKGameManager
     public const string TotalPlaytimeStat = "totalPlaytime";
     public const string MaxDepthStat = "maxDepth";
 
+    // The statistics the game counts: dirt destroyed, nuggets and treasures found, boosts used, levels
+    // completed, play time and the deepest depth.
+    private const int CountedStats = 7;
+
     /// <summary>Feet shown per level, whatever the level's row count.</summary>
     public const int FeetPerLevel = 200;
 

@@ -86,6 +86,9 @@ public sealed partial class LevelCompleteActions : Behaviour
         adsManager = RewardUI.Ads();
         PrepareFireworks();
         EventManager.Connect(onLevelComplete);
+
+        // The flow's end is told on the bus at every level end; its entry is set up here, with the scene.
+        _ = EventManager.HasListeners<LevelEndFlowCompletedEvent>();
     }
 
     protected override void OnDestroy()
