@@ -39,7 +39,7 @@ public sealed partial class FrameBudgetWindowTests
         Assert.True(double.Parse(bytes, CultureInfo.InvariantCulture) >= 0);
     }
 
-    [Fact(Skip = "Rewards still allocate on the main thread: log lines (entries and texts), UI animator states and tween sequences (banners, button bounces, the boost countdown pulse), sounds, the level-end shake outgrowing its pooled keys, time handles of slow motion and pauses, the first-time guidance and first tool-menu routines, the tool menu's unlock rules")]
+    [Fact(Skip = "Rewards still allocate on the main thread: log lines (entries and texts), UI animator states and tween sequences (banners, button bounces, the boost countdown pulse), sounds, the level-end shake outgrowing its pooled keys, the first-time guidance routines, the collections view's rebuilt rows")]
     public void Autoplay_through_rewards_allocates_nothing_on_the_main_thread_after_the_warm_up()
     {
         var (bytes, _, _) = PlayThroughRewards();

@@ -13,6 +13,10 @@ public sealed partial class ZKGameManager
     public const string TotalPlaytimeStat = "totalPlaytime";
     public const string MaxDepthStat = "maxDepth";
 
+    // The statistics the game keeps: dirt and blocks destroyed, gems, nuggets and treasures found, boosts used,
+    // levels completed, play time, the deepest depth and the damage level.
+    private const int CountedStats = 10;
+
     /// <summary>Feet shown per level, whatever the level's row count.</summary>
     public const int FeetPerLevel = 200;
 

@@ -199,6 +199,9 @@ public sealed partial class ZKGameManager : SingletonComponent<ZKGameManager>
             playerStats = stats;
         }
 
+        // Room for every statistic the game counts, so the first gem or boost of a new player grows no table.
+        playerStats.EnsureCapacity(playerStats.Count + CountedStats);
+
         if (!store.HasKey(CurrentLevelTreasuresKey))
         {
             store.SetValueInMemory(CurrentLevelTreasuresKey, new List<string>());

@@ -202,10 +202,7 @@ public sealed partial class Powerups
 
     private void EndSpeed()
     {
-        if (speedHandle != null)
-        {
-            speedHandle.EaseOut(0f);
-            speedHandle = null;
-        }
+        speedHandle?.EaseOut(0f);
+        speedHandle = null;
     }
 }

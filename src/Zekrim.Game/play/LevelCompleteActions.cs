@@ -92,6 +92,9 @@ public sealed partial class LevelCompleteActions : Behaviour
         // The level end's camera shake is longer than the hammer's: its own recycled shake has room for it.
         Host.GetModule<TweenManager>().PrewarmShakes(1, LevelEndShakeSeconds, LevelEndShakeVibrato);
         EventManager.Connect(onLevelComplete);
+
+        // The flow's end is told on the bus at every level end; its entry is set up here, with the scene.
+        _ = EventManager.HasListeners<LevelEndFlowCompletedEvent>();
     }
 
     protected override void OnDestroy()
@@ -272,7 +275,8 @@ public sealed partial class LevelCompleteActions : Behaviour
         }
 
         slowMotion?.EaseOut(SlowMotionEaseOut);
-        if (ReferenceEquals(timeHandle, slowMotion))
+        // The level's slow motion was this celebration's: it is over now.
+        if (timeHandle is { isHeld: false })
         {
             timeHandle = null;
         }

@@ -152,6 +152,15 @@ public sealed class BoostUIOverlay : Behaviour
             rotator.gameObject?.SetActive(false);
         }
 
+        // The fades' ends are made with the scene, so the first boost to end in play makes none.
+        rotatorHides.Capacity = Math.Max(rotatorHides.Capacity, rotators.Count);
+        if (rotators.Count > 0)
+        {
+            HideWhenFaded(rotators.Count - 1);
+        }
+
+        hideDark ??= HideDarkWhenFaded;
+        settle ??= SettleEnabled;
         EventManager.Connect(SimpleEvent.POWERUP_START, activate);
         EventManager.Connect(SimpleEvent.POWERUP_END, deactivate);
         connected = true;

@@ -77,7 +77,7 @@ public sealed class ScreenStack : IEngineModule, IFrameSystem
             return false;
         }
 
-        var pause = options.pausesGame ? TimeManager.PauseGame() : null;
+        var pause = options.pausesGame ? TimeManager.PauseGame() : (TimeHandle?)null;
         open.Add(new Entry(screen, options, pause));
         CoverAllButTop();
         screen.OnScreenOpened();

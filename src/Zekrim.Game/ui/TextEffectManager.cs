@@ -29,7 +29,7 @@ public sealed class TextEffectManager : SingletonComponent<TextEffectManager>
     /// <summary>The colour of every text while a powerup runs.</summary>
     public static readonly Color PowerupColor = new(0.9f, 0.77f, 0.1f, 0.78f);
 
-    private readonly List<Running> running = new(64);
+    private readonly List<Running> running = new(PrewarmTexts);
     private ObjectPool? pool;
 
     /// <summary>Texts on screen now.</summary>
@@ -72,8 +72,11 @@ public sealed class TextEffectManager : SingletonComponent<TextEffectManager>
         Spawn(text, nugget, pos + jitter, duration);
     }
 
-    /// <summary>Texts made when the manager wakes: a gem pocket broken fast shows about 40 at once.</summary>
-    public const int PrewarmTexts = 64;
+    /// <summary>
+    /// Texts made when the manager wakes: a gem pocket broken fast shows about 40 at once, and a boosted
+    /// hammer breaking a wide row was seen to need 65.
+    /// </summary>
+    public const int PrewarmTexts = 96;
 
     protected override bool isPersistent() => false;
 

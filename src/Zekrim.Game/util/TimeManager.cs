@@ -14,8 +14,10 @@ namespace WexoUtils;
 public sealed class TimeManager : EventLoopConnectedClass
 {
     private readonly EngineHost host;
-    private readonly List<TimeHandleBase> _handles = new();
-    private readonly List<TimeHandleBase> _overrideHandles = new();
+    private readonly List<TimeHold> _handles = new();
+    private readonly List<TimeHold> _overrideHandles = new();
+    // Holds that have faded out, given out again by the next request (a pause or slow motion makes no object).
+    private readonly Stack<TimeHold> free = new();
     private readonly Func<float> realTime;
     private readonly Action recalculate;
     // The frame hook the handles are eased on, joined while any handle is held (no handle object per join).
@@ -38,21 +40,25 @@ public sealed class TimeManager : EventLoopConnectedClass
     /// <summary>Handles held now (multiplying and overriding).</summary>
     public int handleCount => _handles.Count + _overrideHandles.Count;
 
-    public static TimeHandle ModifyTime(float multiplier, float ease = 0f) => Instance.Add(new PlainTimeHandle(false, multiplier, ease, Instance.realTime));
+    /// <summary>Holds kept for reuse.</summary>
+    public int freeCount => free.Count;
 
-    public static TimeHandle OverrideTime(float multiplier, float ease = 0f) => Instance.Add(new PlainTimeHandle(true, multiplier, ease, Instance.realTime));
+    public static TimeHandle ModifyTime(float multiplier, float ease = 0f) => new(Instance.Add(false, multiplier, ease));
 
-    public static ActiveTimeHandle GetActiveHandle(float initialValue, float ease = 0f) => Instance.Add(new ActiveTimeHandleImpl(false, initialValue, ease, Instance.realTime));
+    public static TimeHandle OverrideTime(float multiplier, float ease = 0f) => new(Instance.Add(true, multiplier, ease));
 
-    public static ActiveTimeHandle GetActiveOverrideHandle(float initialValue, float ease = 0f) => Instance.Add(new ActiveTimeHandleImpl(true, initialValue, ease, Instance.realTime));
+    public static ActiveTimeHandle GetActiveHandle(float initialValue, float ease = 0f) => new(Instance.Add(false, initialValue, ease));
+
+    public static ActiveTimeHandle GetActiveOverrideHandle(float initialValue, float ease = 0f) => new(Instance.Add(true, initialValue, ease));
 
     /// <summary>Stops the game, eased in over <paramref name="ease"/> seconds of real time.</summary>
     public static TimeHandle PauseGame(float ease = 0f) => ModifyTime(0f, ease);
 
-    private T Add<T>(T handle)
-        where T : TimeHandleBase
+    private TimeHold Add(bool overrides, float value, float ease)
     {
-        (handle.isOverride ? _overrideHandles : _handles).Add(handle);
+        var handle = free.Count > 0 ? free.Pop() : new TimeHold(realTime);
+        handle.Begin(value, ease);
+        (overrides ? _overrideHandles : _handles).Add(handle);
         if (!hooked)
         {
             hooked = true;
@@ -85,12 +91,31 @@ public sealed class TimeManager : EventLoopConnectedClass
 
         host.Time.timeScale = a;
 
-        _handles.RemoveAll(static h => h.finished);
-        _overrideHandles.RemoveAll(static h => h.finished);
+        TakeBackFinished(_handles);
+        TakeBackFinished(_overrideHandles);
         if (_handles.Count == 0 && _overrideHandles.Count == 0)
         {
             hooked = false;
             frameHook?.Remove(recalculate);
         }
+    }
+
+    private void TakeBackFinished(List<TimeHold> holds)
+    {
+        var kept = 0;
+        for (var i = 0; i < holds.Count; i++)
+        {
+            var hold = holds[i];
+            if (hold.finished)
+            {
+                free.Push(hold);
+            }
+            else
+            {
+                holds[kept++] = hold;
+            }
+        }
+
+        holds.RemoveRange(kept, holds.Count - kept);
     }
 }

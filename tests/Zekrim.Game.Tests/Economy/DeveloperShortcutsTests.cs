@@ -93,8 +93,8 @@ public sealed class DeveloperShortcutsTests
         game.Tap(Key.Up);
         var first = manager.debugTimeHandle;
         game.Tap(Key.Up);
-        Assert.NotNull(first);
-        Assert.NotSame(first, manager.debugTimeHandle);
+        Assert.False(first!.Value.isHeld);
+        Assert.True(manager.debugTimeHandle!.Value.isHeld);
         host.StepSeconds(0.5f);
         Assert.Equal(held + 1, TimeManager.Instance.handleCount);
         Assert.Equal(DeveloperShortcuts.SlowScale, host.Time.timeScale, 3);

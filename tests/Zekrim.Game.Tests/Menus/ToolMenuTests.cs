@@ -87,6 +87,16 @@ public sealed class ToolMenuTests
 
         game.Manager.IncreaseMoney(1, true, true);
         Assert.True(shop.purchaseButton.interactable);
+
+        // Closed, the page stays as it was; opened again it follows the money as before.
+        game.Menu.Close();
+        game.Step(1f);
+        game.Manager.SetMoney(999);
+        Assert.True(shop.purchaseButton.interactable);
+        game.Open();
+        Assert.False(shop.purchaseButton.interactable);
+        game.Manager.IncreaseMoney(1, true, true);
+        Assert.True(shop.purchaseButton.interactable);
     }
 
     [Fact]

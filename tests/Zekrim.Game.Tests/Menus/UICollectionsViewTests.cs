@@ -38,6 +38,28 @@ public sealed class UICollectionsViewTests
     }
 
     [Fact]
+    public void Showing_the_collections_tab_scrolls_the_rebuilt_rows_to_the_top_two_frames_later()
+    {
+        using var game = new CollectionsGame();
+        game.View.ShowView(UICollectionsView.CollectionsTab);
+        game.Host.StepSeconds(0.1f);
+        var scroll = game.View.scrollRect!;
+        scroll.verticalNormalizedPosition = 0f;
+
+        // Back from another tab: the rows are laid out in the next frame and the list goes up in the one after.
+        game.View.ShowView(UICollectionsView.CollectionsTab);
+        game.Host.Step(1f / 60f);
+        Assert.Equal(0f, scroll.verticalNormalizedPosition, 3);
+        game.Host.Step(1f / 60f);
+        Assert.Equal(1f, scroll.verticalNormalizedPosition, 3);
+
+        // Once up, the player scrolls freely.
+        scroll.verticalNormalizedPosition = 0f;
+        game.Host.StepSeconds(0.1f);
+        Assert.Equal(0f, scroll.verticalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void Closing_clears_the_new_treasures_and_the_hud_marker()
     {
         using var game = new CollectionsGame();

@@ -16,5 +16,5 @@ internal sealed class RecordingToolMenu : IToolMenu, IBanners
 
     public void Close() => Closed++;
 
-    public void ShowBanner(string text, BannerPosition position, float duration) => Banners.Add((text, position, duration));
+    public void ShowBanner(System.ReadOnlySpan<char> text, BannerPosition position, float duration) => Banners.Add((text.ToString(), position, duration));
 }

@@ -69,13 +69,23 @@ public sealed class UnlockRuleTests
     }
 
     [Fact]
-    public void A_slots_unlock_is_made_afresh_on_every_read()
+    public void A_slots_unlock_answers_from_the_current_state_and_follows_a_change_of_the_slots_rule()
     {
         using var game = new UnlockGame();
         var slot = game.Slot("s-power");
-        Assert.NotSame(slot.unlock, slot.unlock);
+        var rule = slot.unlock;
+        Assert.Same(rule, slot.unlock);
         Assert.False(slot.unlock.unlocked);
         game.Manager.saveData.damageLevel = 5;
         Assert.True(slot.unlock.unlocked);
+
+        // A newer game data file may give the slot another requirement or type: the rule is made again.
+        slot.unlockRequirement = 50;
+        Assert.Equal(50, Assert.IsType<PowerLevel>(slot.unlock).levelRequired);
+        Assert.False(slot.unlock.unlocked);
+        slot.unlockTypeId = UnlockTypeProvider.DepthType;
+        Assert.IsType<Depth>(slot.unlock);
+        slot.unlockTypeId = "other";
+        Assert.Same(FreeTool.Instance, slot.unlock);
     }
 }

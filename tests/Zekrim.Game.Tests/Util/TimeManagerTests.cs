@@ -94,6 +94,43 @@ public sealed class TimeManagerTests
     }
 
     [Fact]
+    public void A_faded_out_hold_is_given_out_again_and_a_stale_copy_of_its_old_handle_ends_nothing()
+    {
+        using var host = new EngineHost();
+        var first = TimeManager.PauseGame();
+        var kept = first;
+        first.EaseOut(0f);
+        host.StepFrames(1, Frame);
+        Assert.Equal(1, TimeManager.Instance.freeCount);
+
+        // The next slow motion takes the same hold; ending the old pause again (through either copy) leaves it.
+        var slowMotion = TimeManager.ModifyTime(0.25f);
+        Assert.Equal(0, TimeManager.Instance.freeCount);
+        kept.EaseOut(0f);
+        first.EaseOut(0f);
+        host.StepFrames(2, Frame);
+        Assert.True(slowMotion.isHeld);
+        Assert.False(kept.isHeld);
+        Assert.Equal(0.25f, host.Time.timeScale, 5);
+        Assert.Equal(1, TimeManager.Instance.handleCount);
+
+        // A stale active handle neither changes the hold's value nor eases it out quietly.
+        var active = TimeManager.GetActiveHandle(0.5f);
+        active.EaseOut(0f);
+        host.StepFrames(1, Frame);
+        var reused = TimeManager.GetActiveHandle(0.75f);
+        active.SetModifier(3f);
+        Assert.Throws<InvalidOperationException>(() => active.EaseOut(0f));
+        host.StepFrames(1, Frame);
+        Assert.Equal(0.25f * 0.75f, host.Time.timeScale, 5);
+        Assert.True(reused.isHeld);
+
+        // The default handle holds nothing.
+        default(TimeHandle).EaseOut(0f);
+        Assert.False(default(TimeHandle).isHeld);
+    }
+
+    [Fact]
     public void Loop_hooks_run_in_connection_order_survive_a_failing_action_and_disconnect()
     {
         using var host = new EngineHost();

@@ -84,7 +84,7 @@ public sealed partial class CollectionManager
     private void FindClaimed(FoundTreasure find, bool rewarded)
     {
         var treasure = find.treasure!;
-        var pause = find.pause!;
+        var pause = find.pause.GetValueOrDefault();
         find.treasure = null;
         find.pause = null;
         spareFinds.Push(find);

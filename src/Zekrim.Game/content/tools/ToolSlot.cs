@@ -23,7 +23,30 @@ public sealed class ToolSlot
     [JsonIgnore]
     public Component? uiItem;
 
-    /// <summary>The slot's unlock rule, made afresh on every read (<see cref="UnlockTypeProvider.GetUnlock(ToolSlot)"/>).</summary>
+    // The rule made last and what it was made from: the menu reads it for every item at each opening.
+    private IToolUnlock? rule;
+    private string? ruleType;
+    private string? ruleId;
+    private int ruleRequirement;
+
+    /// <summary>
+    /// The slot's unlock rule (<see cref="UnlockTypeProvider.GetUnlock(ToolSlot)"/>), made again only after the
+    /// slot's id, unlock type or requirement changed.
+    /// </summary>
     [JsonIgnore]
-    public IToolUnlock unlock => UnlockTypeProvider.GetUnlock(this);
+    public IToolUnlock unlock
+    {
+        get
+        {
+            if (rule == null || !ReferenceEquals(ruleType, unlockTypeId) || !ReferenceEquals(ruleId, id) || ruleRequirement != unlockRequirement)
+            {
+                rule = UnlockTypeProvider.GetUnlock(this);
+                ruleType = unlockTypeId;
+                ruleId = id;
+                ruleRequirement = unlockRequirement;
+            }
+
+            return rule;
+        }
+    }
 }

@@ -28,9 +28,6 @@ public sealed class ToolUnlockTriggerManager
     /// <summary>What disconnects each trigger, the slot-type triggers first; an entry may be none.</summary>
     public readonly List<Action?> disconnectHandles = new();
 
-    // Slots announced by the walk in progress, removed from their group after it.
-    private readonly List<ToolSlot> met = new(32);
-
     public ToolUnlockTriggerManager(ToolSetCollection? toolSets)
     {
         if (toolSets?.data == null)
@@ -167,22 +164,22 @@ public sealed class ToolUnlockTriggerManager
     // done once the group is empty.
     private bool UnlockGroupCallback(List<ToolSlot> slots, Func<ToolSlot, bool> condition, Action<ToolSlot> action)
     {
-        met.Clear();
-        foreach (var slot in slots)
+        // Kept slots close up in place: removing by value would set up the default comparer for slots in play.
+        var kept = 0;
+        for (var i = 0; i < slots.Count; i++)
         {
+            var slot = slots[i];
             if (condition(slot))
             {
                 action(slot);
-                met.Add(slot);
+            }
+            else
+            {
+                slots[kept++] = slot;
             }
         }
 
-        foreach (var slot in met)
-        {
-            slots.Remove(slot);
-        }
-
-        met.Clear();
+        slots.RemoveRange(kept, slots.Count - kept);
         return slots.Count == 0;
     }
 

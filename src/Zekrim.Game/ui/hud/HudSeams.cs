@@ -11,7 +11,7 @@ internal sealed class HudSeams : IBanners, IBoostBubble, IRewardHud, IHudAreas
 
     public Transform? CanvasParent => Hud?.CanvasParent;
 
-    public void ShowBanner(string text, BannerPosition position, float duration) => Hud?.ShowBanner(text, position, duration);
+    public void ShowBanner(System.ReadOnlySpan<char> text, BannerPosition position, float duration) => Hud?.ShowBanner(text, position, duration);
 
     public void ShowBoostBubble() => Hud?.ShowBoostBubble();
 

@@ -16,7 +16,7 @@ public sealed partial class ZKUIController
     private Action? hideTopBanner;
     private Action? hideOnToolBanner;
 
-    public void ShowBanner(string text, BannerPosition position, float duration)
+    public void ShowBanner(ReadOnlySpan<char> text, BannerPosition position, float duration)
     {
         switch (position)
         {
@@ -71,14 +71,14 @@ public sealed partial class ZKUIController
         return bannerChars.AsSpan(0, written);
     }
 
-    private void ShowBottomBanner(string text, float duration)
+    private void ShowBottomBanner(ReadOnlySpan<char> text, float duration)
     {
         KillPulse();
-        BannerText.SplitLines(text.AsSpan(), out Range first, out Range? second);
-        bottomBanner?.Show(WithVariables(text.AsSpan()[first]));
+        BannerText.SplitLines(text, out Range first, out Range? second);
+        bottomBanner?.Show(WithVariables(text[first]));
         if (second is { } line)
         {
-            bottomSubBanner?.Show(WithVariables(text.AsSpan()[line]));
+            bottomSubBanner?.Show(WithVariables(text[line]));
         }
         else
         {
@@ -101,7 +101,7 @@ public sealed partial class ZKUIController
         }
     }
 
-    private void ShowOnToolBanner(string text, float duration)
+    private void ShowOnToolBanner(ReadOnlySpan<char> text, float duration)
     {
         if (onToolBanner == null || canvasRect == null)
         {

@@ -48,6 +48,7 @@ public sealed class UICollectionsView : Behaviour, IScreen
     private readonly Action refreshOnChange;
     private Tween? opening;
     private bool closing;
+    private int framesBeforeScrollToTop;
     [NonCloned]
     private Action? closeInstantly;
 
@@ -101,8 +102,8 @@ public sealed class UICollectionsView : Behaviour, IScreen
         {
             RefreshCollections();
 
-            // After the rebuilt rows have been laid out.
-            TimedRoutineBuilder.Frames(this, 2).AddOnComplete(_ => ScrollToTop()).Run();
+            // After the rebuilt rows have been laid out, two frames on.
+            framesBeforeScrollToTop = 2;
         }
     }
 
@@ -139,7 +140,7 @@ public sealed class UICollectionsView : Behaviour, IScreen
     public void ScrollToTreasure(string treasureId)
     {
         var collections = TreasureDatabase.Current.treasureCollections;
-        var index = Array.FindIndex(collections, c => Array.IndexOf(c.treasureIds, treasureId) >= 0);
+        var index = CollectionOf(collections, treasureId);
         if (index < 0 || index >= rows.Count)
         {
             index = 0;
@@ -150,6 +151,20 @@ public sealed class UICollectionsView : Behaviour, IScreen
             var at = ((RectTransform)rows[index].transform).anchoredPosition;
             rowParent.anchoredPosition = new System.Numerics.Vector2(rowParent.anchoredPosition.X, -at.Y - 160f);
         }
+    }
+
+    // The collection holding the treasure, -1 if none (a plain walk: no predicate made per call).
+    private static int CollectionOf(TreasureCollection[] collections, string treasureId)
+    {
+        for (var i = 0; i < collections.Length; i++)
+        {
+            if (Array.IndexOf(collections[i].treasureIds, treasureId) >= 0)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     public void RefreshCollections()
@@ -229,6 +244,14 @@ public sealed class UICollectionsView : Behaviour, IScreen
     }
 
     protected override void OnDestroy() => Listen(false);
+
+    protected override void Update()
+    {
+        if (framesBeforeScrollToTop > 0 && --framesBeforeScrollToTop == 0)
+        {
+            ScrollToTop();
+        }
+    }
 
     private void Listen(bool on)
     {

@@ -46,6 +46,7 @@ public sealed class UIToolPage : Behaviour
     /// <summary>Where the lottery draws from; the game's generator when none is set (tests set one).</summary>
     public SeededRandom? random;
 
+    // Heard from the page's building to its end; it only acts while a purchasable set is shown.
     private readonly Action moneyChanged;
     private bool followingMoney;
     private readonly Dictionary<string, string> descriptionKeys = new();
@@ -58,13 +59,14 @@ public sealed class UIToolPage : Behaviour
 
     private readonly List<KeyValuePair<ToolSlot, string>> lockedScratch = new(ListRoom);
     private readonly TextBuffer priceLine = new();
+    // The level indicator, the try button's money offer and the money banner are written here, not built as strings.
     private readonly TextBuffer indicatorLine = new();
     private int tryChoice;
     private string tryPlacement = string.Empty;
     [NonCloned]
     private Action<bool>? tryEnded;
 
-    public UIToolPage() => moneyChanged = Refresh;
+    public UIToolPage() => moneyChanged = MoneyChanged;
 
     public List<ToolSlot> lockedSlots { get; } = new(ListRoom);
 
@@ -197,7 +199,7 @@ public sealed class UIToolPage : Behaviour
             var amount = MoneyOffer(manager);
             manager.IncreaseMoney(amount, true, true);
             menu?.Close();
-            ServiceLocator.Instance.Find<IBanners>()?.ShowBanner(amount + " " + Localization.Text("ID_COINS", "coins"), BannerPosition.Bottom, 2.5f);
+            ServiceLocator.Instance.Find<IBanners>()?.ShowBanner(indicatorLine.Clear().Append(amount).Append(' ').Append(Localization.Text("ID_COINS", "coins")).Span, BannerPosition.Bottom, 2.5f);
         }
 
         RewardUI.SendCustomEvent("Powerup", new Quorvan.Events.AnalyticsParameters().With("powerup", placement).With("firstTime", false).With("level", manager.displayedLevel));
@@ -292,9 +294,9 @@ public sealed class UIToolPage : Behaviour
         }
         else
         {
-            tryText.text = manager.toolTrialChoice == 1
+            tryText.SetText(manager.toolTrialChoice == 1
                 ? Localization.Text("ID_TOOLS_TRY_TOOL_FREE", "Try a tool free")
-                : Localization.Text("ID_TOOLS_EARN", "Earn") + "\n$" + MoneyOffer(manager);
+                : indicatorLine.Clear().Append(Localization.Text("ID_TOOLS_EARN", "Earn")).Append("\n$").Append(MoneyOffer(manager)).Span);
         }
     }
 
@@ -338,19 +340,28 @@ public sealed class UIToolPage : Behaviour
         return key;
     }
 
-    private void FollowMoney()
+    // Connected once when the page is built, not at every opening: each connection grows the bus's handler list.
+    protected override void Awake()
     {
-        StopFollowingMoney();
+        base.Awake();
         EventManager.Connect(SimpleEvent.MONEY_CHANGED, moneyChanged);
-        followingMoney = true;
     }
 
-    private void StopFollowingMoney()
+    protected override void OnDestroy()
+    {
+        EventManager.Disconnect(SimpleEvent.MONEY_CHANGED, moneyChanged);
+        base.OnDestroy();
+    }
+
+    private void MoneyChanged()
     {
         if (followingMoney)
         {
-            EventManager.Disconnect(SimpleEvent.MONEY_CHANGED, moneyChanged);
-            followingMoney = false;
+            Refresh();
         }
     }
+
+    private void FollowMoney() => followingMoney = true;
+
+    private void StopFollowingMoney() => followingMoney = false;
 }

@@ -178,7 +178,7 @@ public sealed class UIToolSelection : Behaviour, IScreen
 
     private void OpenOnSlot(ZKGameManager manager, ZKUIController? hud, ToolSlot target)
     {
-        var index = toolData.FindIndex(s => s.slots.Exists(x => x.id == target.id));
+        var index = PageOf(target.id);
         if (index < 0)
         {
             return;
@@ -198,6 +198,23 @@ public sealed class UIToolSelection : Behaviour, IScreen
             pageView?.ScrollToPage(pageView.CurrentPage, 0.1f);
             hud?.SetToolIcon();
         }
+    }
+
+    // The page of the set holding the slot, -1 if none does (a plain walk: no predicate made per opening).
+    private int PageOf(string slotId)
+    {
+        for (var i = 0; i < toolData.Count; i++)
+        {
+            foreach (var slot in toolData[i].slots)
+            {
+                if (slot.id == slotId)
+                {
+                    return i;
+                }
+            }
+        }
+
+        return -1;
     }
 
     private ToolSlot? FirstSlot(string? id)
@@ -256,6 +273,7 @@ public sealed class UIToolSelection : Behaviour, IScreen
     {
         var page = pageTemplate!(contentParent!, this);
         pool.Add(page);
+        pages.EnsureCapacity(pool.Count);
         return page;
     }
 
