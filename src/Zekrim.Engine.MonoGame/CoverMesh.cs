@@ -30,11 +30,12 @@ internal sealed class CoverMesh
     // x0, y0, x1, y1 per rectangle; kept between rebuilds of the same texture.
     private float[] rects = Array.Empty<float>();
 
-    // Scratch of a build, kept with the mesh: cells kept, cell edges, blocks as x0, x1, y0, y1 in cells.
-    private readonly bool[] kept = new bool[MaxGrid * MaxGrid];
-    private readonly int[] xs = new int[MaxGrid + 1];
-    private readonly int[] ys = new int[MaxGrid + 1];
-    private readonly int[] blocks = new int[MaxGrid * MaxGrid * 4];
+    // Scratch of a build, one set for every mesh (meshes are built on the drawing thread only): cells kept, cell
+    // edges, blocks as x0, x1, y0, y1 in cells.
+    private static readonly bool[] kept = new bool[MaxGrid * MaxGrid];
+    private static readonly int[] xs = new int[MaxGrid + 1];
+    private static readonly int[] ys = new int[MaxGrid + 1];
+    private static readonly int[] blocks = new int[MaxGrid * MaxGrid * 4];
 
     /// <summary>Rectangles in the mesh.</summary>
     public int Count { get; private set; }

@@ -212,6 +212,23 @@ public sealed class GpuTextureCache : IDisposable
         entry.Uniform = IsUniform(texture.ReadPixels, out var texel);
         entry.Texel = Premultiply(texel);
         Uploads++;
+
+        // The cover mesh is made with the upload, which the game does ahead of play, so the first large draw of
+        // the art in play builds nothing.
+        BuildCoverMesh(texture, entry);
+    }
+
+    private static void BuildCoverMesh(EngineTexture texture, Entry entry)
+    {
+        entry.MeshVersion = texture.Version;
+        if (Math.Min(texture.width, texture.height) < CoverMesh.MinGrid * CoverMesh.MinCellTexels || texture.wrapMode == Zekrim.Engine.Rendering.TextureWrapMode.Repeat)
+        {
+            entry.MeshWorth = false;
+            return;
+        }
+
+        entry.Mesh ??= new CoverMesh();
+        entry.MeshWorth = entry.Mesh.Build(texture.ReadPixels, texture.width, texture.height);
     }
 
     // GPU rows [top, top + count) of the texture into the scratch, premultiplied (the engine keeps the bottom
@@ -276,8 +293,8 @@ public sealed class GpuTextureCache : IDisposable
 
     /// <summary>
     /// The rectangles of <paramref name="texture"/> (as last uploaded) that hold anything, when they leave out
-    /// enough of it to be drawn instead of the whole quad (see <see cref="CoverMesh"/>). Built at the first
-    /// ask after each upload, so only art that is drawn large pays for it.
+    /// enough of it to be drawn instead of the whole quad (see <see cref="CoverMesh"/>). Built with each upload
+    /// (or at the first ask after it).
     /// </summary>
     internal bool TryCoverMesh(EngineTexture? texture, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out CoverMesh? mesh)
     {
@@ -289,9 +306,7 @@ public sealed class GpuTextureCache : IDisposable
 
         if (entry.MeshVersion != entry.Version)
         {
-            entry.MeshVersion = entry.Version;
-            entry.Mesh ??= new CoverMesh();
-            entry.MeshWorth = texture.wrapMode != Zekrim.Engine.Rendering.TextureWrapMode.Repeat && entry.Mesh.Build(texture.ReadPixels, texture.width, texture.height);
+            BuildCoverMesh(texture, entry);
         }
 
         mesh = entry.Mesh;

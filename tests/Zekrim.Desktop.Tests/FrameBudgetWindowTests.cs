@@ -39,7 +39,7 @@ public sealed partial class FrameBudgetWindowTests
         Assert.True(double.Parse(bytes, CultureInfo.InvariantCulture) >= 0);
     }
 
-    [Fact(Skip = "Rewards still allocate on the main thread: log lines (entries and texts), UI animator states and tween sequences (banners, button bounces, the boost countdown pulse), sounds, the level-end shake outgrowing its pooled keys, the first-time guidance routines, the collections view's rebuilt rows")]
+    [Fact(Skip = "Not at 0 yet (about 3 B per frame): the first-time guidance's timed routines, the collections view rebuilding its rows at each showing, a treasure's big picture and flyers built per find, the runtime's generic dispatch cache growing at a first event send, the first end line's state, a read-ahead worker started at the first level read ahead")]
     public void Autoplay_through_rewards_allocates_nothing_on_the_main_thread_after_the_warm_up()
     {
         var (bytes, _, _) = PlayThroughRewards();
