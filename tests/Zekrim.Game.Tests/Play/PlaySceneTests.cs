@@ -31,7 +31,13 @@ public sealed class PlaySceneTests
                 Assert.True(ZKGameManager.instance!.ToolTransformDepth > 10);
                 Assert.True(LevelManager.existingInstance!.chunks.Count >= 2);
 
-                // The camera came down with the hammer; the glow shows below the top.
+                // The camera came down with the hammer; the glow shows below the top. It covers a fifth of the way
+                // each frame, so it trails a flung hammer by some four frames of its travel: look once it has slowed.
+                for (var i = 0; i < 300 && Math.Abs(live.rigidbody.velocity.Y) > 3f; i++)
+                {
+                    first.Host.Step(Frame);
+                }
+
                 var camera = Camera.main!;
                 Assert.InRange(camera.transform.position.Y - live.transform.position.Y, -12f, 12f);
                 // The row counts from the top of the level the hammer is in: past level 0 it can be a small one.
