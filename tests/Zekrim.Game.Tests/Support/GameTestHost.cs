@@ -11,10 +11,13 @@ namespace Zekrim.Game.Tests.Support;
 /// <summary>
 /// One run of the game for a test: a host over its own data directory (a fresh temp folder unless one is
 /// given, so a second run can start over the same files), remote settings offline unless an address is given,
-/// and the wall clock fixed.
+/// the wall clock fixed and the run's seed fixed.
 /// </summary>
 internal sealed class GameTestHost : IDisposable
 {
+    /// <summary>The seed every test run plays on.</summary>
+    public const int Seed = 1;
+
     private readonly bool ownsDirectory;
 
     public GameTestHost(string? dataDirectory = null, string? remoteAddress = null, bool registerScenes = false, IReadOnlyList<IGameFeature>? features = null)
@@ -23,6 +26,9 @@ internal sealed class GameTestHost : IDisposable
         DataDirectory = dataDirectory ?? NewDataDirectory();
         Host = new EngineHost();
         Host.SetModule(new AppEnvironment(DataDirectory));
+
+        // Every run of a test plays on the same seed: what the bot and the game draw replays exactly.
+        ServiceLocator.Instance.RegisterService(new GameRandom(Seed));
 
         // The texts tests expect are the English ones, whatever the machine's locale.
         Host.GetModule<Zekrim.Engine.Device.DeviceInfo>().systemLanguage = "en-US";
