@@ -72,8 +72,10 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
 
     // The money and depth texts are written into these and handed to the labels as characters: money reaches
     // new amounts all the time, and no string is made for any of them.
-    private char[] moneyChars = new char[64];
-    private char[] depthChars = new char[32];
+    [NonCloned]
+    private readonly TextBuffer moneyChars = new(64);
+    [NonCloned]
+    private readonly TextBuffer depthChars = new(32);
 
     public ZKUIController()
     {
@@ -178,70 +180,18 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
     }
 
     /// <summary>The money text: "$" and the amount in the large-number format, yellow while a boost runs.</summary>
-    public static string MoneyText(BigInteger money, bool boosted)
-    {
-        var buffer = new char[64];
-        return new string(MoneyChars(money, boosted, ref buffer));
-    }
+    public static string MoneyText(BigInteger money, bool boosted) => new(MoneyChars(money, boosted, new TextBuffer(64)));
 
     /// <summary>The depth text: whole feet and the unit.</summary>
-    public static string DepthText(int depth)
-    {
-        var buffer = new char[32];
-        return new string(DepthChars(depth, ref buffer));
-    }
+    public static string DepthText(int depth) => new(DepthChars(depth, new TextBuffer(32)));
 
-    /// <summary>Writes the money text into <paramref name="buffer"/> (grown when too small) and returns its characters.</summary>
-    private static ReadOnlySpan<char> MoneyChars(BigInteger money, bool boosted, ref char[] buffer)
-    {
-        while (true)
-        {
-            var into = buffer.AsSpan();
-            var at = 0;
-            if (Put(into, ref at, "<color=") && Put(into, ref at, boosted ? BoostedMoneyColor : MoneyColor) && Put(into, ref at, ">$")
-                && money.TryFormatLargeNumber(into[at..], out var digits) && Put(into, ref at, digits, "</color>"))
-            {
-                return into[..at];
-            }
+    /// <summary>Writes the money text into <paramref name="into"/> and returns its characters.</summary>
+    private static ReadOnlySpan<char> MoneyChars(BigInteger money, bool boosted, TextBuffer into) =>
+        into.Clear().Append("<color=").Append(boosted ? BoostedMoneyColor : MoneyColor).Append(">$").AppendLargeNumber(money).Append("</color>").Span;
 
-            buffer = new char[buffer.Length * 2];
-        }
-    }
-
-    /// <summary>Writes the depth text into <paramref name="buffer"/> (grown when too small) and returns its characters.</summary>
-    private static ReadOnlySpan<char> DepthChars(int depth, ref char[] buffer)
-    {
-        while (true)
-        {
-            var into = buffer.AsSpan();
-            var at = 0;
-            if (Math.Max(0, depth).TryFormat(into, out var digits, default, CultureInfo.InvariantCulture)
-                && Put(into, ref at, digits, " ") && Put(into, ref at, Localization.Text(DepthKey, DepthFallback)))
-            {
-                return into[..at];
-            }
-
-            buffer = new char[buffer.Length * 2];
-        }
-    }
-
-    /// <summary>Moves past <paramref name="skip"/> characters already written, then copies <paramref name="part"/>; false when it does not fit.</summary>
-    private static bool Put(Span<char> into, ref int at, int skip, ReadOnlySpan<char> part)
-    {
-        at += skip;
-        return Put(into, ref at, part);
-    }
-
-    private static bool Put(Span<char> into, ref int at, ReadOnlySpan<char> part)
-    {
-        if (!part.TryCopyTo(into[at..]))
-        {
-            return false;
-        }
-
-        at += part.Length;
-        return true;
-    }
+    /// <summary>Writes the depth text into <paramref name="into"/> and returns its characters.</summary>
+    private static ReadOnlySpan<char> DepthChars(int depth, TextBuffer into) =>
+        into.Clear().Append(Math.Max(0, depth)).Append(' ').Append(Localization.Text(DepthKey, DepthFallback)).Span;
 
     private void UpdateMoney()
     {
@@ -252,7 +202,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
 
         if (moneyText != null)
         {
-            moneyText.SetText(MoneyChars(manager.money, manager.powerupActive, ref moneyChars));
+            moneyText.SetText(MoneyChars(manager.money, manager.powerupActive, moneyChars));
         }
 
         UpdateUpgradeButton();
@@ -281,7 +231,7 @@ public sealed partial class ZKUIController : SingletonComponent<ZKUIController>,
         if (depth != shownDepth)
         {
             shownDepth = depth;
-            depthText.SetText(DepthChars(depth, ref depthChars));
+            depthText.SetText(DepthChars(depth, depthChars));
         }
     }
 }
