@@ -32,11 +32,10 @@ public sealed class PlaySceneTests
                 Assert.True(LevelManager.existingInstance!.chunks.Count >= 2);
 
                 // The camera came down with the hammer; the glow shows below the top. It covers a fifth of the way
-                // each frame, so it trails a flung hammer by some four frames of its travel: look once it has slowed.
-                for (var i = 0; i < 300 && Math.Abs(live.rigidbody.velocity.Y) > 3f; i++)
-                {
-                    first.Host.Step(Frame);
-                }
+                // each frame, so it trails a flung hammer by some four frames of its travel: the bot stops and the
+                // hammer comes to rest before the camera is looked at.
+                bot.enabled = false;
+                first.Host.StepSeconds(5f);
 
                 var camera = Camera.main!;
                 Assert.InRange(camera.transform.position.Y - live.transform.position.Y, -12f, 12f);
